@@ -1,0 +1,26 @@
+using KnifeCase.Core;
+
+namespace KnifeCase.Desktop.Settings;
+
+/// <summary>Everything the host reads from the settings file, the environment and the command line.</summary>
+internal sealed record HostSettings
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>A system-language override by name ("German", "japanese"); empty asks the system.</summary>
+    public string Language { get; init; } = "";
+    public GameConfig Game { get; init; } = new();
+    public int WindowWidth { get; init; } = DefaultWidth;
+    public int WindowHeight { get; init; } = DefaultHeight;
+    /// <summary>Run this many frames, then exit.</summary>
+    public int? Frames { get; init; }
+    public string? ScreenshotFolder { get; init; }
+    public string? ScriptFile { get; init; }
+    public ulong? Seed { get; init; }
+    /// <summary>An assets folder to use instead of the one found beside the program.</summary>
+    public string? AssetsFolder { get; init; }
+
+    /// <summary>A run driven by frames, a script or screenshots steps a fixed time per frame, as fast as it can.</summary>
+    public bool Scripted => Frames != null || ScreenshotFolder != null || ScriptFile != null;
+}

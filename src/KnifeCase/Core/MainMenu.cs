@@ -1,0 +1,383 @@
+using System.Collections;
+using KnifeCase.Contract;
+using KnifeCase.Inventory;
+using KnifeCase.Persistence;
+using KnifeCase.Platform;
+using KnifeCase.Shop;
+
+namespace KnifeCase.Core;
+
+/// <summary>The main screen: start-up, the tabs, the small panels and links, and the note pop-up.</summary>
+public sealed partial class MainMenu : Behaviour
+{
+    [ThreadStatic] public static MainMenu mainMenu = null!;
+
+    public GameConfig config = new();
+
+    // Panels of the tabs and the case-opening panel.
+    public SceneObject profilepanel = null!;
+    public SceneObject casepan = null!;
+    public SceneObject inventorypanel = null!;
+    public SceneObject settingspan = null!;
+    public SceneObject contrpan = null!;
+    public SceneObject tradepan = null!;
+    public SceneObject chatpan = null!;
+    public SceneObject shoppanel = null!;
+    public SceneObject opencasepan = null!;
+    public SceneObject upcase = null!;
+    public SceneObject upinv = null!;
+
+    // Tab underlines.
+    public SceneObject lineprof = null!;
+    public SceneObject linecase = null!;
+    public SceneObject lineinv = null!;
+    public SceneObject lineset = null!;
+    public SceneObject linetrade = null!;
+    public SceneObject linechat = null!;
+
+    // Tab images with their normal and pressed sprites.
+    public Image profileim = null!;
+    public Image caseim = null!;
+    public Image inventim = null!;
+    public Image settimg = null!;
+    public Image tradeimg = null!;
+    public Image chatimg = null!;
+    public Sprite? profilesp, casesp, inventsp, settimgsp, tradesp, chatsp;
+    public Sprite? profilesppres, casesppres, inventsppres, settimgsppres, tradepres, chatpres;
+
+    // Indicators and their two sprites.
+    public Image InvAct = null!;
+    public Image CaseAct = null!;
+    public Image ContrAct = null!;
+    public Image ShopAct = null!;
+    public Sprite? Active;
+    public Sprite? Noactive;
+
+    public SceneObject MoneyFrame = null!;
+    public SceneObject moneyim = null!;
+    public SceneObject moneytext = null!;
+    public Label moneytxt = null!;
+    public SceneObject myidbut = null!;
+    public SceneObject myid = null!;
+
+    public SceneObject shop = null!;
+    public SceneObject casedrop = null!;
+    public SceneObject casefinal = null!;
+    public SceneObject Content = null!;
+    public SceneObject blockimage = null!;
+    public SceneObject policy = null!;
+    public SceneObject medalpan = null!;
+    public SceneObject Note = null!;
+    public Label notetxt = null!;
+    public SceneObject Notelvl = null!;
+    public Label notetxt2 = null!;
+    public SceneObject caseop = null!;
+    public SceneObject drop1 = null!;
+    public SceneObject drop2 = null!;
+    public SceneObject drop3 = null!;
+
+    // Promo code views, hidden at set-up.
+    public SceneObject progbar = null!;
+    public SceneObject sendpromo = null!;
+    public SceneObject inputpromooj = null!;
+
+    // Free-opening views.
+    public SceneObject rewardbut1 = null!;
+    public SceneObject rewardbut2 = null!;
+
+    public List<Sprite> smokes = new();
+    public List<Sprite> shopSprite = new();
+    public List<Sprite> weaps0 = new();
+    public List<Sprite> weaps1 = new();
+    public List<Sprite> weaps2 = new();
+    public List<Sprite> weaps3 = new();
+
+    public List<promolist> promo = new();
+    public float timer = 90;
+
+    /// <summary>The shop's controller on <see cref="shop"/>, run early when its list is still empty.</summary>
+    public Knifeshop? shopController;
+
+    public override void Awake()
+    {
+        PlayerPrefs.DeleteAll();
+        policy.SetActive(false);
+        StartCoroutine(GetVer());
+        PlayerPrefs.SetInt("cache2", 0);
+        mainMenu = this;
+        platform.System.TargetFrameRate = 100;
+        progbar.SetActive(false);
+        smokes = new List<Sprite>(platform.Sprites.LoadAll("Smokes/"));
+        shopSprite = new List<Sprite>(platform.Sprites.LoadAll("Sprites/"));
+        sendpromo.SetActive(false);
+        inputpromooj.SetActive(false);
+        shop.SetActive(true);
+        if (Content.Children.Count <= 1) shopController?.Start();
+    }
+
+    public override void Start()
+    {
+        myidbut.SetActive(true);
+        myid.SetActive(false);
+        PlayerPrefs.SetInt("GoToTimer", 0);
+        NameCheck();
+        PrepareRewardedVideo();
+        PlayerPrefs.SetString("LastRewardAd", DateTimeText.Format(platform.Clock.Now));
+        rewardbut1.SetActive(false);
+        rewardbut2.SetActive(false);
+        StartCoroutine(RewardedVideoBut());
+
+        MoneyFrame.SetActive(false);
+        drop3.SetActive(false);
+        drop2.SetActive(false);
+        drop1.SetActive(false);
+        ShowUnderline(lineprof);
+        SetIndicators(null);
+        moneytext.SetActive(false);
+        Note.SetActive(false);
+        Notelvl.SetActive(false);
+
+        inventorypanel.SetActive(true);
+        inventorypanel.Scale = System.Numerics.Vector2.Zero;
+
+        profilepanel.SetActive(true);
+        foreach (var p in new[] { shoppanel, contrpan, tradepan, chatpan, caseop, settingspan, casepan, upcase, upinv }) p.SetActive(false);
+        PressTab(profileim);
+        UpdateProfile();
+    }
+
+    public void profile()
+    {
+        DestroyBlock();
+        CommonTabStart();
+        MoneyFrame.SetActive(false);
+        CloseContractView();
+        ShowUnderline(lineprof);
+        SetIndicators(null);
+        SetCoinDisplay(false);
+        CloseDropdown();
+        ShowPanel(profilepanel);
+        upcase.SetActive(false);
+        upinv.SetActive(false);
+        PressTab(profileim);
+        UpdateProfile();
+        ReportCoinScore();
+    }
+
+    public void caseandshop()
+    {
+        StartCoroutine(RewardedVideoBut());
+        DestroyBlock();
+        CommonTabStart();
+        MoneyFrame.SetActive(true);
+        CloseContractView();
+        ShowUnderline(linecase);
+        SetIndicators(CaseAct);
+        SetCoinDisplay(true);
+        CloseDropdown();
+        ShowPanel(casepan);
+        upcase.SetActive(true);
+        upinv.SetActive(false);
+        PressTab(caseim);
+    }
+
+    public void invent()
+    {
+        CloseContractView();
+        DestroyBlock();
+        CommonTabStart();
+        MoneyFrame.SetActive(true);
+        ShowUnderline(lineinv);
+        SetIndicators(InvAct);
+        SetCoinDisplay(true);
+        CloseDropdown();
+        ShowPanel(inventorypanel);
+        inventorypanel.Scale = System.Numerics.Vector2.One;
+        upcase.SetActive(false);
+        upinv.SetActive(true);
+        PressTab(inventim);
+        SaveLoad.saveload.Loading();
+        SaveWeapon.saveWeapon.ViewAll();
+    }
+
+    public void settings()
+    {
+        DestroyBlock();
+        CommonTabStart();
+        MoneyFrame.SetActive(false);
+        CloseContractView();
+        ShowUnderline(lineset);
+        SetCoinDisplay(false);
+        CloseDropdown();
+        ShowPanel(settingspan);
+        upcase.SetActive(false);
+        upinv.SetActive(false);
+        PressTab(settimg);
+    }
+
+    public void Contract()
+    {
+        SaveWeapon.saveWeapon.ViewAll();
+        CommonTabStart();
+        SetIndicators(ContrAct);
+        SetCoinDisplay(true);
+        CloseDropdown();
+        ShowPanel(contrpan);
+        upcase.SetActive(false);
+        upinv.SetActive(true);
+        // The contract screen lives under the inventory tab; trade and chat keep their images.
+        profileim.sprite = profilesp;
+        caseim.sprite = casesp;
+        inventim.sprite = inventsppres;
+        settimg.sprite = settimgsp;
+    }
+
+    public void tradeshow()
+    {
+        DestroyBlock();
+        CommonTabStart();
+        MoneyFrame.SetActive(false);
+        CloseContractView();
+        ShowUnderline(linetrade);
+        SetIndicators(null);
+        SetCoinDisplay(false);
+        CloseDropdown();
+        ShowPanel(tradepan);
+        upcase.SetActive(false);
+        upinv.SetActive(false);
+        PressTab(tradeimg);
+        UpdateProfile();
+    }
+
+    public void chatshow()
+    {
+        DestroyBlock();
+        CommonTabStart();
+        MoneyFrame.SetActive(false);
+        CloseContractView();
+        ShowUnderline(linechat);
+        SetIndicators(null);
+        SetCoinDisplay(false);
+        CloseDropdown();
+        ShowPanel(chatpan);
+        upcase.SetActive(false);
+        upinv.SetActive(false);
+        PressTab(chatimg);
+        UpdateProfile();
+    }
+
+    public void Shop()
+    {
+        shop.SetActive(true);
+        casedrop.SetActive(false);
+        casefinal.SetActive(false);
+        blockimage.SetActive(false);
+        casepan.SetActive(false);
+    }
+
+    public void PolicyOn()
+    {
+        policy.SetActive(true);
+        blockimage.SetActive(true);
+    }
+
+    public void PolicyOff()
+    {
+        policy.SetActive(false);
+        blockimage.SetActive(false);
+    }
+
+    public void ShowMedal()
+    {
+        medalpan.SetActive(true);
+        blockimage.SetActive(true);
+    }
+
+    public void CloseMedal()
+    {
+        medalpan.SetActive(false);
+        blockimage.SetActive(false);
+    }
+
+    public void Like() => OpenLink(config.RatingLink);
+
+    public void AnotherGames() => OpenLink(config.OtherGameLink);
+
+    public void VK() => OpenLink(config.SocialLink);
+
+    public IEnumerator NoteApp()
+    {
+        Note.SetActive(true);
+        yield return Wait.Seconds(4.5f);
+        Note.SetActive(false);
+    }
+
+    /// <summary>Removes one leftover card blocker from the inventory and one from the shop.</summary>
+    public void DestroyBlock()
+    {
+        if (inventorypanel.ActiveInHierarchy) DestroyFirstBlocker(inventorypanel);
+        if (shop.ActiveInHierarchy) DestroyFirstBlocker(shop);
+    }
+
+    private void DestroyFirstBlocker(SceneObject panel)
+    {
+        foreach (var child in panel.Children)
+        {
+            if (child.Name == "blockimage(Clone)" && !scene.IsPendingDestroy(child))
+            {
+                scene.Destroy(child);
+                return;
+            }
+        }
+    }
+
+    private void OpenLink(string link)
+    {
+        if (string.IsNullOrWhiteSpace(link)) return;
+        platform.System.OpenUrl(link);
+    }
+
+    private void CommonTabStart()
+    {
+        myidbut.SetActive(true);
+        myid.SetActive(false);
+    }
+
+    private void CloseContractView()
+    {
+        if (contrpan.ActiveSelf) ContractManager.contractManager?.BackParent();
+    }
+
+    private void ShowUnderline(SceneObject shown)
+    {
+        foreach (var line in new[] { lineprof, linecase, lineinv, lineset, linetrade, linechat }) line.SetActive(line == shown);
+    }
+
+    private void SetIndicators(Image? active)
+    {
+        foreach (var ind in new[] { InvAct, CaseAct, ContrAct, ShopAct }) ind.sprite = ind == active ? Active : Noactive;
+    }
+
+    private void SetCoinDisplay(bool shown)
+    {
+        moneyim.SetActive(shown);
+        moneytext.SetActive(shown);
+    }
+
+    private void CloseDropdown() => scene.Destroy(scene.Find(Dropdown.ListName));
+
+    private void ShowPanel(SceneObject shown)
+    {
+        foreach (var p in new[] { profilepanel, casepan, inventorypanel, settingspan, contrpan, tradepan, chatpan, shoppanel, opencasepan }) p.SetActive(p == shown);
+    }
+
+    private void PressTab(Image pressed)
+    {
+        profileim.sprite = pressed == profileim ? profilesppres : profilesp;
+        caseim.sprite = pressed == caseim ? casesppres : casesp;
+        inventim.sprite = pressed == inventim ? inventsppres : inventsp;
+        settimg.sprite = pressed == settimg ? settimgsppres : settimgsp;
+        tradeimg.sprite = pressed == tradeimg ? tradepres : tradesp;
+        chatimg.sprite = pressed == chatimg ? chatpres : chatsp;
+    }
+}

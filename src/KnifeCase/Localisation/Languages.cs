@@ -1,0 +1,52 @@
+using System.Text.Json;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Localisation;
+
+/// <summary>The nine languages, in the label table's order, and their texts.</summary>
+public sealed class Languages
+{
+    public static readonly string[] Names = ["Russian", "English", "Chinese", "Korean", "Japanese", "Spanish", "Portuguese", "French", "German"];
+
+    private readonly Dictionary<string, LanguageTexts> texts = new(StringComparer.Ordinal);
+
+    private Languages()
+    {
+    }
+
+    public LanguageTexts this[string language] => texts.TryGetValue(language, out var t) ? t : texts["English"];
+
+    public static Languages Load(IAssetSource assets)
+    {
+        var all = new Languages();
+        foreach (var name in Names)
+        {
+            var file = $"lang/{name}.json";
+            try
+            {
+                all.texts[name] = JsonSerializer.Deserialize(assets.ReadText(file), LanguageJson.Default.LanguageTexts)
+                    ?? throw new AssetLoadException(Path.Combine(assets.Root, file), "empty");
+            }
+            catch (JsonException e)
+            {
+                throw new AssetLoadException(Path.Combine(assets.Root, file), "not valid language data: " + e.Message, e);
+            }
+        }
+        return all;
+    }
+
+    /// <summary>The stored value a device language selects; only the general Chinese counts as Chinese.</summary>
+    public static string? ForSystem(SystemLanguage language) => language switch
+    {
+        SystemLanguage.Russian => "Russian",
+        SystemLanguage.English => "English",
+        SystemLanguage.Chinese => "Chinese",
+        SystemLanguage.Korean => "Korean",
+        SystemLanguage.Japanese => "Japanese",
+        SystemLanguage.Spanish => "Spanish",
+        SystemLanguage.Portuguese => "Portuguese",
+        SystemLanguage.French => "French",
+        SystemLanguage.German => "German",
+        _ => null,
+    };
+}

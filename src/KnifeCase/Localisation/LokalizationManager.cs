@@ -1,0 +1,63 @@
+using KnifeCase.Core;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Localisation;
+
+public sealed partial class LokalizationManager
+{
+    public override void Start()
+    {
+        lokalizationManager = this;
+        if (PlayerPrefs.HasKey("Language"))
+        {
+            Apply(PlayerPrefs.GetString("Language"));
+        }
+        else
+        {
+            Apply(Languages.ForSystem(platform.System.SystemLanguage) ?? "English");
+        }
+    }
+
+    public override void Update(float dt)
+    {
+        if (dropcur == null || dropdlabel1 == null || dropdlabel2 == null) return;
+        if (dropcur.text.Length > 0 && dropdlabel1.text.Length > 0 && dropdlabel2.text.Length > 0) return;
+        var t = languages[LocalizedText.Language(PlayerPrefs, platform.System.SystemLanguage)];
+        dropcur.text = t.RefillOwnName;
+        dropdlabel1.text = t.ShowAllRefill;
+        dropdlabel2.text = t.ShowAllRefill;
+    }
+
+    public void Russian() => Apply("Russian");
+
+    public void English() => Apply("English");
+
+    public void Chinese() => Apply("Chinese");
+
+    public void Korean() => Apply("Korean");
+
+    public void Japanese() => Apply("Japanese");
+
+    public void Spanish() => Apply("Spanish");
+
+    public void Portuguese() => Apply("Portuguese");
+
+    public void French() => Apply("French");
+
+    public void German() => Apply("German");
+
+    /// <summary>The not-enough-coins message, into the main menu's note.</summary>
+    public void cshoose() => MainMenu.mainMenu.notetxt.text = LocalizedText.Message(platform, "notEnoughCoins");
+
+    private void Apply(string language)
+    {
+        // A stored value outside the nine (never written by the game) falls back to English.
+        if (Array.IndexOf(Languages.Names, language) < 0) language = "English";
+        var t = languages[language];
+        ApplyCaptions(t);
+        if (dropcur != null) dropcur.text = t.OwnName;
+        PlayerPrefs.SetString("Language", language);
+        scene.Destroy(scene.Find(Dropdown.BlockerName));
+        scene.Destroy(scene.Find(Dropdown.ListName));
+    }
+}

@@ -1,0 +1,50 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace KnifeCase.Platform;
+
+/// <summary>The art manifest (assets/manifest.json): every picture and sound the game may load.</summary>
+public sealed class AssetManifest
+{
+    [JsonPropertyName("sprites")]
+    public List<SpriteEntry> Sprites { get; set; } = new();
+
+    [JsonPropertyName("sounds")]
+    public List<SoundEntry> Sounds { get; set; } = new();
+
+    public static AssetManifest Load(IAssetSource assets)
+    {
+        const string file = "manifest.json";
+        var text = assets.ReadText(file);
+        try
+        {
+            return JsonSerializer.Deserialize(text, ManifestJson.Default.AssetManifest)
+                ?? throw new AssetLoadException(Path.Combine(assets.Root, file), "empty manifest");
+        }
+        catch (JsonException e)
+        {
+            throw new AssetLoadException(Path.Combine(assets.Root, file), "not a valid manifest: " + e.Message, e);
+        }
+    }
+
+    public sealed class SpriteEntry
+    {
+        [JsonPropertyName("folder")] public string Folder { get; set; } = "";
+        [JsonPropertyName("name")] public string Name { get; set; } = "";
+        [JsonPropertyName("file")] public string File { get; set; } = "";
+        [JsonPropertyName("width")] public int Width { get; set; }
+        [JsonPropertyName("height")] public int Height { get; set; }
+        [JsonPropertyName("slice")] public int Slice { get; set; }
+    }
+
+    public sealed class SoundEntry
+    {
+        [JsonPropertyName("name")] public string Name { get; set; } = "";
+        [JsonPropertyName("file")] public string File { get; set; } = "";
+    }
+}
+
+[JsonSerializable(typeof(AssetManifest))]
+internal sealed partial class ManifestJson : JsonSerializerContext
+{
+}

@@ -1,0 +1,88 @@
+using System.Reflection;
+
+namespace KnifeCase.Platform;
+
+/// <summary>
+/// Deep copy of a template subtree. Component fields that point into the template are pointed at
+/// the clone's counterparts, delegates bound to template components are re-bound to the copies.
+/// </summary>
+internal sealed class CloneMap
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Component> copies = new();
+
+    public SceneObject CloneTree(SceneObject src, GameScene scene)
+    {
+        var copy = new SceneObject(src.Name)
+        {
+            Tag = src.Tag,
+            LocalPosition = src.LocalPosition,
+            Size = src.Size,
+            Scale = src.Scale,
+            Rotation = src.Rotation,
+            IsClone = true,
+        };
+        if (!src.ActiveSelf) copy.SetActive(false);
+        map[src] = copy;
+        foreach (var c in src.Components)
+        {
+            var cc = c.CloneShallow();
+            map[c] = cc;
+            copies.Add(cc);
+            copy.AddComponent(cc);
+        }
+        foreach (var child in src.Children)
+        {
+            var cc = CloneTree(child, scene);
+            cc.SetParent(copy, keepWorldPosition: false);
+        }
+        return copy;
+    }
+
+    public void RemapReferences()
+    {
+        foreach (var c in copies)
+        {
+            foreach (var f in FieldsOf(c.GetType()))
+            {
+                var value = f.GetValue(c);
+                if (value == null) continue;
+                if (value is Delegate d)
+                {
+                    if (d.Target != null && map.TryGetValue(d.Target, out var target) && d.GetInvocationList().Length == 1)
+                    {
+                        f.SetValue(c, Delegate.CreateDelegate(d.GetType(), target, d.Method));
+                    }
+                }
+                else if (map.TryGetValue(value, out var mapped))
+                {
+                    f.SetValue(c, mapped);
+                }
+            }
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type t)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(t, out var cached)) return cached;
+            var list = new List<FieldInfo>();
+            for (var x = t; x != null && x != typeof(Component); x = x.BaseType)
+            {
+                foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    var ft = f.FieldType;
+                    if (typeof(SceneObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft) || typeof(Delegate).IsAssignableFrom(ft))
+                    {
+                        list.Add(f);
+                    }
+                }
+            }
+            cached = list.ToArray();
+            FieldCache[t] = cached;
+            return cached;
+        }
+    }
+}

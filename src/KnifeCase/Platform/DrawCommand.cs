@@ -1,0 +1,27 @@
+namespace KnifeCase.Platform;
+
+public enum DrawKind : byte
+{
+    Sprite,
+    Fill,
+    Text,
+    ClipPush,
+    ClipPop,
+}
+
+/// <summary>One thing to draw, in canvas units. Plain data so a frame's list is reused, not rebuilt.</summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public Rect Rect;
+    public Rect Clip;
+    public Sprite? Sprite;
+    public Rgba Color;
+    public float Fill;
+    public float Rotation;
+    public string? Text;
+    public float FontSize;
+    public TextAlign Align;
+    public bool PreserveAspect;
+    public bool Pressed;
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace KnifeCase.Platform;
+
+/// <summary>Walks the shown tree in draw order and fills a reusable list of draw commands.</summary>
+public sealed class DrawListBuilder(ITextMeasurer measurer)
+{
+    private static readonly Rect Canvas = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight);
+
+    public void Build(GameScene scene, DrawList list)
+    {
+        list.Clear();
+        Visit(scene.Root, Vector2.Zero, Vector2.One, 0, Canvas, list);
+    }
+
+    private void Visit(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentRotation, Rect clip, DrawList list)
+    {
+        if (!o.ActiveSelf) return;
+        var scale = parentScale * o.Scale;
+        if (scale.X == 0 || scale.Y == 0) return;
+        var pos = parentPos + (parentScale * o.LocalPosition);
+        var rect = new Rect(pos.X, pos.Y, o.Size.X * scale.X, o.Size.Y * scale.Y);
+        var rotation = parentRotation + o.Rotation;
+        var visible = rect.Overlaps(clip) || o.Size == Vector2.Zero;
+        var comps = o.Components;
+        var pressed = false;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Button { Pressed: true }) pressed = true;
+        }
+        if (visible && rect.Overlaps(clip))
+        {
+            for (var i = 0; i < comps.Count; i++)
+            {
+                switch (comps[i])
+                {
+                    case Image img when img.Color.A > 0:
+                    {
+                        ref var c = ref list.Add();
+                        c.Kind = img.sprite == null ? DrawKind.Fill : DrawKind.Sprite;
+                        c.Rect = rect;
+                        c.Clip = clip;
+                        c.Sprite = img.sprite;
+                        c.Color = img.Color;
+                        c.Fill = img.FillAmount;
+                        c.Rotation = rotation;
+                        c.PreserveAspect = img.PreserveAspect;
+                        c.Pressed = pressed;
+                        break;
+                    }
+                    case Label label when label.text.Length > 0 && label.color.A > 0:
+                    {
+                        TextFitter.Fit(label, o.Size.X, o.Size.Y, measurer);
+                        ref var c = ref list.Add();
+                        c.Kind = DrawKind.Text;
+                        c.Rect = rect;
+                        c.Clip = clip;
+                        c.Text = label.FitLines;
+                        c.FontSize = label.FitSize * scale.Y;
+                        c.Color = label.color;
+                        c.Align = label.Align;
+                        c.Rotation = rotation;
+                        break;
+                    }
+                }
+            }
+        }
+        var kids = o.Children;
+        if (kids.Count == 0) return;
+        var clips = false;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Clip) clips = true;
+        }
+        var childClip = clip;
+        if (clips)
+        {
+            childClip = clip.Intersect(rect);
+            if (childClip.Width <= 0 || childClip.Height <= 0) return;
+        }
+        for (var i = 0; i < kids.Count; i++) Visit(kids[i], pos, scale, rotation, childClip, list);
+    }
+}

@@ -1,0 +1,249 @@
+using System.Numerics;
+
+namespace KnifeCase.Platform;
+
+/// <summary>
+/// The one scene: its object tree, the controllers it runs, the end-of-frame destruction and the
+/// frame step. Everything here belongs to the thread that steps the frame.
+/// </summary>
+public sealed class GameScene
+{
+    public const float CanvasWidth = 1080;
+    public const float CanvasHeight = 1920;
+
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<Behaviour> updating = new();
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<SceneObject> pendingDestroy = new();
+    private readonly InputRouter input;
+    private bool updateOrderDirty;
+    private bool loaded;
+
+    public GameScene(IPlatform platform)
+    {
+        Platform = platform;
+        Root = new SceneObject("SceneRoot", this) { Size = new Vector2(CanvasWidth, CanvasHeight) };
+        input = new InputRouter(this);
+    }
+
+    public IPlatform Platform { get; }
+    public SceneObject Root { get; }
+    public Scheduler Scheduler { get; } = new();
+    public InputRouter Input => input;
+    public long FrameCount { get; private set; }
+    public float LastFrameTime { get; private set; }
+    public Vector2 ScreenSize => new(CanvasWidth, CanvasHeight);
+
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(name, this);
+        (parent ?? Root).AddChild(o);
+        return o;
+    }
+
+    /// <summary>The set-up pass then the start pass over every controller active at load.</summary>
+    public void Load()
+    {
+        loaded = true;
+        var active = new List<Behaviour>();
+        CollectActive(Root, active);
+        foreach (var b in active)
+        {
+            if (!b.awoken && b.Owner.ActiveInHierarchy)
+            {
+                b.awoken = true;
+                b.Awake();
+            }
+        }
+        foreach (var b in active)
+        {
+            if (b.awoken && !b.started && b.Owner.ActiveInHierarchy && !b.Owner.IsDestroyed)
+            {
+                b.started = true;
+                pendingStart.Remove(b);
+                b.Start();
+            }
+        }
+    }
+
+    /// <summary>One frame: input, late starts, per-frame handlers, routines, destruction, layout.</summary>
+    public void Step(float dt)
+    {
+        FrameCount++;
+        LastFrameTime = dt;
+        Scheduler.AdvanceTime(dt);
+        if (Platform.Clock is IFrameClock fc) fc.Advance(dt);
+        input.Dispatch();
+        RunPendingStarts();
+        if (updateOrderDirty)
+        {
+            updating.Sort(static (a, b) => a.UpdateOrder.CompareTo(b.UpdateOrder));
+            updateOrderDirty = false;
+        }
+        for (var i = 0; i < updating.Count; i++)
+        {
+            var b = updating[i];
+            if (b.started && !b.Owner.IsDestroyed && b.Owner.ActiveInHierarchy) b.Update(dt);
+        }
+        Scheduler.Tick();
+        FlushDestroyed();
+        LayoutPass.Run(Root);
+    }
+
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || pendingDestroy.Contains(obj)) return;
+        pendingDestroy.Add(obj);
+    }
+
+    public bool IsPendingDestroy(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (pendingDestroy.Contains(o)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first active object of that name, as the game's name look-ups expect.</summary>
+    public SceneObject? Find(string name) => FindActive(Root, name);
+
+    /// <summary>Any object of that name, shown or not; for the scene builder and tests.</summary>
+    public SceneObject? FindAny(string name) => Root.FindInSubtree(name);
+
+    public SceneObject Instantiate(SceneObject template, SceneObject parent, bool keepWorldPosition = false)
+    {
+        var map = new CloneMap();
+        var clone = map.CloneTree(template, this);
+        clone.Name = template.Name + "(Clone)";
+        map.RemapReferences();
+        if (keepWorldPosition)
+        {
+            var world = template.WorldPosition;
+            clone.SetParent(parent, keepWorldPosition: false);
+            clone.WorldPosition = world;
+        }
+        else
+        {
+            clone.SetParent(parent, keepWorldPosition: false);
+        }
+        return clone;
+    }
+
+    internal void Adopt(SceneObject obj)
+    {
+        obj.Scene = this;
+        foreach (var c in obj.Components) OnComponentAdded(c);
+        foreach (var child in obj.Children) Adopt(child);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is not Behaviour b || behaviours.Contains(b)) return;
+        behaviours.Add(b);
+        if (OverridesUpdate(b.GetType()))
+        {
+            updating.Add(b);
+            updateOrderDirty = true;
+        }
+        if (loaded && b.Owner.ActiveInHierarchy) Activate(b);
+    }
+
+    internal void OnActivated(SceneObject obj)
+    {
+        if (!loaded) return;
+        ActivateSubtree(obj);
+    }
+
+    private void ActivateSubtree(SceneObject obj)
+    {
+        if (!obj.ActiveSelf) return;
+        foreach (var c in obj.Components)
+        {
+            if (c is Behaviour b) Activate(b);
+        }
+        for (var i = 0; i < obj.Children.Count; i++) ActivateSubtree(obj.Children[i]);
+    }
+
+    private void Activate(Behaviour b)
+    {
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            b.Awake();
+        }
+        if (!b.started && !pendingStart.Contains(b)) pendingStart.Add(b);
+    }
+
+    private void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var b = pendingStart[0];
+            pendingStart.RemoveAt(0);
+            if (b.started || b.Owner.IsDestroyed || !b.Owner.ActiveInHierarchy) continue;
+            b.started = true;
+            b.Start();
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        if (pendingDestroy.Count == 0) return;
+        // Copy first: a destroyed controller's last acts may not queue more this frame.
+        var batch = pendingDestroy.ToArray();
+        pendingDestroy.Clear();
+        foreach (var o in batch)
+        {
+            o.DetachForDestroy();
+            MarkDestroyed(o);
+        }
+        behaviours.RemoveAll(static b => b.Owner.IsDestroyed);
+        updating.RemoveAll(static b => b.Owner.IsDestroyed);
+        pendingStart.RemoveAll(static b => b.Owner.IsDestroyed);
+        input.Forget();
+    }
+
+    private static void MarkDestroyed(SceneObject o)
+    {
+        o.IsDestroyed = true;
+        foreach (var c in o.Children) MarkDestroyed(c);
+    }
+
+    private static void CollectActive(SceneObject o, List<Behaviour> into)
+    {
+        if (!o.ActiveSelf) return;
+        foreach (var c in o.Components)
+        {
+            if (c is Behaviour b) into.Add(b);
+        }
+        foreach (var child in o.Children) CollectActive(child, into);
+    }
+
+    private SceneObject? FindActive(SceneObject o, string name)
+    {
+        if (!o.ActiveSelf || pendingDestroy.Contains(o)) return null;
+        if (o.Name == name) return o;
+        for (var i = 0; i < o.Children.Count; i++)
+        {
+            var hit = FindActive(o.Children[i], name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static readonly Dictionary<Type, bool> UpdateOverrides = new();
+
+    private static bool OverridesUpdate(Type t)
+    {
+        lock (UpdateOverrides)
+        {
+            if (!UpdateOverrides.TryGetValue(t, out var yes))
+            {
+                yes = t.GetMethod(nameof(Behaviour.Update), [typeof(float)])!.DeclaringType != typeof(Behaviour);
+                UpdateOverrides[t] = yes;
+            }
+            return yes;
+        }
+    }
+}

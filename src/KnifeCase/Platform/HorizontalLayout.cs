@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace KnifeCase.Platform;
+
+/// <summary>Lays shown children left to right; hidden children take no room.</summary>
+public sealed class HorizontalLayout : Component
+{
+    public float Spacing { get; set; }
+    public float PaddingLeft { get; set; }
+    public float PaddingTop { get; set; }
+
+    internal void Arrange()
+    {
+        var x = PaddingLeft;
+        var kids = Owner.Children;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            var c = kids[i];
+            if (!c.ActiveSelf) continue;
+            c.LocalPosition = new Vector2(x, PaddingTop);
+            x += (c.Size.X * c.Scale.X) + Spacing;
+        }
+    }
+}

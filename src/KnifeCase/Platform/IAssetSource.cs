@@ -1,0 +1,60 @@
+namespace KnifeCase.Platform;
+
+/// <summary>Read-only access to the game's data files under assets/.</summary>
+public interface IAssetSource
+{
+    string Root { get; }
+    bool Exists(string relativePath);
+    string ReadText(string relativePath);
+    Stream Open(string relativePath);
+}
+
+public sealed class AssetLoadException(string file, string fault, Exception? inner = null)
+    : Exception($"{file}: {fault}", inner)
+{
+    public string File { get; } = file;
+}
+
+public sealed class FolderAssetSource(string root) : IAssetSource
+{
+    public string Root { get; } = Path.GetFullPath(root);
+
+    public bool Exists(string relativePath) => System.IO.File.Exists(Full(relativePath));
+
+    public string ReadText(string relativePath)
+    {
+        try
+        {
+            return System.IO.File.ReadAllText(Full(relativePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetLoadException(Full(relativePath), e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message, e);
+        }
+    }
+
+    public Stream Open(string relativePath)
+    {
+        try
+        {
+            return System.IO.File.OpenRead(Full(relativePath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetLoadException(Full(relativePath), e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message, e);
+        }
+    }
+
+    private string Full(string relativePath) => Path.Combine(Root, relativePath.TrimStart('/'));
+
+    /// <summary>The assets folder beside the program, or the repository's when run from source.</summary>
+    public static string? Locate(string startDirectory)
+    {
+        for (var d = new DirectoryInfo(startDirectory); d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "assets");
+            if (System.IO.File.Exists(Path.Combine(candidate, "manifest.json"))) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,14 @@
+namespace KnifeCase.Platform;
+
+/// <summary>The services the game takes from whatever hosts it.</summary>
+public interface IPlatform
+{
+    IPlayerStore Store { get; }
+    ISpriteCatalogue Sprites { get; }
+    IAudio Audio { get; }
+    IRandom Random { get; }
+    IClock Clock { get; }
+    ISystemServices System { get; }
+    ITextMeasurer Text { get; }
+    IAssetSource Assets { get; }
+}

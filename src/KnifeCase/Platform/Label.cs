@@ -1,0 +1,28 @@
+namespace KnifeCase.Platform;
+
+/// <summary>A text label. Text that does not fit its box is drawn smaller, never outside it.</summary>
+public sealed class Label : Component
+{
+    private string value = "";
+
+    public string text
+    {
+        get => value;
+        set => this.value = value ?? "";
+    }
+
+    public Rgba color { get; set; } = Rgba.White;
+    public float FontSize { get; set; } = 42;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public bool Wrap { get; set; }
+    public bool Bold { get; set; }
+    public float MinFontSize { get; set; } = 18;
+
+    // Fitting is recomputed only when the text or box changes, so steady frames allocate nothing.
+    internal string? FitText;
+    internal float FitWidth;
+    internal float FitHeight;
+    internal float FitBase;
+    internal float FitSize;
+    internal string FitLines = "";
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+
+namespace KnifeCase.Platform;
+
+/// <summary>A named node of the one scene: transform, activity, children and the components it carries.</summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = new();
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+
+    public SceneObject(string name, GameScene? scene = null)
+    {
+        Name = name;
+        Scene = scene;
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public GameScene? Scene { get; internal set; }
+    public SceneObject? Parent { get; private set; }
+    public IReadOnlyList<SceneObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Top-left corner relative to the parent's top-left, in the parent's units.</summary>
+    public Vector2 LocalPosition { get; set; }
+    public Vector2 Size { get; set; }
+    public Vector2 Scale { get; set; } = Vector2.One;
+    /// <summary>Degrees about the axis out of the screen, around the object's centre; drawing only.</summary>
+    public float Rotation { get; set; }
+    public bool IsDestroyed { get; internal set; }
+    /// <summary>Set on clones so templates' names stay unique to the template ("X(Clone)").</summary>
+    public bool IsClone { get; internal set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+            {
+                if (!o.activeSelf) return false;
+            }
+            return true;
+        }
+    }
+
+    public int SiblingIndex
+    {
+        get => Parent?.children.IndexOf(this) ?? 0;
+        set
+        {
+            if (Parent == null) return;
+            var list = Parent.children;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    public Vector2 WorldScale => Parent == null ? Scale : Parent.WorldScale * Scale;
+
+    public Vector2 WorldPosition
+    {
+        get => Parent == null ? LocalPosition : Parent.WorldPosition + (Parent.WorldScale * LocalPosition);
+        set
+        {
+            if (Parent == null)
+            {
+                LocalPosition = value;
+                return;
+            }
+            var ps = Parent.WorldScale;
+            var delta = value - Parent.WorldPosition;
+            LocalPosition = new Vector2(ps.X == 0 ? 0 : delta.X / ps.X, ps.Y == 0 ? 0 : delta.Y / ps.Y);
+        }
+    }
+
+    public Rect WorldRect
+    {
+        get
+        {
+            var p = WorldPosition;
+            var s = WorldScale * Size;
+            return new Rect(p.X, p.Y, s.X, s.Y);
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        if (value && Scene != null && ActiveInHierarchy) Scene.OnActivated(this);
+    }
+
+    public void SetParent(SceneObject? parent, bool keepWorldPosition = true)
+    {
+        if (parent == Parent) return;
+        var world = WorldPosition;
+        var worldScale = WorldScale;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        if (keepWorldPosition)
+        {
+            WorldPosition = world;
+            if (parent != null)
+            {
+                var ps = parent.WorldScale;
+                Scale = new Vector2(ps.X == 0 ? 1 : worldScale.X / ps.X, ps.Y == 0 ? 1 : worldScale.Y / ps.Y);
+            }
+        }
+        if (parent?.Scene != null && parent.Scene != Scene) parent.Scene.Adopt(this);
+        if (activeSelf && Scene != null && ActiveInHierarchy) Scene.OnActivated(this);
+    }
+
+    public SceneObject AddChild(SceneObject child)
+    {
+        child.SetParent(this, keepWorldPosition: false);
+        return child;
+    }
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.Owner = this;
+        components.Add(component);
+        Scene?.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t) return t;
+        }
+        return null;
+    }
+
+    public T Get<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' carries no {typeof(T).Name}");
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.Name == name) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Depth-first search of this subtree (this object included).</summary>
+    public SceneObject? FindInSubtree(string name)
+    {
+        if (Name == name) return this;
+        foreach (var c in children)
+        {
+            var hit = c.FindInSubtree(name);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    public bool IsInSubtreeOf(SceneObject root)
+    {
+        for (var o = this; o != null; o = o.Parent)
+        {
+            if (o == root) return true;
+        }
+        return false;
+    }
+
+    internal void DetachForDestroy()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    public override string ToString() => Name;
+}

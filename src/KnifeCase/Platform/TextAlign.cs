@@ -1,0 +1,8 @@
+namespace KnifeCase.Platform;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

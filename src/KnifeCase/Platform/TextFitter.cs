@@ -1,0 +1,96 @@
+using System.Text;
+
+namespace KnifeCase.Platform;
+
+/// <summary>Chooses the size (and line breaks) at which a label's text fits its box.</summary>
+public static class TextFitter
+{
+    private const float LineHeight = 1.2f;
+
+    internal static void Fit(Label label, float width, float height, ITextMeasurer measurer)
+    {
+        if (ReferenceEquals(label.FitText, label.text) && label.FitWidth == width && label.FitHeight == height && label.FitBase == label.FontSize) return;
+        label.FitText = label.text;
+        label.FitWidth = width;
+        label.FitHeight = height;
+        label.FitBase = label.FontSize;
+        var size = label.FontSize;
+        string lines;
+        while (true)
+        {
+            lines = label.Wrap ? WrapText(label.text, width, size, measurer) : label.text;
+            if (Fits(lines, width, height, size, measurer) || size <= label.MinFontSize) break;
+            size = Math.Max(label.MinFontSize, size - 2);
+        }
+        label.FitSize = size;
+        label.FitLines = lines;
+    }
+
+    /// <summary>Whether the text, as fitted, stays inside the box (tests of long translations).</summary>
+    public static bool Overflows(Label label, float width, float height, ITextMeasurer measurer)
+    {
+        Fit(label, width, height, measurer);
+        return !Fits(label.FitLines, width, height, label.FitSize, measurer);
+    }
+
+    public static float FittedSize(Label label) => label.FitSize;
+
+    private static bool Fits(string text, float width, float height, float size, ITextMeasurer measurer)
+    {
+        var lines = 0;
+        foreach (var line in text.AsSpan().EnumerateLines())
+        {
+            lines++;
+            if (measurer.Measure(line, size).X > width + 0.5f) return false;
+        }
+        return Math.Max(1, lines) * size * LineHeight <= height + 0.5f || lines <= 1 && size * 1.0f <= height + 0.5f;
+    }
+
+    private static string WrapText(string text, float width, float size, ITextMeasurer measurer)
+    {
+        var sb = new StringBuilder(text.Length + 8);
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (sb.Length > 0) sb.Append('\n');
+            var line = new StringBuilder();
+            foreach (var token in Tokens(paragraph))
+            {
+                var candidate = line.ToString() + token;
+                if (line.Length > 0 && measurer.Measure(candidate.TrimEnd(), size).X > width)
+                {
+                    sb.Append(line.ToString().TrimEnd()).Append('\n');
+                    line.Clear();
+                    line.Append(token.TrimStart());
+                }
+                else
+                {
+                    line.Append(token);
+                }
+            }
+            sb.Append(line.ToString().TrimEnd());
+        }
+        return sb.ToString();
+    }
+
+    // Words keep their trailing space; wide (CJK) characters break anywhere.
+    private static IEnumerable<string> Tokens(string s)
+    {
+        var start = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var ch = s[i];
+            if (ch >= 0x2E80)
+            {
+                if (i > start) yield return s[start..i];
+                yield return ch.ToString();
+                start = i + 1;
+            }
+            else if (ch == ' ')
+            {
+                yield return s[start..(i + 1)];
+                start = i + 1;
+            }
+        }
+        if (start < s.Length) yield return s[start..];
+    }
+}

@@ -1,0 +1,73 @@
+using KnifeCase.Core;
+using KnifeCase.Localisation;
+using KnifeCase.Persistence;
+using KnifeCase.Platform;
+using KnifeCase.Progress;
+using KnifeCase.Scene.Screens;
+
+namespace KnifeCase.Scene;
+
+/// <summary>
+/// Builds the game's one scene. The order of the canvas's children is its drawing order, and part
+/// of the game's contract: the drop's blocker is moved to index 13, just under the drop panel.
+/// </summary>
+internal static class SceneBuilder
+{
+    public static SceneContext Build(GameScene scene, GameConfig config)
+    {
+        var ctx = new SceneContext(scene, config) { Languages = Languages.Load(scene.Platform.Assets) };
+        var k = ctx.Kit;
+        var canvas = ctx.Canvas = k.Node("Canvas", scene.Root, 0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight);
+
+        // Controllers first, so their fields can be set while the screens are built.
+        var menuObject = k.Node("MainMenu", scene.Root, 0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight);
+        ctx.Menu = menuObject.AddComponent(new MainMenu { config = config });
+        ctx.Audio = canvas.AddComponent(new ButtonsAudio
+        {
+            Click = ctx.Clip("Click"),
+            BuySom = ctx.Clip("BuySom"),
+            ErrorSound = ctx.Clip("ErrorSound"),
+            coinUp = ctx.Clip("coinUp"),
+            Contract = ctx.Clip("Contract"),
+            clicktabs = ctx.Clip("clicktabs"),
+        });
+        ctx.Menu.Active = k.Ui("Active");
+        ctx.Menu.Noactive = k.Ui("Noactive");
+
+        k.Node("Background", canvas, 0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight).AddComponent(new Image { Color = Theme.Background });
+        var m = ctx.Menu;
+        m.shop = ShopView.Build(ctx, canvas);
+        m.profilepanel = ProfilePanel.Build(ctx, canvas);
+        m.casepan = CasePanel.Build(ctx, canvas);
+        m.opencasepan = OpeningPanel.Build(ctx, canvas);
+        m.inventorypanel = InventoryPanel.Build(ctx, canvas);
+        m.settingspan = SettingsPanel.Build(ctx, canvas);
+        m.contrpan = ContractPanel.Build(ctx, canvas);
+        m.tradepan = QuietPanels.Trade(ctx, canvas);
+        m.chatpan = QuietPanels.Chat(ctx, canvas);
+        m.shoppanel = QuietPanels.OldShop(ctx, canvas);
+        var bars = k.Node("Bars", canvas, 0, 0, GameScene.CanvasWidth, Theme.PanelTop + Theme.SubBarHeight);
+        SubBars.Build(ctx, bars, m.Shop);
+        TopBar.Build(ctx, bars);
+        TabBar.Build(ctx, canvas);
+        k.Node("DropLayer", canvas, 0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight);
+        Overlays.Build(ctx, canvas);
+
+        // The free-opening buttons live on the case list.
+        var caseslist = m.casepan.FindChild("caseslist")!;
+        m.rewardbut1 = k.Hide(k.Button("rewardbut1", caseslist, 40, 1340, 488, 100, "FREE", null, Theme.Good));
+        m.rewardbut2 = k.Hide(k.Button("rewardbut2", caseslist, 552, 1340, 488, 100, "FREE", null, Theme.Good));
+        ctx.CaptionOf(m.rewardbut1, "free");
+        ctx.CaptionOf(m.rewardbut2, "free");
+
+        // The main menu's own object sits above the canvas: the blocks it raises cover everything.
+        menuObject.SetParent(canvas, keepWorldPosition: false);
+        Overlays.Blocks(ctx, menuObject);
+
+        var controllers = k.Node("Controllers", canvas, 0, 0, 0, 0);
+        controllers.AddComponent(new SaveLoad());
+        controllers.AddComponent(new RankManager());
+        LanguageWiring.Wire(ctx, controllers.AddComponent(new LokalizationManager { languages = ctx.Languages }));
+        return ctx;
+    }
+}

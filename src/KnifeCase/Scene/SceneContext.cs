@@ -1,0 +1,42 @@
+using KnifeCase.Core;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Scene;
+
+/// <summary>What the screen builders share: the kit, the controllers, and the captions by field.</summary>
+internal sealed class SceneContext(GameScene scene, GameConfig config)
+{
+    public GameScene Scene { get; } = scene;
+    public UiKit Kit { get; } = new(scene);
+    public GameConfig Config { get; } = config;
+    public SceneObject Canvas { get; set; } = null!;
+    public MainMenu Menu { get; set; } = null!;
+    public ButtonsAudio Audio { get; set; } = null!;
+
+    /// <summary>Every caption label of the scene, keyed by the localisation field that fills it.</summary>
+    public Dictionary<string, List<Label>> Captions { get; } = new(StringComparer.Ordinal);
+
+    public Label Caption(string field, Label label)
+    {
+        if (!Captions.TryGetValue(field, out var list)) Captions[field] = list = new List<Label>();
+        list.Add(label);
+        return label;
+    }
+
+    /// <summary>Labels of the game's own texts beyond the caption table, keyed by their text key.</summary>
+    public Dictionary<string, List<Label>> Extras { get; } = new(StringComparer.Ordinal);
+
+    public Localisation.Languages Languages { get; set; } = null!;
+    public Dropdown LanguageChooser { get; set; } = null!;
+
+    public Label Extra(string key, Label label)
+    {
+        if (!Extras.TryGetValue(key, out var list)) Extras[key] = list = new List<Label>();
+        list.Add(label);
+        return label;
+    }
+
+    public Label CaptionOf(SceneObject button, string field) => Caption(field, button.FindChild("Text")!.Get<Label>());
+
+    public SoundClip? Clip(string name) => Scene.Platform.Audio.LoadClip(name);
+}

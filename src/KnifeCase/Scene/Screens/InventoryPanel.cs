@@ -1,0 +1,30 @@
+using System.Numerics;
+using KnifeCase.Inventory;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Scene.Screens;
+
+/// <summary>The inventory tab: grade chooser, search, the card grid and its page buttons.</summary>
+internal static class InventoryPanel
+{
+    public static SceneObject Build(SceneContext ctx, SceneObject parent)
+    {
+        var k = ctx.Kit;
+        var panel = k.Panel("inventorypan", parent, 0, Theme.PanelTop, GameScene.CanvasWidth, Theme.PanelHeight, Theme.Background, rounded: false);
+        var header = k.Node("InventoryHeader", panel, 0, Theme.SubBarHeight, GameScene.CanvasWidth, 130);
+        FilterRow.Build(ctx, header, "showonly1", "dropdlabel1", "search1");
+
+        var scroll = k.Node("InventoryScroll", panel, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
+        scroll.AddComponent(new Clip());
+        scroll.AddComponent(new Image { Color = Rgba.Clear, RaycastTarget = true });
+        var content = k.Node("Content2", scroll, 0, 0, GameScene.CanvasWidth, 10);
+        content.AddComponent(new GridLayout { CellSize = new Vector2(320, 400), Columns = 3, MinHeight = scroll.Size.Y });
+        content.AddComponent(new SaveWeapon());
+        scroll.AddComponent(new ScrollView { content = content });
+
+        var pager = k.Node("InventoryPager", panel, 0, Theme.PanelHeight - 130, GameScene.CanvasWidth, 120);
+        k.Hide(k.IconButton("invleftb", pager, 300, 12, 96, "arrow_left", null));
+        k.Hide(k.IconButton("invrightb", pager, 684, 12, 96, "arrow_right", null));
+        return panel;
+    }
+}

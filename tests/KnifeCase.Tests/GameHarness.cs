@@ -1,0 +1,56 @@
+using KnifeCase.Core;
+using KnifeCase.Platform;
+using KnifeCase.Platform.Headless;
+using KnifeCase.Scene;
+
+namespace KnifeCase.Tests;
+
+/// <summary>The real scene on in-memory services, driven like a player would: step, click, type, read.</summary>
+public sealed class GameHarness
+{
+    public const float Frame = 0.01f;
+
+    public GameHarness(SystemLanguage language = SystemLanguage.English, ulong seed = 7, GameConfig? config = null, Action<HeadlessPlatform>? before = null)
+    {
+        Platform = new HeadlessPlatform(seed: seed);
+        Platform.FakeSystem.SystemLanguage = language;
+        before?.Invoke(Platform);
+        Scene = GameBootstrap.Create(Platform, config);
+    }
+
+    public HeadlessPlatform Platform { get; }
+    public GameScene Scene { get; }
+    public IPlayerStore Store => Platform.Store;
+    public MainMenu Menu => MainMenu.mainMenu;
+    public List<string> Log => Platform.FakeSystem.LogLines;
+    public List<PlayedSound> Sounds => Platform.RecordingAudio.Played;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Scene.Step(Frame);
+    }
+
+    /// <summary>Steps whole frames until at least that much scene time has passed.</summary>
+    public void Run(double seconds)
+    {
+        var frames = (int)Math.Ceiling((seconds / Frame) - 1e-6);
+        Step(frames);
+    }
+
+    public SceneObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException($"no shown object named '{name}'");
+
+    /// <summary>Clicks the centre of the named shown object through the real hit path, then steps a frame.</summary>
+    public void Click(string name)
+    {
+        var target = Find(name);
+        var centre = target.WorldRect.Center;
+        var hit = HitQuery.ClickTarget(Scene.Root, centre);
+        if (hit == null || !hit.IsInSubtreeOf(target)) throw new InvalidOperationException($"'{name}' is covered by '{hit?.Name ?? "nothing"}' at {centre}");
+        Scene.Input.Click(centre);
+        Step();
+    }
+
+    public bool Shown(string name) => Scene.Find(name) != null;
+
+    public bool Shown(SceneObject o) => o.ActiveInHierarchy && o.WorldScale.X != 0;
+}

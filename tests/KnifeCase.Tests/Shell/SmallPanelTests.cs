@@ -1,0 +1,89 @@
+using KnifeCase.Core;
+
+namespace KnifeCase.Tests.Shell;
+
+public sealed class SmallPanelTests
+{
+    [Fact]
+    public void Policy_and_medal_panels_show_and_hide_with_the_blocker()
+    {
+        var g = new GameHarness();
+        var m = g.Menu;
+        foreach (var (open, close, panel) in new (Action, Action, Func<KnifeCase.Platform.SceneObject>)[]
+        {
+            (m.PolicyOn, m.PolicyOff, () => m.policy),
+            (m.ShowMedal, m.CloseMedal, () => m.medalpan),
+        })
+        {
+            open();
+            Assert.True(panel().ActiveSelf);
+            Assert.True(m.blockimage.ActiveSelf);
+            close();
+            Assert.False(panel().ActiveSelf);
+            Assert.False(m.blockimage.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Links_open_their_settings_and_an_empty_link_opens_nothing()
+    {
+        var g = new GameHarness(config: new GameConfig { RatingLink = "https://example.test/rate", SocialLink = "" , OtherGameLink = "https://example.test/other" });
+        g.Menu.Like();
+        g.Menu.VK();
+        g.Menu.AnotherGames();
+        Assert.Equal(new[] { "https://example.test/rate", "https://example.test/other" }, g.Platform.FakeSystem.OpenedUrls);
+    }
+
+    [Fact]
+    public void Shop_shows_the_shop_and_hides_the_case_views()
+    {
+        var g = new GameHarness();
+        var m = g.Menu;
+        m.caseandshop();
+        m.blockimage.SetActive(true);
+        m.Shop();
+        Assert.True(m.shop.ActiveSelf);
+        Assert.False(m.casepan.ActiveSelf);
+        Assert.False(m.casedrop.ActiveSelf);
+        Assert.False(m.casefinal.ActiveSelf);
+        Assert.False(m.blockimage.ActiveSelf);
+    }
+
+    [Fact]
+    public void Overlapping_notes_vanish_four_and_a_half_seconds_after_the_first()
+    {
+        var g = new GameHarness();
+        var m = g.Menu;
+        m.notetxt.text = "first";
+        m.StartCoroutine(m.NoteApp());
+        g.Run(2);
+        m.notetxt.text = "second";
+        m.StartCoroutine(m.NoteApp());
+        Assert.True(m.Note.ActiveSelf);
+        Assert.Equal("second", m.notetxt.text);
+
+        g.Run(2.49);
+        Assert.True(m.Note.ActiveSelf);
+        g.Run(0.02);
+        Assert.False(m.Note.ActiveSelf);
+    }
+
+    [Fact]
+    public void Spinners_turn_by_time_and_by_frame()
+    {
+        var g = new GameHarness();
+        g.Menu.tradeshow();
+        g.Step();
+        var circle = g.Find("tradepan").FindInSubtree("Spinner")!;
+        var before = circle.Rotation;
+        g.Step(10);
+        Assert.Equal(20f, circle.Rotation - before, 2);
+
+        g.Menu.chatshow();
+        g.Step();
+        var stepper = g.Find("chatpan").FindInSubtree("Spinner")!;
+        before = stepper.Rotation;
+        g.Scene.Step(0.5f);
+        Assert.Equal(-20f, ((stepper.Rotation - before) + 360f) % 360f - 360f, 2);
+    }
+}
