@@ -1,0 +1,51 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using KnifeCase.Core;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Shop;
+
+/// <summary>Reads the knife catalogue from assets/data/catalogue.json, in catalogue order.</summary>
+public static class CatalogueFile
+{
+    public const string Path = "data/catalogue.json";
+
+    public static List<Knifes> Load(IAssetSource assets)
+    {
+        try
+        {
+            var rows = JsonSerializer.Deserialize(assets.ReadText(Path), CatalogueJson.Default.ListKnifeRow)
+                ?? throw new AssetLoadException(System.IO.Path.Combine(assets.Root, Path), "empty catalogue");
+            return rows.ConvertAll(r => new Knifes
+            {
+                knifeID = r.knifeID,
+                SpriteName = r.SpriteName,
+                knifePrice = r.knifePrice,
+                bought = r.bought,
+                statrack = r.statrack,
+                type = r.type,
+                weapName = r.weapName,
+            });
+        }
+        catch (JsonException e)
+        {
+            throw new AssetLoadException(System.IO.Path.Combine(assets.Root, Path), "not a valid catalogue: " + e.Message, e);
+        }
+    }
+
+    internal sealed class KnifeRow
+    {
+        public int knifeID { get; set; }
+        public string SpriteName { get; set; } = "";
+        public int knifePrice { get; set; }
+        public bool bought { get; set; }
+        public bool statrack { get; set; }
+        public string type { get; set; } = "";
+        public string weapName { get; set; } = "";
+    }
+}
+
+[JsonSerializable(typeof(List<CatalogueFile.KnifeRow>))]
+internal sealed partial class CatalogueJson : JsonSerializerContext
+{
+}

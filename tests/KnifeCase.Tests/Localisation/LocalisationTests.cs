@@ -1,0 +1,113 @@
+using KnifeCase.Core;
+using KnifeCase.Localisation;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Tests.Localisation;
+
+public sealed class LocalisationTests
+{
+    // stored language (null: none) + device language → the language whose text is shown
+    [Theory]
+    [InlineData("French", SystemLanguage.German, "French")]
+    [InlineData(null, SystemLanguage.German, "German")]
+    [InlineData(null, SystemLanguage.Italian, "English")]
+    [InlineData(null, SystemLanguage.Russian, "Russian")]
+    [InlineData(null, SystemLanguage.Chinese, "Chinese")]
+    [InlineData(null, SystemLanguage.ChineseSimplified, "English")]
+    [InlineData(null, SystemLanguage.ChineseTraditional, "English")]
+    [InlineData(null, SystemLanguage.Unknown, "English")]
+    public void The_pick_takes_the_stored_then_the_device_language_then_English(string? stored, SystemLanguage device, string expected)
+    {
+        var store = new MemoryPlayerStore();
+        if (stored != null) store.SetString("Language", stored);
+        Assert.Equal(expected, LocalizedText.Language(store, device));
+    }
+
+    [Fact]
+    public void A_German_device_starts_in_German()
+    {
+        var g = new GameHarness(SystemLanguage.German);
+        Assert.Equal("German", g.Store.GetString("Language"));
+        Assert.Equal("Deutsch", LokalizationManager.lokalizationManager.dropcur!.text);
+        Assert.Equal("Alles zeigen", LokalizationManager.lokalizationManager.dropdlabel1!.text);
+        Assert.Equal("Sprache", LokalizationManager.lokalizationManager.language!.text);
+    }
+
+    [Fact]
+    public void An_Italian_device_starts_in_English()
+    {
+        var g = new GameHarness(SystemLanguage.Italian);
+        Assert.Equal("English", g.Store.GetString("Language"));
+        Assert.Equal("Total cases open: ", LokalizationManager.lokalizationManager.numberofcase!.text);
+    }
+
+    [Fact]
+    public void Choosing_Portuguese_switches_messages_and_closes_the_chooser()
+    {
+        var g = new GameHarness();
+        g.Menu.settings();
+        g.Step();
+        g.Click("LanguageChooser");
+        Assert.True(g.Shown(Dropdown.ListName));
+        Assert.True(g.Shown(Dropdown.BlockerName));
+
+        g.Click("Item 6");
+
+        Assert.False(g.Shown(Dropdown.ListName));
+        Assert.False(g.Shown(Dropdown.BlockerName));
+        Assert.Equal("Portuguese", g.Store.GetString("Language"));
+        Assert.Equal("Português", LokalizationManager.lokalizationManager.dropcur!.text);
+        LokalizationManager.lokalizationManager.cshoose();
+        Assert.Equal("Você não tem moedas suficientes!", g.Menu.notetxt.text);
+    }
+
+    [Fact]
+    public void Spanish_shows_its_odd_name_until_the_refill_writes_the_proper_one()
+    {
+        var g = new GameHarness();
+        var loc = LokalizationManager.lokalizationManager;
+        loc.Spanish();
+        g.Step();
+        Assert.Equal("Espanhol", loc.dropcur!.text);
+
+        loc.dropdlabel2!.text = "";
+        g.Step();
+
+        Assert.Equal("Español", loc.dropcur.text);
+        Assert.Equal("Mostrar todo", loc.dropdlabel1!.text);
+        Assert.Equal("Mostrar todo", loc.dropdlabel2.text);
+    }
+
+    [Fact]
+    public void After_a_store_wipe_messages_follow_the_device_language()
+    {
+        var g = new GameHarness(SystemLanguage.French);
+        LokalizationManager.lokalizationManager.German();
+        g.Store.DeleteAll();
+        LokalizationManager.lokalizationManager.cshoose();
+        Assert.Equal("Vous n'avez pas assez de pièces!", g.Menu.notetxt.text);
+    }
+
+    [Fact]
+    public void Every_language_fills_every_caption_label_of_the_scene()
+    {
+        var g = new GameHarness();
+        var loc = LokalizationManager.lokalizationManager;
+        foreach (var op in new Action[] { loc.Russian, loc.English, loc.Chinese, loc.Korean, loc.Japanese, loc.Spanish, loc.Portuguese, loc.French, loc.German })
+        {
+            op();
+            var language = g.Store.GetString("Language");
+            foreach (var field in LokalizationManager.CaptionFields)
+            {
+                var f = typeof(LokalizationManager).GetField(field)!.GetValue(loc);
+                var labels = f switch
+                {
+                    Label l => [l],
+                    List<Label> list => list,
+                    _ => [],
+                };
+                foreach (var label in labels) Assert.False(string.IsNullOrEmpty(label.text), $"{language}: {field} is empty");
+            }
+        }
+    }
+}
