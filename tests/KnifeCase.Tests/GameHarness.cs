@@ -33,7 +33,8 @@ public sealed class GameHarness
     /// <summary>Steps whole frames until at least that much scene time has passed.</summary>
     public void Run(double seconds)
     {
-        var frames = (int)Math.Ceiling((seconds / Frame) - 1e-6);
+        // Frame is a float; divide by its decimal value so 2 seconds is 200 frames, not 201.
+        var frames = (int)Math.Ceiling((seconds / 0.01) - 1e-6);
         Step(frames);
     }
 

@@ -52,9 +52,9 @@ public sealed class StartUpTests
         var g = new GameHarness();
         Assert.NotNull(MainMenu.mainMenu);
         Assert.NotNull(ButtonsAudio.buttonsAudio);
-        Assert.NotNull(Persistence.SaveLoad.saveload);
-        Assert.NotNull(Inventory.SaveWeapon.saveWeapon);
-        Assert.NotNull(Shop.Knifeshop.knifeshop);
+        Assert.NotNull(KnifeCase.Persistence.SaveLoad.saveload);
+        Assert.NotNull(KnifeCase.Inventory.SaveWeapon.saveWeapon);
+        Assert.NotNull(KnifeCase.Shop.Knifeshop.knifeshop);
         Assert.Same(g.Scene, MainMenu.mainMenu.Owner.Scene);
     }
 }
