@@ -56,6 +56,7 @@ public sealed partial class MainMenu : Behaviour
     public SceneObject MoneyFrame = null!;
     public SceneObject moneyim = null!;
     public SceneObject moneytext = null!;
+    public Label? WeapCount;
     public Label moneytxt = null!;
     public SceneObject myidbut = null!;
     public SceneObject myid = null!;
@@ -94,6 +95,9 @@ public sealed partial class MainMenu : Behaviour
 
     public List<promolist> promo = new();
     public float timer = 90;
+
+    private int shownCoins = int.MinValue;
+    private string shownCoinsText = "";
 
     /// <summary>The shop's controller on <see cref="shop"/>, run early when its list is still empty.</summary>
     public Knifeshop? shopController;
@@ -310,6 +314,38 @@ public sealed partial class MainMenu : Behaviour
         Note.SetActive(true);
         yield return Wait.Seconds(4.5f);
         Note.SetActive(false);
+    }
+
+    /// <summary>The rank-up note: the coin-up sound, then the note for 4.5 seconds.</summary>
+    public IEnumerator NoteAppLvl()
+    {
+        ButtonsAudio.buttonsAudio.upcoin();
+        Notelvl.SetActive(true);
+        yield return Wait.Seconds(4.5f);
+        Notelvl.SetActive(false);
+    }
+
+    /// <summary>
+    /// Once the save record has loaded ("GoToTimer" 1): the free-opening buttons while a video is
+    /// ready, otherwise the coin balance. The countdown arrives with free openings.
+    /// </summary>
+    public override void Update(float dt)
+    {
+        if (PlayerPrefs.GetInt("GoToTimer") != 1) return;
+        if (PlayerPrefs.GetInt("precache") == 1)
+        {
+            rewardbut1.SetActive(true);
+            rewardbut2.SetActive(true);
+            return;
+        }
+        var coins = PlayerPrefs.GetInt("Coins");
+        // Written every frame; a new string only when the balance changed.
+        if (coins != shownCoins)
+        {
+            shownCoins = coins;
+            shownCoinsText = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        moneytxt.text = shownCoinsText;
     }
 
     /// <summary>Removes one leftover card blocker from the inventory and one from the shop.</summary>

@@ -1,23 +1,176 @@
+using KnifeCase.Contract;
 using KnifeCase.Core;
+using KnifeCase.Persistence;
 using KnifeCase.Platform;
+using KnifeCase.Progress;
+using KnifeCase.Shop;
 
 namespace KnifeCase.Inventory;
 
-/// <summary>The inventory controller: the owned knives as records and cards, in one order.</summary>
-public sealed class SaveWeapon : Behaviour
+/// <summary>
+/// The inventory controller: the owned knives as records and, in the same order, as cards. Every
+/// knife gained goes through one of its three adding operations; the save record written after
+/// each change is the one source the inventory is rebuilt from.
+/// </summary>
+public sealed partial class SaveWeapon : Behaviour
 {
     [ThreadStatic] public static SaveWeapon saveWeapon = null!;
 
+    public SaveLoad? sl;
     public List<SceneObject> itemHolderList = new();
     public List<InvWeapon> invitems = new();
+    public SceneObject? holder;
+    public HolderItem? holderScript;
+    public SceneObject itemHolderPrefab = null!;
+    public SceneObject? Contentobj;
+    public SceneObject Content = null!;
+    public InputField? IF;
+    public int id;
+    public Label? dropLabel;
+    public Label? itemStatTrack;
+    public List<Sprite> sprites = new();
     public int v;
 
     public override void Awake() => saveWeapon = this;
 
-    public override void Start() => v = 0;
-
-    /// <summary>Shows every grade, paged; arrives with inventory browsing.</summary>
-    public void ViewAll()
+    public override void Start()
     {
+        sprites = MainMenu.mainMenu.shopSprite;
+        Content = Owner;
+        v = 0;
+    }
+
+    /// <summary>Makes one card and its record from a saved knife (the loader's rebuild step).</summary>
+    internal void AddCard(InvWeapon saved, Sprite picture)
+    {
+        holder = scene.Instantiate(itemHolderPrefab, Content);
+        holderScript = holder.Get<HolderItem>();
+        holderScript.Show(saved, picture);
+        itemHolderList.Add(holder);
+        invitems.Add(new InvWeapon(saved.SpriteName, saved.knifeID, saved.type, saved.weapName, saved.knifePrice, saved.stattrack));
+    }
+
+    /// <summary>Buying: b knives copied from shop card i.</summary>
+    public void SavingWeap(int i, int b, bool stattrack)
+    {
+        var card = Knifeshop.knifeshop.itemHolderList[i];
+        var c = card.Get<ItemHolder>();
+        var unitPrice = c.buybutton.Get<Buybutton>().temp;
+        var pictureName = c.itemImage.sprite?.name ?? "";
+        for (var n = 0; n < b; n++)
+        {
+            holder = scene.Instantiate(itemHolderPrefab, Content);
+            itemHolderList.Add(holder);
+            invitems.Add(new InvWeapon(pictureName, invitems.Count, c.type, c.weapName, unitPrice, stattrack));
+            id = c.itemID;
+        }
+        if (b > 0) PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + (b * (Rarity.Of(c.type)?.BuyExp ?? 0)));
+        RankManager.rankManager.Levels();
+        SaveLoad.saveload.Saving();
+        invitems.Clear();
+        itemHolderList.Clear();
+        Destroychild();
+        if (Buybutton.buybutton != null) Buybutton.buybutton.IF.text = "1";
+        SortFunc2();
+    }
+
+    /// <summary>Keeping a drop: one record per catalogue entry of the picture, at twice the price for StatTrack.</summary>
+    public void SavingWeap2(Sprite? sprite, bool stat)
+    {
+        holder = scene.Instantiate(itemHolderPrefab, Content);
+        itemHolderList.Add(holder);
+        holder.Get<HolderItem>().itemImage.sprite = sprite;
+        foreach (var e in CatalogueLookup.All(Knifeshop.knifeshop.knifelist, sprite?.name))
+        {
+            invitems.Add(new InvWeapon(sprite!.name, invitems.Count, e.type, e.weapName, stat ? 2 * e.knifePrice : e.knifePrice, stat));
+        }
+        SaveLoad.saveload.Saving();
+        Reload();
+    }
+
+    /// <summary>A contract result: appended and saved, rebuilt only when the contract screen returns.</summary>
+    public void SavingWeap3(int it, int id, bool stat)
+    {
+        holder = scene.Instantiate(itemHolderPrefab, Content);
+        itemHolderList.Add(holder);
+        var shopCards = Knifeshop.knifeshop.itemHolderList;
+        SceneObject? match = null;
+        foreach (var s in shopCards)
+        {
+            if (s.Get<ItemHolder>().itemID == it) match = s;
+        }
+        var r = (match ?? shopCards[0]).Get<ItemHolder>();
+        var rName = r.itemImage.sprite?.name ?? r.SpriteName;
+        var card = holder.Get<HolderItem>();
+        foreach (var s in sprites)
+        {
+            if (s.name == r.SpriteName) card.itemImage.sprite = s;
+        }
+        var set = LargeSet(it);
+        var contract = ContractManager.contractManager;
+        if (set != null && contract?.dropim != null)
+        {
+            foreach (var s in set)
+            {
+                if (s.name == rName) contract.dropim.sprite = s;
+            }
+        }
+        _ = int.TryParse(r.itemPrice.text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var price);
+        invitems.Add(new InvWeapon(rName, id, r.type, r.weapName, price, stat));
+        if (itemStatTrack != null) itemStatTrack.text = stat ? Rarity.StatTrackLabel : "";
+        var grade = Rarity.Of(r.type);
+        if (grade != null && grade.Tag != "simple" && contract != null)
+        {
+            foreach (var s in MainMenu.mainMenu.smokes)
+            {
+                if (s.name == grade.SmokeDown && contract.downsmoke != null) contract.downsmoke.sprite = s;
+                if (s.name == grade.SmokeUp && contract.upsmoke != null) contract.upsmoke.sprite = s;
+            }
+        }
+        if (grade != null) PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + grade.ContractExp);
+        RankManager.rankManager.Levels();
+        SaveLoad.saveload.Saving();
+        SortFunc2();
+    }
+
+    public void Destroychild()
+    {
+        var kids = Owner.Children;
+        for (var i = 0; i < kids.Count; i++) scene.Destroy(kids[i]);
+        SaveLoad.saveload.Loading();
+        PlayerPrefs.SetInt("WeapCount", invitems.Count);
+    }
+
+    public void SortFunc2()
+    {
+        for (var i = 0; i < itemHolderList.Count; i++)
+        {
+            itemHolderList[i].Get<HolderItem>().itemID = i;
+            if (i < invitems.Count) invitems[i].knifeID = i;
+        }
+    }
+
+    /// <summary>Clear both lists, destroy every card (at the end of the frame), load from the record.</summary>
+    private void Reload()
+    {
+        invitems.Clear();
+        itemHolderList.Clear();
+        var kids = Content.Children;
+        for (var i = 0; i < kids.Count; i++) scene.Destroy(kids[i]);
+        SaveLoad.saveload.Loading();
+    }
+
+    /// <summary>The large picture set of a catalogue identifier, or none past the four ranges.</summary>
+    public static List<Sprite>? LargeSet(int knifeId)
+    {
+        var m = MainMenu.mainMenu;
+        return knifeId switch
+        {
+            >= 0 and <= 7 => m.weaps0,
+            >= 8 and <= 14 => m.weaps1,
+            >= 15 and <= 22 => m.weaps2,
+            >= 23 and <= 33 => m.weaps3,
+            _ => null,
+        };
     }
 }

@@ -1,8 +1,11 @@
+using KnifeCase.Core;
+using KnifeCase.Inventory;
 using KnifeCase.Platform;
+using KnifeCase.Progress;
 
 namespace KnifeCase.Persistence;
 
-/// <summary>The save/load controller: the save record under "SaveData".</summary>
+/// <summary>The save/load controller: the live state as one save record under "SaveData", and back.</summary>
 public sealed class SaveLoad : Behaviour
 {
     [ThreadStatic] public static SaveLoad saveload = null!;
@@ -13,13 +16,94 @@ public sealed class SaveLoad : Behaviour
 
     public override void Start() => Log(PlayerPrefs.GetString("SaveData"));
 
-    /// <summary>Rebuilds the live state from the save record; arrives with the save record.</summary>
-    public void Loading()
-    {
-    }
-
-    /// <summary>Writes the save record; arrives with the save record.</summary>
     public void Saving()
     {
+        var record = new SaveData();
+        foreach (var k in SaveWeapon.saveWeapon.invitems)
+        {
+            if (!k.bought) record.shopList.Add(k);
+        }
+        PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
+        record.promo = MainMenu.mainMenu.promo;
+        MainMenu.mainMenu.UpdateProfile();
+        record.rank = PlayerPrefs.GetInt("Rank");
+        record.exp = PlayerPrefs.GetInt("Exp");
+        record.money = PlayerPrefs.GetInt("Coins");
+        record.weaps = PlayerPrefs.GetInt("WeapCount");
+        record.cases = PlayerPrefs.GetInt("CaseCount");
+        record.name = PlayerPrefs.GetString("username");
+        record.name2 = PlayerPrefs.GetString("AnotherName");
+        PlayerPrefs.SetString("SaveData", SaveRecordJson.Write(record));
+        DBManager.dBManager.BUTTONFOR();
+        Log("Saved");
+    }
+
+    public void Loading()
+    {
+        var text = PlayerPrefs.GetString("SaveData");
+        var menu = MainMenu.mainMenu;
+        if (text.Length == 0)
+        {
+            RankManager.rankManager.autpan?.SetActive(false);
+            menu.NameCheck();
+            PlayerPrefs.SetInt("GoToTimer", 1);
+            return;
+        }
+        // A text that is not a save record must not wipe what this run holds: apply nothing.
+        if (!SaveRecordJson.TryRead(text, out var record, out var fault))
+        {
+            Log("Save record not loaded, keeping the current state: " + fault);
+            menu.UpdateProfile();
+            return;
+        }
+        var inventory = SaveWeapon.saveWeapon;
+        if (inventory.itemHolderList.Count != 0)
+        {
+            Log("COUNT NOT NULL");
+            menu.UpdateProfile();
+            return;
+        }
+        menu.promo = record.promo;
+        PlayerPrefs.SetInt("Rank", record.rank);
+        PlayerPrefs.SetInt("Exp", record.exp);
+        PlayerPrefs.SetInt("Coins", record.money);
+        PlayerPrefs.SetInt("CaseCount", record.cases);
+        PlayerPrefs.SetInt("WeapCount", record.weaps);
+        PlayerPrefs.SetString("AnotherName", record.name2);
+
+        var ranks = RankManager.rankManager;
+        var badge = record.rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var s in ranks.ranks)
+        {
+            if (s.name == badge) ranks.rankim.sprite = s;
+        }
+        ranks.Levels();
+
+        var pictures = platform.Sprites.LoadAll("Sprites/");
+        foreach (var k in record.shopList)
+        {
+            for (var i = 0; i < pictures.Count; i++)
+            {
+                if (pictures[i].name != k.SpriteName) continue;
+                inventory.AddCard(k, pictures[i]);
+                PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
+            }
+        }
+        if (menu.WeapCount != null) menu.WeapCount.text = PlayerPrefs.GetInt("WeapCount").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Log("LOADED");
+        inventory.SortFunc2();
+        menu.UpdateProfile();
+        PlayerPrefs.SetInt("GoToTimer", 1);
+        ranks.autpan?.SetActive(false);
+        menu.UpdateProfile();
+    }
+
+    /// <summary>The reset: the file "/shop.wok" and every key of the store go.</summary>
+    public void delete()
+    {
+        PlayerPrefs.SetInt("Rank", 0);
+        PlayerPrefs.SetInt("Exp", 0);
+        if (platform.System.FileExists("/shop.wok")) platform.System.DeleteFile("/shop.wok");
+        PlayerPrefs.DeleteAll();
     }
 }

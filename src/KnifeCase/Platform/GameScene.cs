@@ -64,6 +64,8 @@ public sealed class GameScene
                 b.Start();
             }
         }
+        // Objects shown during the passes start before the first frame, as they would have at load.
+        RunPendingStarts();
     }
 
     /// <summary>One frame: input, late starts, per-frame handlers, routines, destruction, layout.</summary>

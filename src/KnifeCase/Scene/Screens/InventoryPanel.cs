@@ -12,15 +12,21 @@ internal static class InventoryPanel
         var k = ctx.Kit;
         var panel = k.Panel("inventorypan", parent, 0, Theme.PanelTop, GameScene.CanvasWidth, Theme.PanelHeight, Theme.Background, rounded: false);
         var header = k.Node("InventoryHeader", panel, 0, Theme.SubBarHeight, GameScene.CanvasWidth, 130);
-        FilterRow.Build(ctx, header, "showonly1", "dropdlabel1", "search1");
+        var (_, chosen, search) = FilterRow.Build(ctx, header, "showonly1", "dropdlabel1", "search1");
 
         var scroll = k.Node("InventoryScroll", panel, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
         scroll.AddComponent(new Clip());
         scroll.AddComponent(new Image { Color = Rgba.Clear, RaycastTarget = true });
         var content = k.Node("Content2", scroll, 0, 0, GameScene.CanvasWidth, 10);
         content.AddComponent(new GridLayout { CellSize = new Vector2(320, 400), Columns = 3, MinHeight = scroll.Size.Y });
-        content.AddComponent(new SaveWeapon());
+        var inventory = content.AddComponent(new SaveWeapon { dropLabel = chosen, IF = search });
         scroll.AddComponent(new ScrollView { content = content });
+
+        // Templates live outside the card container: a reload destroys every child of it.
+        var templates = k.Node("InventoryTemplates", panel, 0, 0, 0, 0);
+        inventory.itemHolderPrefab = InventoryCard.Build(ctx, templates);
+        templates.SetActive(false);
+        k.Node("Example1", panel, 40, Theme.SubBarHeight + 20, 1000, 1120);
 
         var pager = k.Node("InventoryPager", panel, 0, Theme.PanelHeight - 130, GameScene.CanvasWidth, 120);
         k.Hide(k.IconButton("invleftb", pager, 300, 12, 96, "arrow_left", null));

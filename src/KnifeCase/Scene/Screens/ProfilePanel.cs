@@ -1,5 +1,6 @@
 using KnifeCase.Core;
 using KnifeCase.Platform;
+using KnifeCase.Progress;
 
 namespace KnifeCase.Scene.Screens;
 
@@ -36,6 +37,7 @@ internal static class ProfilePanel
         }
         Row(0, "numberofcase", "Total cases open: ", "casecount");
         Row(1, "weapininv", "Weapons in inventory: ", "WeapCount");
+        m.WeapCount = stats.FindChild("WeapCount")!.Get<Label>();
         Row(2, "mymoney", "Money: ", "money");
 
         var actions = k.Node("Actions", panel, 40, 1066, 1000, 480);
@@ -46,5 +48,14 @@ internal static class ProfilePanel
         ctx.CaptionOf(k.Button("anothergamebut", actions, 0, 288, 760, 120, "Another games from Torvane", m.AnotherGames, Theme.PanelRaised, Theme.Small, Theme.Text), "anothergame");
         k.Button("vkbut", actions, 784, 288, 216, 120, "VK", m.VK, Theme.PanelRaised, Theme.Body, Theme.Text);
         return panel;
+    }
+
+    /// <summary>Gives the rank controller the rank card's name, badge, bar and percentage.</summary>
+    public static void WireRank(SceneObject panel, RankManager ranks)
+    {
+        ranks.rank = panel.FindInSubtree("rank")!.Get<Label>();
+        ranks.rankim = panel.FindInSubtree("rankim")!.Get<Image>();
+        ranks.progressim = panel.FindInSubtree("progressim")!.Get<Image>();
+        ranks.process = panel.FindInSubtree("process")!.Get<Label>();
     }
 }
