@@ -33,6 +33,11 @@ public sealed partial class MainMenu
     {
     }
 
+    /// <summary>Restarts the free-opening cooldown after a free opening, once rewarded videos exist.</summary>
+    public void TempTime()
+    {
+    }
+
     /// <summary>Sends "Coins" to the coin leaderboard once game services exist; silent on failure.</summary>
     private void ReportCoinScore()
     {

@@ -1,3 +1,4 @@
+using KnifeCase.Cases;
 using KnifeCase.Core;
 using KnifeCase.Localisation;
 using KnifeCase.Persistence;
@@ -36,10 +37,12 @@ internal static class SceneBuilder
 
         k.Node("Background", canvas, 0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight).AddComponent(new Image { Color = Theme.Background });
         var m = ctx.Menu;
+        var large = CaseData.LoadLargeSets(scene.Platform.Assets, scene.Platform.Sprites);
+        (m.weaps0, m.weaps1, m.weaps2, m.weaps3) = (large[0], large[1], large[2], large[3]);
         m.shop = ShopView.Build(ctx, canvas);
         m.profilepanel = ProfilePanel.Build(ctx, canvas);
         m.casepan = CasePanel.Build(ctx, canvas);
-        m.opencasepan = OpeningPanel.Build(ctx, canvas);
+        m.opencasepan = OpeningPanel.Build(ctx, m.casepan);
         m.inventorypanel = InventoryPanel.Build(ctx, canvas);
         m.settingspan = SettingsPanel.Build(ctx, canvas);
         m.contrpan = ContractPanel.Build(ctx, canvas);
@@ -47,11 +50,12 @@ internal static class SceneBuilder
         m.chatpan = QuietPanels.Chat(ctx, canvas);
         m.shoppanel = QuietPanels.OldShop(ctx, canvas);
         var bars = k.Node("Bars", canvas, 0, 0, GameScene.CanvasWidth, Theme.PanelTop + Theme.SubBarHeight);
-        SubBars.Build(ctx, bars, m.Shop);
+        SubBars.Build(ctx, bars, ShopView.Wire(ctx).content1show);
         TopBar.Build(ctx, bars);
         TabBar.Build(ctx, canvas);
-        k.Node("DropLayer", canvas, 0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight);
+        DropPanel.Build(ctx, canvas);
         Overlays.Build(ctx, canvas);
+        OpeningPanel.Wire(ctx);
 
         // The free-opening buttons live on the case list.
         var caseslist = m.casepan.FindChild("caseslist")!;
@@ -66,7 +70,8 @@ internal static class SceneBuilder
 
         var controllers = k.Node("Controllers", canvas, 0, 0, 0, 0);
         controllers.AddComponent(new SaveLoad());
-        controllers.AddComponent(new RankManager());
+        controllers.AddComponent(new DBManager());
+        ProfilePanel.WireRank(m.profilepanel, controllers.AddComponent(new RankManager()));
         LanguageWiring.Wire(ctx, controllers.AddComponent(new LokalizationManager { languages = ctx.Languages }));
         return ctx;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KnifeCase.Core;
 using KnifeCase.Platform;
 using KnifeCase.Shop;
 
@@ -6,31 +7,73 @@ namespace KnifeCase.Scene.Screens;
 
 /// <summary>
 /// The shop view "Shop": it sits under the tab panels and shows where the case list steps aside.
-/// Its list container holds only the card template until the catalogue fills it.
+/// Its knife list "content1" holds the grade chooser and search, the card grid and the page
+/// buttons; the grid holds only the card template until the catalogue fills it.
 /// </summary>
 internal static class ShopView
 {
+    // A light chooser, so its caption reads in black (show all) as well as in the grade colours.
+    private static readonly Rgba ChooserColor = Rgba.Hex(0xE6EAF2);
+
     public static SceneObject Build(SceneContext ctx, SceneObject parent)
     {
         var k = ctx.Kit;
         var shop = k.Panel("Shop", parent, 0, Theme.PanelTop, GameScene.CanvasWidth, Theme.PanelHeight, Theme.Background, rounded: false);
-        var header = k.Node("ShopHeader", shop, 0, Theme.SubBarHeight, GameScene.CanvasWidth, 130);
-        FilterRow.Build(ctx, header, "showonly2", "dropdlabel2", "search2");
+        var list = k.Node("content1", shop, 0, 0, GameScene.CanvasWidth, Theme.PanelHeight);
+        var header = k.Node("ShopHeader", list, 0, Theme.SubBarHeight, GameScene.CanvasWidth, 130);
+        var (chooser, chosen, search) = FilterRow.Build(ctx, header, "showonly2", "dropdlabel2", "search2");
+        chooser.Owner.Get<Image>().Color = ChooserColor;
+        chooser.Owner.FindChild("Arrow")!.Get<Image>().Color = Theme.Background;
+        chosen.color = Rgba.Black;
+        var showAll = ctx.Caption("showall2", k.Text("showall2", k.Hide(k.Node("ShowAllOption", header, 0, 0, 0, 0)), 0, 0, 0, 0, "Show All"));
 
-        var scroll = k.Node("ShopScroll", shop, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
+        var scroll = k.Node("ShopScroll", list, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
         scroll.AddComponent(new Clip());
         scroll.AddComponent(new Image { Color = Rgba.Clear, RaycastTarget = true });
         var content = k.Node("Content", scroll, 0, 0, GameScene.CanvasWidth, 10);
-        content.AddComponent(new GridLayout { CellSize = new Vector2(320, 400), Columns = 3, MinHeight = scroll.Size.Y });
-        k.Hide(k.Node("ShopCardTemplate", content, 0, 0, 320, 400));
-        scroll.AddComponent(new ScrollView { content = content });
+        content.AddComponent(new GridLayout { CellSize = new Vector2(ShopCard.Width, ShopCard.Height), Columns = 3, MinHeight = scroll.Size.Y });
+        var template = ShopCard.Build(ctx, content);
+        var pm = scroll.AddComponent(new ScrollView { content = content });
 
-        var pager = k.Node("ShopPager", shop, 0, Theme.PanelHeight - 130, GameScene.CanvasWidth, 120);
-        k.IconButton("shopleftb", pager, 300, 12, 96, "arrow_left", null);
-        k.IconButton("shoprightb", pager, 684, 12, 96, "arrow_right", null);
+        var pager = k.Node("ShopPager", list, 0, Theme.PanelHeight - 130, GameScene.CanvasWidth, 120);
+        var pages = pager.AddComponent(new ShopManager());
+        pages.leftb = k.IconButton("shopleftb", pager, 300, 12, 96, "arrow_left", pages.GoLeft);
+        pages.rightb = k.IconButton("shoprightb", pager, 684, 12, 96, "arrow_right", pages.GoRight);
 
+        var warning = k.Hide(k.Panel("ShopWarning", shop, 340, 640, 400, 200, Theme.Danger));
+        k.Text("Text", warning, 0, 0, 400, 200, "!", Theme.Huge, TextAlign.Center, Theme.Text);
+
+        var knifeshop = shop.AddComponent(new Knifeshop
+        {
+            knifelist = CatalogueFile.Load(ctx.Scene.Platform.Assets),
+            itemHolderPrefab = template,
+            warningImage = warning,
+            droplist = chooser.Owner,
+            Content = content,
+            IF = search,
+            labeltxt = chosen,
+        });
+        search.OnValueChanged = _ => knifeshop.SearchWeap();
+        chooser.Options.Add(new DropdownOption("Show All", knifeshop.ViewAll));
+        Action[] grades = [knifeshop.ViewSimple, knifeshop.ViewAqua, knifeshop.ViewBlue, knifeshop.ViewPurple, knifeshop.ViewPink, knifeshop.ViewRed];
+        for (var i = 0; i < grades.Length; i++) chooser.Options.Add(new DropdownOption(Rarity.Grades[i].DisplayName, grades[i]));
+        // The show-all option speaks the current language; grade names are the same in all.
+        chooser.OptionText = i => i == 0 ? showAll.text : chooser.Options[i].Text;
+
+        shop.AddComponent(new Shopmenu { shop = shop, content1 = list, pm = pm, cont1 = content });
         ctx.Menu.Content = content;
-        ctx.Menu.shopController = shop.AddComponent(new Knifeshop());
+        ctx.Menu.shopController = knifeshop;
         return shop;
+    }
+
+    /// <summary>Links the shop to the panels built after it; gives the switch the case tab's sub-bar opens.</summary>
+    public static Shopmenu Wire(SceneContext ctx)
+    {
+        var m = ctx.Menu;
+        m.shopController!.inventorypan = m.inventorypanel;
+        var menu = m.shop.Get<Shopmenu>();
+        menu.casespan = m.casepan;
+        menu.inventorypan = m.inventorypanel;
+        return menu;
     }
 }

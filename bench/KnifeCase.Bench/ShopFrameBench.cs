@@ -1,0 +1,40 @@
+using BenchmarkDotNet.Attributes;
+using KnifeCase.Core;
+using KnifeCase.Platform;
+using KnifeCase.Platform.Headless;
+using KnifeCase.Scene;
+using KnifeCase.Shop;
+
+namespace KnifeCase.Bench;
+
+/// <summary>One frame of the open shop with every card of the catalogue shown: controllers, layout and the draw list.</summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class ShopFrameBench
+{
+    private GameScene scene = null!;
+    private DrawList list = null!;
+    private DrawListBuilder builder = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var platform = new HeadlessPlatform();
+        scene = GameBootstrap.Create(platform);
+        list = new DrawList();
+        builder = new DrawListBuilder(platform.Text);
+        // Open the case tab's knife list as its sub-bar does, then show the whole catalogue at once.
+        MainMenu.mainMenu.caseandshop();
+        MainMenu.mainMenu.shop.Get<Shopmenu>().content1show();
+        foreach (var card in Knifeshop.knifeshop.itemHolderList) card.SetActive(true);
+        for (var i = 0; i < 200; i++) Frame();
+    }
+
+    [Benchmark]
+    public int Frame()
+    {
+        scene.Step(0.01f);
+        builder.Build(scene, list);
+        return list.Count;
+    }
+}

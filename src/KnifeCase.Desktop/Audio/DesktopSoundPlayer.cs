@@ -1,0 +1,39 @@
+using KnifeCase.Platform;
+using Microsoft.Xna.Framework.Audio;
+
+namespace KnifeCase.Desktop.Audio;
+
+/// <summary>One sound source: Play restarts this player's clip and cuts the one before; one-shots overlap.</summary>
+internal sealed class DesktopSoundPlayer(DesktopAudio audio) : ISoundPlayer
+{
+    private readonly Dictionary<SoundClip, SoundEffectInstance> instances = new();
+    private SoundEffectInstance? playing;
+
+    public SoundClip? clip { get; set; }
+    public float volume { get; set; } = 1f;
+
+    private float Volume => Math.Clamp(volume, 0f, 1f);
+
+    public void Play()
+    {
+        if (clip == null || audio.Decode(clip) is not { } effect) return;
+        playing?.Stop();
+        if (!instances.TryGetValue(clip, out var instance))
+        {
+            instance = effect.CreateInstance();
+            instances[clip] = instance;
+        }
+        instance.Stop();
+        instance.Volume = Volume;
+        instance.Play();
+        playing = instance;
+        audio.Started(effect.Duration);
+    }
+
+    public void PlayOneShot(SoundClip clip)
+    {
+        if (audio.Decode(clip) is not { } effect) return;
+        effect.Play(Volume, 0f, 0f);
+        audio.Started(effect.Duration);
+    }
+}

@@ -1,0 +1,25 @@
+namespace KnifeCase.Desktop;
+
+/// <summary>
+/// Makes sure there is a display before a window is asked for. Left alone, SDL falls back to an
+/// offscreen driver and the game would run with no window to see.
+/// </summary>
+internal static class DisplayCheck
+{
+    public const string NoDisplay = "no display available — run it from a desktop session (or under xvfb-run for headless use)";
+
+    public static void Prepare(Func<string, string?> env, Action<string, string> setNative)
+    {
+        // Someone who names a driver knows what they want.
+        if (env("SDL_VIDEODRIVER") is { Length: > 0 }) return;
+        var x11 = env("DISPLAY") is { Length: > 0 };
+        var wayland = env("WAYLAND_DISPLAY") is { Length: > 0 };
+        if (!x11 && !wayland) throw new HostExitException(HostExitCode.NoDisplay, NoDisplay);
+        setNative("SDL_VIDEODRIVER", (x11, wayland) switch
+        {
+            (true, true) => "x11,wayland",
+            (true, false) => "x11",
+            _ => "wayland",
+        });
+    }
+}

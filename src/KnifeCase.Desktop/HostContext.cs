@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+using KnifeCase.Desktop.Audio;
+using KnifeCase.Desktop.Platform;
+using KnifeCase.Desktop.Scripting;
+using KnifeCase.Desktop.Settings;
+using KnifeCase.Desktop.Text;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Desktop;
+
+/// <summary>Everything the host prepares before it opens a window: settings, assets, fonts, sound, services.</summary>
+internal sealed class HostContext : IDisposable
+{
+    private HostContext(HostSettings settings, HostLog log, FontLibrary fonts, DesktopAudio audio, DesktopSystemServices system, DesktopPlatform platform, IReadOnlyList<ScriptStep>? script)
+    {
+        Settings = settings;
+        Log = log;
+        Fonts = fonts;
+        Audio = audio;
+        System = system;
+        Platform = platform;
+        Script = script;
+    }
+
+    public HostSettings Settings { get; }
+    public HostLog Log { get; }
+    public FontLibrary Fonts { get; }
+    public DesktopAudio Audio { get; }
+    public DesktopSystemServices System { get; }
+    public DesktopPlatform Platform { get; }
+    public IReadOnlyList<ScriptStep>? Script { get; }
+
+    public static HostContext Create(HostSettings settings, UserFolders folders, HostLog log, Func<string, string?> env)
+    {
+        var script = settings.ScriptFile == null ? null : ScriptParser.Load(settings.ScriptFile);
+        if (script != null && settings.ScreenshotFolder == null && script.FirstOrDefault(s => s.Kind == ScriptStepKind.Shot) is { } shot)
+        {
+            throw ScriptParser.Error(shot.Line, "shot needs a screenshot folder (--screenshot DIR)");
+        }
+
+        var assets = new FolderAssetSource(LocateAssets(settings));
+        var manifest = AssetManifest.Load(assets);
+        var fonts = FontLibrary.Load(FontLocator.FcMatch, log.Info);
+        var audio = new DesktopAudio(manifest, assets.Root, log.Info);
+        var language = LanguageResolver.Resolve(settings.Language, env, CultureInfo.CurrentUICulture, log.Info);
+        var system = new DesktopSystemServices(language, log, new DataFolder(folders.DataFolder), new LinkOpener(log.Info));
+        var seed = settings.Seed ?? (ulong)Stopwatch.GetTimestamp();
+        log.Detail($"start: assets {assets.Root}, language {language.Language} ({language.Culture.Name}), seed {seed}, fonts {fonts.LatinFile} + {fonts.CjkFile ?? "none"}");
+        IClock clock = settings.Scripted ? new SteppedClock(DateTime.Now) : new WallClock();
+        var platform = new DesktopPlatform(
+            assets,
+            new ManifestSpriteCatalogue(manifest, assets.Root),
+            audio,
+            new SeededRandom(seed),
+            clock,
+            system,
+            new FontTextMeasurer(fonts));
+        return new HostContext(settings, log, fonts, audio, system, platform, script);
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Fonts.Dispose();
+    }
+
+    /// <summary>The assets folder: the setting, else the one above the program, else the one above the working folder.</summary>
+    private static string LocateAssets(HostSettings settings)
+    {
+        if (settings.AssetsFolder != null) return settings.AssetsFolder;
+        return FolderAssetSource.Locate(AppContext.BaseDirectory)
+            ?? FolderAssetSource.Locate(Environment.CurrentDirectory)
+            ?? throw new AssetLoadException(Path.Combine("assets", "manifest.json"), $"missing (no assets folder above {AppContext.BaseDirectory} or {Environment.CurrentDirectory})");
+    }
+}

@@ -1,0 +1,77 @@
+using KnifeCase.Desktop.Platform;
+using KnifeCase.Desktop.Settings;
+using KnifeCase.Platform;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace KnifeCase.Desktop;
+
+/// <summary>
+/// Starts the game and turns every way it can end into an exit code and, for failures, one line on
+/// standard error; details and stack traces go to the log file only.
+/// </summary>
+internal static class HostLauncher
+{
+    public static int Run(string[] args, SceneFactory createScene)
+    {
+        if (args is ["--help"] or ["-h"])
+        {
+            Console.Out.Write(Usage.Text);
+            return HostExitCode.Ok;
+        }
+        Func<string, string?> env = Environment.GetEnvironmentVariable;
+        var folders = UserFolders.FromEnvironment(env);
+        using var log = new HostLog(folders.LogFile);
+        HostContext? context = null;
+        try
+        {
+            var settings = SettingsLoader.Load(args, folders.SettingsFile, log.Error);
+            DisplayCheck.Prepare(env, NativeEnvironment.Set);
+            context = HostContext.Create(settings, folders, log, env);
+            using var game = OpenWindow(context, createScene, log);
+            using var signals = new StopSignals(game);
+            game.Run();
+            return HostExitCode.Ok;
+        }
+        catch (HostExitException e)
+        {
+            if (e.InnerException != null) log.Detail(e.InnerException.ToString());
+            log.Error(e.Message);
+            return e.ExitCode;
+        }
+        catch (AssetLoadException e)
+        {
+            log.Detail(e.ToString());
+            log.Error("cannot load " + e.Message);
+            return HostExitCode.AssetError;
+        }
+        catch (NoSuitableGraphicsDeviceException e)
+        {
+            log.Detail(e.ToString());
+            log.Error(DisplayCheck.NoDisplay);
+            return HostExitCode.NoDisplay;
+        }
+        catch (Exception e)
+        {
+            log.Detail(e.ToString());
+            log.Error($"the game stopped after an error: {e.GetType().Name}: {e.Message} (details in {log.File})");
+            return HostExitCode.FrameError;
+        }
+        finally
+        {
+            context?.Dispose();
+        }
+    }
+
+    private static KnifeCaseGame OpenWindow(HostContext context, SceneFactory createScene, HostLog log)
+    {
+        try
+        {
+            return new KnifeCaseGame(context, createScene);
+        }
+        catch (Exception e) when (e is not HostExitException)
+        {
+            log.Detail(e.ToString());
+            throw new HostExitException(HostExitCode.NoDisplay, DisplayCheck.NoDisplay, e);
+        }
+    }
+}

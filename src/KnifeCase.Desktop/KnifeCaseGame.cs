@@ -1,0 +1,67 @@
+using Microsoft.Xna.Framework;
+
+namespace KnifeCase.Desktop;
+
+/// <summary>The window and its loop. It only ticks the session and has it draw; the session does the work.</summary>
+internal sealed class KnifeCaseGame : Game
+{
+    private readonly GraphicsDeviceManager graphics;
+    private readonly HostContext context;
+    private readonly SceneFactory createScene;
+    private HostSession? session;
+
+    public KnifeCaseGame(HostContext context, SceneFactory createScene)
+    {
+        this.context = context;
+        this.createScene = createScene;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = context.Settings.WindowWidth,
+            PreferredBackBufferHeight = context.Settings.WindowHeight,
+            SynchronizeWithVerticalRetrace = false,
+        };
+        Window.Title = "KnifeCase";
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        // Scripted runs step a fixed 0.01 s per frame as fast as they can; play holds the asked frame rate.
+        IsFixedTimeStep = !context.Settings.Scripted;
+        FollowFrameRate(100);
+        context.System.FrameRateChanged += FollowFrameRate;
+        Window.ClientSizeChanged += (_, _) => FollowWindowSize();
+    }
+
+    protected override void LoadContent() => session = new HostSession(this, graphics, context, createScene);
+
+    protected override void Update(GameTime gameTime)
+    {
+        session!.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        session!.Draw();
+        base.Draw(gameTime);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) session?.Dispose();
+        base.Dispose(disposing);
+    }
+
+    private void FollowFrameRate(int framesPerSecond)
+    {
+        if (framesPerSecond > 0) TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / framesPerSecond);
+    }
+
+    private void FollowWindowSize()
+    {
+        var size = Window.ClientBounds;
+        if (size.Width <= 0 || size.Height <= 0) return;
+        if (size.Width == graphics.PreferredBackBufferWidth && size.Height == graphics.PreferredBackBufferHeight) return;
+        graphics.PreferredBackBufferWidth = size.Width;
+        graphics.PreferredBackBufferHeight = size.Height;
+        graphics.ApplyChanges();
+    }
+}

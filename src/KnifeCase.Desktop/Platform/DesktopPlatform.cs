@@ -1,0 +1,23 @@
+using KnifeCase.Platform;
+
+namespace KnifeCase.Desktop.Platform;
+
+/// <summary>The services the game takes from the desktop host, gathered in one place.</summary>
+internal sealed class DesktopPlatform(
+    IAssetSource assets,
+    ISpriteCatalogue sprites,
+    IAudio audio,
+    IRandom random,
+    IClock clock,
+    ISystemServices system,
+    ITextMeasurer text) : IPlatform
+{
+    public IPlayerStore Store { get; } = new MemoryPlayerStore();
+    public ISpriteCatalogue Sprites { get; } = sprites;
+    public IAudio Audio { get; } = audio;
+    public IRandom Random { get; } = random;
+    public IClock Clock { get; } = clock;
+    public ISystemServices System { get; } = system;
+    public ITextMeasurer Text { get; } = text;
+    public IAssetSource Assets { get; } = assets;
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Net.NetworkInformation;
+using System.Reflection;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Desktop.Platform;
+
+/// <summary>The system services of a desktop: language, version, network, links, data files, log.</summary>
+internal sealed class DesktopSystemServices(ResolvedLanguage language, HostLog log, DataFolder data, LinkOpener links) : ISystemServices
+{
+    private int targetFrameRate;
+
+    /// <summary>Raised when the game asks for another frame rate; the window's loop follows it.</summary>
+    public event Action<int>? FrameRateChanged;
+
+    public SystemLanguage SystemLanguage => language.Language;
+    public CultureInfo Culture => language.Culture;
+    public string AppVersion { get; } = ReadVersion();
+    public bool IsReachable => NetworkInterface.GetIsNetworkAvailable();
+
+    public int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set
+        {
+            targetFrameRate = value;
+            FrameRateChanged?.Invoke(value);
+        }
+    }
+
+    public void OpenUrl(string url) => links.Open(url);
+
+    public bool FileExists(string relativePath) => data.Resolve(relativePath) is { } full && File.Exists(full);
+
+    public void DeleteFile(string relativePath)
+    {
+        if (data.Resolve(relativePath) is not { } full)
+        {
+            log.Info($"refused to delete {relativePath}: outside the data folder");
+            return;
+        }
+        try
+        {
+            File.Delete(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Info($"cannot delete {full}: {e.Message}");
+        }
+    }
+
+    public void Log(string line) => log.Info(line);
+
+    private static string ReadVersion()
+    {
+        var version = typeof(DesktopSystemServices).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+        var plus = version.IndexOf('+');
+        return plus < 0 ? version : version[..plus];
+    }
+}

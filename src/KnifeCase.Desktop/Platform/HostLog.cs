@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace KnifeCase.Desktop.Platform;
+
+/// <summary>
+/// The debug log: every line goes to the console and, with a timestamp, to the log file in the data
+/// folder. Failures the player must read go to standard error as one "KnifeCase: ..." line.
+/// </summary>
+internal sealed class HostLog(string file) : IDisposable
+{
+    private readonly object gate = new();
+    private StreamWriter? writer;
+    private bool fileUnavailable;
+
+    public string File { get; } = file;
+
+    public void Info(string line)
+    {
+        Console.Out.WriteLine(line);
+        Write(line);
+    }
+
+    public void Error(string line)
+    {
+        Console.Error.WriteLine("KnifeCase: " + line);
+        Write(line);
+    }
+
+    /// <summary>Only into the file: stack traces and other detail nobody reads on the console.</summary>
+    public void Detail(string text) => Write(text);
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            writer?.Dispose();
+            writer = null;
+        }
+    }
+
+    private void Write(string text)
+    {
+        lock (gate)
+        {
+            var w = Open();
+            if (w == null) return;
+            w.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture));
+            w.WriteLine(text);
+        }
+    }
+
+    private StreamWriter? Open()
+    {
+        if (writer != null || fileUnavailable) return writer;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(File)!);
+            var stream = new FileStream(File, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            writer = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only home must not stop the game; the console still gets every line.
+            fileUnavailable = true;
+            Console.Error.WriteLine($"KnifeCase: cannot write the log file {File}: {e.Message}");
+        }
+        return writer;
+    }
+}

@@ -1,0 +1,8 @@
+using KnifeCase.Scene;
+
+namespace KnifeCase.Desktop;
+
+internal static class Program
+{
+    public static int Main(string[] args) => HostLauncher.Run(args, (platform, config) => GameBootstrap.Create(platform, config));
+}

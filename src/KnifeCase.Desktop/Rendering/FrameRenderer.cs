@@ -1,0 +1,74 @@
+using KnifeCase.Desktop.Text;
+using KnifeCase.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace KnifeCase.Desktop.Rendering;
+
+/// <summary>
+/// One frame on screen: the bars, then the scene's draw list inside the canvas. For screenshots the
+/// frame is drawn into a render target first, so what is saved never depends on the window system.
+/// </summary>
+internal sealed class FrameRenderer : IDisposable
+{
+    /// <summary>The letterbox bars: near-black, a shade darker than any panel.</summary>
+    public static readonly Color Bars = new(0x07, 0x0A, 0x12);
+
+    private readonly GraphicsDevice device;
+    private readonly CanvasViewport viewport;
+    private readonly SpriteBatch batch;
+    private readonly TextureCache textures;
+    private readonly DrawListBuilder builder;
+    private readonly DrawListRenderer renderer;
+    private readonly DrawList list = new();
+    private readonly bool capture;
+    private RenderTarget2D? target;
+
+    public FrameRenderer(GraphicsDevice device, FontLibrary fonts, ITextMeasurer measurer, CanvasViewport viewport, bool capture)
+    {
+        this.device = device;
+        this.viewport = viewport;
+        this.capture = capture;
+        batch = new SpriteBatch(device);
+        textures = new TextureCache(device);
+        builder = new DrawListBuilder(measurer);
+        renderer = new DrawListRenderer(device, batch, textures, new SpriteDrawer(batch, viewport), new TextDrawer(batch, fonts, viewport), viewport);
+    }
+
+    public void Draw(GameScene scene)
+    {
+        var pp = device.PresentationParameters;
+        viewport.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+        if (capture) device.SetRenderTarget(Target(pp.BackBufferWidth, pp.BackBufferHeight));
+        device.Clear(Bars);
+        builder.Build(scene, list);
+        renderer.Render(list.Items);
+        if (!capture) return;
+        device.SetRenderTarget(null);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        batch.Draw(target, Vector2.Zero, Color.White);
+        batch.End();
+    }
+
+    /// <summary>Saves the last drawn frame as a PNG (screenshot runs only).</summary>
+    public void SaveScreenshot(string file)
+    {
+        if (target == null) throw new InvalidOperationException("no frame has been drawn yet");
+        ScreenshotWriter.Save(device, target, file);
+    }
+
+    public void Dispose()
+    {
+        target?.Dispose();
+        textures.Dispose();
+        batch.Dispose();
+    }
+
+    private RenderTarget2D Target(int width, int height)
+    {
+        if (target != null && target.Width == width && target.Height == height) return target;
+        target?.Dispose();
+        target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None);
+        return target;
+    }
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Desktop.Scripting;
+
+/// <summary>What a run script acts on: the same input paths and store the player's run uses.</summary>
+internal interface IScriptTarget
+{
+    void Click(Vector2 canvasPoint);
+    /// <summary>Clicks the centre of the first active object of that name; false when there is none.</summary>
+    bool ClickName(string name);
+    void Type(string text);
+    void Key(InputKey key);
+    void Store(string key, int value);
+    void Resize(int width, int height);
+    void Shot(string name);
+}

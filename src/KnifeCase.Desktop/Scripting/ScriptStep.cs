@@ -1,0 +1,14 @@
+using KnifeCase.Platform;
+
+namespace KnifeCase.Desktop.Scripting;
+
+/// <summary>One line of a run script. Only the fields its kind uses are set.</summary>
+internal sealed record ScriptStep(int Line, ScriptStepKind Kind)
+{
+    public float Seconds { get; init; }
+    public float X { get; init; }
+    public float Y { get; init; }
+    public string Text { get; init; } = "";
+    public InputKey Key { get; init; }
+    public int Value { get; init; }
+}

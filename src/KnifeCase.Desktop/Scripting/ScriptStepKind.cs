@@ -1,0 +1,13 @@
+namespace KnifeCase.Desktop.Scripting;
+
+internal enum ScriptStepKind
+{
+    Wait,
+    Click,
+    ClickName,
+    Type,
+    Key,
+    Shot,
+    Store,
+    Resize,
+}

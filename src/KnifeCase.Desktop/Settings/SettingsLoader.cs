@@ -1,0 +1,75 @@
+using System.Globalization;
+using KnifeCase.Core;
+using Microsoft.Extensions.Configuration;
+
+namespace KnifeCase.Desktop.Settings;
+
+/// <summary>
+/// Reads the settings: the JSON file, then KNIFECASE_ environment variables, then the command line,
+/// each later source overriding the one before.
+/// </summary>
+internal static class SettingsLoader
+{
+    public const string EnvironmentPrefix = "KNIFECASE_";
+
+    public static HostSettings Load(string[] args, string settingsFile, Action<string> warn)
+    {
+        var config = Build(args, settingsFile, includeFile: true, warn);
+        return new HostSettings
+        {
+            Language = config["Language"] ?? "",
+            Game = new GameConfig
+            {
+                RatingLink = config["Links:Rating"] ?? "",
+                OtherGameLink = config["Links:OtherGame"] ?? "",
+                SocialLink = config["Links:Social"] ?? "",
+            },
+            WindowWidth = Int(config, "Window:Width", 64, 16384) ?? HostSettings.DefaultWidth,
+            WindowHeight = Int(config, "Window:Height", 64, 16384) ?? HostSettings.DefaultHeight,
+            Frames = Int(config, "Frames", 1, int.MaxValue),
+            ScreenshotFolder = Text(config, "Screenshot"),
+            ScriptFile = Text(config, "Script"),
+            Seed = Seed(config),
+            AssetsFolder = Text(config, "Assets"),
+        };
+    }
+
+    private static IConfigurationRoot Build(string[] args, string settingsFile, bool includeFile, Action<string> warn)
+    {
+        var builder = new ConfigurationBuilder();
+        if (includeFile) builder.AddJsonFile(settingsFile, optional: true, reloadOnChange: false);
+        builder.AddEnvironmentVariables(EnvironmentPrefix);
+        builder.AddCommandLine(args);
+        try
+        {
+            return builder.Build();
+        }
+        catch (Exception e) when (includeFile && e is InvalidDataException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            warn($"settings file {settingsFile} ignored: {Innermost(e).Message}");
+            return Build(args, settingsFile, includeFile: false, warn);
+        }
+    }
+
+    private static Exception Innermost(Exception e)
+    {
+        while (e.InnerException != null) e = e.InnerException;
+        return e;
+    }
+
+    private static string? Text(IConfiguration config, string key) => config[key] is { Length: > 0 } v ? v : null;
+
+    private static int? Int(IConfiguration config, string key, int min, int max)
+    {
+        if (Text(config, key) is not { } text) return null;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
+        throw new HostExitException(HostExitCode.ScriptError, $"setting {key} = '{text}' is not a whole number from {min} to {max}");
+    }
+
+    private static ulong? Seed(IConfiguration config)
+    {
+        if (Text(config, "Seed") is not { } text) return null;
+        if (ulong.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;
+        throw new HostExitException(HostExitCode.ScriptError, $"setting Seed = '{text}' is not a whole number of 0 or more");
+    }
+}

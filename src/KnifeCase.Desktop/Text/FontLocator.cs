@@ -1,0 +1,74 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace KnifeCase.Desktop.Text;
+
+/// <summary>Finds the font files with fontconfig, falling back to the paths Debian installs them at.</summary>
+internal static class FontLocator
+{
+    private static readonly string[] LatinPatterns = ["sans:lang=en", "DejaVu Sans"];
+    private static readonly string[] LatinPaths = ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"];
+    private static readonly string[] CjkPatterns = ["sans:lang=ja", "sans:lang=zh-cn", "sans:lang=ko"];
+    private static readonly string[] CjkPaths =
+    [
+        "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
+        "/usr/share/fonts/truetype/noto/NotoSansCJK-Regular.ttc",
+        "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
+    ];
+
+    public static string? FindLatin(Func<string, string?> match) => Find(LatinPatterns, LatinPaths, null, match);
+
+    /// <summary>A font with Chinese, Japanese and Korean glyphs, other than the Latin one fontconfig falls back to.</summary>
+    public static string? FindCjk(string? latin, Func<string, string?> match) => Find(CjkPatterns, CjkPaths, latin, match);
+
+    /// <summary>The file fontconfig picks for a pattern, or null without fontconfig.</summary>
+    public static string? FcMatch(string pattern)
+    {
+        var start = new ProcessStartInfo("fc-match")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add("-f");
+        start.ArgumentList.Add("%{file}");
+        start.ArgumentList.Add(pattern);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            var file = process.StandardOutput.ReadToEnd().Trim();
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+                return null;
+            }
+            return process.ExitCode == 0 && file.Length > 0 ? file : null;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+
+    private static string? Find(string[] patterns, string[] paths, string? unlike, Func<string, string?> match)
+    {
+        foreach (var pattern in patterns)
+        {
+            if (match(pattern) is { } file && Usable(file, unlike)) return file;
+        }
+        foreach (var path in paths)
+        {
+            if (Usable(path, unlike)) return path;
+        }
+        return null;
+    }
+
+    private static bool Usable(string file, string? unlike)
+    {
+        if (!File.Exists(file)) return false;
+        if (unlike != null && string.Equals(Path.GetFullPath(file), Path.GetFullPath(unlike), StringComparison.Ordinal)) return false;
+        var ext = Path.GetExtension(file).ToLowerInvariant();
+        return ext is ".ttf" or ".otf" or ".ttc";
+    }
+}

@@ -1,0 +1,27 @@
+namespace KnifeCase.Desktop;
+
+internal static class Usage
+{
+    public const string Text = """
+        KnifeCase — open knife cases.
+
+        Settings come from ~/.config/KnifeCase/settings.json, then KNIFECASE_ environment
+        variables (KNIFECASE_Links__Rating), then the command line (--Key value or --Key=value):
+          --Language NAME          system language override (English, Russian, Chinese, Japanese, ...)
+          --Links:Rating URL       rating page; also Links:OtherGame and Links:Social
+          --Window:Width W         window size in pixels (default 540 × 960); also Window:Height
+          --Assets DIR             use this assets folder
+
+        Headless runs (deterministic: 0.01 s per frame, as fast as possible):
+          --frames N               run N frames, then exit
+          --screenshot DIR         save DIR/frame.png of the last frame (and the script's shots)
+          --script FILE            run a script: wait S, click X Y, clickname NAME, type TEXT,
+                                   key backspace|enter|left|right|escape, shot NAME,
+                                   store KEY INT (developer tool), resize W H
+          --seed N                 random seed (default: time-based)
+
+        Exit codes: 0 done, 1 the game failed, 2 no display, 3 an asset could not be loaded,
+        4 a script or setting is wrong.
+
+        """;
+}

@@ -1,0 +1,307 @@
+using System.Globalization;
+using System.Numerics;
+using KnifeCase.Core;
+using KnifeCase.Persistence;
+using KnifeCase.Platform;
+using KnifeCase.Progress;
+using KnifeCase.Shop;
+
+namespace KnifeCase.Cases;
+
+/// <summary>
+/// The opening: builds the 130-cell strip for a case, slows it down, ticks as cells pass the centre
+/// marker, and shows the drop once the strip rests with a cell under the marker.
+/// </summary>
+public sealed class CaseScript : Behaviour
+{
+    [ThreadStatic] public static CaseScript cs = null!;
+
+    public const int StripLength = 130;
+
+    /// <summary>Per case index, how many pictures the strip draws from for purple, pink and red.</summary>
+    public static readonly int[][] DrawBounds = [[5, 3, 2], [4, 3, 2], [4, 4, 2], [4, 2, 2]];
+
+    public Scroll sc = null!;
+    public SceneObject sp = null!;
+    public SceneObject fakescroll = null!;
+    public SceneObject[] prefabs = [];
+    public Image[] prefabsIm = [];
+    public WScript[] ws = [];
+    public List<Sprite> weaps0 = new();
+    public List<Sprite> weaps1 = new();
+    public List<Sprite> weaps2 = new();
+    public List<Sprite> weaps3 = new();
+    public List<Sprite> smokes = new();
+
+    public bool opencase;
+    public float scrollSpeed = -25;
+    private float velocity;
+    public int currentCase;
+    public int temp;
+    public bool wasPlayed;
+    public string Index = "";
+    public bool wasPlayedDrop;
+    public SceneObject? hit2;
+    public int sellcost;
+    public string nametemp = "";
+    public Label costtxt = null!;
+
+    public SceneObject cross = null!;
+    public SceneObject leftpanblock = null!;
+    public SceneObject dropPan = null!;
+    public Image finalDrop = null!;
+    public Image upSmoke = null!;
+    public Image downSmoke = null!;
+    public SceneObject afterstat = null!;
+    public SceneObject sellbttn = null!;
+    public SceneObject savebttn = null!;
+    public SceneObject blockimage = null!;
+    public SceneObject shop = null!;
+
+    // Views that closing an opening returns to the case list.
+    public SceneObject casesopen = null!;
+    public SceneObject caseslist = null!;
+    public SceneObject upmenu = null!;
+    public SceneObject dropcase = null!;
+
+    /// <summary>ac[0] the tick, ac[1] the drop sound.</summary>
+    public SoundClip?[] ac = new SoundClip?[2];
+
+    private ISoundPlayer? player;
+    private int shownCost = int.MinValue;
+    private string shownCostText = "";
+
+    public override void Start()
+    {
+        sc.Owner.WorldPosition = fakescroll.WorldPosition;
+        cs = this;
+        cross.SetActive(true);
+        var m = MainMenu.mainMenu;
+        weaps0 = m.weaps0;
+        weaps1 = m.weaps1;
+        weaps2 = m.weaps2;
+        weaps3 = m.weaps3;
+        smokes = m.smokes;
+        leftpanblock.SetActive(false);
+        player = platform.Audio.CreatePlayer();
+        for (var i = 0; i < prefabs.Length; i++) prefabsIm[i].sprite = PictureOf(prefabs[i])?.sprite;
+    }
+
+    /// <summary>A paid opening of case index <paramref name="caseint"/>; the balance was checked by the case list.</summary>
+    public void caseBttn(int caseint)
+    {
+        casechoose.Casechoose.ShowOpenButtons(false);
+        if (casechoose.Price(caseint) is { } price)
+        {
+            PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") - price);
+            SaveLoad.saveload.Saving();
+        }
+        Begin(caseint);
+    }
+
+    /// <summary>A free opening after a rewarded video: no coins, no save.</summary>
+    public void caseBttnRew(int caseint)
+    {
+        casechoose.Casechoose.ShowOpenButtons(false);
+        Begin(caseint);
+        MainMenu.mainMenu.TempTime();
+    }
+
+    private void Begin(int caseint)
+    {
+        PlayerPrefs.SetInt("CaseCount", PlayerPrefs.GetInt("CaseCount") + 1);
+        sc.Owner.WorldPosition = fakescroll.WorldPosition;
+        opencase = true;
+        temp = 0;
+        Owner.SetActive(true);
+        currentCase = caseint;
+        velocity = platform.Random.Range(3f, 3.5f);
+        simulateCase();
+    }
+
+    /// <summary>Fills the strip with 130 cells drawn for the current case.</summary>
+    public void simulateCase()
+    {
+        var random = platform.Random;
+        var known = currentCase is >= 0 and < CaseData.CaseCount;
+        for (var count = 0; count < StripLength; count++)
+        {
+            var e = random.Range(0, 1000);
+            var t = 0;
+            if (known)
+            {
+                var w = ws[currentCase];
+                var n = DrawBounds[currentCase];
+                Sprite[] pool;
+                int bound;
+                if (e <= 900)
+                {
+                    (t, pool, bound) = (3, w.fioletW, n[0]);
+                }
+                else if (e <= 998)
+                {
+                    (t, pool, bound) = (4, w.pinkW, n[1]);
+                }
+                else
+                {
+                    (t, pool, bound) = (5, w.redW, n[2]);
+                }
+                prefabsIm[t].sprite = pool[random.Range(0, bound)];
+            }
+            var cell = scene.Instantiate(prefabs[t], sp);
+            cell.WorldPosition = Vector2.Zero;
+            cell.Rotation = 0;
+            cell.Scale = Vector2.One;
+            cell.Name += count.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public override void Update(float dt)
+    {
+        if (!opencase) return;
+        cross.SetActive(false);
+        leftpanblock.SetActive(true);
+        sc.scrollgo = true;
+        scrollSpeed = MoveTowards(scrollSpeed, 0, velocity * dt);
+
+        var cell = HitQuery.RaycastUp(scene.Root, Centre());
+        if (cell == null)
+        {
+            // Resting between two cells: creep left until one comes under the marker.
+            if (scrollSpeed == 0) scrollSpeed = MoveTowards(scrollSpeed, -25, velocity * dt);
+            return;
+        }
+        if (scrollSpeed != 0)
+        {
+            if (!wasPlayed)
+            {
+                PlayOneShot(ac[0]);
+                Index = cell.Name;
+                wasPlayed = true;
+            }
+        }
+        else
+        {
+            AtRest(cell);
+        }
+        if (Index != cell.Name) wasPlayed = false;
+    }
+
+    // Everything here repeats every frame at rest; temp and wasPlayedDrop guard the once-only parts.
+    private void AtRest(SceneObject cell)
+    {
+        var statTrack = cell.Children.Count > 0;
+        afterstat.SetActive(statTrack);
+        casechoose.Casechoose.ShowOpenButtons(true);
+        dropPan.SetActive(true);
+
+        var picture = PictureOf(cell)?.sprite?.name;
+        if (LargeSet(currentCase) is { } large)
+        {
+            for (var i = 0; i < large.Count; i++)
+            {
+                if (large[i].name == picture) finalDrop.sprite = large[i];
+            }
+        }
+        if (CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, picture) is { } knife)
+        {
+            sellcost = statTrack ? knife.knifePrice : knife.knifePrice / 2;
+            nametemp = knife.weapName;
+        }
+        // Written every frame; a new string only when the value changed.
+        if (shownCost != sellcost)
+        {
+            shownCost = sellcost;
+            shownCostText = sellcost.ToString(CultureInfo.InvariantCulture);
+        }
+        costtxt.text = shownCostText;
+
+        if (temp == 0)
+        {
+            if (currentCase != 11 && Rarity.Of(cell.Tag) is { } grade)
+            {
+                PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + grade.DropExp);
+                SetSmoke(upSmoke, grade.SmokeUp);
+                SetSmoke(downSmoke, grade.SmokeDown);
+            }
+            RankManager.rankManager.Levels();
+        }
+        temp = 1;
+        cross.SetActive(true);
+
+        if (!wasPlayedDrop)
+        {
+            PlayOneShot(ac[1]);
+            hit2 = cell;
+            shop.SetActive(false);
+            savebttn.SetActive(true);
+            sellbttn.SetActive(true);
+            wasPlayedDrop = true;
+            blockimage.SetParent(scene.Find("Canvas"), keepWorldPosition: true);
+            blockimage.SiblingIndex = 13;
+            blockimage.SetActive(true);
+        }
+    }
+
+    /// <summary>The sell button; its outcome arrives with the drop outcome.</summary>
+    public void Sellknife()
+    {
+    }
+
+    /// <summary>The keep button; its outcome arrives with the drop outcome.</summary>
+    public void SaveKnife()
+    {
+    }
+
+    /// <summary>Ends an opening; arrives with the drop outcome.</summary>
+    public void CLoseAll()
+    {
+    }
+
+    /// <summary>
+    /// A cell's knife picture: the last picture on the cell's own object. The tile and the grade glow
+    /// lie under it on the same object, since a child object would make the cell StatTrack.
+    /// </summary>
+    public static Image? PictureOf(SceneObject cell)
+    {
+        Image? last = null;
+        var comps = cell.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Image image) last = image;
+        }
+        return last;
+    }
+
+    private List<Sprite>? LargeSet(int caseIndex) => caseIndex switch
+    {
+        0 => weaps0,
+        1 => weaps1,
+        2 => weaps2,
+        3 => weaps3,
+        _ => null,
+    };
+
+    private void SetSmoke(Image target, string name)
+    {
+        for (var i = 0; i < smokes.Count; i++)
+        {
+            if (smokes[i].name == name) target.sprite = smokes[i];
+        }
+    }
+
+    private void PlayOneShot(SoundClip? clip)
+    {
+        if (clip == null || PlayerPrefs.GetInt("Sound") == 0) return;
+        player?.PlayOneShot(clip);
+    }
+
+    private Vector2 Centre()
+    {
+        var screen = scene.ScreenSize;
+        return new Vector2((int)(screen.X / 2), (int)(screen.Y / 2));
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        Math.Abs(target - current) <= maxDelta ? target : current + (Math.Sign(target - current) * maxDelta);
+}

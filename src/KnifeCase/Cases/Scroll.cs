@@ -1,0 +1,35 @@
+using System.Numerics;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Cases;
+
+/// <summary>Moves the strip by the opening's speed, and clears it when an opening closes.</summary>
+public sealed class Scroll : Behaviour
+{
+    [ThreadStatic] public static Scroll scroll = null!;
+
+    public CaseScript cs = null!;
+    public bool scrollgo;
+
+    // Moving before CaseScript looks means the centre query sees the strip where this frame draws it.
+    public override int UpdateOrder => -10;
+
+    public override void Start()
+    {
+        scrollgo = false;
+        scroll = this;
+    }
+
+    public override void Update(float dt)
+    {
+        if (!scrollgo) return;
+        Owner.LocalPosition += new Vector2(cs.scrollSpeed * 100 * dt, 0);
+    }
+
+    /// <summary>Destroys every cell of the strip (they go at the end of the frame).</summary>
+    public void Destroychild()
+    {
+        var cells = Owner.Children;
+        for (var i = 0; i < cells.Count; i++) scene.Destroy(cells[i]);
+    }
+}

@@ -1,0 +1,104 @@
+using KnifeCase.Core;
+using KnifeCase.Localisation;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Cases;
+
+/// <summary>The case list: a case's view, its open buttons and the price confirmation before an opening.</summary>
+public sealed class casechoose : Behaviour
+{
+    [ThreadStatic] public static casechoose Casechoose = null!;
+
+    public SceneObject caseslist = null!;
+    public SceneObject upline = null!;
+    public SceneObject opencasepan = null!;
+    public SceneObject casesopen = null!;
+    public SceneObject cross = null!;
+    public SceneObject podtvwin = null!;
+    public SceneObject blockim2 = null!;
+    public SceneObject[] opencasesbut = [];
+    public SceneObject[] b = [];
+    public int temp;
+
+    /// <summary>The price label of the confirmation window.</summary>
+    public Label? podtvprice;
+
+    /// <summary>The coin price of an opening; null for cases opened only for free.</summary>
+    public static int? Price(int caseIndex) => caseIndex switch
+    {
+        1 => 200,
+        2 => 400,
+        3 => 5000,
+        _ => null,
+    };
+
+    public override void Start()
+    {
+        Casechoose = this;
+        podtvwin.SetActive(false);
+        blockim2.SetActive(false);
+        foreach (var panel in b) panel.SetActive(false);
+    }
+
+    public void opencase(int k)
+    {
+        for (var i = 0; i < b.Length; i++) b[i].SetActive(i == k);
+        openscroll();
+    }
+
+    public void openscroll()
+    {
+        opencasepan.SetActive(true);
+        casesopen.SetActive(true);
+        caseslist.SetActive(false);
+        upline.SetActive(false);
+        cross.SetActive(true);
+        ShowOpenButtons(true);
+    }
+
+    public void podtv(int i)
+    {
+        ShowOpenButtons(false);
+        if (Price(i) is not { } price) return;
+        if (PlayerPrefs.GetInt("Coins") < price)
+        {
+            NoMoney();
+            return;
+        }
+        if (podtvprice != null) podtvprice.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        podtvwin.SetActive(true);
+        blockim2.SetActive(true);
+        temp = i;
+    }
+
+    public void NoMoney()
+    {
+        LokalizationManager.lokalizationManager.cshoose();
+        MainMenu.mainMenu.StartCoroutine(MainMenu.mainMenu.NoteApp());
+        scene.Find("Canvas")?.GetComponent<ButtonsAudio>()?.SoundError();
+    }
+
+    public void Ok()
+    {
+        cancel();
+        CaseScript.cs.caseBttn(temp);
+    }
+
+    public void cancel()
+    {
+        ShowOpenButtons(true);
+        podtvwin.SetActive(false);
+        blockim2.SetActive(false);
+    }
+
+    public void CloseDrop()
+    {
+        foreach (var panel in b) panel.SetActive(false);
+        caseslist.SetActive(true);
+    }
+
+    internal void ShowOpenButtons(bool shown)
+    {
+        foreach (var button in opencasesbut) button.SetActive(shown);
+    }
+}

@@ -1,0 +1,50 @@
+using KnifeCase.Desktop.Settings;
+using KnifeCase.Desktop.Tests.Window;
+
+namespace KnifeCase.Desktop.Tests.Settings;
+
+public sealed class SettingsLoaderTests
+{
+    [Fact]
+    public void The_command_line_overrides_the_file()
+    {
+        using var folder = new TempFolder();
+        var file = folder.Write("settings.json", """{ "Language": "Korean", "Links": { "Rating": "https://example.com/rate" }, "Window": { "Width": 600 } }""");
+
+        var s = SettingsLoader.Load(["--Window:Width", "700", "--Links:Social=https://example.com/us", "--frames", "3"], file, _ => Assert.Fail("no warning expected"));
+
+        Assert.Equal("Korean", s.Language);
+        Assert.Equal("https://example.com/rate", s.Game.RatingLink);
+        Assert.Equal("https://example.com/us", s.Game.SocialLink);
+        Assert.Equal("", s.Game.OtherGameLink);
+        Assert.Equal((700, HostSettings.DefaultHeight), (s.WindowWidth, s.WindowHeight));
+        Assert.Equal(3, s.Frames);
+        Assert.True(s.Scripted);
+    }
+
+    [Fact]
+    public void A_malformed_file_is_ignored_with_one_line()
+    {
+        using var folder = new TempFolder();
+        var file = folder.Write("settings.json", """{ "Language": """);
+        var warnings = new List<string>();
+
+        var s = SettingsLoader.Load([], file, warnings.Add);
+
+        Assert.Equal(("", "", HostSettings.DefaultWidth), (s.Language, s.Game.RatingLink, s.WindowWidth));
+        Assert.StartsWith($"settings file {file} ignored: ", Assert.Single(warnings));
+    }
+
+    [Theory]
+    [InlineData("--Window:Height", "tall")]
+    [InlineData("--Window:Width", "10")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seed", "-1")]
+    public void A_bad_number_stops_the_start(string key, string value)
+    {
+        var e = Assert.Throws<HostExitException>(() => SettingsLoader.Load([key, value], "/nonexistent/settings.json", _ => { }));
+
+        Assert.Equal(HostExitCode.ScriptError, e.ExitCode);
+        Assert.Contains($"'{value}'", e.Message);
+    }
+}

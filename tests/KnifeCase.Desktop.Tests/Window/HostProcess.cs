@@ -1,0 +1,58 @@
+using System.Diagnostics;
+
+namespace KnifeCase.Desktop.Tests.Window;
+
+/// <summary>
+/// Starts the real host as a process, under Xvfb or without a display, bounded by a timeout. Each run
+/// gets its own settings and data folders, and no sound device unless the test brings one.
+/// </summary>
+internal static class HostProcess
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    /// <summary>The host the project reference put beside the tests.</summary>
+    public static string HostDll => Path.Combine(AppContext.BaseDirectory, "KnifeCase.Desktop.dll");
+
+    public static HostRun UnderXvfb(TempFolder folder, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null) =>
+        Run("xvfb-run", ["-a", "-s", "-screen 0 1080x1920x24", "dotnet", HostDll, .. args], folder, env);
+
+    public static HostRun WithoutXvfb(TempFolder folder, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null) =>
+        Run("dotnet", [HostDll, .. args], folder, env);
+
+    private static HostRun Run(string program, IEnumerable<string> args, TempFolder folder, IReadOnlyDictionary<string, string?>? env)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+        };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        // The developer's own KNIFECASE_ settings must not change what a test sees.
+        foreach (var key in start.Environment.Keys.Where(k => k.StartsWith("KNIFECASE_", StringComparison.OrdinalIgnoreCase)).ToList()) start.Environment.Remove(key);
+        start.Environment["XDG_CONFIG_HOME"] = folder.File("config");
+        start.Environment["XDG_DATA_HOME"] = folder.File("data");
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        start.Environment.Remove("SDL_VIDEODRIVER");
+        foreach (var (key, value) in env ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(key);
+            else start.Environment[key] = value;
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start " + program);
+        process.StandardInput.Close();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"the host did not finish within {Timeout.TotalSeconds} s: {program} {string.Join(' ', start.ArgumentList)}");
+        }
+        process.WaitForExit();
+        var log = folder.File(Path.Combine("data", "KnifeCase", "knifecase.log"));
+        return new HostRun(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult(), File.Exists(log) ? File.ReadAllText(log) : "");
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using KnifeCase.Cases;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Tests.Cases;
+
+/// <summary>Random draws a test decides: each cell's grade and picture draws, and the opening's deceleration.</summary>
+internal sealed class ScriptedRandom(float velocity, Func<int, int> grade, Func<int, int>? picture = null) : IRandom
+{
+    private int cells;
+
+    /// <summary>Every integer draw as (min, max): a cell's grade draw is (0, 1000), its picture draw (0, n).</summary>
+    public List<(int Min, int Max)> IntDraws { get; } = new();
+
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        IntDraws.Add((minInclusive, maxExclusive));
+        if (maxExclusive == 1000) return grade(cells++);
+        return picture?.Invoke(maxExclusive) ?? 0;
+    }
+
+    public float Range(float minInclusive, float maxInclusive) => velocity;
+}
+
+/// <summary>The player's steps on the case tab, and what a test reads of an opening.</summary>
+internal static class CaseSteps
+{
+    public static readonly Vector2 Centre = new(540, 960);
+
+    public static CaseScript Cs => CaseScript.cs;
+
+    public static casechoose Choose => casechoose.Casechoose;
+
+    /// <summary>A harness whose strips are drawn by <paramref name="random"/> (or the seeded default).</summary>
+    public static GameHarness New(IRandom? random = null, SystemLanguage language = SystemLanguage.English) =>
+        new(language, before: p =>
+        {
+            if (random != null) p.Random = random;
+        });
+
+    public static void OpenCaseView(this GameHarness g, int k)
+    {
+        g.Menu.caseandshop();
+        g.Step();
+        g.Click("case" + k);
+    }
+
+    /// <summary>Case view, open button, "Yes": the paid opening starts in the frame of the last click.</summary>
+    public static void StartPaid(this GameHarness g, int k)
+    {
+        g.OpenCaseView(k);
+        g.Click("opencasebut" + k);
+        g.Click("yesbutton");
+    }
+
+    /// <summary>Steps until the drop panel shows; returns the frames stepped.</summary>
+    public static int RunToDrop(this GameHarness g, int limit = 2000)
+    {
+        for (var frames = 1; frames <= limit; frames++)
+        {
+            g.Step();
+            if (Cs.dropPan.ActiveSelf) return frames;
+        }
+        throw new InvalidOperationException("the strip never came to rest");
+    }
+
+    public static SceneObject? UnderMarker(this GameHarness g) => HitQuery.RaycastUp(g.Scene.Root, Centre);
+
+    public static string? PictureName(SceneObject cell) => CaseScript.PictureOf(cell)?.sprite?.name;
+
+    public static int Ticks(this GameHarness g) => g.Sounds.Count(s => s.Clip == "tick");
+
+    public static int Drops(this GameHarness g) => g.Sounds.Count(s => s.Clip == "drop");
+}
