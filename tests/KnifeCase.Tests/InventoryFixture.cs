@@ -11,7 +11,11 @@ public static class InventoryFixture
 {
     public static SaveWeapon Inv => SaveWeapon.saveWeapon;
 
-    public static Knifes Knife(Func<Knifes, bool> where) => Knifeshop.knifeshop.knifelist.First(where);
+    private static readonly Lazy<List<Knifes>> Catalogue = new(() =>
+        CatalogueFile.Load(new FolderAssetSource(FolderAssetSource.Locate(AppContext.BaseDirectory)!)));
+
+    /// <summary>A catalogue knife, read from the data file so a test can pick one before its game starts.</summary>
+    public static Knifes Knife(Func<Knifes, bool> where) => Catalogue.Value.First(where);
 
     public static Sprite Picture(GameHarness g, Knifes k) => g.Platform.Sprites.Get("Sprites", k.SpriteName)!;
 

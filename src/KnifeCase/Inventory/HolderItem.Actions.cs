@@ -1,17 +1,157 @@
+using System.Globalization;
+using KnifeCase.Contract;
+using KnifeCase.Core;
+using KnifeCase.Localisation;
+using KnifeCase.Persistence;
+using KnifeCase.Platform;
+using KnifeCase.Progress;
+
 namespace KnifeCase.Inventory;
 
-// The card's tap and its sell panel arrive with inventory selling.
+// The card's tap: the sell panel, or on the contract screen a move between the two lists.
 public sealed partial class HolderItem
 {
+    /// <summary>Half the stored price, remainder dropped.</summary>
+    public int SellValue => (int.TryParse(itemPrice.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) ? p : 0) / 2;
+
     public void ViewBuy()
     {
+        ButtonsAudio.buttonsAudio.Sound();
+        var value = SellValue.ToString(CultureInfo.InvariantCulture);
+        if (cost != null) cost.text = value;
+        if (value == "0" && sellbutton != null)
+        {
+            foreach (var position in new[] { 3, 4, 6 })
+            {
+                if (position < sellbutton.Children.Count) sellbutton.Children[position].SetActive(false);
+            }
+        }
+        if (MainMenu.mainMenu.contrpan.ActiveInHierarchy)
+        {
+            MoveOnContractScreen();
+            return;
+        }
+        mainmenu?.FindChild("leftblock")?.SetActive(true);
+        mainmenu?.FindChild("upblock")?.SetActive(true);
+        parent = shop;
+        var language = LocalizedText.Language(PlayerPrefs, platform.System.SystemLanguage);
+        var texts = LokalizationManager.Texts(platform)[language];
+        if (TempText1 != null) TempText1.text = texts.Message("sellCaption");
+        if (TempText2 != null) TempText2.text = texts.Message("closeCaption");
+        if (blockImage != null && shop != null)
+        {
+            temp = scene.Instantiate(blockImage, shop);
+            temp.Name = "blockimage(Clone)";
+            temp.SetActive(false);
+        }
+        if (sellbutton == null) return;
+        sellbutton.SetActive(true);
+        if (example != null) sellbutton.WorldPosition = example.WorldPosition;
+        var grade = Rarity.Of(Owner.Tag);
+        if (grade != null)
+        {
+            foreach (var s in smokes)
+            {
+                if (s.name == grade.SmokeDown && downsmoke != null) downsmoke.sprite = s;
+                if (s.name == grade.SmokeUp && upsmoke != null) upsmoke.sprite = s;
+            }
+        }
+        var set = OldID switch
+        {
+            >= 0 and <= 7 => weaps0,
+            >= 8 and <= 14 => weaps1,
+            >= 15 and <= 22 => weaps2,
+            >= 23 and <= 33 => weaps3,
+            _ => null,
+        };
+        if (set != null && itemim2 != null)
+        {
+            var name = itemImage.sprite?.name;
+            foreach (var s in set)
+            {
+                if (s.name == name) itemim2.sprite = s;
+            }
+        }
+        if (parent != null)
+        {
+            var world = sellbutton.WorldPosition;
+            sellbutton.SetParent(parent, keepWorldPosition: false);
+            sellbutton.WorldPosition = world;
+            sellbutton.Scale = System.Numerics.Vector2.One;
+        }
+        temp?.SetActive(true);
+        // The open panel sits above its blocker.
+        sellbutton.SiblingIndex = int.MaxValue;
     }
 
     public void CancelBuy()
     {
+        mainmenu?.FindChild("leftblock")?.SetActive(false);
+        mainmenu?.FindChild("upblock")?.SetActive(false);
+        if (shop != null)
+        {
+            foreach (var child in shop.Children.ToArray())
+            {
+                if (child.Name != "Sell") continue;
+                scene.Destroy(temp);
+                child.SetActive(false);
+                if (oldparent != null) child.SetParent(oldparent, keepWorldPosition: false);
+                child.LocalPosition = System.Numerics.Vector2.Zero;
+            }
+        }
+        ButtonsAudio.buttonsAudio.Sound();
     }
 
     public void SellWeap()
     {
+        var inventory = SaveWeapon.saveWeapon;
+        foreach (var record in inventory.invitems)
+        {
+            if (record.knifeID != itemID) continue;
+            var grade = Rarity.Of(record.type);
+            if (grade != null) PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + grade.SellExp);
+            PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") + SellValue);
+            var menu = MainMenu.mainMenu;
+            menu.notetxt.text = record.weapName + LocalizedText.Message(platform, "soldPhrase") + SellValue.ToString(CultureInfo.InvariantCulture);
+            menu.StartCoroutine(menu.NoteApp());
+            RankManager.rankManager.Levels();
+            Log(PlayerPrefs.GetInt("Exp").ToString(CultureInfo.InvariantCulture));
+            inventory.invitems.Remove(record);
+            break;
+        }
+        scene.Destroy(Owner);
+        ButtonsAudio.buttonsAudio.SoundError();
+        SaveLoad.saveload.Saving();
+        var content = this.content?.GetComponent<SaveWeapon>() ?? inventory;
+        content.invitems.Clear();
+        content.itemHolderList.Clear();
+        content.Destroychild();
+        var pager = InventoryManager.inventoryManager;
+        pager.FirstPage();
+        pager.ChangePage();
+        pager.leftb.SetActive(false);
+        pager.rightb.SetActive(content.itemHolderList.Count > InventoryManager.PageSize);
+    }
+
+    private void MoveOnContractScreen()
+    {
+        var contract = ContractManager.contractManager;
+        if (contract?.weaplist == null || contract.contractlist == null) return;
+        var container = Owner.Parent;
+        if (container?.Name == "weap-list")
+        {
+            var inventory = SaveWeapon.saveWeapon;
+            foreach (var card in inventory.itemHolderList)
+            {
+                var other = card.Get<HolderItem>();
+                if (card.Tag != Owner.Tag || other.stattrack != stattrack) card.SetParent(inventory.Content, keepWorldPosition: false);
+            }
+            if (contract.contractlist.Children.Count > 9) return;
+            Owner.SetParent(contract.contractlist, keepWorldPosition: false);
+        }
+        else if (container?.Name == "contract-list")
+        {
+            Owner.SetParent(contract.weaplist, keepWorldPosition: false);
+        }
     }
 }

@@ -55,6 +55,7 @@ internal static class SceneBuilder
         TabBar.Build(ctx, canvas);
         DropPanel.Build(ctx, canvas);
         Overlays.Build(ctx, canvas);
+        InventoryPanel.Wire(ctx);
         OpeningPanel.Wire(ctx);
 
         // The free-opening buttons live on the case list.

@@ -17,6 +17,7 @@ internal static class Theme
     public static readonly Rgba Text = Rgba.White;
     public static readonly Rgba TextDim = Rgba.Hex(0x9AA6C0);
     public static readonly Rgba Dim = new(0, 0, 0, 0.6f);
+    public static readonly Rgba ChooserBox = Rgba.Hex(0xE6EAF2);
 
     public const float Small = 34;
     public const float Body = 42;

@@ -11,7 +11,7 @@ public sealed class Knifeshop : Behaviour
     [ThreadStatic] public static Knifeshop knifeshop = null!;
 
     /// <summary>Identifiers the search never shows, whatever their names.</summary>
-    private static readonly HashSet<int> SearchHidden = new HashSet<int> { 117, 118, 119, 120, 121, 162, 163, 164, 165, 166 };
+    private static readonly HashSet<int> SearchHidden = new() { 117, 118, 119, 120, 121, 162, 163, 164, 165, 166 };
 
     public Label? txt;
     public List<Knifes> knifelist = new();

@@ -7,8 +7,8 @@ public sealed class ShopManager : Behaviour
 {
     [ThreadStatic] public static ShopManager shopManager = null!;
 
-    private static readonly HashSet<int> Page1 = new HashSet<int> { 0, 3, 4, 5, 6, 7, 8, 9, 10, 12, 13, 14, 15, 17, 18 };
-    private static readonly HashSet<int> Page2 = new HashSet<int> { 19, 20, 22, 23, 24, 25, 26, 27, 28, 29, 30 };
+    private static readonly HashSet<int> Page1 = new() { 0, 3, 4, 5, 6, 7, 8, 9, 10, 12, 13, 14, 15, 17, 18 };
+    private static readonly HashSet<int> Page2 = new() { 19, 20, 22, 23, 24, 25, 26, 27, 28, 29, 30 };
 
     public SceneObject leftb = null!;
     public SceneObject rightb = null!;

@@ -30,7 +30,7 @@ internal static class ContractPanel
         var trade = k.Button("obmen", panel, 290, Theme.PanelHeight - 150, 500, 120, "Contract", null);
         ctx.CaptionOf(trade, "obmenbut");
         trade.SetActive(false);
-        panel.AddComponent(new ContractManager());
+        panel.AddComponent(new ContractManager { weaplist = weaplist, contractlist = contractlist });
         return panel;
     }
 }

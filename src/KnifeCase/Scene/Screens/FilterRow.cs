@@ -5,18 +5,19 @@ namespace KnifeCase.Scene.Screens;
 /// <summary>"Show: [grade ▾]  Search: [____]" — the row above the inventory and the shop grids.</summary>
 internal static class FilterRow
 {
-    public static (Dropdown chooser, Label chosen, InputField search) Build(SceneContext ctx, SceneObject header, string showField, string chosenField, string searchField)
+    public static (Dropdown chooser, Label chosen, InputField search) Build(SceneContext ctx, SceneObject header, string showField, string chosenField, string searchField, string suffix = "")
     {
         var k = ctx.Kit;
         ctx.Caption(showField, k.Text(showField, header, 40, 16, 170, 96, "Show: ", Theme.Small, TextAlign.Left, Theme.TextDim));
-        var chooser = k.Node("GradeChooser", header, 200, 16, 330, 96);
-        chooser.AddComponent(new Image { sprite = k.Ui("button"), Color = Theme.Panel, RaycastTarget = true });
-        var chosen = ctx.Caption(chosenField, k.Text(chosenField, chooser, 24, 0, 250, 96, "Show All", Theme.Small, TextAlign.Left));
-        k.Picture("Arrow", chooser, 276, 30, 36, 36, k.Ui("arrow_right"));
+        var chooser = k.Node("GradeChooser" + suffix, header, 200, 16, 330, 96);
+        // A light box: the chosen grade is written in its filter colour, "show all" in black.
+        chooser.AddComponent(new Image { sprite = k.Ui("button"), Color = Theme.ChooserBox, RaycastTarget = true });
+        var chosen = ctx.Caption(chosenField, k.Text(chosenField, chooser, 24, 0, 250, 96, "Show All", Theme.Small, TextAlign.Left, Rgba.Black));
+        k.Picture("Arrow", chooser, 276, 30, 36, 36, k.Ui("arrow_right"), Theme.Background);
         var dropdown = chooser.AddComponent(new Dropdown { Caption = chosen, PanelSprite = k.Ui("panel") });
 
         ctx.Caption(searchField, k.Text(searchField, header, 556, 16, 150, 96, "Search:", Theme.Small, TextAlign.Left, Theme.TextDim));
-        var search = k.Field("SearchField", header, 710, 16, 330, 96, "", InputContent.Standard, 40);
+        var search = k.Field("SearchField" + suffix, header, 710, 16, 330, 96, "", InputContent.Standard, 40);
         return (dropdown, chosen, search);
     }
 }

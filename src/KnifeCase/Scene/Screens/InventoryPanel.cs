@@ -1,4 +1,5 @@
 using System.Numerics;
+using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Platform;
 
@@ -12,7 +13,7 @@ internal static class InventoryPanel
         var k = ctx.Kit;
         var panel = k.Panel("inventorypan", parent, 0, Theme.PanelTop, GameScene.CanvasWidth, Theme.PanelHeight, Theme.Background, rounded: false);
         var header = k.Node("InventoryHeader", panel, 0, Theme.SubBarHeight, GameScene.CanvasWidth, 130);
-        var (_, chosen, search) = FilterRow.Build(ctx, header, "showonly1", "dropdlabel1", "search1");
+        var (chooser, chosen, search) = FilterRow.Build(ctx, header, "showonly1", "dropdlabel1", "search1", "Inv");
 
         var scroll = k.Node("InventoryScroll", panel, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
         scroll.AddComponent(new Clip());
@@ -29,8 +30,23 @@ internal static class InventoryPanel
         k.Node("Example1", panel, 40, Theme.SubBarHeight + 20, 1000, 1120);
 
         var pager = k.Node("InventoryPager", panel, 0, Theme.PanelHeight - 130, GameScene.CanvasWidth, 120);
-        k.Hide(k.IconButton("invleftb", pager, 300, 12, 96, "arrow_left", null));
-        k.Hide(k.IconButton("invrightb", pager, 684, 12, 96, "arrow_right", null));
+        var pages = pager.AddComponent(new InventoryManager());
+        pages.leftb = k.Hide(k.IconButton("invleftb", pager, 300, 12, 96, "arrow_left", pages.GoLeft));
+        pages.rightb = k.Hide(k.IconButton("invrightb", pager, 684, 12, 96, "arrow_right", pages.GoRight));
+
+        search.OnValueChanged = _ => inventory.SearchWeap();
+        var showAll = ctx.Caption("showall1", k.Text("showall1", k.Hide(k.Node("ShowAllOption", header, 0, 0, 0, 0)), 0, 0, 0, 0, "Show All"));
+        chooser.Options.Add(new DropdownOption("Show All", inventory.ViewAll));
+        Action[] grades = [inventory.ViewSimple, inventory.ViewAqua, inventory.ViewBlue, inventory.ViewPurple, inventory.ViewPink, inventory.ViewRed];
+        for (var i = 0; i < grades.Length; i++) chooser.Options.Add(new DropdownOption(Rarity.Grades[i].DisplayName, grades[i]));
+        chooser.OptionText = i => i == 0 ? showAll.text : chooser.Options[i].Text;
         return panel;
+    }
+
+    /// <summary>Gives the card template the screen blocker, built after the inventory.</summary>
+    public static void Wire(SceneContext ctx)
+    {
+        var inventory = ctx.Menu.inventorypanel.FindInSubtree("Content2")!.Get<SaveWeapon>();
+        inventory.itemHolderPrefab.Get<HolderItem>().blockImage = ctx.Menu.blockimage;
     }
 }
