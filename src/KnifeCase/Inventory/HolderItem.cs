@@ -56,7 +56,7 @@ public sealed partial class HolderItem : Behaviour
         weaps3 = m.weaps3;
         smokes = m.smokes;
         oldparent = Owner;
-        example = scene.Find("Example1") ?? example;
+        example = scene.FindAny("Example1") ?? example;
         mainmenu = scene.FindAny("MainMenu");
         shop = scene.FindAny("inventorypan");
         content = scene.FindAny("Content2");

@@ -11,10 +11,13 @@ public sealed class GameScene
     public const float CanvasWidth = 1080;
     public const float CanvasHeight = 1920;
 
-    private readonly List<Behaviour> behaviours = new();
+    private readonly HashSet<Behaviour> behaviours = new();
     private readonly List<Behaviour> updating = new();
     private readonly List<Behaviour> pendingStart = new();
+    private readonly HashSet<Behaviour> pendingStartSet = new();
     private readonly List<SceneObject> pendingDestroy = new();
+    private readonly HashSet<SceneObject> pendingDestroySet = new();
+    private readonly Dictionary<string, SceneObject> findCache = new(StringComparer.Ordinal);
     private readonly InputRouter input;
     private bool updateOrderDirty;
     private bool loaded;
@@ -60,7 +63,6 @@ public sealed class GameScene
             if (b.awoken && !b.started && b.Owner.ActiveInHierarchy && !b.Owner.IsDestroyed)
             {
                 b.started = true;
-                pendingStart.Remove(b);
                 b.Start();
             }
         }
@@ -94,15 +96,16 @@ public sealed class GameScene
 
     public void Destroy(SceneObject? obj)
     {
-        if (obj == null || obj.IsDestroyed || pendingDestroy.Contains(obj)) return;
+        if (obj == null || obj.IsDestroyed || !pendingDestroySet.Add(obj)) return;
         pendingDestroy.Add(obj);
     }
 
     public bool IsPendingDestroy(SceneObject obj)
     {
+        if (pendingDestroySet.Count == 0) return false;
         for (var o = obj; o != null; o = o.Parent)
         {
-            if (pendingDestroy.Contains(o)) return true;
+            if (pendingDestroySet.Contains(o)) return true;
         }
         return false;
     }
@@ -110,8 +113,18 @@ public sealed class GameScene
     /// <summary>The first active object of that name, as the game's name look-ups expect.</summary>
     public SceneObject? Find(string name) => FindActive(Root, name);
 
-    /// <summary>Any object of that name, shown or not; for the scene builder and tests.</summary>
-    public SceneObject? FindAny(string name) => Root.FindInSubtree(name);
+    /// <summary>
+    /// Any object of that name, shown or not. Cards look up the scene's unique landmarks by the
+    /// thousand, so the last answer is kept while it still holds.
+    /// </summary>
+    public SceneObject? FindAny(string name)
+    {
+        if (findCache.TryGetValue(name, out var hit) && hit.Name == name && !hit.IsDestroyed && hit.Scene == this && hit.IsInSubtreeOf(Root)) return hit;
+        hit = Root.FindInSubtree(name);
+        if (hit != null) findCache[name] = hit;
+        return hit;
+    }
+
 
     public SceneObject Instantiate(SceneObject template, SceneObject parent, bool keepWorldPosition = false)
     {
@@ -141,8 +154,7 @@ public sealed class GameScene
 
     internal void OnComponentAdded(Component c)
     {
-        if (c is not Behaviour b || behaviours.Contains(b)) return;
-        behaviours.Add(b);
+        if (c is not Behaviour b || !behaviours.Add(b)) return;
         if (OverridesUpdate(b.GetType()))
         {
             updating.Add(b);
@@ -174,19 +186,21 @@ public sealed class GameScene
             b.awoken = true;
             b.Awake();
         }
-        if (!b.started && !pendingStart.Contains(b)) pendingStart.Add(b);
+        if (!b.started && pendingStartSet.Add(b)) pendingStart.Add(b);
     }
 
     private void RunPendingStarts()
     {
-        while (pendingStart.Count > 0)
+        // Starts may show further objects, whose starts then run in the same sweep.
+        for (var i = 0; i < pendingStart.Count; i++)
         {
-            var b = pendingStart[0];
-            pendingStart.RemoveAt(0);
+            var b = pendingStart[i];
+            pendingStartSet.Remove(b);
             if (b.started || b.Owner.IsDestroyed || !b.Owner.ActiveInHierarchy) continue;
             b.started = true;
             b.Start();
         }
+        pendingStart.Clear();
     }
 
     private void FlushDestroyed()
@@ -195,14 +209,14 @@ public sealed class GameScene
         // Copy first: a destroyed controller's last acts may not queue more this frame.
         var batch = pendingDestroy.ToArray();
         pendingDestroy.Clear();
+        pendingDestroySet.Clear();
         foreach (var o in batch)
         {
             o.DetachForDestroy();
             MarkDestroyed(o);
         }
-        behaviours.RemoveAll(static b => b.Owner.IsDestroyed);
+        behaviours.RemoveWhere(static b => b.Owner.IsDestroyed);
         updating.RemoveAll(static b => b.Owner.IsDestroyed);
-        pendingStart.RemoveAll(static b => b.Owner.IsDestroyed);
         input.Forget();
     }
 
@@ -224,7 +238,7 @@ public sealed class GameScene
 
     private SceneObject? FindActive(SceneObject o, string name)
     {
-        if (!o.ActiveSelf || pendingDestroy.Contains(o)) return null;
+        if (!o.ActiveSelf || (pendingDestroySet.Count > 0 && pendingDestroySet.Contains(o))) return null;
         if (o.Name == name) return o;
         for (var i = 0; i < o.Children.Count; i++)
         {

@@ -1,0 +1,86 @@
+using BenchmarkDotNet.Attributes;
+using KnifeCase.Core;
+using KnifeCase.Inventory;
+using KnifeCase.Persistence;
+using KnifeCase.Platform;
+using KnifeCase.Platform.Headless;
+using KnifeCase.Scene;
+using KnifeCase.Shop;
+
+namespace KnifeCase.Bench;
+
+/// <summary>
+/// Keeping and selling with a large inventory (save, rebuild from the record, relayout), and the
+/// inventory's grade filter and search over every card.
+/// </summary>
+[MemoryDiagnoser]
+public class InventoryBench
+{
+    private GameScene scene = null!;
+    private HeadlessPlatform platform = null!;
+    private Sprite kept = null!;
+    private string record = "";
+
+    [Params(100, 1_000, 10_000)]
+    public int Knives;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        platform = new HeadlessPlatform();
+        scene = GameBootstrap.Create(platform);
+        var catalogue = Knifeshop.knifeshop.knifelist;
+        var save = new SaveData { rank = 1 };
+        for (var i = 0; i < Knives; i++)
+        {
+            var k = catalogue[i % catalogue.Count];
+            save.shopList.Add(new InvWeapon(k.SpriteName, i, k.type, k.weapName, k.knifePrice, false));
+        }
+        record = SaveRecordJson.Write(save);
+        kept = platform.Sprites.Get("Sprites", catalogue[10].SpriteName)!;
+        MainMenu.mainMenu.invent();
+        Reset();
+    }
+
+    [IterationSetup]
+    public void Reset()
+    {
+        var inv = SaveWeapon.saveWeapon;
+        inv.invitems.Clear();
+        inv.itemHolderList.Clear();
+        foreach (var c in inv.Owner.Children) scene.Destroy(c);
+        scene.Step(0.01f);
+        platform.Store.SetString("SaveData", record);
+        SaveLoad.saveload.Loading();
+        inv.ViewAll();
+        scene.Step(0.01f);
+    }
+
+    [Benchmark]
+    public void KeepDrop()
+    {
+        SaveWeapon.saveWeapon.SavingWeap2(kept, true);
+        scene.Step(0.01f);
+    }
+
+    [Benchmark]
+    public void SellKnife()
+    {
+        SaveWeapon.saveWeapon.itemHolderList[0].Get<HolderItem>().SellWeap();
+        scene.Step(0.01f);
+    }
+
+    [Benchmark]
+    public void GradeFilter() => SaveWeapon.saveWeapon.ViewPink();
+
+    [Benchmark]
+    public void Search()
+    {
+        var inv = SaveWeapon.saveWeapon;
+        inv.IF!.text = "har";
+        inv.SearchWeap();
+    }
+
+    [Benchmark]
+    public void Frame() => scene.Step(0.01f);
+}
