@@ -1,11 +1,20 @@
+using System.Globalization;
 using KnifeCase.Core;
+using KnifeCase.Inventory;
+using KnifeCase.Localisation;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Shop;
 
-/// <summary>The buy control of a shop card: which knife, its unit price and the total shown.</summary>
+/// <summary>
+/// The buy control of a shop card: which knife, its unit price, the quantity (1 to 20) and the
+/// total shown, and the purchase itself.
+/// </summary>
 public sealed class Buybutton : Behaviour
 {
+    public const int MaxQuantity = 20;
+
+    /// <summary>The control that started last; cancel and a purchase reset its quantity.</summary>
     [ThreadStatic] public static Buybutton buybutton = null!;
 
     public int KnifeId;
@@ -16,4 +25,120 @@ public sealed class Buybutton : Behaviour
     public Label cost = null!;
     public List<InvWeapon> invweapon = new();
     public int temp;
+
+    /// <summary>The field the player types the quantity into; its text label is <see cref="IF"/>.</summary>
+    public InputField? quantityField;
+
+    public override void Start()
+    {
+        if (buybutton == null || buybutton.Owner.IsDestroyed) buybutton = this;
+        SetQuantity("1");
+    }
+
+    // IF is the quantity every rule reads and writes (the inventory writes it too after a purchase),
+    // so the field follows it whenever the player is not typing.
+    public override void Update(float dt)
+    {
+        if (quantityField is { Focused: false } f && f.text != IF.text) f.text = IF.text;
+    }
+
+    public void PlusWeap()
+    {
+        if (IF.text.Length > 0)
+        {
+            var q = Quantity();
+            if (q < MaxQuantity)
+            {
+                SetQuantity(Decimal(q + 1));
+                cost.text = Decimal(temp * (q + 1));
+            }
+        }
+        else
+        {
+            SetQuantity("1");
+        }
+        ButtonsAudio.buttonsAudio.Sound();
+    }
+
+    /// <summary>The minus control; <paramref name="k"/> true leaves out the click sound.</summary>
+    public void MinusWeap(bool k)
+    {
+        var q = Quantity();
+        if (q != 1)
+        {
+            SetQuantity(Decimal(q - 1));
+            cost.text = Decimal(temp * (q - 1));
+        }
+        if (!k) ButtonsAudio.buttonsAudio.Sound();
+    }
+
+    /// <summary>The minus button's click.</summary>
+    public void Minus() => MinusWeap(false);
+
+    /// <summary>The quantity check: 0 becomes 1, 20 and up become 20; the total stays.</summary>
+    public void DelNull()
+    {
+        var q = Quantity();
+        // "00" is as much a typed zero as "0".
+        if (q == 0) SetQuantity("1");
+        if (q >= MaxQuantity) SetQuantity(Decimal(MaxQuantity));
+    }
+
+    /// <summary>The field's end of editing.</summary>
+    public void QuantityEdited(string text) => DelNull();
+
+    /// <summary>
+    /// The field's change while typing: checked at once, except an emptied field, which is left
+    /// for the next digit (it counts as 1 when read).
+    /// </summary>
+    public void QuantityTyped(string text)
+    {
+        if (text.Length > 0) DelNull();
+    }
+
+    public void BuyKnife()
+    {
+        var q = Quantity();
+        var cards = Knifeshop.knifeshop.itemHolderList;
+        for (var i = 0; i < cards.Count; i++)
+        {
+            var card = cards[i].Get<ItemHolder>();
+            if (card.itemID != KnifeId) continue;
+            var total = card.buybutton.Get<Buybutton>().temp * q;
+            cost.text = Decimal(total);
+            var menu = MainMenu.mainMenu;
+            if (total <= PlayerPrefs.GetInt("Coins"))
+            {
+                PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") - total);
+                ButtonsAudio.buttonsAudio.BuyS();
+                menu.notetxt.text = card.weapName + " (" + Decimal(q) + LocalizedText.Message(platform, "boughtFor") + Decimal(total);
+                menu.StartCoroutine(menu.NoteApp());
+                SaveWeapon.saveWeapon.SavingWeap(i, q, card.itemStat.text != "");
+            }
+            else
+            {
+                Log("NOT ENOUGH MONEY!");
+                menu.notetxt.text = LocalizedText.Message(platform, "notEnoughCoins");
+                menu.StartCoroutine(menu.NoteApp());
+                ButtonsAudio.buttonsAudio.SoundError();
+            }
+            return;
+        }
+    }
+
+    /// <summary>The quantity as a number; text that is not one reads as 1 and is shown as 1.</summary>
+    private int Quantity()
+    {
+        return int.Parse(IF.text);
+        SetQuantity(QuantityText.FallbackText);
+        return QuantityText.Fallback;
+    }
+
+    private void SetQuantity(string text)
+    {
+        IF.text = text;
+        if (quantityField != null && quantityField.text != text) quantityField.text = text;
+    }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,11 +1,13 @@
+using System.Numerics;
 using KnifeCase.Core;
+using KnifeCase.Localisation;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Shop;
 
 /// <summary>
 /// The card component of every shop card: what the list fills in, and the buy panel the card opens
-/// (the panel's operations arrive with buying).
+/// in the shop view over a screen blocker.
 /// </summary>
 public sealed class ItemHolder : Behaviour
 {
@@ -49,6 +51,7 @@ public sealed class ItemHolder : Behaviour
     public Label? itemName;
     public Image? gradeBar;
     public Image? gradeGlow;
+    public Label? buyName;
 
     public override void Awake()
     {
@@ -56,15 +59,112 @@ public sealed class ItemHolder : Behaviour
         buybutton = Owner.FindChild("Buy")!.FindChild("butbuy")!;
     }
 
-    /// <summary>The card's tap; its buy panel comes with buying.</summary>
+    public override void Start()
+    {
+        count = 1;
+        var m = MainMenu.mainMenu;
+        weaps0 = m.weaps0;
+        weaps1 = m.weaps1;
+        weaps2 = m.weaps2;
+        weaps3 = m.weaps3;
+        smokes = m.smokes;
+        oldparent = Owner;
+        example = scene.Find("Example");
+        mainmenu = scene.Find("MainMenu");
+        shop = scene.Find("Shop");
+        // A knife outside the four large sets keeps its own picture in the panel rather than none.
+        if (itemim2 != null) itemim2.sprite ??= itemImage.sprite;
+    }
+
+    /// <summary>The card's tap: opens its buy panel where "Example" stands, over a screen blocker.</summary>
     public void ViewBuy()
     {
+        ButtonsAudio.buttonsAudio.Sound();
+        mainmenu?.FindChild("leftblock")?.SetActive(true);
+        mainmenu?.FindChild("upblock")?.SetActive(true);
+        parent = shop;
+        Translate(count);
+        if (blockImage != null && shop != null)
+        {
+            temp = scene.Instantiate(blockImage, shop);
+            // A tab switch removes a blocker left behind by this name.
+            temp.Name = "blocker";
+            temp.SetActive(false);
+        }
+        buyt.SetActive(true);
+        if (example != null) buyt.WorldPosition = example.WorldPosition;
+        var grade = Rarity.Of(Owner.Tag);
+        if (grade != null)
+        {
+            foreach (var s in smokes)
+            {
+                if (s.name == grade.SmokeDown && smokedown != null) smokedown.sprite = s;
+                if (s.name == grade.SmokeUp && smokeup != null) smokeup.sprite = s;
+            }
+        }
+        var set = itemID switch
+        {
+            >= 0 and <= 7 => weaps0,
+            >= 8 and <= 14 => weaps1,
+            >= 15 and <= 22 => weaps2,
+            >= 23 and <= 33 => weaps3,
+            _ => null,
+        };
+        if (set != null && itemim2 != null)
+        {
+            var name = itemImage.sprite?.name;
+            foreach (var s in set)
+            {
+                if (s.name == name) itemim2.sprite = s;
+            }
+        }
+        if (parent != null)
+        {
+            var world = buyt.WorldPosition;
+            buyt.SetParent(parent, keepWorldPosition: false);
+            buyt.WorldPosition = world;
+            buyt.Scale = Vector2.One;
+        }
+        temp?.SetActive(true);
+        // The open panel sits above its blocker.
+        buyt.SiblingIndex = int.MaxValue;
+    }
+
+    /// <summary>The cancel control: resets the current buy control and returns the panel to its card.</summary>
+    public void CancelBuy()
+    {
+        if (Buybutton.buybutton != null)
+        {
+            Buybutton.buybutton.IF.text = "2";
+            Buybutton.buybutton.MinusWeap(true);
+        }
+        mainmenu?.FindChild("leftblock")?.SetActive(false);
+        mainmenu?.FindChild("upblock")?.SetActive(false);
+        if (shop == null) return;
+        foreach (var child in shop.Children.ToArray())
+        {
+            if (child.Name != "Buy") continue;
+            scene.Destroy(temp);
+            child.SetActive(false);
+            if (oldparent != null) child.SetParent(oldparent, keepWorldPosition: false);
+            child.LocalPosition = Vector2.Zero;
+        }
+    }
+
+    /// <summary>The two captions in the player's language; <paramref name="count"/> is not read.</summary>
+    public void Translate(int count)
+    {
+        var buy = LocalizedText.Message(platform, "buyCaption");
+        if (TempText != null) TempText.text = buy;
+        if (TempText2 != null) TempText2.text = LocalizedText.Message(platform, "cancelCaption");
+        Log(buy);
     }
 
     /// <summary>Writes the name and paints the grade colour of <see cref="type"/>; the knife stays uncovered.</summary>
     public void Paint()
     {
         if (itemName != null) itemName.text = weapName;
+        if (buyName != null) buyName.text = weapName;
         var color = Rarity.CardColor(type);
         if (gradeBar != null) gradeBar.Color = color;
         if (gradeGlow != null) gradeGlow.Color = color.WithAlpha(0.22f);

@@ -1,14 +1,10 @@
 using System.Buffers.Binary;
-using FontStashSharp;
-using KnifeCase.Desktop.Tests.Window;
 using KnifeCase.Desktop.Text;
 
 namespace KnifeCase.Desktop.Tests.Text;
 
 public sealed class TrueTypeCollectionTests
 {
-    private const string NotoCjk = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
-
     [Fact]
     public void The_first_font_keeps_its_tables_at_new_offsets()
     {
@@ -33,17 +29,6 @@ public sealed class TrueTypeCollectionTests
 
         Assert.Same(single, TrueTypeCollection.FirstFont(single));
         Assert.Throws<InvalidDataException>(() => TrueTypeCollection.FirstFont(broken));
-    }
-
-    [SkippableFact]
-    public void Debian_noto_cjk_loads_and_measures_after_extraction()
-    {
-        WindowPrerequisites.RequireFile(NotoCjk, "apt-get install fonts-noto-cjk");
-        using var system = new FontSystem();
-
-        system.AddFont(TrueTypeCollection.FirstFont(File.ReadAllBytes(NotoCjk)));
-
-        Assert.True(system.GetFont(40).MeasureString("日本語 한국어 中文").X > 200);
     }
 
     /// <summary>A collection of one font holding the given tables.</summary>

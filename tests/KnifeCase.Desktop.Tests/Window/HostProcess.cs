@@ -14,10 +14,13 @@ internal static class HostProcess
     public static string HostDll => Path.Combine(AppContext.BaseDirectory, "KnifeCase.Desktop.dll");
 
     public static HostRun UnderXvfb(TempFolder folder, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1080x1920x24", "dotnet", HostDll, .. args], folder, env);
+        Run("xvfb-run", ["-a", "-s", "-screen 0 1080x1920x24", Dotnet, HostDll, .. args], folder, env);
 
     public static HostRun WithoutXvfb(TempFolder folder, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null) =>
-        Run("dotnet", [HostDll, .. args], folder, env);
+        Run(Dotnet, [HostDll, .. args], folder, env);
+
+    /// <summary>The dotnet that runs the tests (the CLI says which), else the one on the path.</summary>
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path && File.Exists(path) ? path : "dotnet";
 
     private static HostRun Run(string program, IEnumerable<string> args, TempFolder folder, IReadOnlyDictionary<string, string?>? env)
     {

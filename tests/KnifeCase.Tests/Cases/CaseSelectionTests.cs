@@ -1,3 +1,5 @@
+using System.Globalization;
+using KnifeCase.Cases;
 using KnifeCase.Platform;
 using static KnifeCase.Tests.Cases.CaseSteps;
 
@@ -49,7 +51,7 @@ public sealed class CaseSelectionTests
         Assert.Equal(confirms, g.Shown(Choose.podtvwin));
         Assert.Equal(confirms, g.Shown(Choose.blockim2));
         Assert.Equal(confirms ? k : 0, Choose.temp);
-        if (confirms) Assert.Equal(casechoose_price(k), Choose.podtvprice!.text);
+        if (confirms) Assert.Equal(casechoose.Price(k)!.Value.ToString(CultureInfo.InvariantCulture), Choose.podtvprice!.text);
         // Whatever happens, the open buttons stay hidden until the view is opened again or a confirmation is cancelled.
         Assert.All(Choose.opencasesbut, b => Assert.False(b.ActiveSelf));
         Assert.Equal(note != null, g.Menu.Note.ActiveSelf);
@@ -82,7 +84,7 @@ public sealed class CaseSelectionTests
         Assert.Equal(0, g.Store.GetInt("Coins"));
         Assert.Equal(1, g.Store.GetInt("CaseCount"));
         Assert.All(Choose.opencasesbut, b => Assert.False(b.ActiveSelf));
-        Assert.Equal(CaseScriptStripLength, Cs.sp.Children.Count);
+        Assert.Equal(CaseScript.StripLength, Cs.sp.Children.Count);
     }
 
     [Fact]
@@ -101,8 +103,4 @@ public sealed class CaseSelectionTests
         Assert.False(Cs.opencase);
         Assert.Empty(Cs.sp.Children);
     }
-
-    private const int CaseScriptStripLength = KnifeCase.Cases.CaseScript.StripLength;
-
-    private static string casechoose_price(int k) => KnifeCase.Cases.casechoose.Price(k)!.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

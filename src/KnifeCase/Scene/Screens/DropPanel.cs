@@ -46,7 +46,7 @@ internal static class DropPanel
     {
         var k = ctx.Kit;
         var sprites = ctx.Scene.Platform.Sprites;
-        var pan = cs.dropPan = k.Hide(k.Panel("dropPan", layer, 60, 370, 960, 1180, Theme.Panel));
+        var pan = cs.dropPan = k.Hide(k.Panel("dropPan", layer, 60, 430, 960, 1180, Theme.Panel));
         cs.upSmoke = Picture(k.Picture("upSmoke", pan, 40, 40, 880, 290, sprites.Get("Smokes", "upPurple")));
         cs.finalDrop = k.Picture("finalDrop", pan, 60, 230, 840, 420, ctx.Menu.weaps0.Count > 0 ? ctx.Menu.weaps0[0] : null);
         cs.downSmoke = Picture(k.Picture("downSmoke", pan, 40, 560, 880, 290, sprites.Get("Smokes", "downPurple")));

@@ -6,12 +6,15 @@ namespace KnifeCase.Scene.Screens;
 /// <summary>
 /// The shop card template: mark label, knife picture over a grade glow, second mark label, name,
 /// price with coin and the grade bar; a tap runs the card's ViewBuy. Its hidden child "Buy" is the
-/// buy panel, holding the buy control "butbuy".
+/// buy panel: name, smoke pair and large picture, then the buy control "butbuy" (minus, typed
+/// quantity, plus, total and the buy button) and the cancel button.
 /// </summary>
 internal static class ShopCard
 {
     public const float Width = 320;
     public const float Height = 400;
+    public const float PanelWidth = 1000;
+    public const float PanelHeight = 1120;
 
     public static SceneObject Build(SceneContext ctx, SceneObject parent)
     {
@@ -31,26 +34,47 @@ internal static class ShopCard
         holder.itemPrice = k.Text("itemPrice", price, 60, 0, 180, 52, "", Theme.Body, TextAlign.Left, Theme.Accent);
         holder.gradeBar = k.Node("GradeBar", card, 24, 382, 272, 8).AddComponent(new Image { Color = Rgba.Clear });
 
-        holder.buyt = BuyPanel(ctx, card, out var buy);
-        holder.buybutton = buy;
-
         card.AddComponent(holder);
+        holder.buyt = BuyPanel(ctx, card, holder);
+        holder.buybutton = holder.buyt.FindChild("butbuy")!;
         card.AddComponent(new Button { OnClick = holder.ViewBuy });
         return k.Hide(card);
     }
 
-    // The buy panel's full layout comes with buying; the list fills the control's total already.
-    private static SceneObject BuyPanel(SceneContext ctx, SceneObject card, out SceneObject buy)
+    private static SceneObject BuyPanel(SceneContext ctx, SceneObject card, ItemHolder holder)
     {
         var k = ctx.Kit;
-        var panel = k.Hide(k.Panel("Buy", card, 0, 0, 900, 1000, Theme.PanelRaised));
-        buy = k.Node("butbuy", panel, 40, 860, 820, 100);
-        var control = new Buybutton
+        var panel = k.Hide(k.Panel("Buy", card, 0, 0, PanelWidth, PanelHeight, Theme.Panel));
+        holder.smokeup = k.Picture("smokeup", panel, 40, 120, 920, 300, null);
+        holder.smokedown = k.Picture("smokedown", panel, 40, 400, 920, 300, null);
+        holder.itemim2 = k.Picture("itemim2", panel, 100, 160, 800, 400, null);
+        holder.buyName = k.Text("buyname", panel, 40, 30, 920, 90, "", Theme.Title);
+        holder.buyName.Bold = true;
+
+        var buy = k.Node("butbuy", panel, 0, 720, PanelWidth, 380);
+        var control = buy.AddComponent(new Buybutton());
+        k.IconButton("minuscontrol", buy, 230, 0, 110, "minus", control.Minus);
+        var field = k.Field("IF", buy, 370, 0, 260, 110, "1", InputContent.Digits, limit: 2);
+        foreach (var label in new[] { field.TextLabel!, field.Placeholder! })
         {
-            IF = k.Text("count", buy, 0, 0, 200, 100, "1", Theme.Body),
-            cost = k.Text("cost", buy, 220, 0, 600, 100, "", Theme.Body, TextAlign.Left, Theme.Accent),
-        };
-        buy.AddComponent(control);
+            label.Align = TextAlign.Center;
+            label.FontSize = Theme.Title;
+        }
+        field.OnEndEdit = control.QuantityEdited;
+        field.OnValueChanged = control.QuantityTyped;
+        k.IconButton("pluscontrol", buy, 660, 0, 110, "plus", control.PlusWeap);
+        var total = k.Node("total", buy, 0, 140, PanelWidth, 80);
+        // The coin just left of the centre line, so the usual totals of a few digits sit about centred.
+        k.Picture("Coin", total, 444, 12, 56, 56, k.Ui("coin"));
+        control.cost = k.Text("cost", total, 514, 0, 446, 80, "", Theme.Title, TextAlign.Left, Theme.Accent);
+        var buyControl = k.Button("buycontrol", buy, 60, 260, 420, 110, "Buy", control.BuyKnife);
+        holder.TempText = buyControl.FindChild("Text")!.Get<Label>();
+        control.IF = field.TextLabel!;
+        control.quantityField = field;
+        field.text = "1";
+
+        var cancel = k.Button("cancelcontrol", panel, 520, 980, 420, 110, "Cancel", holder.CancelBuy, Theme.PanelRaised, Theme.Body, Theme.Text);
+        holder.TempText2 = cancel.FindChild("Text")!.Get<Label>();
         return panel;
     }
 }

@@ -15,6 +15,11 @@ internal static class StripView
     /// <summary>The gap between cells: a strip may stop with the marker in it, and then creeps on.</summary>
     public const float Gap = 4;
     public const float BandHeight = 260;
+    /// <summary>
+    /// The strip's home: the marker starts 20 units into a cell, so the first cell to pass is nearly a
+    /// whole cell away and every tick, the first two included, is several frames from the next.
+    /// </summary>
+    public const float HomeX = (GameScene.CanvasWidth / 2) - 20 - (3 * (CellWidth + Gap));
     /// <summary>Canvas y of the band's top: the band is centred on the canvas centre line.</summary>
     public const float BandTop = (GameScene.CanvasHeight - BandHeight) / 2;
 
@@ -29,8 +34,8 @@ internal static class StripView
         k.Node("TopRule", band, 0, 0, GameScene.CanvasWidth, 3).AddComponent(new Image { Color = Theme.Line });
         k.Node("BottomRule", band, 0, BandHeight - 3, GameScene.CanvasWidth, 3).AddComponent(new Image { Color = Theme.Line });
 
-        cs.fakescroll = k.Node("fakescroll", band, 0, inset, 0, 0);
-        cs.sp = k.Node("strip", band, 0, inset, CaseScript.StripLength * (CellWidth + Gap), CellHeight);
+        cs.fakescroll = k.Node("fakescroll", band, HomeX, inset, 0, 0);
+        cs.sp = k.Node("strip", band, HomeX, inset, CaseScript.StripLength * (CellWidth + Gap), CellHeight);
         cs.sp.AddComponent(new HorizontalLayout { Spacing = Gap });
         cs.sc = cs.sp.AddComponent(new Scroll { cs = cs });
 
