@@ -1,3 +1,5 @@
+using KnifeCase.Inventory;
+using KnifeCase.Localisation;
 using System.Globalization;
 using System.Numerics;
 using KnifeCase.Core;
@@ -243,19 +245,46 @@ public sealed class CaseScript : Behaviour
         }
     }
 
-    /// <summary>The sell button; its outcome arrives with the drop outcome.</summary>
+    /// <summary>The sell button: the sale value in coins, a note, a save, and back to the list.</summary>
     public void Sellknife()
     {
+        var menu = MainMenu.mainMenu;
+        menu.StartCoroutine(menu.RewardedVideoBut());
+        PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") + sellcost);
+        blockimage.SetActive(false);
+        menu.notetxt.text = nametemp + LocalizedText.Message(platform, "soldPhrase") + sellcost.ToString(CultureInfo.InvariantCulture);
+        menu.StartCoroutine(menu.NoteApp());
+        SaveLoad.saveload.Saving();
+        CLoseAll();
     }
 
-    /// <summary>The keep button; its outcome arrives with the drop outcome.</summary>
+    /// <summary>The keep button: the drop goes into the inventory.</summary>
     public void SaveKnife()
     {
+        var menu = MainMenu.mainMenu;
+        menu.StartCoroutine(menu.RewardedVideoBut());
+        var stat = hit2 != null && hit2.Children.Count > 0;
+        SaveWeapon.saveWeapon.SavingWeap2(hit2 == null ? null : PictureOf(hit2)?.sprite, stat);
+        blockimage.SetActive(false);
+        CLoseAll();
     }
 
-    /// <summary>Ends an opening; arrives with the drop outcome.</summary>
+    /// <summary>Ends an opening: no cells, the mover stopped, the case list shown.</summary>
     public void CLoseAll()
     {
+        sc.Destroychild();
+        dropPan.SetActive(false);
+        leftpanblock.SetActive(false);
+        casesopen.SetActive(false);
+        caseslist.SetActive(true);
+        upmenu.SetActive(true);
+        opencase = false;
+        scrollSpeed = -25;
+        sc.scrollgo = false;
+        wasPlayedDrop = false;
+        sc.Owner.WorldPosition = fakescroll.WorldPosition;
+        cross.SetActive(false);
+        dropcase.SetActive(false);
     }
 
     /// <summary>

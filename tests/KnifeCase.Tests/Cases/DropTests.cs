@@ -53,9 +53,11 @@ public sealed class DropTests
         Assert.Equal(14, canvas.FindChild("DropLayer")!.SiblingIndex);
         Assert.True(canvas.FindChild("TabBar")!.SiblingIndex < 13);
         Assert.True(g.Menu.casepan.SiblingIndex < 13);
-        // Above the blocker, both buttons take clicks (what they do arrives with the drop outcome).
-        g.Click("sellbttn");
-        g.Click("savebttn");
+        // Above the blocker, both buttons take clicks.
+        foreach (var button in new[] { Cs.sellbttn, Cs.savebttn })
+        {
+            Assert.True(KnifeCase.Platform.HitQuery.ClickTarget(g.Scene.Root, button.WorldRect.Center)!.IsInSubtreeOf(button));
+        }
     }
 
     [Fact]
