@@ -31,7 +31,7 @@ public sealed class Buybutton : Behaviour
 
     public override void Start()
     {
-        if (buybutton == null || buybutton.Owner.IsDestroyed) buybutton = this;
+        buybutton = this;
         SetQuantity("1");
     }
 
@@ -129,7 +129,7 @@ public sealed class Buybutton : Behaviour
     /// <summary>The quantity as a number; text that is not one reads as 1 and is shown as 1.</summary>
     private int Quantity()
     {
-        return int.Parse(IF.text);
+        if (QuantityText.Parse(IF.text) is { } q) return q;
         SetQuantity(QuantityText.FallbackText);
         return QuantityText.Fallback;
     }

@@ -88,7 +88,7 @@ public sealed class ItemHolder : Behaviour
         {
             temp = scene.Instantiate(blockImage, shop);
             // A tab switch removes a blocker left behind by this name.
-            temp.Name = "blocker";
+            temp.Name = "blockimage(Clone)";
             temp.SetActive(false);
         }
         buyt.SetActive(true);
