@@ -5,6 +5,10 @@ namespace KnifeCase.Scene.Screens;
 /// <summary>"Show: [grade ▾]  Search: [____]" — the row above the inventory and the shop grids.</summary>
 internal static class FilterRow
 {
+    /// <summary>The box of the chosen grade's caption, where a "show all" text also goes.</summary>
+    public const float ChosenWidth = 250;
+    public const float ChosenHeight = 96;
+
     public static (Dropdown chooser, Label chosen, InputField search) Build(SceneContext ctx, SceneObject header, string showField, string chosenField, string searchField, string suffix = "")
     {
         var k = ctx.Kit;
@@ -12,7 +16,7 @@ internal static class FilterRow
         var chooser = k.Node("GradeChooser" + suffix, header, 200, 16, 330, 96);
         // A light box: the chosen grade is written in its filter colour, "show all" in black.
         chooser.AddComponent(new Image { sprite = k.Ui("button"), Color = Theme.ChooserBox, RaycastTarget = true });
-        var chosen = ctx.Caption(chosenField, k.Text(chosenField, chooser, 24, 0, 250, 96, "Show All", Theme.Small, TextAlign.Left, Rgba.Black));
+        var chosen = ctx.Caption(chosenField, k.Text(chosenField, chooser, 24, 0, ChosenWidth, ChosenHeight, "Show All", Theme.Small, TextAlign.Left, Rgba.Black));
         k.Picture("Arrow", chooser, 276, 30, 36, 36, k.Ui("arrow_right"), Theme.Background);
         var dropdown = chooser.AddComponent(new Dropdown { Caption = chosen, PanelSprite = k.Ui("panel") });
 

@@ -25,7 +25,7 @@ internal static class ShopView
         chooser.Owner.Get<Image>().Color = ChooserColor;
         chooser.Owner.FindChild("Arrow")!.Get<Image>().Color = Theme.Background;
         chosen.color = Rgba.Black;
-        var showAll = ctx.Caption("showall2", k.Text("showall2", k.Hide(k.Node("ShowAllOption", header, 0, 0, 0, 0)), 0, 0, 0, 0, "Show All"));
+        var showAll = ctx.Caption("showall2", k.Text("showall2", k.Hide(k.Node("ShowAllOption", header, 0, 0, 0, 0)), 0, 0, FilterRow.ChosenWidth, FilterRow.ChosenHeight, "Show All", Theme.Small, TextAlign.Left));
 
         var scroll = k.Node("ShopScroll", list, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
         scroll.AddComponent(new Clip());
