@@ -21,14 +21,13 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
         var pos = parentPos + (parentScale * o.LocalPosition);
         var rect = new Rect(pos.X, pos.Y, o.Size.X * scale.X, o.Size.Y * scale.Y);
         var rotation = parentRotation + o.Rotation;
-        var visible = rect.Overlaps(clip) || o.Size == Vector2.Zero;
         var comps = o.Components;
         var pressed = false;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Button { Pressed: true }) pressed = true;
         }
-        if (visible && rect.Overlaps(clip))
+        if (rect.Overlaps(clip))
         {
             for (var i = 0; i < comps.Count; i++)
             {
@@ -65,8 +64,8 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
                 }
             }
         }
-        var kids = o.Children;
-        if (kids.Count == 0) return;
+        var kids = o.ActiveChildren;
+        if (kids.Length == 0) return;
         var clips = false;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -78,6 +77,6 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
             childClip = clip.Intersect(rect);
             if (childClip.Width <= 0 || childClip.Height <= 0) return;
         }
-        for (var i = 0; i < kids.Count; i++) Visit(kids[i], pos, scale, rotation, childClip, list);
+        for (var i = 0; i < kids.Length; i++) Visit(kids[i], pos, scale, rotation, childClip, list);
     }
 }

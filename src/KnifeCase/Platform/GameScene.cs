@@ -210,11 +210,15 @@ public sealed class GameScene
         var batch = pendingDestroy.ToArray();
         pendingDestroy.Clear();
         pendingDestroySet.Clear();
+        var parents = new HashSet<SceneObject>();
         foreach (var o in batch)
         {
-            o.DetachForDestroy();
+            if (o.IsDestroyed) continue;
             MarkDestroyed(o);
+            if (o.Parent != null) parents.Add(o.Parent);
         }
+        foreach (var p in parents) p.RemoveDestroyedChildren();
+        foreach (var o in batch) o.ClearParentAfterDestroy();
         behaviours.RemoveWhere(static b => b.Owner.IsDestroyed);
         updating.RemoveAll(static b => b.Owner.IsDestroyed);
         input.Forget();

@@ -13,15 +13,14 @@ public sealed class GridLayout : Component
 
     internal void Arrange()
     {
-        var kids = Owner.Children;
+        var kids = Owner.ActiveChildren;
         var n = 0;
         var columns = Math.Max(1, Columns);
         var rowWidth = (columns * CellSize.X) + ((columns - 1) * Spacing.X);
         var left = Math.Max(Padding, (Owner.Size.X - rowWidth) / 2);
-        for (var i = 0; i < kids.Count; i++)
+        for (var i = 0; i < kids.Length; i++)
         {
             var c = kids[i];
-            if (!c.ActiveSelf) continue;
             var col = n % columns;
             var row = n / columns;
             c.LocalPosition = new Vector2(left + (col * (CellSize.X + Spacing.X)), Padding + (row * (CellSize.Y + Spacing.Y)));

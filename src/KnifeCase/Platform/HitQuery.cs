@@ -36,8 +36,8 @@ public static class HitQuery
         if (o.Scale.X == 0 || o.Scale.Y == 0) return;
         if (clip.Contains(p) && r.Contains(p) && CatchesClicks(o)) hit = o;
         if (o.GetComponent<Clip>() != null) clip = clip.Intersect(r);
-        var kids = o.Children;
-        for (var i = 0; i < kids.Count; i++) Visit(kids[i], p, clip, ref hit);
+        var kids = o.ActiveChildren;
+        for (var i = 0; i < kids.Length; i++) Visit(kids[i], p, clip, ref hit);
     }
 
     private static bool CatchesClicks(SceneObject o)
@@ -73,7 +73,7 @@ public static class HitQuery
                 }
             }
         }
-        var kids = o.Children;
-        for (var i = 0; i < kids.Count; i++) Ray(kids[i], p, ref best, ref bestDistance);
+        var kids = o.ActiveChildren;
+        for (var i = 0; i < kids.Length; i++) Ray(kids[i], p, ref best, ref bestDistance);
     }
 }

@@ -12,11 +12,10 @@ public sealed class HorizontalLayout : Component
     internal void Arrange()
     {
         var x = PaddingLeft;
-        var kids = Owner.Children;
-        for (var i = 0; i < kids.Count; i++)
+        var kids = Owner.ActiveChildren;
+        for (var i = 0; i < kids.Length; i++)
         {
             var c = kids[i];
-            if (!c.ActiveSelf) continue;
             c.LocalPosition = new Vector2(x, PaddingTop);
             x += (c.Size.X * c.Scale.X) + Spacing;
         }

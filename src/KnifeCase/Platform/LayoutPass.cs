@@ -21,8 +21,8 @@ internal static class LayoutPass
                     break;
             }
         }
-        var kids = o.Children;
-        for (var i = 0; i < kids.Count; i++) Visit(kids[i]);
+        var kids = o.ActiveChildren;
+        for (var i = 0; i < kids.Length; i++) Visit(kids[i]);
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is ScrollView s) s.Apply();

@@ -8,6 +8,11 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    // The shown children, rebuilt only after a change: frames walk these, so a list of ten
+    // thousand hidden cards costs a frame nothing.
+    private SceneObject[] activeChildren = [];
+    private int activeCount;
+    private bool activeDirty;
 
     public SceneObject(string name, GameScene? scene = null)
     {
@@ -34,6 +39,35 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>The children that are shown themselves, in order.</summary>
+    public ReadOnlySpan<SceneObject> ActiveChildren
+    {
+        get
+        {
+            if (activeDirty) RebuildActive();
+            return activeChildren.AsSpan(0, activeCount);
+        }
+    }
+
+    private void RebuildActive()
+    {
+        activeDirty = false;
+        var n = 0;
+        foreach (var c in children)
+        {
+            if (c.activeSelf) n++;
+        }
+        if (activeChildren.Length < n || activeChildren.Length > 2 * n + 16) activeChildren = new SceneObject[n];
+        activeCount = 0;
+        foreach (var c in children)
+        {
+            if (c.activeSelf) activeChildren[activeCount++] = c;
+        }
+        Array.Clear(activeChildren, activeCount, activeChildren.Length - activeCount);
+    }
+
+    internal void ChildrenChanged() => activeDirty = true;
+
     public bool ActiveInHierarchy
     {
         get
@@ -55,6 +89,7 @@ public sealed class SceneObject
             var list = Parent.children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            Parent.activeDirty = true;
         }
     }
 
@@ -90,6 +125,7 @@ public sealed class SceneObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        if (Parent != null) Parent.activeDirty = true;
         if (value && Scene != null && ActiveInHierarchy) Scene.OnActivated(this);
     }
 
@@ -98,9 +134,17 @@ public sealed class SceneObject
         if (parent == Parent) return;
         var world = WorldPosition;
         var worldScale = WorldScale;
-        Parent?.children.Remove(this);
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+            Parent.activeDirty = true;
+        }
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent != null)
+        {
+            parent.children.Add(this);
+            parent.activeDirty = true;
+        }
         if (keepWorldPosition)
         {
             WorldPosition = world;
@@ -180,11 +224,14 @@ public sealed class SceneObject
         return false;
     }
 
-    internal void DetachForDestroy()
+    /// <summary>Drops destroyed children in one pass (one by one would be quadratic for big lists).</summary>
+    internal void RemoveDestroyedChildren()
     {
-        Parent?.children.Remove(this);
-        Parent = null;
+        children.RemoveAll(static c => c.IsDestroyed);
+        activeDirty = true;
     }
+
+    internal void ClearParentAfterDestroy() => Parent = null;
 
     public override string ToString() => Name;
 }
