@@ -8,4 +8,5 @@ internal static class HostExitCode
     public const int NoDisplay = 2;
     public const int AssetError = 3;
     public const int ScriptError = 4;
+    public const int TextFaults = 5;
 }

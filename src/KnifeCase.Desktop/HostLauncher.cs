@@ -30,7 +30,7 @@ internal static class HostLauncher
             using var game = OpenWindow(context, createScene, log);
             using var signals = new StopSignals(game);
             game.Run();
-            return HostExitCode.Ok;
+            return game.ExitCode;
         }
         catch (HostExitException e)
         {

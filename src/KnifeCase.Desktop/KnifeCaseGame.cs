@@ -30,6 +30,9 @@ internal sealed class KnifeCaseGame : Game
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
     }
 
+    /// <summary>The session's exit code; 0 before it starts.</summary>
+    public int ExitCode => session?.ExitCode ?? HostExitCode.Ok;
+
     protected override void LoadContent() => session = new HostSession(this, graphics, context, createScene);
 
     protected override void Update(GameTime gameTime)

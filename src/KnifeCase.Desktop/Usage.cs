@@ -19,9 +19,12 @@ internal static class Usage
                                    key backspace|enter|left|right|escape, shot NAME,
                                    store KEY INT (developer tool), resize W H
           --seed N                 random seed (default: time-based)
+          --check-text             show the scene in each of the nine languages and print one line
+                                   per label with a character no font has or a text that overflows
+                                   its box (language, object path, fault), then a summary, and exit
 
         Exit codes: 0 done, 1 the game failed, 2 no display, 3 an asset could not be loaded,
-        4 a script or setting is wrong.
+        4 a script or setting is wrong, 5 the text check found faults.
 
         """;
 }

@@ -25,7 +25,15 @@ internal sealed class DesktopSoundPlayer(DesktopAudio audio) : ISoundPlayer
         }
         instance.Stop();
         instance.Volume = Volume;
-        instance.Play();
+        try
+        {
+            instance.Play();
+        }
+        catch (InstancePlayLimitException)
+        {
+            // Too many sounds at once: this one is skipped, as a busy mixer would drop it.
+            return;
+        }
         playing = instance;
         audio.Started(effect.Duration);
     }
@@ -33,7 +41,7 @@ internal sealed class DesktopSoundPlayer(DesktopAudio audio) : ISoundPlayer
     public void PlayOneShot(SoundClip clip)
     {
         if (audio.Decode(clip) is not { } effect) return;
-        effect.Play(Volume, 0f, 0f);
-        audio.Started(effect.Duration);
+        // False when too many sounds play at once; the one-shot is then skipped.
+        if (effect.Play(Volume, 0f, 0f)) audio.Started(effect.Duration);
     }
 }

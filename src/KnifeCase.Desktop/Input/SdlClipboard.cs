@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
-using Microsoft.Xna.Framework;
 
 namespace KnifeCase.Desktop.Input;
 
-/// <summary>The system clipboard's text, read through the SDL library MonoGame already loaded.</summary>
+/// <summary>The system clipboard's text, read through SDL.</summary>
 internal static class SdlClipboard
 {
-    private static readonly Lazy<Api?> Functions = new(Bind);
+    private static readonly Lazy<GetClipboardText?> Get = new(() => SdlLibrary.Function<GetClipboardText>("SDL_GetClipboardText"));
+    private static readonly Lazy<Free?> Release = new(() => SdlLibrary.Function<Free>("SDL_free"));
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr GetClipboardText();
@@ -17,8 +17,8 @@ internal static class SdlClipboard
     /// <summary>The clipboard text, or null when it is empty or SDL is not at hand.</summary>
     public static string? Text()
     {
-        if (Functions.Value is not { } api) return null;
-        var text = api.Get();
+        if (Get.Value is not { } get || Release.Value is not { } free) return null;
+        var text = get();
         if (text == IntPtr.Zero) return null;
         try
         {
@@ -26,22 +26,7 @@ internal static class SdlClipboard
         }
         finally
         {
-            api.Free(text);
+            free(text);
         }
     }
-
-    private static Api? Bind()
-    {
-        foreach (var name in (string[])["libSDL2-2.0.so.0", "SDL2"])
-        {
-            if (!NativeLibrary.TryLoad(name, typeof(Game).Assembly, null, out var lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "SDL_GetClipboardText", out var get) && NativeLibrary.TryGetExport(lib, "SDL_free", out var free))
-            {
-                return new Api(Marshal.GetDelegateForFunctionPointer<GetClipboardText>(get), Marshal.GetDelegateForFunctionPointer<Free>(free));
-            }
-        }
-        return null;
-    }
-
-    private sealed record Api(GetClipboardText Get, Free Free);
 }

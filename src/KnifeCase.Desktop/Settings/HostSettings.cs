@@ -20,7 +20,9 @@ internal sealed record HostSettings
     public ulong? Seed { get; init; }
     /// <summary>An assets folder to use instead of the one found beside the program.</summary>
     public string? AssetsFolder { get; init; }
+    /// <summary>Check every label's glyphs and fit in all nine languages, then exit.</summary>
+    public bool CheckText { get; init; }
 
     /// <summary>A run driven by frames, a script or screenshots steps a fixed time per frame, as fast as it can.</summary>
-    public bool Scripted => Frames != null || ScreenshotFolder != null || ScriptFile != null;
+    public bool Scripted => Frames != null || ScreenshotFolder != null || ScriptFile != null || CheckText;
 }

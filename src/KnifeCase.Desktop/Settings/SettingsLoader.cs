@@ -11,9 +11,13 @@ namespace KnifeCase.Desktop.Settings;
 internal static class SettingsLoader
 {
     public const string EnvironmentPrefix = "KNIFECASE_";
+    public const string CheckTextFlag = "--check-text";
 
     public static HostSettings Load(string[] args, string settingsFile, Action<string> warn)
     {
+        // A flag without a value: left in, the command-line reader would take the next option as its value.
+        var checkText = args.Contains(CheckTextFlag, StringComparer.OrdinalIgnoreCase);
+        args = args.Where(a => !string.Equals(a, CheckTextFlag, StringComparison.OrdinalIgnoreCase)).ToArray();
         var config = Build(args, settingsFile, includeFile: true, warn);
         return new HostSettings
         {
@@ -31,6 +35,7 @@ internal static class SettingsLoader
             ScriptFile = Text(config, "Script"),
             Seed = Seed(config),
             AssetsFolder = Text(config, "Assets"),
+            CheckText = checkText,
         };
     }
 

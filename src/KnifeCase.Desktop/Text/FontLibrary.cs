@@ -11,11 +11,13 @@ internal sealed class FontLibrary : IDisposable
 {
     public const int MaxPixelSize = 400;
     private readonly FontSystem system;
+    private readonly EmScaledFontLoader loader;
     private readonly DynamicSpriteFont?[] bySize = new DynamicSpriteFont?[MaxPixelSize + 1];
 
-    private FontLibrary(FontSystem system, string latinFile, string? cjkFile)
+    private FontLibrary(FontSystem system, EmScaledFontLoader loader, string latinFile, string? cjkFile)
     {
         this.system = system;
+        this.loader = loader;
         LatinFile = latinFile;
         CjkFile = cjkFile;
     }
@@ -27,12 +29,13 @@ internal sealed class FontLibrary : IDisposable
     {
         var latin = FontLocator.FindLatin(match)
             ?? throw new AssetLoadException("DejaVuSans.ttf", "no font found (apt-get install fonts-dejavu-core)");
-        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
+        var loader = new EmScaledFontLoader();
+        var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontLoader = loader });
         Add(system, latin);
         var cjk = FontLocator.FindCjk(latin, match);
         if (cjk == null) log("no Chinese, Japanese or Korean font found, those labels will miss glyphs (apt-get install fonts-noto-cjk)");
         else Add(system, cjk);
-        return new FontLibrary(system, latin, cjk);
+        return new FontLibrary(system, loader, latin, cjk);
     }
 
     /// <summary>The font nearest to the pixel size, and the scale that makes up the difference.</summary>
@@ -41,6 +44,16 @@ internal sealed class FontLibrary : IDisposable
         var bucket = Math.Clamp((int)MathF.Round(pixelSize), 1, MaxPixelSize);
         scale = pixelSize / bucket;
         return bySize[bucket] ??= system.GetFont(bucket);
+    }
+
+    /// <summary>Whether one of the fonts has a glyph for the code point, so it draws as itself and not as a box.</summary>
+    public bool HasGlyph(int codepoint)
+    {
+        foreach (var source in loader.Sources)
+        {
+            if (source.GetGlyphId(codepoint) != null) return true;
+        }
+        return false;
     }
 
     public void Dispose() => system.Dispose();

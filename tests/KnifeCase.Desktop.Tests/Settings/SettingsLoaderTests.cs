@@ -35,6 +35,15 @@ public sealed class SettingsLoaderTests
         Assert.StartsWith($"settings file {file} ignored: ", Assert.Single(warnings));
     }
 
+    [Fact]
+    public void Check_text_is_a_flag_that_leaves_the_next_option_its_value()
+    {
+        var s = SettingsLoader.Load(["--check-text", "--Language", "German"], "/nonexistent/settings.json", _ => Assert.Fail("no warning expected"));
+
+        Assert.True(s.CheckText && s.Scripted);
+        Assert.Equal("German", s.Language);
+    }
+
     [Theory]
     [InlineData("--Window:Height", "tall")]
     [InlineData("--Window:Width", "10")]

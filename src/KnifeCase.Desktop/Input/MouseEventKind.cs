@@ -1,0 +1,9 @@
+namespace KnifeCase.Desktop.Input;
+
+internal enum MouseEventKind
+{
+    Down,
+    Move,
+    Up,
+    Wheel,
+}
