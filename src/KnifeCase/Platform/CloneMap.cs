@@ -8,7 +8,7 @@ namespace KnifeCase.Platform;
 /// </summary>
 internal sealed class CloneMap
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> copies = new();
 
@@ -32,11 +32,7 @@ internal sealed class CloneMap
             copies.Add(cc);
             copy.AddComponent(cc);
         }
-        foreach (var child in src.Children)
-        {
-            var cc = CloneTree(child, scene);
-            cc.SetParent(copy, keepWorldPosition: false);
-        }
+        foreach (var child in src.Children) copy.AttachClonedChild(CloneTree(child, scene));
         return copy;
     }
 
@@ -63,26 +59,20 @@ internal sealed class CloneMap
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type t)
+    private static FieldInfo[] FieldsOf(Type t) => FieldCache.GetOrAdd(t, static t =>
     {
-        lock (FieldCache)
+        var list = new List<FieldInfo>();
+        for (var x = t; x != null && x != typeof(Component); x = x.BaseType)
         {
-            if (FieldCache.TryGetValue(t, out var cached)) return cached;
-            var list = new List<FieldInfo>();
-            for (var x = t; x != null && x != typeof(Component); x = x.BaseType)
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                var ft = f.FieldType;
+                if (typeof(SceneObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft) || typeof(Delegate).IsAssignableFrom(ft))
                 {
-                    var ft = f.FieldType;
-                    if (typeof(SceneObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft) || typeof(Delegate).IsAssignableFrom(ft))
-                    {
-                        list.Add(f);
-                    }
+                    list.Add(f);
                 }
             }
-            cached = list.ToArray();
-            FieldCache[t] = cached;
-            return cached;
         }
-    }
+        return list.ToArray();
+    });
 }

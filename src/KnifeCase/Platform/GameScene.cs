@@ -252,18 +252,8 @@ public sealed class GameScene
         return null;
     }
 
-    private static readonly Dictionary<Type, bool> UpdateOverrides = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> UpdateOverrides = new();
 
-    private static bool OverridesUpdate(Type t)
-    {
-        lock (UpdateOverrides)
-        {
-            if (!UpdateOverrides.TryGetValue(t, out var yes))
-            {
-                yes = t.GetMethod(nameof(Behaviour.Update), [typeof(float)])!.DeclaringType != typeof(Behaviour);
-                UpdateOverrides[t] = yes;
-            }
-            return yes;
-        }
-    }
+    private static bool OverridesUpdate(Type t) => UpdateOverrides.GetOrAdd(t, static t =>
+        t.GetMethod(nameof(Behaviour.Update), [typeof(float)])!.DeclaringType != typeof(Behaviour));
 }

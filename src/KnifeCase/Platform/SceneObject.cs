@@ -68,6 +68,14 @@ public sealed class SceneObject
 
     internal void ChildrenChanged() => activeDirty = true;
 
+    /// <summary>Links a fresh clone under its fresh parent: neither is in a scene yet.</summary>
+    internal void AttachClonedChild(SceneObject child)
+    {
+        child.Parent = this;
+        children.Add(child);
+        activeDirty = true;
+    }
+
     public bool ActiveInHierarchy
     {
         get
