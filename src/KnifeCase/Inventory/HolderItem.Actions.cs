@@ -16,6 +16,7 @@ public sealed partial class HolderItem
 
     public void ViewBuy()
     {
+        EnsureSellPanel();
         ButtonsAudio.buttonsAudio.Sound();
         var value = SellValue.ToString(CultureInfo.InvariantCulture);
         if (cost != null) cost.text = value;
@@ -131,6 +132,43 @@ public sealed partial class HolderItem
         pager.ChangePage();
         pager.leftb.SetActive(false);
         pager.rightb.SetActive(content.itemHolderList.Count > InventoryManager.PageSize);
+    }
+
+    /// <summary>The panel's sell control: close the panel (and its blocker), then sell.</summary>
+    public void SellFromPanel()
+    {
+        CancelBuy();
+        SellWeap();
+    }
+
+    private void EnsureSellPanel()
+    {
+        if (sellbutton != null || sellTemplate == null) return;
+        var panel = scene.Instantiate(sellTemplate, Owner);
+        panel.Name = "Sell";
+        panel.SetActive(false);
+        panel.LocalPosition = System.Numerics.Vector2.Zero;
+        sellbutton = panel;
+        upsmoke = panel.FindChild("upsmoke")?.GetComponent<Image>();
+        downsmoke = panel.FindChild("downsmoke")?.GetComponent<Image>();
+        itemim2 = panel.FindChild("itemim2")?.GetComponent<Image>();
+        cost = panel.FindInSubtree("cost")?.GetComponent<Label>();
+        var sell = panel.FindChild("sellcontrol");
+        var close = panel.FindChild("closecontrol");
+        if (sell != null)
+        {
+            sell.Get<Button>().OnClick = SellFromPanel;
+            TempText1 = sell.FindChild("Text")?.GetComponent<Label>();
+        }
+        if (close != null)
+        {
+            close.Get<Button>().OnClick = CancelBuy;
+            TempText2 = close.FindChild("Text")?.GetComponent<Label>();
+        }
+        var mark = panel.FindChild("sellmark")?.GetComponent<Label>();
+        if (mark != null) mark.text = itemStat2.text;
+        var title = panel.FindChild("sellname")?.GetComponent<Label>();
+        if (title != null) title.text = weapName;
     }
 
     private void MoveOnContractScreen()

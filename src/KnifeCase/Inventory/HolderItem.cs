@@ -45,6 +45,8 @@ public sealed partial class HolderItem : Behaviour
     public Label? itemName;
     public Image? gradeBar;
     public Image? gradeGlow;
+    /// <summary>The sell panel's template; each card makes its own panel when first tapped.</summary>
+    public SceneObject? sellTemplate;
 
     public override void Start()
     {

@@ -30,30 +30,33 @@ internal static class InventoryCard
         var bar = k.Node("GradeBar", card, 24, Height - 10, Width - 48, 6);
         holder.gradeBar = bar.AddComponent(new Image { sprite = k.Ui("panel"), Color = Theme.Line });
 
-        BuildSellPanel(ctx, card, holder);
+        // The second mark label rides on the card unseen; the sell panel shows its text.
+        holder.itemStat2 = k.Text("itemStat2", k.Hide(k.Node("itemStat2", card, 0, 0, 0, 0)), 0, 0, 0, 0, "");
+        holder.sellTemplate = BuildSellPanel(ctx, parent);
         return card;
     }
 
-    private static void BuildSellPanel(SceneContext ctx, SceneObject card, HolderItem holder)
+    /// <summary>
+    /// The sell panel, made for a card the first time it is tapped: ten thousand cards need not
+    /// carry ten thousand unopened panels.
+    /// </summary>
+    private static SceneObject BuildSellPanel(SceneContext ctx, SceneObject templates)
     {
         var k = ctx.Kit;
-        var sell = k.Panel("Sell", card, 0, 0, 1000, 1120, Theme.Panel);
-        holder.sellbutton = sell;
+        var sell = k.Panel("Sell", templates, 0, 0, 1000, 1120, Theme.Panel);
         // The order of these children is what the sale hides by position: 3, 4 and 6.
         k.Node("Frame", sell, 0, 0, 1000, 1120);
-        holder.upsmoke = k.Picture("upsmoke", sell, 0, 60, 1000, 330, null);
-        holder.downsmoke = k.Picture("downsmoke", sell, 0, 470, 1000, 330, null);
-        var sellControl = k.Button("sellcontrol", sell, 60, 960, 420, 120, "Sell", holder.SellWeap);
-        holder.TempText1 = sellControl.FindChild("Text")!.Get<Label>();
+        k.Picture("upsmoke", sell, 0, 60, 1000, 330, null);
+        k.Picture("downsmoke", sell, 0, 470, 1000, 330, null);
+        k.Button("sellcontrol", sell, 60, 960, 420, 120, "Sell", null);
         var value = k.Node("sellvalue", sell, 60, 860, 880, 80);
         k.Picture("Coin", value, 300, 12, 56, 56, k.Ui("coin"));
-        holder.cost = k.Text("cost", value, 370, 0, 300, 80, "", Theme.Title, TextAlign.Left, Theme.Accent);
-        holder.itemim2 = k.Picture("itemim2", sell, 100, 200, 800, 400, null);
+        k.Text("cost", value, 370, 0, 300, 80, "", Theme.Title, TextAlign.Left, Theme.Accent);
+        k.Picture("itemim2", sell, 100, 200, 800, 400, null);
         ctx.Caption("sellfake", k.Text("sellfake", sell, 60, 860, 240, 80, "Sell for ", Theme.Body, TextAlign.Right, Theme.TextDim));
-        var close = k.Button("closecontrol", sell, 520, 960, 420, 120, "Close", holder.CancelBuy, Theme.PanelRaised, Theme.Body, Theme.Text);
-        holder.TempText2 = close.FindChild("Text")!.Get<Label>();
-        holder.itemStat2 = k.Text("itemStat2", sell, 40, 30, 400, 60, "", Theme.Body, TextAlign.Left, Theme.Accent);
+        k.Button("closecontrol", sell, 520, 960, 420, 120, "Close", null, Theme.PanelRaised, Theme.Body, Theme.Text);
+        k.Text("sellmark", sell, 40, 30, 400, 60, "", Theme.Body, TextAlign.Left, Theme.Accent);
         k.Text("sellname", sell, 40, 640, 920, 100, "", Theme.Title).Bold = true;
-        sell.SetActive(false);
+        return sell;
     }
 }
