@@ -25,14 +25,17 @@ internal sealed class CloneMap
         };
         if (!src.ActiveSelf) copy.SetActive(false);
         map[src] = copy;
-        foreach (var c in src.Components)
+        var comps = src.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             var cc = c.CloneShallow();
             map[c] = cc;
             copies.Add(cc);
             copy.AddComponent(cc);
         }
-        foreach (var child in src.Children) copy.AttachClonedChild(CloneTree(child, scene));
+        var kids = src.ChildList;
+        for (var i = 0; i < kids.Count; i++) copy.AttachClonedChild(CloneTree(kids[i], scene));
         return copy;
     }
 
@@ -40,7 +43,9 @@ internal sealed class CloneMap
     {
         foreach (var c in copies)
         {
-            foreach (var f in FieldsOf(c.GetType()))
+            var fields = FieldsOf(c.GetType());
+            if (fields.Length == 0) continue;
+            foreach (var f in fields)
             {
                 var value = f.GetValue(c);
                 if (value == null) continue;

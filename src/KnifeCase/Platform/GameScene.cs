@@ -148,8 +148,10 @@ public sealed class GameScene
     internal void Adopt(SceneObject obj)
     {
         obj.Scene = this;
-        foreach (var c in obj.Components) OnComponentAdded(c);
-        foreach (var child in obj.Children) Adopt(child);
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++) OnComponentAdded(comps[i]);
+        var kids = obj.ChildList;
+        for (var i = 0; i < kids.Count; i++) Adopt(kids[i]);
     }
 
     internal void OnComponentAdded(Component c)
@@ -172,11 +174,13 @@ public sealed class GameScene
     private void ActivateSubtree(SceneObject obj)
     {
         if (!obj.ActiveSelf) return;
-        foreach (var c in obj.Components)
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (c is Behaviour b) Activate(b);
+            if (comps[i] is Behaviour b) Activate(b);
         }
-        for (var i = 0; i < obj.Children.Count; i++) ActivateSubtree(obj.Children[i]);
+        var kids = obj.ChildList;
+        for (var i = 0; i < kids.Count; i++) ActivateSubtree(kids[i]);
     }
 
     private void Activate(Behaviour b)
@@ -227,7 +231,8 @@ public sealed class GameScene
     private static void MarkDestroyed(SceneObject o)
     {
         o.IsDestroyed = true;
-        foreach (var c in o.Children) MarkDestroyed(c);
+        var kids = o.ChildList;
+        for (var i = 0; i < kids.Count; i++) MarkDestroyed(kids[i]);
     }
 
     private static void CollectActive(SceneObject o, List<Behaviour> into)

@@ -26,6 +26,9 @@ public sealed class SceneObject
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => children;
     public IReadOnlyList<Component> Components => components;
+    // The lists themselves, for the scene's own walks: indexing them allocates no enumerator.
+    internal List<SceneObject> ChildList => children;
+    internal List<Component> ComponentList => components;
 
     /// <summary>Top-left corner relative to the parent's top-left, in the parent's units.</summary>
     public Vector2 LocalPosition { get; set; }
