@@ -19,7 +19,6 @@ internal sealed class DrawListRenderer(GraphicsDevice device, SpriteBatch batch,
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var c = ref items[i];
-            if (c.Kind is DrawKind.ClipPush or DrawKind.ClipPop) continue;
             var clip = viewport.Scissor(c.Clip);
             if (clip.Width <= 0 || clip.Height <= 0) continue;
             if (!begun || clip != scissor)

@@ -120,6 +120,7 @@ public sealed partial class HolderItem
             inventory.invitems.Remove(record);
             break;
         }
+        sold = true;
         scene.Destroy(Owner);
         ButtonsAudio.buttonsAudio.SoundError();
         SaveLoad.saveload.Saving();
@@ -152,6 +153,8 @@ public sealed partial class HolderItem
         upsmoke = panel.FindChild("upsmoke")?.GetComponent<Image>();
         downsmoke = panel.FindChild("downsmoke")?.GetComponent<Image>();
         itemim2 = panel.FindChild("itemim2")?.GetComponent<Image>();
+        // Knives past the large sets keep the panel's picture: start it as the card's own.
+        if (itemim2 != null) itemim2.sprite = itemImage.sprite;
         cost = panel.FindInSubtree("cost")?.GetComponent<Label>();
         var sell = panel.FindChild("sellcontrol");
         var close = panel.FindChild("closecontrol");

@@ -76,6 +76,8 @@ public sealed partial class HolderItem : Behaviour
         stattrack = k.stattrack;
         SpriteName = k.SpriteName;
         itemImage.sprite = picture;
+        // A new card takes its catalogue identifier at its start; a refilled one has started already.
+        if (started) OldID = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, picture.name)?.knifeID ?? 0;
         itemStat.text = k.stattrack ? Rarity.StatTrackLabel : "";
         itemStat2.text = k.stattrack ? Rarity.StatTrackLabel : "";
         if (itemName != null) itemName.text = k.weapName;
@@ -84,4 +86,18 @@ public sealed partial class HolderItem : Behaviour
     }
 
     public void Destroy() => scene.Destroy(Owner);
+
+    /// <summary>Set when the card is sold: a sold card is never taken back by a rebuild.</summary>
+    internal bool sold;
+
+    /// <summary>Makes a card taken back by a rebuild as fresh as a new clone of the template.</summary>
+    internal void Recycle()
+    {
+        if (sellbutton != null) scene.Destroy(sellbutton);
+        sellbutton = null;
+        temp = null;
+        parent = null;
+        OldID = 0;
+        Owner.Scale = System.Numerics.Vector2.One;
+    }
 }

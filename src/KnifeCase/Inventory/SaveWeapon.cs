@@ -43,7 +43,7 @@ public sealed partial class SaveWeapon : Behaviour
     /// <summary>Makes one card and its record from a saved knife (the loader's rebuild step).</summary>
     internal void AddCard(InvWeapon saved, Sprite picture)
     {
-        holder = scene.Instantiate(itemHolderPrefab, Content);
+        holder = TakeRecycled() ?? scene.Instantiate(itemHolderPrefab, Content);
         holderScript = holder.Get<HolderItem>();
         holderScript.Show(saved, picture);
         itemHolderList.Add(holder);
@@ -135,9 +135,9 @@ public sealed partial class SaveWeapon : Behaviour
 
     public void Destroychild()
     {
-        var kids = Owner.Children;
-        for (var i = 0; i < kids.Count; i++) scene.Destroy(kids[i]);
+        DestroyCardsOf(Owner);
         SaveLoad.saveload.Loading();
+        EndRebuild();
         PlayerPrefs.SetInt("WeapCount", invitems.Count);
     }
 
@@ -155,9 +155,46 @@ public sealed partial class SaveWeapon : Behaviour
     {
         invitems.Clear();
         itemHolderList.Clear();
-        var kids = Content.Children;
-        for (var i = 0; i < kids.Count; i++) scene.Destroy(kids[i]);
+        DestroyCardsOf(Content);
         SaveLoad.saveload.Loading();
+        EndRebuild();
+    }
+
+    // A rebuild destroys every card and makes the same cards again from the record in the same
+    // frame. The doomed cards are taken back and refilled instead of cloned anew: a rebuild of a
+    // large inventory then costs the record's parse, not thousands of new scene objects.
+    private readonly Queue<SceneObject> recycled = new();
+
+    private void DestroyCardsOf(SceneObject container)
+    {
+        var kids = container.Children;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            var card = kids[i];
+            scene.Destroy(card);
+            var h = card.GetComponent<HolderItem>();
+            if (h != null && !h.sold && !card.IsDestroyed) recycled.Enqueue(card);
+        }
+    }
+
+    private SceneObject? TakeRecycled()
+    {
+        while (recycled.Count > 0)
+        {
+            var card = recycled.Dequeue();
+            if (card.Parent != Content || !scene.TryReclaim(card)) continue;
+            card.Get<HolderItem>().Recycle();
+            card.SetActive(true);
+            return card;
+        }
+        return null;
+    }
+
+    /// <summary>Cards not taken back stay doomed; the kept ones stand in the records' order.</summary>
+    private void EndRebuild()
+    {
+        recycled.Clear();
+        Content.ReorderChildren(itemHolderList);
     }
 
     /// <summary>The large picture set of a catalogue identifier, or none past the four ranges.</summary>

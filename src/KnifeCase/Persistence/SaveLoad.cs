@@ -79,13 +79,19 @@ public sealed class SaveLoad : Behaviour
         }
         ranks.Levels();
 
-        var pictures = platform.Sprites.LoadAll("Sprites/");
+        // Every picture of that name makes a card, in folder order; grouped once, not scanned per knife.
+        var byName = new Dictionary<string, List<Sprite>>(StringComparer.Ordinal);
+        foreach (var picture in platform.Sprites.LoadAll("Sprites/"))
+        {
+            if (!byName.TryGetValue(picture.name, out var same)) byName[picture.name] = same = new List<Sprite>(1);
+            same.Add(picture);
+        }
         foreach (var k in record.shopList)
         {
-            for (var i = 0; i < pictures.Count; i++)
+            if (!byName.TryGetValue(k.SpriteName, out var matches)) continue;
+            foreach (var picture in matches)
             {
-                if (pictures[i].name != k.SpriteName) continue;
-                inventory.AddCard(k, pictures[i]);
+                inventory.AddCard(k, picture);
                 PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
             }
         }

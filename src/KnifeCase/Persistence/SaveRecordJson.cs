@@ -72,27 +72,26 @@ public static class SaveRecordJson
         }
         try
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            // A streaming read: a large inventory's record is parsed without building a document.
+            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions { MaxDepth = 16 });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new FormatException("the record is not a JSON object");
+            while (Next(ref reader) is { } key)
             {
-                fault = "the record is not a JSON object";
-                return false;
-            }
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                switch (p.Name)
+                switch (key)
                 {
-                    case "shopList": record.shopList = List(p.Value, "shopList", MaxKnives, Knife); break;
-                    case "promo": record.promo = List(p.Value, "promo", MaxPromoCodes, Promo); break;
-                    case "rank": record.rank = Int(p.Value, "rank"); break;
-                    case "exp": record.exp = Int(p.Value, "exp"); break;
-                    case "money": record.money = Int(p.Value, "money"); break;
-                    case "weaps": record.weaps = Int(p.Value, "weaps"); break;
-                    case "cases": record.cases = Int(p.Value, "cases"); break;
-                    case "name": record.name = Str(p.Value, "name"); break;
-                    case "name2": record.name2 = Str(p.Value, "name2"); break;
+                    case "shopList": record.shopList = List(ref reader, "shopList", MaxKnives, Knife); break;
+                    case "promo": record.promo = List(ref reader, "promo", MaxPromoCodes, Promo); break;
+                    case "rank": record.rank = Int(ref reader, "rank"); break;
+                    case "exp": record.exp = Int(ref reader, "exp"); break;
+                    case "money": record.money = Int(ref reader, "money"); break;
+                    case "weaps": record.weaps = Int(ref reader, "weaps"); break;
+                    case "cases": record.cases = Int(ref reader, "cases"); break;
+                    case "name": record.name = Str(ref reader, "name"); break;
+                    case "name2": record.name2 = Str(ref reader, "name2"); break;
+                    default: reader.Skip(); break;
                 }
             }
+            if (reader.Read()) throw new FormatException("the record has text after its end");
             return true;
         }
         catch (JsonException e)
@@ -103,78 +102,95 @@ public static class SaveRecordJson
         {
             fault = e.Message;
         }
+        catch (InvalidOperationException e)
+        {
+            fault = "the record is not valid JSON: " + e.Message;
+        }
         record = new SaveData();
         return false;
     }
 
-    private static InvWeapon Knife(JsonElement e)
+    private delegate T ItemReader<T>(ref Utf8JsonReader reader);
+
+    /// <summary>Moves to the next property of the current object and onto its value; null at the object's end.</summary>
+    private static string? Next(ref Utf8JsonReader reader)
     {
-        Expect(e, JsonValueKind.Object, "a knife");
+        if (!reader.Read()) throw new FormatException("the record ends too early");
+        if (reader.TokenType == JsonTokenType.EndObject) return null;
+        if (reader.TokenType != JsonTokenType.PropertyName) throw new FormatException("the record is not a JSON object");
+        var key = reader.GetString();
+        if (!reader.Read()) throw new FormatException("the record ends too early");
+        return key;
+    }
+
+    private static InvWeapon Knife(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject) throw new FormatException("a knife is not a JSON object");
         var k = new InvWeapon();
-        foreach (var p in e.EnumerateObject())
+        while (Next(ref reader) is { } key)
         {
-            switch (p.Name)
+            switch (key)
             {
-                case "knifeID": k.knifeID = Int(p.Value, "knifeID"); break;
-                case "SpriteName": k.SpriteName = Str(p.Value, "SpriteName"); break;
-                case "knifePrice": k.knifePrice = Int(p.Value, "knifePrice"); break;
-                case "bought": k.bought = Bool(p.Value, "bought"); break;
-                case "stattrack": k.stattrack = Bool(p.Value, "stattrack"); break;
-                case "type": k.type = Str(p.Value, "type"); break;
-                case "weapName": k.weapName = Str(p.Value, "weapName"); break;
+                case "knifeID": k.knifeID = Int(ref reader, "knifeID"); break;
+                case "SpriteName": k.SpriteName = Str(ref reader, "SpriteName"); break;
+                case "knifePrice": k.knifePrice = Int(ref reader, "knifePrice"); break;
+                case "bought": k.bought = Bool(ref reader, "bought"); break;
+                case "stattrack": k.stattrack = Bool(ref reader, "stattrack"); break;
+                case "type": k.type = Str(ref reader, "type"); break;
+                case "weapName": k.weapName = Str(ref reader, "weapName"); break;
+                default: reader.Skip(); break;
             }
         }
         return k;
     }
 
-    private static promolist Promo(JsonElement e)
+    private static promolist Promo(ref Utf8JsonReader reader)
     {
-        Expect(e, JsonValueKind.Object, "a promo code");
+        if (reader.TokenType != JsonTokenType.StartObject) throw new FormatException("a promo code is not a JSON object");
         var pr = new promolist();
-        foreach (var p in e.EnumerateObject())
+        while (Next(ref reader) is { } key)
         {
-            switch (p.Name)
+            switch (key)
             {
-                case "boolean": pr.boolean = Int(p.Value, "boolean"); break;
-                case "name": pr.name = Str(p.Value, "name"); break;
+                case "boolean": pr.boolean = Int(ref reader, "boolean"); break;
+                case "name": pr.name = Str(ref reader, "name"); break;
+                default: reader.Skip(); break;
             }
         }
         return pr;
     }
 
-    private static List<T> List<T>(JsonElement e, string key, int max, Func<JsonElement, T> item)
+    private static List<T> List<T>(ref Utf8JsonReader reader, string key, int max, ItemReader<T> item)
     {
-        if (e.ValueKind == JsonValueKind.Null) return new List<T>();
-        Expect(e, JsonValueKind.Array, key);
-        var n = e.GetArrayLength();
-        if (n > max) throw new FormatException($"'{key}' holds {n} entries, more than {max}");
-        var list = new List<T>(n);
-        foreach (var x in e.EnumerateArray()) list.Add(item(x));
-        return list;
+        if (reader.TokenType == JsonTokenType.Null) return new List<T>();
+        if (reader.TokenType != JsonTokenType.StartArray) throw new FormatException($"'{key}' is not a JSON array");
+        var list = new List<T>();
+        while (true)
+        {
+            if (!reader.Read()) throw new FormatException("the record ends too early");
+            if (reader.TokenType == JsonTokenType.EndArray) return list;
+            if (list.Count == max) throw new FormatException($"'{key}' holds more than {max} entries");
+            list.Add(item(ref reader));
+        }
     }
 
-    private static int Int(JsonElement e, string key)
+    private static int Int(ref Utf8JsonReader reader, string key)
     {
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v)) return v;
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var v)) return v;
         throw new FormatException($"'{key}' is not a 32-bit integer");
     }
 
-    private static bool Bool(JsonElement e, string key) => e.ValueKind switch
+    private static bool Bool(ref Utf8JsonReader reader, string key) => reader.TokenType switch
     {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
+        JsonTokenType.True => true,
+        JsonTokenType.False => false,
         _ => throw new FormatException($"'{key}' is not true or false"),
     };
 
-    private static string Str(JsonElement e, string key) => e.ValueKind switch
+    private static string Str(ref Utf8JsonReader reader, string key) => reader.TokenType switch
     {
-        JsonValueKind.String => e.GetString() ?? "",
-        JsonValueKind.Null => "",
+        JsonTokenType.String => reader.GetString() ?? "",
+        JsonTokenType.Null => "",
         _ => throw new FormatException($"'{key}' is not a text"),
     };
-
-    private static void Expect(JsonElement e, JsonValueKind kind, string what)
-    {
-        if (e.ValueKind != kind) throw new FormatException($"{what} is not a JSON {kind.ToString().ToLowerInvariant()}");
-    }
 }

@@ -5,8 +5,6 @@ public enum DrawKind : byte
     Sprite,
     Fill,
     Text,
-    ClipPush,
-    ClipPop,
 }
 
 /// <summary>One thing to draw, in canvas units. Plain data so a frame's list is reused, not rebuilt.</summary>

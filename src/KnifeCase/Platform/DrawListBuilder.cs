@@ -33,7 +33,7 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
             {
                 switch (comps[i])
                 {
-                    case Image img when img.Color.A > 0:
+                    case Image img when img.Color.A > 0 && (img.sprite != null || img.FillWhenEmpty):
                     {
                         ref var c = ref list.Add();
                         c.Kind = img.sprite == null ? DrawKind.Fill : DrawKind.Sprite;

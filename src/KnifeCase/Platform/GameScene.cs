@@ -100,6 +100,16 @@ public sealed class GameScene
         pendingDestroy.Add(obj);
     }
 
+    /// <summary>
+    /// Takes back an object whose destruction is still pending this frame, so its owner can reuse
+    /// it instead of building an identical one. False when it is not (or no longer) pending.
+    /// </summary>
+    internal bool TryReclaim(SceneObject obj)
+    {
+        // Left in the list: the flush destroys only what is still in the set.
+        return !obj.IsDestroyed && pendingDestroySet.Remove(obj);
+    }
+
     public bool IsPendingDestroy(SceneObject obj)
     {
         if (pendingDestroySet.Count == 0) return false;
@@ -211,7 +221,11 @@ public sealed class GameScene
     {
         if (pendingDestroy.Count == 0) return;
         // Copy first: a destroyed controller's last acts may not queue more this frame.
-        var batch = pendingDestroy.ToArray();
+        var batch = new List<SceneObject>(pendingDestroy.Count);
+        foreach (var o in pendingDestroy)
+        {
+            if (pendingDestroySet.Contains(o)) batch.Add(o);
+        }
         pendingDestroy.Clear();
         pendingDestroySet.Clear();
         var parents = new HashSet<SceneObject>();

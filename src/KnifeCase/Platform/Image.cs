@@ -8,6 +8,6 @@ public sealed class Image : Component
     public float FillAmount { get; set; } = 1f;
     public bool RaycastTarget { get; set; }
     public bool PreserveAspect { get; set; }
-    /// <summary>Corner radius for a plain (sprite-less) fill, drawn with the panel picture.</summary>
-    public bool Rounded { get; set; }
+    /// <summary>False for pictures: without a sprite they draw nothing rather than a plain fill.</summary>
+    public bool FillWhenEmpty { get; set; } = true;
 }

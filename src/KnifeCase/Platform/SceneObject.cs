@@ -71,6 +71,25 @@ public sealed class SceneObject
 
     internal void ChildrenChanged() => activeDirty = true;
 
+    /// <summary>Puts the given children first, in that order; the others keep their order after them.</summary>
+    internal void ReorderChildren(List<SceneObject> first)
+    {
+        var mine = new HashSet<SceneObject>(children);
+        var placed = new HashSet<SceneObject>();
+        var next = new List<SceneObject>(children.Count);
+        foreach (var c in first)
+        {
+            if (mine.Contains(c) && placed.Add(c)) next.Add(c);
+        }
+        foreach (var c in children)
+        {
+            if (!placed.Contains(c)) next.Add(c);
+        }
+        children.Clear();
+        children.AddRange(next);
+        activeDirty = true;
+    }
+
     /// <summary>Links a fresh clone under its fresh parent: neither is in a scene yet.</summary>
     internal void AttachClonedChild(SceneObject child)
     {

@@ -29,7 +29,7 @@ internal sealed class UiKit(GameScene scene)
     public Image Picture(string name, SceneObject parent, float x, float y, float w, float h, Sprite? sprite, Rgba? color = null)
     {
         var o = Node(name, parent, x, y, w, h);
-        return o.AddComponent(new Image { sprite = sprite, Color = color ?? Rgba.White, PreserveAspect = true });
+        return o.AddComponent(new Image { sprite = sprite, Color = color ?? Rgba.White, PreserveAspect = true, FillWhenEmpty = false });
     }
 
     public Label Text(string name, SceneObject parent, float x, float y, float w, float h, string text,

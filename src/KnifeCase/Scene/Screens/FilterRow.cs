@@ -9,19 +9,25 @@ internal static class FilterRow
     public const float ChosenWidth = 250;
     public const float ChosenHeight = 96;
 
+    /// <summary>Where a card's panel starts under the sub-bar: above the row's boxes, so it hides them whole.</summary>
+    public const float PanelGap = 8;
+
+    // The row's boxes start this far down the header.
+    private const float Top = 16;
+
     public static (Dropdown chooser, Label chosen, InputField search) Build(SceneContext ctx, SceneObject header, string showField, string chosenField, string searchField, string suffix = "")
     {
         var k = ctx.Kit;
-        ctx.Caption(showField, k.Text(showField, header, 40, 16, 170, 96, "Show: ", Theme.Small, TextAlign.Left, Theme.TextDim));
-        var chooser = k.Node("GradeChooser" + suffix, header, 200, 16, 330, 96);
+        ctx.Caption(showField, k.Text(showField, header, 40, Top, 156, 96, "Show: ", Theme.Small, TextAlign.Left, Theme.TextDim));
+        var chooser = k.Node("GradeChooser" + suffix, header, 200, Top, 330, 96);
         // A light box: the chosen grade is written in its filter colour, "show all" in black.
         chooser.AddComponent(new Image { sprite = k.Ui("button"), Color = Theme.ChooserBox, RaycastTarget = true });
         var chosen = ctx.Caption(chosenField, k.Text(chosenField, chooser, 24, 0, ChosenWidth, ChosenHeight, "Show All", Theme.Small, TextAlign.Left, Rgba.Black));
         k.Picture("Arrow", chooser, 276, 30, 36, 36, k.Ui("arrow_right"), Theme.Background);
         var dropdown = chooser.AddComponent(new Dropdown { Caption = chosen, PanelSprite = k.Ui("panel") });
 
-        ctx.Caption(searchField, k.Text(searchField, header, 556, 16, 150, 96, "Search:", Theme.Small, TextAlign.Left, Theme.TextDim));
-        var search = k.Field("SearchField" + suffix, header, 710, 16, 330, 96, "", InputContent.Standard, 40);
+        ctx.Caption(searchField, k.Text(searchField, header, 556, Top, 150, 96, "Search:", Theme.Small, TextAlign.Left, Theme.TextDim));
+        var search = k.Field("SearchField" + suffix, header, 710, Top, 330, 96, "", InputContent.Standard, 40);
         return (dropdown, chosen, search);
     }
 }

@@ -27,7 +27,8 @@ internal static class InventoryPanel
         var templates = k.Node("InventoryTemplates", panel, 0, 0, 0, 0);
         inventory.itemHolderPrefab = InventoryCard.Build(ctx, templates);
         templates.SetActive(false);
-        k.Node("Example1", panel, 40, Theme.SubBarHeight + 20, 1000, 1120);
+        // Where a card's sell panel opens: as the shop's buy panel does.
+        k.Node("Example1", panel, 40, Theme.SubBarHeight + FilterRow.PanelGap, 1000, 1120);
 
         var pager = k.Node("InventoryPager", panel, 0, Theme.PanelHeight - 130, GameScene.CanvasWidth, 120);
         var pages = pager.AddComponent(new InventoryManager());

@@ -43,11 +43,14 @@ internal static class Overlays
         m.Notelvl.SetActive(false);
     }
 
-    /// <summary>The two blocks a card's enlarged view raises over the top bar and the tab bar.</summary>
+    /// <summary>
+    /// The two blocks a card's enlarged view raises: over the top bar with the sub-bar beneath it
+    /// (the panel's own blocker lies under the sub-bar, which would stay clickable), and over the tab bar.
+    /// </summary>
     public static void Blocks(SceneContext ctx, SceneObject mainMenuObject)
     {
         var k = ctx.Kit;
-        var up = k.Node("upblock", mainMenuObject, 0, 0, GameScene.CanvasWidth, Theme.TopBarHeight);
+        var up = k.Node("upblock", mainMenuObject, 0, 0, GameScene.CanvasWidth, Theme.TopBarHeight + Theme.SubBarHeight);
         up.AddComponent(new Image { Color = Theme.Dim, RaycastTarget = true });
         up.SetActive(false);
         var left = k.Node("leftblock", mainMenuObject, 0, Theme.PanelBottom, GameScene.CanvasWidth, Theme.TabBarHeight);

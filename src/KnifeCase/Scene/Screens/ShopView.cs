@@ -40,8 +40,9 @@ internal static class ShopView
         pages.leftb = k.IconButton("shopleftb", pager, 300, 12, 96, "arrow_left", pages.GoLeft);
         pages.rightb = k.IconButton("shoprightb", pager, 684, 12, 96, "arrow_right", pages.GoRight);
 
-        // Where a card's buy panel opens: just under the sub-bar, clear of the note at the bottom.
-        k.Node("Example", shop, 40, Theme.SubBarHeight + 20, ShopCard.PanelWidth, ShopCard.PanelHeight);
+        // Where a card's buy panel opens: just under the sub-bar, over the whole filter row (no edge of
+        // it peeking out above), and clear of the note at the bottom.
+        k.Node("Example", shop, 40, Theme.SubBarHeight + FilterRow.PanelGap, ShopCard.PanelWidth, ShopCard.PanelHeight);
 
         var warning = k.Hide(k.Panel("ShopWarning", shop, 340, 640, 400, 200, Theme.Danger));
         k.Text("Text", warning, 0, 0, 400, 200, "!", Theme.Huge, TextAlign.Center, Theme.Text);
