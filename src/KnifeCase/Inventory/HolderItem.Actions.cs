@@ -48,40 +48,10 @@ public sealed partial class HolderItem
         if (sellbutton == null) return;
         sellbutton.SetActive(true);
         if (example != null) sellbutton.WorldPosition = example.WorldPosition;
-        var grade = Rarity.Of(Owner.Tag);
-        if (grade != null)
-        {
-            foreach (var s in smokes)
-            {
-                if (s.name == grade.SmokeDown && downsmoke != null) downsmoke.sprite = s;
-                if (s.name == grade.SmokeUp && upsmoke != null) upsmoke.sprite = s;
-            }
-        }
-        var set = OldID switch
-        {
-            >= 0 and <= 7 => weaps0,
-            >= 8 and <= 14 => weaps1,
-            >= 15 and <= 22 => weaps2,
-            >= 23 and <= 33 => weaps3,
-            _ => null,
-        };
-        if (set != null && itemim2 != null)
-        {
-            var name = itemImage.sprite?.name;
-            foreach (var s in set)
-            {
-                if (s.name == name) itemim2.sprite = s;
-            }
-        }
-        if (parent != null)
-        {
-            var world = sellbutton.WorldPosition;
-            sellbutton.SetParent(parent, keepWorldPosition: false);
-            sellbutton.WorldPosition = world;
-            sellbutton.Scale = System.Numerics.Vector2.One;
-        }
+        EnlargedView.SetSmokes(smokes, Owner.Tag, upsmoke, downsmoke);
+        EnlargedView.SetLargePicture(EnlargedView.LargeSet(OldID, weaps0, weaps1, weaps2, weaps3), itemImage.sprite?.name, itemim2);
+        if (parent != null) EnlargedView.Lift(sellbutton, parent);
         temp?.SetActive(true);
-        // The open panel sits above its blocker.
         sellbutton.SiblingIndex = int.MaxValue;
     }
 

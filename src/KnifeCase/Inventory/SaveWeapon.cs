@@ -201,13 +201,6 @@ public sealed partial class SaveWeapon : Behaviour
     public static List<Sprite>? LargeSet(int knifeId)
     {
         var m = MainMenu.mainMenu;
-        return knifeId switch
-        {
-            >= 0 and <= 7 => m.weaps0,
-            >= 8 and <= 14 => m.weaps1,
-            >= 15 and <= 22 => m.weaps2,
-            >= 23 and <= 33 => m.weaps3,
-            _ => null,
-        };
+        return EnlargedView.LargeSet(knifeId, m.weaps0, m.weaps1, m.weaps2, m.weaps3);
     }
 }

@@ -93,40 +93,10 @@ public sealed class ItemHolder : Behaviour
         }
         buyt.SetActive(true);
         if (example != null) buyt.WorldPosition = example.WorldPosition;
-        var grade = Rarity.Of(Owner.Tag);
-        if (grade != null)
-        {
-            foreach (var s in smokes)
-            {
-                if (s.name == grade.SmokeDown && smokedown != null) smokedown.sprite = s;
-                if (s.name == grade.SmokeUp && smokeup != null) smokeup.sprite = s;
-            }
-        }
-        var set = itemID switch
-        {
-            >= 0 and <= 7 => weaps0,
-            >= 8 and <= 14 => weaps1,
-            >= 15 and <= 22 => weaps2,
-            >= 23 and <= 33 => weaps3,
-            _ => null,
-        };
-        if (set != null && itemim2 != null)
-        {
-            var name = itemImage.sprite?.name;
-            foreach (var s in set)
-            {
-                if (s.name == name) itemim2.sprite = s;
-            }
-        }
-        if (parent != null)
-        {
-            var world = buyt.WorldPosition;
-            buyt.SetParent(parent, keepWorldPosition: false);
-            buyt.WorldPosition = world;
-            buyt.Scale = Vector2.One;
-        }
+        EnlargedView.SetSmokes(smokes, Owner.Tag, smokeup, smokedown);
+        EnlargedView.SetLargePicture(EnlargedView.LargeSet(itemID, weaps0, weaps1, weaps2, weaps3), itemImage.sprite?.name, itemim2);
+        if (parent != null) EnlargedView.Lift(buyt, parent);
         temp?.SetActive(true);
-        // The open panel sits above its blocker.
         buyt.SiblingIndex = int.MaxValue;
     }
 
