@@ -42,8 +42,7 @@ public class InventoryBench
         Reset();
     }
 
-    [IterationSetup]
-    public void Reset()
+    private void Reset()
     {
         var inv = SaveWeapon.saveWeapon;
         inv.invitems.Clear();
@@ -56,17 +55,14 @@ public class InventoryBench
         scene.Step(0.01f);
     }
 
-    [Benchmark]
-    public void KeepDrop()
+    /// <summary>Keeps a drop, then sells it again: two saves and two rebuilds, leaving the inventory as it was.</summary>
+    [Benchmark(OperationsPerInvoke = 2)]
+    public void KeepThenSell()
     {
-        SaveWeapon.saveWeapon.SavingWeap2(kept, true);
+        var inv = SaveWeapon.saveWeapon;
+        inv.SavingWeap2(kept, true);
         scene.Step(0.01f);
-    }
-
-    [Benchmark]
-    public void SellKnife()
-    {
-        SaveWeapon.saveWeapon.itemHolderList[0].Get<HolderItem>().SellWeap();
+        inv.itemHolderList[^1].Get<HolderItem>().SellWeap();
         scene.Step(0.01f);
     }
 
@@ -83,4 +79,12 @@ public class InventoryBench
 
     [Benchmark]
     public void Frame() => scene.Step(0.01f);
+
+    /// <summary>What the inventory holds in memory: the managed heap after building it, per knife.</summary>
+    [GlobalCleanup]
+    public void ReportMemory()
+    {
+        GC.Collect();
+        Console.WriteLine($"// heap with {Knives} knives: {GC.GetTotalMemory(true) / (1024 * 1024.0):F1} MiB");
+    }
 }
