@@ -47,6 +47,8 @@ public sealed class CaseScript : Behaviour
     public int sellcost;
     public string nametemp = "";
     public Label costtxt = null!;
+    /// <summary>The drop's name on the drop panel, in its grade's colour.</summary>
+    public Label? dropName;
 
     public SceneObject cross = null!;
     public SceneObject leftpanblock = null!;
@@ -217,6 +219,11 @@ public sealed class CaseScript : Behaviour
             shownCostText = sellcost.ToString(CultureInfo.InvariantCulture);
         }
         costtxt.text = shownCostText;
+        if (dropName != null)
+        {
+            dropName.text = nametemp;
+            dropName.color = Rarity.CardColor(cell.Tag);
+        }
 
         if (temp == 0)
         {

@@ -50,6 +50,8 @@ internal static class DropPanel
         cs.upSmoke = Picture(k.Picture("upSmoke", pan, 40, 40, 880, 290, sprites.Get("Smokes", "upPurple")));
         cs.finalDrop = k.Picture("finalDrop", pan, 60, 230, 840, 420, ctx.Menu.weaps0.Count > 0 ? ctx.Menu.weaps0[0] : null);
         cs.downSmoke = Picture(k.Picture("downSmoke", pan, 40, 560, 880, 290, sprites.Get("Smokes", "downPurple")));
+        cs.dropName = k.Text("dropname", pan, 40, 856, 880, 90, "", Theme.Title);
+        cs.dropName.Bold = true;
         cs.afterstat = k.Hide(k.Picture("afterstat", pan, 40, 40, 240, 80, k.Ui("stattrack")).Owner);
 
         cs.sellbttn = k.Hide(k.Button("sellbttn", pan, 40, 960, 430, 160, "Sell for ", cs.Sellknife, Theme.Accent, Theme.Title));
