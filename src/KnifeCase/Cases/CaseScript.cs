@@ -1,8 +1,8 @@
-using KnifeCase.Inventory;
-using KnifeCase.Localisation;
 using System.Globalization;
 using System.Numerics;
 using KnifeCase.Core;
+using KnifeCase.Inventory;
+using KnifeCase.Localisation;
 using KnifeCase.Persistence;
 using KnifeCase.Platform;
 using KnifeCase.Progress;
