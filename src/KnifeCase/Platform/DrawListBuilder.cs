@@ -7,10 +7,31 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
 {
     private static readonly Rect Canvas = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight);
 
+    private double time;
+
     public void Build(GameScene scene, DrawList list)
     {
         list.Clear();
+        time = scene.Scheduler.Time;
         Visit(scene.Root, Vector2.Zero, Vector2.One, 0, Canvas, list);
+    }
+
+    /// <summary>A blinking caret after the typed text of the focused field.</summary>
+    private void Caret(InputField field, Rect clip, DrawList list)
+    {
+        var label = field.TextLabel;
+        if (label == null || !label.IsAttached || !label.Owner.ActiveInHierarchy || (long)(time * 2) % 2 == 1) return;
+        var box = label.Owner.WorldRect;
+        var scale = label.Owner.WorldScale.Y;
+        var size = (label.FitSize > 0 ? label.FitSize : label.FontSize) * scale;
+        var caret = Math.Min(field.Caret, label.text.Length);
+        var x = box.X + (measurer.Measure(label.text.AsSpan(0, caret), size / scale).X * scale);
+        ref var c = ref list.Add();
+        c.Kind = DrawKind.Fill;
+        c.Rect = new Rect(x + 2, box.Y + ((box.Height - size) / 2), 3 * scale, size);
+        c.Clip = clip;
+        c.Color = label.color;
+        c.Fill = 1;
     }
 
     private void Visit(SceneObject o, Vector2 parentPos, Vector2 parentScale, float parentRotation, Rect clip, DrawList list)
@@ -78,5 +99,9 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
             if (childClip.Width <= 0 || childClip.Height <= 0) return;
         }
         for (var i = 0; i < kids.Length; i++) Visit(kids[i], pos, scale, rotation, childClip, list);
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is InputField { Focused: true } field) Caret(field, childClip, list);
+        }
     }
 }
