@@ -40,7 +40,7 @@ internal sealed class DrawListRenderer(GraphicsDevice device, SpriteBatch batch,
         switch (c.Kind)
         {
             case DrawKind.Text:
-                if (c.Text != null) text.Draw(c.Text, c.FontSize, c.Rect, c.Align, c.Rotation, color);
+                if (c.Text != null) text.Draw(c.Text, c.FontSize, c.Rect, c.Align, c.Rotation, color, c.Bold);
                 break;
             case DrawKind.Sprite when c.Sprite != null:
                 var texture = textures.Get(c.Sprite);

@@ -17,7 +17,7 @@ internal sealed class TextDrawer(SpriteBatch batch, FontLibrary fonts, CanvasVie
     private const float LinePitch = 1.2f;
     private readonly StringBuilder line = new();
 
-    public void Draw(string text, float fontSize, Rect rect, TextAlign align, float rotationDegrees, Color color)
+    public void Draw(string text, float fontSize, Rect rect, TextAlign align, float rotationDegrees, Color color, bool bold = false)
     {
         if (text.Length == 0 || fontSize <= 0) return;
         var lines = 1;
@@ -25,7 +25,7 @@ internal sealed class TextDrawer(SpriteBatch batch, FontLibrary fonts, CanvasVie
         {
             if (ch == '\n') lines++;
         }
-        var font = fonts.Get(fontSize * viewport.Scale, out var fit);
+        var font = fonts.Get(fontSize * viewport.Scale, bold, out var fit);
         var pitch = fontSize * LinePitch * viewport.Scale;
         var box = viewport.ToWindow(rect.X, rect.Y);
         var width = rect.Width * viewport.Scale;

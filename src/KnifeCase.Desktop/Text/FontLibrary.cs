@@ -11,12 +11,15 @@ internal sealed class FontLibrary : IDisposable
 {
     public const int MaxPixelSize = 400;
     private readonly FontSystem system;
+    private readonly FontSystem boldSystem;
     private readonly EmScaledFontLoader loader;
     private readonly DynamicSpriteFont?[] bySize = new DynamicSpriteFont?[MaxPixelSize + 1];
+    private readonly DynamicSpriteFont?[] boldBySize = new DynamicSpriteFont?[MaxPixelSize + 1];
 
-    private FontLibrary(FontSystem system, EmScaledFontLoader loader, string latinFile, string? cjkFile)
+    private FontLibrary(FontSystem system, FontSystem boldSystem, EmScaledFontLoader loader, string latinFile, string? cjkFile)
     {
         this.system = system;
+        this.boldSystem = boldSystem;
         this.loader = loader;
         LatinFile = latinFile;
         CjkFile = cjkFile;
@@ -31,18 +34,32 @@ internal sealed class FontLibrary : IDisposable
             ?? throw new AssetLoadException("DejaVuSans.ttf", "no font found (apt-get install fonts-dejavu-core)");
         var loader = new EmScaledFontLoader();
         var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontLoader = loader });
-        Add(system, latin);
+        Add(system, latin, Read(latin));
         var cjk = FontLocator.FindCjk(latin, match);
+        var cjkData = cjk == null ? null : Read(cjk);
         if (cjk == null) log("no Chinese, Japanese or Korean font found, those labels will miss glyphs (apt-get install fonts-noto-cjk)");
-        else Add(system, cjk);
-        return new FontLibrary(system, loader, latin, cjk);
+        else Add(system, cjk, cjkData!);
+        // Titles in bold where a bold Latin face exists; CJK glyphs come from the same regular font.
+        var boldFile = FontLocator.FindLatinBold(latin, match);
+        var boldSystem = system;
+        if (boldFile != null)
+        {
+            boldSystem = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, FontLoader = loader });
+            Add(boldSystem, boldFile, Read(boldFile));
+            if (cjk != null) Add(boldSystem, cjk, cjkData!);
+        }
+        return new FontLibrary(system, boldSystem, loader, latin, cjk);
     }
 
     /// <summary>The font nearest to the pixel size, and the scale that makes up the difference.</summary>
-    public DynamicSpriteFont Get(float pixelSize, out float scale)
+    public DynamicSpriteFont Get(float pixelSize, out float scale) => Get(pixelSize, false, out scale);
+
+    /// <summary>The same in the bold face (the regular one where no bold face was found).</summary>
+    public DynamicSpriteFont Get(float pixelSize, bool bold, out float scale)
     {
         var bucket = Math.Clamp((int)MathF.Round(pixelSize), 1, MaxPixelSize);
         scale = pixelSize / bucket;
+        if (bold) return boldBySize[bucket] ??= boldSystem.GetFont(bucket);
         return bySize[bucket] ??= system.GetFont(bucket);
     }
 
@@ -56,20 +73,27 @@ internal sealed class FontLibrary : IDisposable
         return false;
     }
 
-    public void Dispose() => system.Dispose();
-
-    private static void Add(FontSystem system, string file)
+    public void Dispose()
     {
-        byte[] data;
+        if (boldSystem != system) boldSystem.Dispose();
+        system.Dispose();
+    }
+
+    private static byte[] Read(string file)
+    {
         try
         {
             using var stream = File.OpenRead(file);
-            data = TrueTypeCollection.FirstFont(stream);
+            return TrueTypeCollection.FirstFont(stream);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new AssetLoadException(file, e.Message, e);
         }
+    }
+
+    private static void Add(FontSystem system, string file, byte[] data)
+    {
         try
         {
             system.AddFont(data);

@@ -8,6 +8,8 @@ internal static class FontLocator
 {
     private static readonly string[] LatinPatterns = ["sans:lang=en", "DejaVu Sans"];
     private static readonly string[] LatinPaths = ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"];
+    private static readonly string[] LatinBoldPatterns = ["sans:bold:lang=en", "DejaVu Sans:bold"];
+    private static readonly string[] LatinBoldPaths = ["/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"];
     private static readonly string[] CjkPatterns = ["sans:lang=ja", "sans:lang=zh-cn", "sans:lang=ko"];
     private static readonly string[] CjkPaths =
     [
@@ -17,6 +19,9 @@ internal static class FontLocator
     ];
 
     public static string? FindLatin(Func<string, string?> match) => Find(LatinPatterns, LatinPaths, null, match);
+
+    /// <summary>The bold face of the Latin font, or null when fontconfig can only offer the regular one.</summary>
+    public static string? FindLatinBold(string latin, Func<string, string?> match) => Find(LatinBoldPatterns, LatinBoldPaths, latin, match);
 
     /// <summary>A font with Chinese, Japanese and Korean glyphs, other than the Latin one fontconfig falls back to.</summary>
     public static string? FindCjk(string? latin, Func<string, string?> match) => Find(CjkPatterns, CjkPaths, latin, match);

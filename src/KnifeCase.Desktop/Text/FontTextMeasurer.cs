@@ -12,10 +12,10 @@ internal sealed class FontTextMeasurer(FontLibrary fonts) : ITextMeasurer
 {
     private readonly StringBuilder line = new();
 
-    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold = false)
     {
         if (fontSize <= 0) return Vector2.Zero;
-        var font = fonts.Get(fontSize, out var scale);
+        var font = fonts.Get(fontSize, bold, out var scale);
         line.Clear().Append(text);
         var size = font.MeasureString(line);
         return new Vector2(size.X * scale, font.LineHeight * scale);

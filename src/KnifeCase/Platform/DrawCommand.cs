@@ -22,4 +22,5 @@ public struct DrawCommand
     public TextAlign Align;
     public bool PreserveAspect;
     public bool Pressed;
+    public bool Bold;
 }

@@ -25,7 +25,7 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
         var scale = label.Owner.WorldScale.Y;
         var size = (label.FitSize > 0 ? label.FitSize : label.FontSize) * scale;
         var caret = Math.Min(field.Caret, label.text.Length);
-        var x = box.X + (measurer.Measure(label.text.AsSpan(0, caret), size / scale).X * scale);
+        var x = box.X + (measurer.Measure(label.text.AsSpan(0, caret), size / scale, label.Bold).X * scale);
         ref var c = ref list.Add();
         c.Kind = DrawKind.Fill;
         c.Rect = new Rect(x + 2, box.Y + ((box.Height - size) / 2), 3 * scale, size);
@@ -79,6 +79,7 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
                         c.FontSize = label.FitSize * scale.Y;
                         c.Color = label.color;
                         c.Align = label.Align;
+                        c.Bold = label.Bold;
                         c.Rotation = rotation;
                         break;
                     }

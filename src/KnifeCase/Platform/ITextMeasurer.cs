@@ -5,16 +5,17 @@ namespace KnifeCase.Platform;
 public interface ITextMeasurer
 {
     /// <summary>Size of one line of text at the given font size, in canvas units.</summary>
-    Vector2 Measure(ReadOnlySpan<char> text, float fontSize);
+    Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold = false);
 }
 
 /// <summary>A measure without fonts for headless runs: wide glyphs for CJK, narrower for the rest.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
-    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize)
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold = false)
     {
         float w = 0;
-        foreach (var ch in text) w += IsWide(ch) ? fontSize : fontSize * 0.56f;
+        var narrow = bold ? 0.6f : 0.56f;
+        foreach (var ch in text) w += IsWide(ch) ? fontSize : fontSize * narrow;
         return new Vector2(w, fontSize * 1.2f);
     }
 

@@ -18,8 +18,8 @@ public static class TextFitter
         string lines;
         while (true)
         {
-            lines = label.Wrap ? WrapText(label.text, width, size, measurer) : label.text;
-            if (Fits(lines, width, height, size, measurer) || size <= label.MinFontSize) break;
+            lines = label.Wrap ? WrapText(label.text, width, size, label.Bold, measurer) : label.text;
+            if (Fits(lines, width, height, size, label.Bold, measurer) || size <= label.MinFontSize) break;
             size = Math.Max(label.MinFontSize, size - 2);
         }
         label.FitSize = size;
@@ -30,23 +30,23 @@ public static class TextFitter
     public static bool Overflows(Label label, float width, float height, ITextMeasurer measurer)
     {
         Fit(label, width, height, measurer);
-        return !Fits(label.FitLines, width, height, label.FitSize, measurer);
+        return !Fits(label.FitLines, width, height, label.FitSize, label.Bold, measurer);
     }
 
     public static float FittedSize(Label label) => label.FitSize;
 
-    private static bool Fits(string text, float width, float height, float size, ITextMeasurer measurer)
+    private static bool Fits(string text, float width, float height, float size, bool bold, ITextMeasurer measurer)
     {
         var lines = 0;
         foreach (var line in text.AsSpan().EnumerateLines())
         {
             lines++;
-            if (measurer.Measure(line, size).X > width + 0.5f) return false;
+            if (measurer.Measure(line, size, bold).X > width + 0.5f) return false;
         }
         return Math.Max(1, lines) * size * LineHeight <= height + 0.5f || lines <= 1 && size * 1.0f <= height + 0.5f;
     }
 
-    private static string WrapText(string text, float width, float size, ITextMeasurer measurer)
+    private static string WrapText(string text, float width, float size, bool bold, ITextMeasurer measurer)
     {
         var sb = new StringBuilder(text.Length + 8);
         foreach (var paragraph in text.Split('\n'))
@@ -56,7 +56,7 @@ public static class TextFitter
             foreach (var token in Tokens(paragraph))
             {
                 var candidate = line.ToString() + token;
-                if (line.Length > 0 && measurer.Measure(candidate.TrimEnd(), size).X > width)
+                if (line.Length > 0 && measurer.Measure(candidate.TrimEnd(), size, bold).X > width)
                 {
                     sb.Append(line.ToString().TrimEnd()).Append('\n');
                     line.Clear();
