@@ -23,7 +23,8 @@ internal static class ProfilePanel
 
         var rankCard = k.Panel("RankCard", panel, 40, 372, 1000, 300, Theme.Panel);
         k.Picture("rankim", rankCard, 36, 40, 220, 220, ctx.Scene.Platform.Sprites.Get("RanksIco", "1"));
-        k.Text("rank", rankCard, 290, 48, 680, 80, "", Theme.Title, TextAlign.Left).Bold = true;
+        // Until the first rank check the badge shows rank 1, and so does its name.
+        k.Text("rank", rankCard, 290, 48, 680, 80, "Bronze 1", Theme.Title, TextAlign.Left).Bold = true;
         var barBack = k.Panel("progressback", rankCard, 290, 160, 520, 48, Theme.Background);
         var fill = k.Node("progressim", barBack, 0, 0, 520, 48);
         fill.AddComponent(new Image { sprite = k.Ui("panel"), Color = Theme.Accent, FillAmount = 0 });
