@@ -16,19 +16,16 @@ namespace KnifeCase.Bench;
 [MedianColumn]
 public class CaseFrameBench
 {
+    private BenchGame game = null!;
     private GameScene scene = null!;
-    private DrawList list = null!;
-    private DrawListBuilder builder = null!;
     private CaseScript cs = null!;
     private float home;
 
     private void Open()
     {
-        var platform = new HeadlessPlatform(seed: 3);
-        scene = GameBootstrap.Create(platform);
-        list = new DrawList();
-        builder = new DrawListBuilder(platform.Text);
-        platform.Store.SetInt("Coins", 1_000_000);
+        game = new BenchGame(seed: 3);
+        scene = game.Scene;
+        game.Platform.Store.SetInt("Coins", 1_000_000);
         MainMenu.mainMenu.caseandshop();
         scene.Step(0.01f);
         casechoose.Casechoose.opencase(2);
@@ -88,10 +85,5 @@ public class CaseFrameBench
         scene.Step(0.01f);
     }
 
-    private int Frame()
-    {
-        scene.Step(0.01f);
-        builder.Build(scene, list);
-        return list.Count;
-    }
+    private int Frame() => game.Frame();
 }

@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using KnifeCase.Platform;
-using KnifeCase.Platform.Headless;
-using KnifeCase.Scene;
 
 namespace KnifeCase.Bench;
 
@@ -9,25 +6,15 @@ namespace KnifeCase.Bench;
 [MemoryDiagnoser]
 public class MainScreenFrameBench
 {
-    private GameScene scene = null!;
-    private DrawList list = null!;
-    private DrawListBuilder builder = null!;
+    private BenchGame game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        var platform = new HeadlessPlatform();
-        scene = GameBootstrap.Create(platform);
-        list = new DrawList();
-        builder = new DrawListBuilder(platform.Text);
+        game = new BenchGame();
         for (var i = 0; i < 200; i++) Frame();
     }
 
     [Benchmark]
-    public int Frame()
-    {
-        scene.Step(0.01f);
-        builder.Build(scene, list);
-        return list.Count;
-    }
+    public int Frame() => game.Frame();
 }

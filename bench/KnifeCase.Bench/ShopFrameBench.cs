@@ -12,17 +12,12 @@ namespace KnifeCase.Bench;
 [MedianColumn]
 public class ShopFrameBench
 {
-    private GameScene scene = null!;
-    private DrawList list = null!;
-    private DrawListBuilder builder = null!;
+    private BenchGame game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        var platform = new HeadlessPlatform();
-        scene = GameBootstrap.Create(platform);
-        list = new DrawList();
-        builder = new DrawListBuilder(platform.Text);
+        game = new BenchGame();
         // Open the case tab's knife list as its sub-bar does, then show the whole catalogue at once.
         MainMenu.mainMenu.caseandshop();
         MainMenu.mainMenu.shop.Get<Shopmenu>().content1show();
@@ -31,10 +26,5 @@ public class ShopFrameBench
     }
 
     [Benchmark]
-    public int Frame()
-    {
-        scene.Step(0.01f);
-        builder.Build(scene, list);
-        return list.Count;
-    }
+    public int Frame() => game.Frame();
 }

@@ -1,0 +1,30 @@
+using KnifeCase.Platform;
+using KnifeCase.Platform.Headless;
+using KnifeCase.Scene;
+
+namespace KnifeCase.Bench;
+
+/// <summary>The real scene on the headless platform, stepped and drawn as the host does each frame.</summary>
+internal sealed class BenchGame
+{
+    private readonly DrawList list = new();
+    private readonly DrawListBuilder builder;
+
+    public BenchGame(ulong seed = 12345)
+    {
+        Platform = new HeadlessPlatform(seed: seed);
+        Scene = GameBootstrap.Create(Platform);
+        builder = new DrawListBuilder(Platform.Text);
+    }
+
+    public HeadlessPlatform Platform { get; }
+    public GameScene Scene { get; }
+
+    /// <summary>One frame: controllers, routines, layout, and the draw list; returns its length.</summary>
+    public int Frame()
+    {
+        Scene.Step(0.01f);
+        builder.Build(Scene, list);
+        return list.Count;
+    }
+}
