@@ -91,6 +91,9 @@ public sealed partial class MainMenu : Behaviour
     public List<Sprite> weaps2 = new();
     public List<Sprite> weaps3 = new();
 
+    /// <summary>The four large picture sets and the smokes, as every view that enlarges a knife takes them.</summary>
+    public (List<Sprite>, List<Sprite>, List<Sprite>, List<Sprite>, List<Sprite>) Pictures => (weaps0, weaps1, weaps2, weaps3, smokes);
+
     public List<promolist> promo = new();
     public float timer = 90;
 
@@ -235,7 +238,7 @@ public sealed partial class MainMenu : Behaviour
         if (coins != shownCoins)
         {
             shownCoins = coins;
-            shownCoinsText = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            shownCoinsText = NumberText.Decimal(coins);
         }
         moneytxt.text = shownCoinsText;
     }
@@ -251,7 +254,7 @@ public sealed partial class MainMenu : Behaviour
     {
         foreach (var child in panel.Children)
         {
-            if (child.Name == "blockimage(Clone)" && !scene.IsPendingDestroy(child))
+            if (child.Name == KnifeCard.BlockerName && !scene.IsPendingDestroy(child))
             {
                 scene.Destroy(child);
                 return;

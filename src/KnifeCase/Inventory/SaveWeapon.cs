@@ -12,24 +12,19 @@ namespace KnifeCase.Inventory;
 /// knife gained goes through one of its three adding operations; the save record written after
 /// each change is the one source the inventory is rebuilt from.
 /// </summary>
-public sealed partial class SaveWeapon : Behaviour
+public sealed partial class SaveWeapon : CardList
 {
     [ThreadStatic] public static SaveWeapon saveWeapon = null!;
 
     public SaveLoad? sl;
-    public List<SceneObject> itemHolderList = new();
     public List<InvWeapon> invitems = new();
     public SceneObject? holder;
     public HolderItem? holderScript;
-    public SceneObject itemHolderPrefab = null!;
     public SceneObject? Contentobj;
-    public SceneObject Content = null!;
     public InputField? IF;
     public int id;
     public Label? dropLabel;
     public Label? itemStatTrack;
-    public List<Sprite> sprites = new();
-    public int v;
 
     public override void Awake() => saveWeapon = this;
 
@@ -106,26 +101,14 @@ public sealed partial class SaveWeapon : Behaviour
         {
             if (s.name == r.SpriteName) card.itemImage.sprite = s;
         }
-        var set = LargeSet(it);
         var contract = ContractManager.contractManager;
-        if (set != null && contract?.dropim != null)
-        {
-            foreach (var s in set)
-            {
-                if (s.name == rName) contract.dropim.sprite = s;
-            }
-        }
-        _ = int.TryParse(r.itemPrice.text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var price);
-        invitems.Add(new InvWeapon(rName, id, r.type, r.weapName, price, stat));
+        EnlargedView.SetLargePicture(LargeSet(it), rName, contract?.dropim);
+        invitems.Add(new InvWeapon(rName, id, r.type, r.weapName, NumberText.ValueOrZero(r.itemPrice.text), stat));
         if (itemStatTrack != null) itemStatTrack.text = stat ? Rarity.StatTrackLabel : "";
         var grade = Rarity.Of(r.type);
         if (grade != null && grade.Tag != "simple" && contract != null)
         {
-            foreach (var s in MainMenu.mainMenu.smokes)
-            {
-                if (s.name == grade.SmokeDown && contract.downsmoke != null) contract.downsmoke.sprite = s;
-                if (s.name == grade.SmokeUp && contract.upsmoke != null) contract.upsmoke.sprite = s;
-            }
+            EnlargedView.SetSmokes(MainMenu.mainMenu.smokes, r.type, contract.upsmoke, contract.downsmoke);
         }
         if (grade != null) PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + grade.ContractExp);
         RankManager.rankManager.Levels();

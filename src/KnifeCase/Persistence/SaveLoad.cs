@@ -72,7 +72,7 @@ public sealed class SaveLoad : Behaviour
         PlayerPrefs.SetString("AnotherName", record.name2);
 
         var ranks = RankManager.rankManager;
-        var badge = record.rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var badge = NumberText.Decimal(record.rank);
         foreach (var s in ranks.ranks)
         {
             if (s.name == badge) ranks.rankim.sprite = s;
@@ -95,7 +95,7 @@ public sealed class SaveLoad : Behaviour
                 PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
             }
         }
-        if (menu.WeapCount != null) menu.WeapCount.text = PlayerPrefs.GetInt("WeapCount").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (menu.WeapCount != null) menu.WeapCount.text = NumberText.Decimal(PlayerPrefs.GetInt("WeapCount"));
         Log("LOADED");
         inventory.SortFunc2();
         menu.UpdateProfile();
