@@ -33,7 +33,13 @@ public sealed class SaveLoad : Behaviour
         record.cases = PlayerPrefs.GetInt("CaseCount");
         record.name = PlayerPrefs.GetString("username");
         record.name2 = PlayerPrefs.GetString("AnotherName");
-        PlayerPrefs.SetString("SaveData", SaveRecordJson.Write(record));
+        // A record the reader would refuse is never stored: the last good one stays.
+        if (!SaveRecordJson.TryWrite(record, out var text, out var fault))
+        {
+            Log("Save record not written, keeping the last one: " + fault);
+            return;
+        }
+        PlayerPrefs.SetString("SaveData", text);
         DBManager.dBManager.BUTTONFOR();
         Log("Saved");
     }

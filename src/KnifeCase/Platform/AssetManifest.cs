@@ -35,12 +35,16 @@ public sealed class AssetManifest
         [JsonPropertyName("width")] public int Width { get; set; }
         [JsonPropertyName("height")] public int Height { get; set; }
         [JsonPropertyName("slice")] public int Slice { get; set; }
+        [JsonPropertyName("size")] public long Size { get; set; }
+        [JsonPropertyName("sha256")] public string Sha256 { get; set; } = "";
     }
 
     public sealed class SoundEntry
     {
         [JsonPropertyName("name")] public string Name { get; set; } = "";
         [JsonPropertyName("file")] public string File { get; set; } = "";
+        [JsonPropertyName("size")] public long Size { get; set; }
+        [JsonPropertyName("sha256")] public string Sha256 { get; set; } = "";
     }
 }
 
