@@ -81,15 +81,15 @@ public sealed class SaveLoad : Behaviour
         var badge = record.rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var s in ranks.ranks)
         {
-            if (s.name == badge) ranks.rankim.sprite = s;
+            if (s.Name == badge) ranks.rankim.Sprite = s;
         }
         ranks.Levels();
 
         // Every picture of that name makes a card, in folder order; grouped once, not scanned per knife.
         var byName = new Dictionary<string, List<Sprite>>(StringComparer.Ordinal);
-        foreach (var picture in platform.Sprites.LoadAll("Sprites/"))
+        foreach (var picture in Platform.Sprites.LoadAll("Sprites/"))
         {
-            if (!byName.TryGetValue(picture.name, out var same)) byName[picture.name] = same = new List<Sprite>(1);
+            if (!byName.TryGetValue(picture.Name, out var same)) byName[picture.Name] = same = new List<Sprite>(1);
             same.Add(picture);
         }
         foreach (var k in record.shopList)
@@ -101,7 +101,7 @@ public sealed class SaveLoad : Behaviour
                 PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
             }
         }
-        if (menu.WeapCount != null) menu.WeapCount.text = PlayerPrefs.GetInt("WeapCount").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (menu.WeapCount != null) menu.WeapCount.Text = PlayerPrefs.GetInt("WeapCount").ToString(System.Globalization.CultureInfo.InvariantCulture);
         Log("LOADED");
         inventory.SortFunc2();
         menu.UpdateProfile();
@@ -115,7 +115,7 @@ public sealed class SaveLoad : Behaviour
     {
         PlayerPrefs.SetInt("Rank", 0);
         PlayerPrefs.SetInt("Exp", 0);
-        if (platform.System.FileExists("/shop.wok")) platform.System.DeleteFile("/shop.wok");
+        if (Platform.System.FileExists("/shop.wok")) Platform.System.DeleteFile("/shop.wok");
         PlayerPrefs.DeleteAll();
     }
 }
