@@ -82,8 +82,8 @@ public sealed class CaseScript : Behaviour
         cross.SetActive(true);
         (weaps0, weaps1, weaps2, weaps3, smokes) = MainMenu.mainMenu.Pictures;
         leftpanblock.SetActive(false);
-        player = platform.Audio.CreatePlayer();
-        for (var i = 0; i < prefabs.Length; i++) prefabsIm[i].sprite = PictureOf(prefabs[i])?.sprite;
+        player = Platform.Audio.CreatePlayer();
+        for (var i = 0; i < prefabs.Length; i++) prefabsIm[i].Sprite = PictureOf(prefabs[i])?.Sprite;
     }
 
     /// <summary>A paid opening of case index <paramref name="caseint"/>; the balance was checked by the case list.</summary>
@@ -114,14 +114,14 @@ public sealed class CaseScript : Behaviour
         temp = 0;
         Owner.SetActive(true);
         currentCase = caseint;
-        velocity = platform.Random.Range(3f, 3.5f);
+        velocity = Platform.Random.Range(3f, 3.5f);
         simulateCase();
     }
 
     /// <summary>Fills the strip with 130 cells drawn for the current case.</summary>
     public void simulateCase()
     {
-        var random = platform.Random;
+        var random = Platform.Random;
         var known = currentCase is >= 0 and < CaseData.CaseCount;
         for (var count = 0; count < StripLength; count++)
         {
@@ -145,9 +145,9 @@ public sealed class CaseScript : Behaviour
                 {
                     (t, pool, bound) = (5, w.redW, n[2]);
                 }
-                prefabsIm[t].sprite = pool[random.Range(0, bound)];
+                prefabsIm[t].Sprite = pool[random.Range(0, bound)];
             }
-            var cell = scene.Instantiate(prefabs[t], sp);
+            var cell = Scene.Instantiate(prefabs[t], sp);
             cell.WorldPosition = Vector2.Zero;
             cell.Rotation = 0;
             cell.Scale = Vector2.One;
@@ -163,7 +163,7 @@ public sealed class CaseScript : Behaviour
         sc.scrollgo = true;
         scrollSpeed = MoveTowards(scrollSpeed, 0, velocity * dt);
 
-        var cell = HitQuery.RaycastUp(scene.Root, Centre());
+        var cell = HitQuery.RaycastUp(Scene.Root, Centre());
         if (cell == null)
         {
             // Resting between two cells: creep left until one comes under the marker.
@@ -194,7 +194,7 @@ public sealed class CaseScript : Behaviour
         casechoose.Casechoose.ShowOpenButtons(true);
         dropPan.SetActive(true);
 
-        var picture = PictureOf(cell)?.sprite?.name;
+        var picture = PictureOf(cell)?.Sprite?.Name;
         EnlargedView.SetLargePicture(LargeSet(currentCase), picture, finalDrop);
         if (CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, picture) is { } knife)
         {
@@ -207,11 +207,11 @@ public sealed class CaseScript : Behaviour
             shownCost = sellcost;
             shownCostText = NumberText.Decimal(sellcost);
         }
-        costtxt.text = shownCostText;
+        costtxt.Text = shownCostText;
         if (dropName != null)
         {
-            dropName.text = nametemp;
-            dropName.color = Rarity.CardColor(cell.Tag);
+            dropName.Text = nametemp;
+            dropName.Color = Rarity.CardColor(cell.Tag);
         }
 
         if (temp == 0)
@@ -234,7 +234,7 @@ public sealed class CaseScript : Behaviour
             savebttn.SetActive(true);
             sellbttn.SetActive(true);
             wasPlayedDrop = true;
-            blockimage.SetParent(scene.Find("Canvas"), keepWorldPosition: true);
+            blockimage.SetParent(Scene.Find("Canvas"), keepWorldPosition: true);
             blockimage.SiblingIndex = 13;
             blockimage.SetActive(true);
         }
@@ -247,7 +247,7 @@ public sealed class CaseScript : Behaviour
         menu.StartCoroutine(menu.RewardedVideoBut());
         PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") + sellcost);
         blockimage.SetActive(false);
-        menu.notetxt.text = nametemp + LocalizedText.Message(platform, "soldPhrase") + NumberText.Decimal(sellcost);
+        menu.notetxt.Text = nametemp + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(sellcost);
         menu.StartCoroutine(menu.NoteApp());
         SaveLoad.saveload.Saving();
         CLoseAll();
@@ -259,7 +259,7 @@ public sealed class CaseScript : Behaviour
         var menu = MainMenu.mainMenu;
         menu.StartCoroutine(menu.RewardedVideoBut());
         var stat = hit2 != null && hit2.Children.Count > 0;
-        SaveWeapon.saveWeapon.SavingWeap2(hit2 == null ? null : PictureOf(hit2)?.sprite, stat);
+        SaveWeapon.saveWeapon.SavingWeap2(hit2 == null ? null : PictureOf(hit2)?.Sprite, stat);
         blockimage.SetActive(false);
         CLoseAll();
     }
@@ -314,7 +314,7 @@ public sealed class CaseScript : Behaviour
 
     private Vector2 Centre()
     {
-        var screen = scene.ScreenSize;
+        var screen = Scene.ScreenSize;
         return new Vector2((int)(screen.X / 2), (int)(screen.Y / 2));
     }
 

@@ -72,7 +72,7 @@ public abstract class CardList : Behaviour
         var text = SearchText;
         if (text.Length > 0)
         {
-            var culture = platform.System.Culture;
+            var culture = Platform.System.Culture;
             var wanted = text.ToLower(culture);
             for (var i = 0; i < itemHolderList.Count; i++)
             {
@@ -112,8 +112,8 @@ public abstract class CardList : Behaviour
     private void ShowChoice(string text, Rgba color)
     {
         if (Chosen == null) return;
-        Chosen.text = text;
-        Chosen.color = color;
+        Chosen.Text = text;
+        Chosen.Color = color;
     }
 
     // The label table's show-all caption, as the localisation controller last wrote it. The inventory's
@@ -121,12 +121,12 @@ public abstract class CardList : Behaviour
     private string ShowAllText()
     {
         var loc = LokalizationManager.lokalizationManager;
-        return (loc?.showall1 ?? loc?.showall2)?.text ?? Chosen?.text ?? "";
+        return (loc?.showall1 ?? loc?.showall2)?.Text ?? Chosen?.Text ?? "";
     }
 
     private void CloseChooser()
     {
-        scene.Destroy(scene.Find(Dropdown.ListName));
-        scene.Destroy(scene.Find(Dropdown.BlockerName));
+        Scene.Destroy(Scene.Find(Dropdown.ListName));
+        Scene.Destroy(Scene.Find(Dropdown.BlockerName));
     }
 }

@@ -49,7 +49,7 @@ public abstract class KnifeCard : Behaviour
     /// <summary>The card's name and its grade's colour on the bar and, at <paramref name="glowAlpha"/>, the glow.</summary>
     protected void PaintFace(string name, string grade, float glowAlpha)
     {
-        if (itemName != null) itemName.text = name;
+        if (itemName != null) itemName.Text = name;
         var color = Rarity.CardColor(grade);
         if (gradeBar != null) gradeBar.Color = color;
         if (gradeGlow != null) gradeGlow.Color = color.WithAlpha(glowAlpha);
@@ -65,7 +65,7 @@ public abstract class KnifeCard : Behaviour
         parent = shop;
         if (blockImage != null && shop != null)
         {
-            temp = scene.Instantiate(blockImage, shop);
+            temp = Scene.Instantiate(blockImage, shop);
             temp.Name = BlockerName;
             temp.SetActive(false);
         }
@@ -73,7 +73,7 @@ public abstract class KnifeCard : Behaviour
         panel.SetActive(true);
         if (example != null) panel.WorldPosition = example.WorldPosition;
         EnlargedView.SetSmokes(smokes, Owner.Tag, smokeUp, smokeDown);
-        EnlargedView.SetLargePicture(EnlargedView.LargeSet(largeId, weaps0, weaps1, weaps2, weaps3), itemImage.sprite?.name, itemim2);
+        EnlargedView.SetLargePicture(EnlargedView.LargeSet(largeId, weaps0, weaps1, weaps2, weaps3), itemImage.Sprite?.Name, itemim2);
         if (parent != null) EnlargedView.Lift(panel, parent);
         temp?.SetActive(true);
         panel.SiblingIndex = int.MaxValue;
@@ -87,7 +87,7 @@ public abstract class KnifeCard : Behaviour
         foreach (var child in shop.Children.ToArray())
         {
             if (child.Name != panelName) continue;
-            scene.Destroy(temp);
+            Scene.Destroy(temp);
             child.SetActive(false);
             if (oldparent != null) child.SetParent(oldparent, keepWorldPosition: false);
             child.LocalPosition = System.Numerics.Vector2.Zero;

@@ -110,10 +110,10 @@ public sealed partial class MainMenu : Behaviour
         StartCoroutine(GetVer());
         PlayerPrefs.SetInt("cache2", 0);
         mainMenu = this;
-        platform.System.TargetFrameRate = 100;
+        Platform.System.TargetFrameRate = 100;
         progbar.SetActive(false);
-        smokes = new List<Sprite>(platform.Sprites.LoadAll("Smokes/"));
-        shopSprite = new List<Sprite>(platform.Sprites.LoadAll("Sprites/"));
+        smokes = new List<Sprite>(Platform.Sprites.LoadAll("Smokes/"));
+        shopSprite = new List<Sprite>(Platform.Sprites.LoadAll("Sprites/"));
         sendpromo.SetActive(false);
         inputpromooj.SetActive(false);
         shop.SetActive(true);
@@ -127,7 +127,7 @@ public sealed partial class MainMenu : Behaviour
         PlayerPrefs.SetInt("GoToTimer", 0);
         NameCheck();
         PrepareRewardedVideo();
-        PlayerPrefs.SetString("LastRewardAd", DateTimeText.Format(platform.Clock.Now));
+        PlayerPrefs.SetString("LastRewardAd", DateTimeText.Format(Platform.Clock.Now));
         rewardbut1.SetActive(false);
         rewardbut2.SetActive(false);
         StartCoroutine(RewardedVideoBut());
@@ -240,7 +240,7 @@ public sealed partial class MainMenu : Behaviour
             shownCoins = coins;
             shownCoinsText = NumberText.Decimal(coins);
         }
-        moneytxt.text = shownCoinsText;
+        moneytxt.Text = shownCoinsText;
     }
 
     /// <summary>Removes one leftover card blocker from the inventory and one from the shop.</summary>
@@ -254,9 +254,9 @@ public sealed partial class MainMenu : Behaviour
     {
         foreach (var child in panel.Children)
         {
-            if (child.Name == KnifeCard.BlockerName && !scene.IsPendingDestroy(child))
+            if (child.Name == KnifeCard.BlockerName && !Scene.IsPendingDestroy(child))
             {
-                scene.Destroy(child);
+                Scene.Destroy(child);
                 return;
             }
         }
@@ -265,7 +265,7 @@ public sealed partial class MainMenu : Behaviour
     private void OpenLink(string link)
     {
         if (string.IsNullOrWhiteSpace(link)) return;
-        platform.System.OpenUrl(link);
+        Platform.System.OpenUrl(link);
     }
 
     private void CommonTabStart()
@@ -286,7 +286,7 @@ public sealed partial class MainMenu : Behaviour
 
     private void SetIndicators(Image? active)
     {
-        foreach (var ind in new[] { InvAct, CaseAct, ContrAct, ShopAct }) ind.sprite = ind == active ? Active : Noactive;
+        foreach (var ind in new[] { InvAct, CaseAct, ContrAct, ShopAct }) ind.Sprite = ind == active ? Active : Noactive;
     }
 
     private void SetCoinDisplay(bool shown)
@@ -295,7 +295,7 @@ public sealed partial class MainMenu : Behaviour
         moneytext.SetActive(shown);
     }
 
-    private void CloseDropdown() => scene.Destroy(scene.Find(Dropdown.ListName));
+    private void CloseDropdown() => Scene.Destroy(Scene.Find(Dropdown.ListName));
 
     private void ShowPanel(SceneObject shown)
     {
@@ -316,7 +316,7 @@ public sealed partial class MainMenu : Behaviour
         foreach (var (image, normal, down) in tabs)
         {
             if (keepsSideTabs && (image == tradeimg || image == chatimg)) continue;
-            image.sprite = image == pressed ? down : normal;
+            image.Sprite = image == pressed ? down : normal;
         }
     }
 }

@@ -12,14 +12,14 @@ namespace KnifeCase.Inventory;
 public sealed partial class HolderItem
 {
     /// <summary>Half the stored price, remainder dropped.</summary>
-    public int SellValue => NumberText.ValueOrZero(itemPrice.text) / 2;
+    public int SellValue => NumberText.ValueOrZero(itemPrice.Text) / 2;
 
     public void ViewBuy()
     {
         EnsureSellPanel();
         ButtonsAudio.buttonsAudio.Sound();
         var value = NumberText.Decimal(SellValue);
-        if (cost != null) cost.text = value;
+        if (cost != null) cost.Text = value;
         if (value == "0" && sellbutton != null)
         {
             foreach (var position in new[] { 3, 4, 6 })
@@ -32,10 +32,10 @@ public sealed partial class HolderItem
             MoveOnContractScreen();
             return;
         }
-        var language = LocalizedText.Language(PlayerPrefs, platform.System.SystemLanguage);
-        var texts = LokalizationManager.Texts(platform)[language];
-        if (TempText1 != null) TempText1.text = texts.Message("sellCaption");
-        if (TempText2 != null) TempText2.text = texts.Message("closeCaption");
+        var language = LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage);
+        var texts = LokalizationManager.Texts(Platform)[language];
+        if (TempText1 != null) TempText1.Text = texts.Message("sellCaption");
+        if (TempText2 != null) TempText2.Text = texts.Message("closeCaption");
         OpenPanel(sellbutton, OldID, upsmoke, downsmoke);
     }
 
@@ -55,7 +55,7 @@ public sealed partial class HolderItem
             if (grade != null) PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + grade.SellExp);
             PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") + SellValue);
             var menu = MainMenu.mainMenu;
-            menu.notetxt.text = record.weapName + LocalizedText.Message(platform, "soldPhrase") + NumberText.Decimal(SellValue);
+            menu.notetxt.Text = record.weapName + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(SellValue);
             menu.StartCoroutine(menu.NoteApp());
             RankManager.rankManager.Levels();
             Log(NumberText.Decimal(PlayerPrefs.GetInt("Exp")));
@@ -63,7 +63,7 @@ public sealed partial class HolderItem
             break;
         }
         sold = true;
-        scene.Destroy(Owner);
+        Scene.Destroy(Owner);
         ButtonsAudio.buttonsAudio.SoundError();
         SaveLoad.saveload.Saving();
         var content = this.content?.GetComponent<SaveWeapon>() ?? inventory;
@@ -87,7 +87,7 @@ public sealed partial class HolderItem
     private void EnsureSellPanel()
     {
         if (sellbutton != null || sellTemplate == null) return;
-        var panel = scene.Instantiate(sellTemplate, Owner);
+        var panel = Scene.Instantiate(sellTemplate, Owner);
         panel.Name = "Sell";
         panel.SetActive(false);
         panel.LocalPosition = System.Numerics.Vector2.Zero;
@@ -96,7 +96,7 @@ public sealed partial class HolderItem
         downsmoke = panel.FindChild("downsmoke")?.GetComponent<Image>();
         itemim2 = panel.FindChild("itemim2")?.GetComponent<Image>();
         // Knives past the large sets keep the panel's picture: start it as the card's own.
-        if (itemim2 != null) itemim2.sprite = itemImage.sprite;
+        if (itemim2 != null) itemim2.Sprite = itemImage.Sprite;
         cost = panel.FindInSubtree("cost")?.GetComponent<Label>();
         var sell = panel.FindChild("sellcontrol");
         var close = panel.FindChild("closecontrol");
@@ -111,9 +111,9 @@ public sealed partial class HolderItem
             TempText2 = close.FindChild("Text")?.GetComponent<Label>();
         }
         var mark = panel.FindChild("sellmark")?.GetComponent<Label>();
-        if (mark != null) mark.text = itemStat2.text;
+        if (mark != null) mark.Text = itemStat2.Text;
         var title = panel.FindChild("sellname")?.GetComponent<Label>();
-        if (title != null) title.text = weapName;
+        if (title != null) title.Text = weapName;
     }
 
     private void MoveOnContractScreen()

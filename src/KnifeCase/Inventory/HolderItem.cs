@@ -25,11 +25,11 @@ public sealed partial class HolderItem : KnifeCard
     {
         holderItem = this;
         TakePictures();
-        example = scene.FindAny("Example1") ?? example;
-        mainmenu = scene.FindAny("MainMenu");
-        shop = scene.FindAny("inventorypan");
-        content = scene.FindAny("Content2");
-        var entry = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, itemImage.sprite?.name);
+        example = Scene.FindAny("Example1") ?? example;
+        mainmenu = Scene.FindAny("MainMenu");
+        shop = Scene.FindAny("inventorypan");
+        content = Scene.FindAny("Content2");
+        var entry = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, itemImage.Sprite?.Name);
         if (entry != null) OldID = entry.knifeID;
     }
 
@@ -39,18 +39,18 @@ public sealed partial class HolderItem : KnifeCard
         Owner.Tag = k.type;
         weapName = k.weapName;
         itemID = k.knifeID;
-        itemPrice.text = NumberText.Decimal(k.knifePrice);
+        itemPrice.Text = NumberText.Decimal(k.knifePrice);
         stattrack = k.stattrack;
         SpriteName = k.SpriteName;
-        itemImage.sprite = picture;
+        itemImage.Sprite = picture;
         // A new card takes its catalogue identifier at its start; a refilled one has started already.
-        if (started) OldID = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, picture.name)?.knifeID ?? 0;
-        itemStat.text = k.stattrack ? Rarity.StatTrackLabel : "";
-        itemStat2.text = k.stattrack ? Rarity.StatTrackLabel : "";
+        if (Started) OldID = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, picture.Name)?.knifeID ?? 0;
+        itemStat.Text = k.stattrack ? Rarity.StatTrackLabel : "";
+        itemStat2.Text = k.stattrack ? Rarity.StatTrackLabel : "";
         PaintFace(k.weapName, k.type, 0.16f);
     }
 
-    public void Destroy() => scene.Destroy(Owner);
+    public void Destroy() => Scene.Destroy(Owner);
 
     /// <summary>Set when the card is sold: a sold card is never taken back by a rebuild.</summary>
     internal bool sold;
@@ -58,7 +58,7 @@ public sealed partial class HolderItem : KnifeCard
     /// <summary>Makes a card taken back by a rebuild as fresh as a new clone of the template.</summary>
     internal void Recycle()
     {
-        if (sellbutton != null) scene.Destroy(sellbutton);
+        if (sellbutton != null) Scene.Destroy(sellbutton);
         sellbutton = null;
         temp = null;
         parent = null;

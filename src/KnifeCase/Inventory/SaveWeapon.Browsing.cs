@@ -8,7 +8,7 @@ public sealed partial class SaveWeapon
 {
     protected override Label? Chosen => dropLabel;
 
-    protected override string SearchText => IF?.text ?? "";
+    protected override string SearchText => IF?.Text ?? "";
 
     protected override SceneObject LeftButton => InventoryManager.inventoryManager.leftb;
 

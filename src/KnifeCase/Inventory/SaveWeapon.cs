@@ -38,7 +38,7 @@ public sealed partial class SaveWeapon : CardList
     /// <summary>Makes one card and its record from a saved knife (the loader's rebuild step).</summary>
     internal void AddCard(InvWeapon saved, Sprite picture)
     {
-        holder = TakeRecycled() ?? scene.Instantiate(itemHolderPrefab, Content);
+        holder = TakeRecycled() ?? Scene.Instantiate(itemHolderPrefab, Content);
         holderScript = holder.Get<HolderItem>();
         holderScript.Show(saved, picture);
         itemHolderList.Add(holder);
@@ -51,10 +51,10 @@ public sealed partial class SaveWeapon : CardList
         var card = Knifeshop.knifeshop.itemHolderList[i];
         var c = card.Get<ItemHolder>();
         var unitPrice = c.buybutton.Get<Buybutton>().temp;
-        var pictureName = c.itemImage.sprite?.name ?? "";
+        var pictureName = c.itemImage.Sprite?.Name ?? "";
         for (var n = 0; n < b; n++)
         {
-            holder = scene.Instantiate(itemHolderPrefab, Content);
+            holder = Scene.Instantiate(itemHolderPrefab, Content);
             itemHolderList.Add(holder);
             invitems.Add(new InvWeapon(pictureName, invitems.Count, c.type, c.weapName, unitPrice, stattrack));
             id = c.itemID;
@@ -65,19 +65,19 @@ public sealed partial class SaveWeapon : CardList
         invitems.Clear();
         itemHolderList.Clear();
         Destroychild();
-        if (Buybutton.buybutton != null) Buybutton.buybutton.IF.text = "1";
+        if (Buybutton.buybutton != null) Buybutton.buybutton.IF.Text = "1";
         SortFunc2();
     }
 
     /// <summary>Keeping a drop: one record per catalogue entry of the picture, at twice the price for StatTrack.</summary>
     public void SavingWeap2(Sprite? sprite, bool stat)
     {
-        holder = scene.Instantiate(itemHolderPrefab, Content);
+        holder = Scene.Instantiate(itemHolderPrefab, Content);
         itemHolderList.Add(holder);
-        holder.Get<HolderItem>().itemImage.sprite = sprite;
-        foreach (var e in CatalogueLookup.All(Knifeshop.knifeshop.knifelist, sprite?.name))
+        holder.Get<HolderItem>().itemImage.Sprite = sprite;
+        foreach (var e in CatalogueLookup.All(Knifeshop.knifeshop.knifelist, sprite?.Name))
         {
-            invitems.Add(new InvWeapon(sprite!.name, invitems.Count, e.type, e.weapName, stat ? 2 * e.knifePrice : e.knifePrice, stat));
+            invitems.Add(new InvWeapon(sprite!.Name, invitems.Count, e.type, e.weapName, stat ? 2 * e.knifePrice : e.knifePrice, stat));
         }
         SaveLoad.saveload.Saving();
         Reload();
@@ -86,7 +86,7 @@ public sealed partial class SaveWeapon : CardList
     /// <summary>A contract result: appended and saved, rebuilt only when the contract screen returns.</summary>
     public void SavingWeap3(int it, int id, bool stat)
     {
-        holder = scene.Instantiate(itemHolderPrefab, Content);
+        holder = Scene.Instantiate(itemHolderPrefab, Content);
         itemHolderList.Add(holder);
         var shopCards = Knifeshop.knifeshop.itemHolderList;
         SceneObject? match = null;
@@ -95,16 +95,16 @@ public sealed partial class SaveWeapon : CardList
             if (s.Get<ItemHolder>().itemID == it) match = s;
         }
         var r = (match ?? shopCards[0]).Get<ItemHolder>();
-        var rName = r.itemImage.sprite?.name ?? r.SpriteName;
+        var rName = r.itemImage.Sprite?.Name ?? r.SpriteName;
         var card = holder.Get<HolderItem>();
         foreach (var s in sprites)
         {
-            if (s.name == r.SpriteName) card.itemImage.sprite = s;
+            if (s.Name == r.SpriteName) card.itemImage.Sprite = s;
         }
         var contract = ContractManager.contractManager;
         EnlargedView.SetLargePicture(LargeSet(it), rName, contract?.dropim);
-        invitems.Add(new InvWeapon(rName, id, r.type, r.weapName, NumberText.ValueOrZero(r.itemPrice.text), stat));
-        if (itemStatTrack != null) itemStatTrack.text = stat ? Rarity.StatTrackLabel : "";
+        invitems.Add(new InvWeapon(rName, id, r.type, r.weapName, NumberText.ValueOrZero(r.itemPrice.Text), stat));
+        if (itemStatTrack != null) itemStatTrack.Text = stat ? Rarity.StatTrackLabel : "";
         var grade = Rarity.Of(r.type);
         if (grade != null && grade.Tag != "simple" && contract != null)
         {
@@ -154,7 +154,7 @@ public sealed partial class SaveWeapon : CardList
         for (var i = 0; i < kids.Count; i++)
         {
             var card = kids[i];
-            scene.Destroy(card);
+            Scene.Destroy(card);
             var h = card.GetComponent<HolderItem>();
             if (h != null && !h.sold && !card.IsDestroyed) recycled.Enqueue(card);
         }
@@ -165,7 +165,7 @@ public sealed partial class SaveWeapon : CardList
         while (recycled.Count > 0)
         {
             var card = recycled.Dequeue();
-            if (card.Parent != Content || !scene.TryReclaim(card)) continue;
+            if (card.Parent != Content || !Scene.TryReclaim(card)) continue;
             card.Get<HolderItem>().Recycle();
             card.SetActive(true);
             return card;

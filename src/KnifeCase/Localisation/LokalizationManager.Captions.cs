@@ -115,20 +115,20 @@ public sealed partial class LokalizationManager : Behaviour
             switch (CaptionSlots[field].GetValue(this))
             {
                 case Label label:
-                    label.text = text;
+                    label.Text = text;
                     break;
                 case List<Label> labels:
-                    foreach (var l in labels) l.text = text;
+                    foreach (var l in labels) l.Text = text;
                     break;
             }
         }
         foreach (var (field, labels) in mirrors)
         {
-            foreach (var l in labels) l.text = t.Caption(field);
+            foreach (var l in labels) l.Text = t.Caption(field);
         }
         foreach (var (key, labels) in extras)
         {
-            foreach (var l in labels) l.text = t.Extra.GetValueOrDefault(key, "");
+            foreach (var l in labels) l.Text = t.Extra.GetValueOrDefault(key, "");
         }
     }
 

@@ -33,7 +33,13 @@ public sealed class SaveLoad : Behaviour
         record.cases = PlayerPrefs.GetInt("CaseCount");
         record.name = PlayerPrefs.GetString("username");
         record.name2 = PlayerPrefs.GetString("AnotherName");
-        PlayerPrefs.SetString("SaveData", SaveRecordJson.Write(record));
+        // A record the reader would refuse is never stored: the last good one stays.
+        if (!SaveRecordJson.TryWrite(record, out var text, out var fault))
+        {
+            Log("Save record not written, keeping the last one: " + fault);
+            return;
+        }
+        PlayerPrefs.SetString("SaveData", text);
         DBManager.dBManager.BUTTONFOR();
         Log("Saved");
     }
@@ -75,15 +81,15 @@ public sealed class SaveLoad : Behaviour
         var badge = NumberText.Decimal(record.rank);
         foreach (var s in ranks.ranks)
         {
-            if (s.name == badge) ranks.rankim.sprite = s;
+            if (s.Name == badge) ranks.rankim.Sprite = s;
         }
         ranks.Levels();
 
         // Every picture of that name makes a card, in folder order; grouped once, not scanned per knife.
         var byName = new Dictionary<string, List<Sprite>>(StringComparer.Ordinal);
-        foreach (var picture in platform.Sprites.LoadAll("Sprites/"))
+        foreach (var picture in Platform.Sprites.LoadAll("Sprites/"))
         {
-            if (!byName.TryGetValue(picture.name, out var same)) byName[picture.name] = same = new List<Sprite>(1);
+            if (!byName.TryGetValue(picture.Name, out var same)) byName[picture.Name] = same = new List<Sprite>(1);
             same.Add(picture);
         }
         foreach (var k in record.shopList)
@@ -95,7 +101,7 @@ public sealed class SaveLoad : Behaviour
                 PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
             }
         }
-        if (menu.WeapCount != null) menu.WeapCount.text = NumberText.Decimal(PlayerPrefs.GetInt("WeapCount"));
+        if (menu.WeapCount != null) menu.WeapCount.Text = NumberText.Decimal(PlayerPrefs.GetInt("WeapCount"));
         Log("LOADED");
         inventory.SortFunc2();
         menu.UpdateProfile();
@@ -109,7 +115,7 @@ public sealed class SaveLoad : Behaviour
     {
         PlayerPrefs.SetInt("Rank", 0);
         PlayerPrefs.SetInt("Exp", 0);
-        if (platform.System.FileExists("/shop.wok")) platform.System.DeleteFile("/shop.wok");
+        if (Platform.System.FileExists("/shop.wok")) Platform.System.DeleteFile("/shop.wok");
         PlayerPrefs.DeleteAll();
     }
 }

@@ -33,11 +33,11 @@ public sealed class ItemHolder : KnifeCard
     {
         count = 1;
         TakePictures();
-        example = scene.Find("Example");
-        mainmenu = scene.Find("MainMenu");
-        shop = scene.Find("Shop");
+        example = Scene.Find("Example");
+        mainmenu = Scene.Find("MainMenu");
+        shop = Scene.Find("Shop");
         // A knife outside the four large sets keeps its own picture in the panel rather than none.
-        if (itemim2 != null) itemim2.sprite ??= itemImage.sprite;
+        if (itemim2 != null) itemim2.Sprite ??= itemImage.Sprite;
     }
 
     /// <summary>The card's tap: opens its buy panel where "Example" stands, over a screen blocker.</summary>
@@ -53,7 +53,7 @@ public sealed class ItemHolder : KnifeCard
     {
         if (Buybutton.buybutton != null)
         {
-            Buybutton.buybutton.IF.text = "2";
+            Buybutton.buybutton.IF.Text = "2";
             Buybutton.buybutton.MinusWeap(true);
         }
         ClosePanel("Buy");
@@ -62,9 +62,9 @@ public sealed class ItemHolder : KnifeCard
     /// <summary>The two captions in the player's language; <paramref name="count"/> is not read.</summary>
     public void Translate(int count)
     {
-        var buy = LocalizedText.Message(platform, "buyCaption");
-        if (TempText != null) TempText.text = buy;
-        if (TempText2 != null) TempText2.text = LocalizedText.Message(platform, "cancelCaption");
+        var buy = LocalizedText.Message(Platform, "buyCaption");
+        if (TempText != null) TempText.Text = buy;
+        if (TempText2 != null) TempText2.Text = LocalizedText.Message(Platform, "cancelCaption");
         Log(buy);
     }
 
@@ -72,6 +72,6 @@ public sealed class ItemHolder : KnifeCard
     public void Paint()
     {
         PaintFace(weapName, type, 0.22f);
-        if (buyName != null) buyName.text = weapName;
+        if (buyName != null) buyName.Text = weapName;
     }
 }

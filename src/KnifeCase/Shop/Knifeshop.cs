@@ -38,11 +38,11 @@ public sealed class Knifeshop : CardList
         inventorypan.SetActive(false);
         foreach (var e in knifelist)
         {
-            holder = scene.Instantiate(itemHolderPrefab, Content);
+            holder = Scene.Instantiate(itemHolderPrefab, Content);
             // The template is hidden only because it lives in the list; a new card is shown, and so set up, at once.
             holder.SetActive(true);
             holderScript = holder.Get<ItemHolder>();
-            holderScript.itemPrice.text = NumberText.Decimal(e.knifePrice);
+            holderScript.itemPrice.Text = NumberText.Decimal(e.knifePrice);
             holderScript.itemID = e.knifeID;
             holderScript.weapName = e.weapName;
             holderScript.bought = e.bought;
@@ -54,18 +54,18 @@ public sealed class Knifeshop : CardList
 
             var buy = holderScript.buybutton.Get<Buybutton>();
             buy.KnifeId = e.knifeID;
-            buy.cost.text = NumberText.Decimal(e.knifePrice);
+            buy.cost.Text = NumberText.Decimal(e.knifePrice);
             buy.temp = e.knifePrice;
 
             itemHolderList.Add(holder);
             buyButtonList.Add(holderScript.buybutton);
             foreach (var picture in sprites)
             {
-                if (picture.name == e.SpriteName) holderScript.itemImage.sprite = picture;
+                if (picture.Name == e.SpriteName) holderScript.itemImage.Sprite = picture;
             }
             e.statrack = false;
-            holderScript.itemStat.text = "";
-            holderScript.itemStat2.text = "";
+            holderScript.itemStat.Text = "";
+            holderScript.itemStat2.Text = "";
         }
     }
 
@@ -81,7 +81,7 @@ public sealed class Knifeshop : CardList
 
     protected override Label Chosen => labeltxt;
 
-    protected override string SearchText => IF.text;
+    protected override string SearchText => IF.Text;
 
     protected override SceneObject LeftButton => ShopManager.shopManager.leftb;
 

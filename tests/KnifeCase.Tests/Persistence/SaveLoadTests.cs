@@ -45,7 +45,7 @@ public sealed class SaveLoadTests
         Assert.Equal(777, g.Store.GetInt("Coins"));
         Assert.Equal(4, g.Store.GetInt("WeapCount"));
         var red = Cards.Zip(picks).Where(p => p.Second.type == "red").Select(p => p.First);
-        Assert.All(red, c => Assert.Equal(Rarity.StatTrackLabel, c.itemStat.text));
+        Assert.All(red, c => Assert.Equal(Rarity.StatTrackLabel, c.itemStat.Text));
     }
 
     [Fact]

@@ -21,7 +21,7 @@ internal static class InventoryPanel
         var content = k.Node("Content2", scroll, 0, 0, GameScene.CanvasWidth, 10);
         content.AddComponent(new GridLayout { CellSize = new Vector2(320, 400), Columns = 3, MinHeight = scroll.Size.Y });
         var inventory = content.AddComponent(new SaveWeapon { dropLabel = chosen, IF = search });
-        scroll.AddComponent(new ScrollView { content = content });
+        scroll.AddComponent(new ScrollView { Content = content });
 
         // Templates live outside the card container: a reload destroys every child of it.
         var templates = k.Node("InventoryTemplates", panel, 0, 0, 0, 0);

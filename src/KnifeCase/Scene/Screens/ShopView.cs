@@ -24,7 +24,7 @@ internal static class ShopView
         var (chooser, chosen, search) = FilterRow.Build(ctx, header, "showonly2", "dropdlabel2", "search2");
         chooser.Owner.Get<Image>().Color = ChooserColor;
         chooser.Owner.FindChild("Arrow")!.Get<Image>().Color = Theme.Background;
-        chosen.color = Rgba.Black;
+        chosen.Color = Rgba.Black;
 
         var scroll = k.Node("ShopScroll", list, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
         scroll.AddComponent(new Clip());
@@ -32,7 +32,7 @@ internal static class ShopView
         var content = k.Node("Content", scroll, 0, 0, GameScene.CanvasWidth, 10);
         content.AddComponent(new GridLayout { CellSize = new Vector2(ShopCard.Width, ShopCard.Height), Columns = 3, MinHeight = scroll.Size.Y });
         var template = ShopCard.Build(ctx, content);
-        var pm = scroll.AddComponent(new ScrollView { content = content });
+        var pm = scroll.AddComponent(new ScrollView { Content = content });
 
         var pager = k.Node("ShopPager", list, 0, Theme.PanelHeight - 130, GameScene.CanvasWidth, 120);
         var pages = pager.AddComponent(new ShopManager());
