@@ -218,7 +218,7 @@ public sealed class CaseScript : Behaviour
         {
             if (currentCase != 11 && Rarity.Of(cell.Tag) is { } grade)
             {
-                PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + grade.DropExp);
+                PlayerPrefs.AddSaturating("Exp", grade.DropExp);
                 EnlargedView.SetSmokes(smokes, cell.Tag, upSmoke, downSmoke);
             }
             RankManager.rankManager.Levels();
@@ -245,7 +245,7 @@ public sealed class CaseScript : Behaviour
     {
         var menu = MainMenu.mainMenu;
         menu.StartCoroutine(menu.RewardedVideoBut());
-        PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") + sellcost);
+        PlayerPrefs.AddSaturating("Coins", sellcost);
         blockimage.SetActive(false);
         menu.notetxt.Text = nametemp + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(sellcost);
         menu.StartCoroutine(menu.NoteApp());
@@ -256,6 +256,8 @@ public sealed class CaseScript : Behaviour
     /// <summary>The keep button: the drop goes into the inventory.</summary>
     public void SaveKnife()
     {
+        // A full inventory leaves the drop on the panel, to be sold instead.
+        if (SaveWeapon.saveWeapon.RefuseWhenFull(1)) return;
         var menu = MainMenu.mainMenu;
         menu.StartCoroutine(menu.RewardedVideoBut());
         var stat = hit2 != null && hit2.Children.Count > 0;

@@ -52,8 +52,8 @@ public sealed partial class HolderItem
         {
             if (record.knifeID != itemID) continue;
             var grade = Rarity.Of(record.type);
-            if (grade != null) PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + grade.SellExp);
-            PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") + SellValue);
+            if (grade != null) PlayerPrefs.AddSaturating("Exp", grade.SellExp);
+            PlayerPrefs.AddSaturating("Coins", SellValue);
             var menu = MainMenu.mainMenu;
             menu.notetxt.Text = record.weapName + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(SellValue);
             menu.StartCoroutine(menu.NoteApp());

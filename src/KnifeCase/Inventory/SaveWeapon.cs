@@ -1,5 +1,6 @@
 using KnifeCase.Contract;
 using KnifeCase.Core;
+using KnifeCase.Localisation;
 using KnifeCase.Persistence;
 using KnifeCase.Platform;
 using KnifeCase.Progress;
@@ -35,6 +36,26 @@ public sealed partial class SaveWeapon : CardList
         v = 0;
     }
 
+    /// <summary>
+    /// At the cap a new knife is refused with a note before anything changes: a save past the cap
+    /// would be refused and the knife, or the coins paid for it, lost. True when refused.
+    /// </summary>
+    public bool RefuseWhenFull(int adding)
+    {
+        var kept = 0;
+        for (var i = 0; i < invitems.Count; i++)
+        {
+            if (!invitems[i].bought) kept++;
+        }
+        if (kept + (long)adding <= SaveRecordLimits.MaxKnives) return false;
+        Log($"inventory full: {kept} knives, {adding} more refused");
+        var menu = MainMenu.mainMenu;
+        menu.notetxt.Text = LocalizedText.Message(Platform, "inventoryFull");
+        menu.StartCoroutine(menu.NoteApp());
+        ButtonsAudio.buttonsAudio.SoundError();
+        return true;
+    }
+
     /// <summary>Makes one card and its record from a saved knife (the loader's rebuild step).</summary>
     internal void AddCard(InvWeapon saved, Sprite picture)
     {
@@ -59,7 +80,7 @@ public sealed partial class SaveWeapon : CardList
             invitems.Add(new InvWeapon(pictureName, invitems.Count, c.type, c.weapName, unitPrice, stattrack));
             id = c.itemID;
         }
-        if (b > 0) PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + (b * (Rarity.Of(c.type)?.BuyExp ?? 0)));
+        if (b > 0) PlayerPrefs.AddSaturating("Exp", (long)b * (Rarity.Of(c.type)?.BuyExp ?? 0));
         RankManager.rankManager.Levels();
         SaveLoad.saveload.Saving();
         invitems.Clear();
@@ -86,6 +107,7 @@ public sealed partial class SaveWeapon : CardList
     /// <summary>A contract result: appended and saved, rebuilt only when the contract screen returns.</summary>
     public void SavingWeap3(int it, int id, bool stat)
     {
+        if (RefuseWhenFull(1)) return;
         holder = Scene.Instantiate(itemHolderPrefab, Content);
         itemHolderList.Add(holder);
         var shopCards = Knifeshop.knifeshop.itemHolderList;
@@ -110,7 +132,7 @@ public sealed partial class SaveWeapon : CardList
         {
             EnlargedView.SetSmokes(MainMenu.mainMenu.smokes, r.type, contract.upsmoke, contract.downsmoke);
         }
-        if (grade != null) PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + grade.ContractExp);
+        if (grade != null) PlayerPrefs.AddSaturating("Exp", grade.ContractExp);
         RankManager.rankManager.Levels();
         SaveLoad.saveload.Saving();
         SortFunc2();

@@ -104,6 +104,7 @@ public sealed class Buybutton : Behaviour
         {
             var card = cards[i].Get<ItemHolder>();
             if (card.itemID != KnifeId) continue;
+            if (SaveWeapon.saveWeapon.RefuseWhenFull(q)) return;
             var total = card.buybutton.Get<Buybutton>().temp * q;
             cost.Text = NumberText.Decimal(total);
             var menu = MainMenu.mainMenu;
