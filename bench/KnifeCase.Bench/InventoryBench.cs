@@ -73,7 +73,7 @@ public class InventoryBench
     public void Search()
     {
         var inv = SaveWeapon.saveWeapon;
-        inv.IF!.text = "har";
+        inv.IF!.Text = "har";
         inv.SearchWeap();
     }
 

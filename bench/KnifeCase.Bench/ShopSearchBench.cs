@@ -22,7 +22,7 @@ public class ShopSearchBench
         var scene = GameBootstrap.Create(new HeadlessPlatform());
         scene.Step(0.01f);
         shop = Knifeshop.knifeshop;
-        shop.IF.text = Text;
+        shop.IF.Text = Text;
     }
 
     [Benchmark]

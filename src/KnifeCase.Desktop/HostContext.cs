@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using KnifeCase.Desktop.Audio;
+using KnifeCase.Desktop.Checks;
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Desktop.Scripting;
 using KnifeCase.Desktop.Settings;
@@ -41,6 +42,9 @@ internal sealed class HostContext : IDisposable
 
         var assets = new FolderAssetSource(LocateAssets(settings));
         var manifest = AssetManifest.Load(assets);
+        var checkStarted = Stopwatch.GetTimestamp();
+        var checkedBytes = AssetCheck.Run(manifest, assets.Root);
+        log.Detail($"asset check: {manifest.Sprites.Count + manifest.Sounds.Count} files, {checkedBytes / (1024.0 * 1024.0):0.0} MiB in {Stopwatch.GetElapsedTime(checkStarted).TotalMilliseconds:0} ms");
         var fonts = FontLibrary.Load(FontLocator.FcMatch, log.Info);
         var audio = new DesktopAudio(manifest, assets.Root, log.Info);
         var language = LanguageResolver.Resolve(settings.Language, env, CultureInfo.CurrentUICulture, log.Info);

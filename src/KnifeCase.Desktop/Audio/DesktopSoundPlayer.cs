@@ -9,22 +9,22 @@ internal sealed class DesktopSoundPlayer(DesktopAudio audio) : ISoundPlayer
     private readonly Dictionary<SoundClip, SoundEffectInstance> instances = new();
     private SoundEffectInstance? playing;
 
-    public SoundClip? clip { get; set; }
-    public float volume { get; set; } = 1f;
+    public SoundClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
 
-    private float Volume => Math.Clamp(volume, 0f, 1f);
+    private float ClampedVolume => Math.Clamp(Volume, 0f, 1f);
 
     public void Play()
     {
-        if (clip == null || audio.Decode(clip) is not { } effect) return;
+        if (Clip == null || audio.Decode(Clip) is not { } effect) return;
         playing?.Stop();
-        if (!instances.TryGetValue(clip, out var instance))
+        if (!instances.TryGetValue(Clip, out var instance))
         {
             instance = effect.CreateInstance();
-            instances[clip] = instance;
+            instances[Clip] = instance;
         }
         instance.Stop();
-        instance.Volume = Volume;
+        instance.Volume = ClampedVolume;
         try
         {
             instance.Play();
@@ -42,6 +42,6 @@ internal sealed class DesktopSoundPlayer(DesktopAudio audio) : ISoundPlayer
     {
         if (audio.Decode(clip) is not { } effect) return;
         // False when too many sounds play at once; the one-shot is then skipped.
-        if (effect.Play(Volume, 0f, 0f)) audio.Started(effect.Duration);
+        if (effect.Play(ClampedVolume, 0f, 0f)) audio.Started(effect.Duration);
     }
 }

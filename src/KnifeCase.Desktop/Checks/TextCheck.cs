@@ -77,7 +77,7 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
         var path = PathOf(o, parentPath);
         foreach (var c in o.Components)
         {
-            if (c is Label { text.Length: > 0 } label) Check(language, path, o, label);
+            if (c is Label { Text.Length: > 0 } label) Check(language, path, o, label);
         }
         foreach (var child in o.Children) CheckTree(language, child, path);
     }
@@ -85,14 +85,14 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
     private void Check(string language, string path, SceneObject owner, Label label)
     {
         labels++;
-        var missing = MissingGlyphs(label.text);
+        var missing = MissingGlyphs(label.Text);
         if (missing.Count > 0)
         {
             Fault(language, path, "missing glyphs " + string.Join(' ', missing.Select(r => "U+" + r.Value.ToString("X4", CultureInfo.InvariantCulture))));
         }
         if (TextFitter.Overflows(label, owner.Size.X, owner.Size.Y, measurer))
         {
-            Fault(language, path, $"overflow at {TextFitter.FittedSize(label).ToString("0", CultureInfo.InvariantCulture)} units: \"{OneLine(label.text)}\"");
+            Fault(language, path, $"overflow at {TextFitter.FittedSize(label).ToString("0", CultureInfo.InvariantCulture)} units: \"{OneLine(label.Text)}\"");
         }
     }
 

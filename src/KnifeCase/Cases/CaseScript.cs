@@ -87,8 +87,8 @@ public sealed class CaseScript : Behaviour
         weaps3 = m.weaps3;
         smokes = m.smokes;
         leftpanblock.SetActive(false);
-        player = platform.Audio.CreatePlayer();
-        for (var i = 0; i < prefabs.Length; i++) prefabsIm[i].sprite = PictureOf(prefabs[i])?.sprite;
+        player = Platform.Audio.CreatePlayer();
+        for (var i = 0; i < prefabs.Length; i++) prefabsIm[i].Sprite = PictureOf(prefabs[i])?.Sprite;
     }
 
     /// <summary>A paid opening of case index <paramref name="caseint"/>; the balance was checked by the case list.</summary>
@@ -119,14 +119,14 @@ public sealed class CaseScript : Behaviour
         temp = 0;
         Owner.SetActive(true);
         currentCase = caseint;
-        velocity = platform.Random.Range(3f, 3.5f);
+        velocity = Platform.Random.Range(3f, 3.5f);
         simulateCase();
     }
 
     /// <summary>Fills the strip with 130 cells drawn for the current case.</summary>
     public void simulateCase()
     {
-        var random = platform.Random;
+        var random = Platform.Random;
         var known = currentCase is >= 0 and < CaseData.CaseCount;
         for (var count = 0; count < StripLength; count++)
         {
@@ -150,9 +150,9 @@ public sealed class CaseScript : Behaviour
                 {
                     (t, pool, bound) = (5, w.redW, n[2]);
                 }
-                prefabsIm[t].sprite = pool[random.Range(0, bound)];
+                prefabsIm[t].Sprite = pool[random.Range(0, bound)];
             }
-            var cell = scene.Instantiate(prefabs[t], sp);
+            var cell = Scene.Instantiate(prefabs[t], sp);
             cell.WorldPosition = Vector2.Zero;
             cell.Rotation = 0;
             cell.Scale = Vector2.One;
@@ -168,7 +168,7 @@ public sealed class CaseScript : Behaviour
         sc.scrollgo = true;
         scrollSpeed = MoveTowards(scrollSpeed, 0, velocity * dt);
 
-        var cell = HitQuery.RaycastUp(scene.Root, Centre());
+        var cell = HitQuery.RaycastUp(Scene.Root, Centre());
         if (cell == null)
         {
             // Resting between two cells: creep left until one comes under the marker.
@@ -199,12 +199,12 @@ public sealed class CaseScript : Behaviour
         casechoose.Casechoose.ShowOpenButtons(true);
         dropPan.SetActive(true);
 
-        var picture = PictureOf(cell)?.sprite?.name;
+        var picture = PictureOf(cell)?.Sprite?.Name;
         if (LargeSet(currentCase) is { } large)
         {
             for (var i = 0; i < large.Count; i++)
             {
-                if (large[i].name == picture) finalDrop.sprite = large[i];
+                if (large[i].Name == picture) finalDrop.Sprite = large[i];
             }
         }
         if (CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, picture) is { } knife)
@@ -218,18 +218,18 @@ public sealed class CaseScript : Behaviour
             shownCost = sellcost;
             shownCostText = sellcost.ToString(CultureInfo.InvariantCulture);
         }
-        costtxt.text = shownCostText;
+        costtxt.Text = shownCostText;
         if (dropName != null)
         {
-            dropName.text = nametemp;
-            dropName.color = Rarity.CardColor(cell.Tag);
+            dropName.Text = nametemp;
+            dropName.Color = Rarity.CardColor(cell.Tag);
         }
 
         if (temp == 0)
         {
             if (currentCase != 11 && Rarity.Of(cell.Tag) is { } grade)
             {
-                PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + grade.DropExp);
+                PlayerPrefs.AddSaturating("Exp", grade.DropExp);
                 SetSmoke(upSmoke, grade.SmokeUp);
                 SetSmoke(downSmoke, grade.SmokeDown);
             }
@@ -246,7 +246,7 @@ public sealed class CaseScript : Behaviour
             savebttn.SetActive(true);
             sellbttn.SetActive(true);
             wasPlayedDrop = true;
-            blockimage.SetParent(scene.Find("Canvas"), keepWorldPosition: true);
+            blockimage.SetParent(Scene.Find("Canvas"), keepWorldPosition: true);
             blockimage.SiblingIndex = 13;
             blockimage.SetActive(true);
         }
@@ -257,9 +257,9 @@ public sealed class CaseScript : Behaviour
     {
         var menu = MainMenu.mainMenu;
         menu.StartCoroutine(menu.RewardedVideoBut());
-        PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") + sellcost);
+        PlayerPrefs.AddSaturating("Coins", sellcost);
         blockimage.SetActive(false);
-        menu.notetxt.text = nametemp + LocalizedText.Message(platform, "soldPhrase") + sellcost.ToString(CultureInfo.InvariantCulture);
+        menu.notetxt.Text = nametemp + LocalizedText.Message(Platform, "soldPhrase") + sellcost.ToString(CultureInfo.InvariantCulture);
         menu.StartCoroutine(menu.NoteApp());
         SaveLoad.saveload.Saving();
         CLoseAll();
@@ -268,10 +268,12 @@ public sealed class CaseScript : Behaviour
     /// <summary>The keep button: the drop goes into the inventory.</summary>
     public void SaveKnife()
     {
+        // A full inventory leaves the drop on the panel, to be sold instead.
+        if (SaveWeapon.saveWeapon.RefuseWhenFull(1)) return;
         var menu = MainMenu.mainMenu;
         menu.StartCoroutine(menu.RewardedVideoBut());
         var stat = hit2 != null && hit2.Children.Count > 0;
-        SaveWeapon.saveWeapon.SavingWeap2(hit2 == null ? null : PictureOf(hit2)?.sprite, stat);
+        SaveWeapon.saveWeapon.SavingWeap2(hit2 == null ? null : PictureOf(hit2)?.Sprite, stat);
         blockimage.SetActive(false);
         CLoseAll();
     }
@@ -322,7 +324,7 @@ public sealed class CaseScript : Behaviour
     {
         for (var i = 0; i < smokes.Count; i++)
         {
-            if (smokes[i].name == name) target.sprite = smokes[i];
+            if (smokes[i].Name == name) target.Sprite = smokes[i];
         }
     }
 
@@ -334,7 +336,7 @@ public sealed class CaseScript : Behaviour
 
     private Vector2 Centre()
     {
-        var screen = scene.ScreenSize;
+        var screen = Scene.ScreenSize;
         return new Vector2((int)(screen.X / 2), (int)(screen.Y / 2));
     }
 

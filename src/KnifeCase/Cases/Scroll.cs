@@ -30,6 +30,6 @@ public sealed class Scroll : Behaviour
     public void Destroychild()
     {
         var cells = Owner.Children;
-        for (var i = 0; i < cells.Count; i++) scene.Destroy(cells[i]);
+        for (var i = 0; i < cells.Count; i++) Scene.Destroy(cells[i]);
     }
 }

@@ -65,7 +65,7 @@ public sealed class casechoose : Behaviour
             NoMoney();
             return;
         }
-        if (podtvprice != null) podtvprice.text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (podtvprice != null) podtvprice.Text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
         podtvwin.SetActive(true);
         blockim2.SetActive(true);
         temp = i;
@@ -75,7 +75,7 @@ public sealed class casechoose : Behaviour
     {
         LokalizationManager.lokalizationManager.cshoose();
         MainMenu.mainMenu.StartCoroutine(MainMenu.mainMenu.NoteApp());
-        scene.Find("Canvas")?.GetComponent<ButtonsAudio>()?.SoundError();
+        Scene.Find("Canvas")?.GetComponent<ButtonsAudio>()?.SoundError();
     }
 
     public void Ok()

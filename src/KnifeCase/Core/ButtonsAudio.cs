@@ -13,7 +13,7 @@ public sealed class ButtonsAudio : Behaviour
 
     private ISoundPlayer? player;
 
-    public ISoundPlayer Player => player ??= platform.Audio.CreatePlayer();
+    public ISoundPlayer Player => player ??= Platform.Audio.CreatePlayer();
 
     public override void Start()
     {
@@ -43,7 +43,7 @@ public sealed class ButtonsAudio : Behaviour
     {
         if (PlayerPrefs.GetInt("Sound") == 0) return;
         // Nothing turns the volume back up: later sounds of this player stay at 0.4 too.
-        Player.volume = 0.4f;
+        Player.Volume = 0.4f;
         PlayClip(BuySom);
     }
 
@@ -75,7 +75,7 @@ public sealed class ButtonsAudio : Behaviour
     private void PlayClip(SoundClip? clip)
     {
         if (clip == null) return;
-        Player.clip = clip;
+        Player.Clip = clip;
         Player.Play();
     }
 }

@@ -16,8 +16,8 @@ public static class EnlargedView
         if (grade == null) return;
         foreach (var s in smokes)
         {
-            if (s.name == grade.SmokeDown && down != null) down.sprite = s;
-            if (s.name == grade.SmokeUp && up != null) up.sprite = s;
+            if (s.Name == grade.SmokeDown && down != null) down.Sprite = s;
+            if (s.Name == grade.SmokeUp && up != null) up.Sprite = s;
         }
     }
 
@@ -37,7 +37,7 @@ public static class EnlargedView
         if (set == null || target == null) return;
         foreach (var s in set)
         {
-            if (s.name == pictureName) target.sprite = s;
+            if (s.Name == pictureName) target.Sprite = s;
         }
     }
 

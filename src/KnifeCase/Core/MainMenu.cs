@@ -109,10 +109,10 @@ public sealed partial class MainMenu : Behaviour
         StartCoroutine(GetVer());
         PlayerPrefs.SetInt("cache2", 0);
         mainMenu = this;
-        platform.System.TargetFrameRate = 100;
+        Platform.System.TargetFrameRate = 100;
         progbar.SetActive(false);
-        smokes = new List<Sprite>(platform.Sprites.LoadAll("Smokes/"));
-        shopSprite = new List<Sprite>(platform.Sprites.LoadAll("Sprites/"));
+        smokes = new List<Sprite>(Platform.Sprites.LoadAll("Smokes/"));
+        shopSprite = new List<Sprite>(Platform.Sprites.LoadAll("Sprites/"));
         sendpromo.SetActive(false);
         inputpromooj.SetActive(false);
         shop.SetActive(true);
@@ -126,7 +126,7 @@ public sealed partial class MainMenu : Behaviour
         PlayerPrefs.SetInt("GoToTimer", 0);
         NameCheck();
         PrepareRewardedVideo();
-        PlayerPrefs.SetString("LastRewardAd", DateTimeText.Format(platform.Clock.Now));
+        PlayerPrefs.SetString("LastRewardAd", DateTimeText.Format(Platform.Clock.Now));
         rewardbut1.SetActive(false);
         rewardbut2.SetActive(false);
         StartCoroutine(RewardedVideoBut());
@@ -230,10 +230,10 @@ public sealed partial class MainMenu : Behaviour
         upcase.SetActive(false);
         upinv.SetActive(true);
         // The contract screen lives under the inventory tab; trade and chat keep their images.
-        profileim.sprite = profilesp;
-        caseim.sprite = casesp;
-        inventim.sprite = inventsppres;
-        settimg.sprite = settimgsp;
+        profileim.Sprite = profilesp;
+        caseim.Sprite = casesp;
+        inventim.Sprite = inventsppres;
+        settimg.Sprite = settimgsp;
     }
 
     public void tradeshow()
@@ -345,7 +345,7 @@ public sealed partial class MainMenu : Behaviour
             shownCoins = coins;
             shownCoinsText = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        moneytxt.text = shownCoinsText;
+        moneytxt.Text = shownCoinsText;
     }
 
     /// <summary>Removes one leftover card blocker from the inventory and one from the shop.</summary>
@@ -359,9 +359,9 @@ public sealed partial class MainMenu : Behaviour
     {
         foreach (var child in panel.Children)
         {
-            if (child.Name == "blockimage(Clone)" && !scene.IsPendingDestroy(child))
+            if (child.Name == "blockimage(Clone)" && !Scene.IsPendingDestroy(child))
             {
-                scene.Destroy(child);
+                Scene.Destroy(child);
                 return;
             }
         }
@@ -370,7 +370,7 @@ public sealed partial class MainMenu : Behaviour
     private void OpenLink(string link)
     {
         if (string.IsNullOrWhiteSpace(link)) return;
-        platform.System.OpenUrl(link);
+        Platform.System.OpenUrl(link);
     }
 
     private void CommonTabStart()
@@ -391,7 +391,7 @@ public sealed partial class MainMenu : Behaviour
 
     private void SetIndicators(Image? active)
     {
-        foreach (var ind in new[] { InvAct, CaseAct, ContrAct, ShopAct }) ind.sprite = ind == active ? Active : Noactive;
+        foreach (var ind in new[] { InvAct, CaseAct, ContrAct, ShopAct }) ind.Sprite = ind == active ? Active : Noactive;
     }
 
     private void SetCoinDisplay(bool shown)
@@ -400,7 +400,7 @@ public sealed partial class MainMenu : Behaviour
         moneytext.SetActive(shown);
     }
 
-    private void CloseDropdown() => scene.Destroy(scene.Find(Dropdown.ListName));
+    private void CloseDropdown() => Scene.Destroy(Scene.Find(Dropdown.ListName));
 
     private void ShowPanel(SceneObject shown)
     {
@@ -409,11 +409,11 @@ public sealed partial class MainMenu : Behaviour
 
     private void PressTab(Image pressed)
     {
-        profileim.sprite = pressed == profileim ? profilesppres : profilesp;
-        caseim.sprite = pressed == caseim ? casesppres : casesp;
-        inventim.sprite = pressed == inventim ? inventsppres : inventsp;
-        settimg.sprite = pressed == settimg ? settimgsppres : settimgsp;
-        tradeimg.sprite = pressed == tradeimg ? tradepres : tradesp;
-        chatimg.sprite = pressed == chatimg ? chatpres : chatsp;
+        profileim.Sprite = pressed == profileim ? profilesppres : profilesp;
+        caseim.Sprite = pressed == caseim ? casesppres : casesp;
+        inventim.Sprite = pressed == inventim ? inventsppres : inventsp;
+        settimg.Sprite = pressed == settimg ? settimgsppres : settimgsp;
+        tradeimg.Sprite = pressed == tradeimg ? tradepres : tradesp;
+        chatimg.Sprite = pressed == chatimg ? chatpres : chatsp;
     }
 }

@@ -12,14 +12,14 @@ namespace KnifeCase.Inventory;
 public sealed partial class HolderItem
 {
     /// <summary>Half the stored price, remainder dropped.</summary>
-    public int SellValue => (int.TryParse(itemPrice.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) ? p : 0) / 2;
+    public int SellValue => (int.TryParse(itemPrice.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) ? p : 0) / 2;
 
     public void ViewBuy()
     {
         EnsureSellPanel();
         ButtonsAudio.buttonsAudio.Sound();
         var value = SellValue.ToString(CultureInfo.InvariantCulture);
-        if (cost != null) cost.text = value;
+        if (cost != null) cost.Text = value;
         if (value == "0" && sellbutton != null)
         {
             foreach (var position in new[] { 3, 4, 6 })
@@ -35,13 +35,13 @@ public sealed partial class HolderItem
         mainmenu?.FindChild("leftblock")?.SetActive(true);
         mainmenu?.FindChild("upblock")?.SetActive(true);
         parent = shop;
-        var language = LocalizedText.Language(PlayerPrefs, platform.System.SystemLanguage);
-        var texts = LokalizationManager.Texts(platform)[language];
-        if (TempText1 != null) TempText1.text = texts.Message("sellCaption");
-        if (TempText2 != null) TempText2.text = texts.Message("closeCaption");
+        var language = LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage);
+        var texts = LokalizationManager.Texts(Platform)[language];
+        if (TempText1 != null) TempText1.Text = texts.Message("sellCaption");
+        if (TempText2 != null) TempText2.Text = texts.Message("closeCaption");
         if (blockImage != null && shop != null)
         {
-            temp = scene.Instantiate(blockImage, shop);
+            temp = Scene.Instantiate(blockImage, shop);
             temp.Name = "blockimage(Clone)";
             temp.SetActive(false);
         }
@@ -49,7 +49,7 @@ public sealed partial class HolderItem
         sellbutton.SetActive(true);
         if (example != null) sellbutton.WorldPosition = example.WorldPosition;
         EnlargedView.SetSmokes(smokes, Owner.Tag, upsmoke, downsmoke);
-        EnlargedView.SetLargePicture(EnlargedView.LargeSet(OldID, weaps0, weaps1, weaps2, weaps3), itemImage.sprite?.name, itemim2);
+        EnlargedView.SetLargePicture(EnlargedView.LargeSet(OldID, weaps0, weaps1, weaps2, weaps3), itemImage.Sprite?.Name, itemim2);
         if (parent != null) EnlargedView.Lift(sellbutton, parent);
         temp?.SetActive(true);
         sellbutton.SiblingIndex = int.MaxValue;
@@ -64,7 +64,7 @@ public sealed partial class HolderItem
             foreach (var child in shop.Children.ToArray())
             {
                 if (child.Name != "Sell") continue;
-                scene.Destroy(temp);
+                Scene.Destroy(temp);
                 child.SetActive(false);
                 if (oldparent != null) child.SetParent(oldparent, keepWorldPosition: false);
                 child.LocalPosition = System.Numerics.Vector2.Zero;
@@ -80,10 +80,10 @@ public sealed partial class HolderItem
         {
             if (record.knifeID != itemID) continue;
             var grade = Rarity.Of(record.type);
-            if (grade != null) PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + grade.SellExp);
-            PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") + SellValue);
+            if (grade != null) PlayerPrefs.AddSaturating("Exp", grade.SellExp);
+            PlayerPrefs.AddSaturating("Coins", SellValue);
             var menu = MainMenu.mainMenu;
-            menu.notetxt.text = record.weapName + LocalizedText.Message(platform, "soldPhrase") + SellValue.ToString(CultureInfo.InvariantCulture);
+            menu.notetxt.Text = record.weapName + LocalizedText.Message(Platform, "soldPhrase") + SellValue.ToString(CultureInfo.InvariantCulture);
             menu.StartCoroutine(menu.NoteApp());
             RankManager.rankManager.Levels();
             Log(PlayerPrefs.GetInt("Exp").ToString(CultureInfo.InvariantCulture));
@@ -91,7 +91,7 @@ public sealed partial class HolderItem
             break;
         }
         sold = true;
-        scene.Destroy(Owner);
+        Scene.Destroy(Owner);
         ButtonsAudio.buttonsAudio.SoundError();
         SaveLoad.saveload.Saving();
         var content = this.content?.GetComponent<SaveWeapon>() ?? inventory;
@@ -115,7 +115,7 @@ public sealed partial class HolderItem
     private void EnsureSellPanel()
     {
         if (sellbutton != null || sellTemplate == null) return;
-        var panel = scene.Instantiate(sellTemplate, Owner);
+        var panel = Scene.Instantiate(sellTemplate, Owner);
         panel.Name = "Sell";
         panel.SetActive(false);
         panel.LocalPosition = System.Numerics.Vector2.Zero;
@@ -124,7 +124,7 @@ public sealed partial class HolderItem
         downsmoke = panel.FindChild("downsmoke")?.GetComponent<Image>();
         itemim2 = panel.FindChild("itemim2")?.GetComponent<Image>();
         // Knives past the large sets keep the panel's picture: start it as the card's own.
-        if (itemim2 != null) itemim2.sprite = itemImage.sprite;
+        if (itemim2 != null) itemim2.Sprite = itemImage.Sprite;
         cost = panel.FindInSubtree("cost")?.GetComponent<Label>();
         var sell = panel.FindChild("sellcontrol");
         var close = panel.FindChild("closecontrol");
@@ -139,9 +139,9 @@ public sealed partial class HolderItem
             TempText2 = close.FindChild("Text")?.GetComponent<Label>();
         }
         var mark = panel.FindChild("sellmark")?.GetComponent<Label>();
-        if (mark != null) mark.text = itemStat2.text;
+        if (mark != null) mark.Text = itemStat2.Text;
         var title = panel.FindChild("sellname")?.GetComponent<Label>();
-        if (title != null) title.text = weapName;
+        if (title != null) title.Text = weapName;
     }
 
     private void MoveOnContractScreen()

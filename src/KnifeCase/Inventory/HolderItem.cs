@@ -58,11 +58,11 @@ public sealed partial class HolderItem : Behaviour
         weaps3 = m.weaps3;
         smokes = m.smokes;
         oldparent = Owner;
-        example = scene.FindAny("Example1") ?? example;
-        mainmenu = scene.FindAny("MainMenu");
-        shop = scene.FindAny("inventorypan");
-        content = scene.FindAny("Content2");
-        var entry = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, itemImage.sprite?.name);
+        example = Scene.FindAny("Example1") ?? example;
+        mainmenu = Scene.FindAny("MainMenu");
+        shop = Scene.FindAny("inventorypan");
+        content = Scene.FindAny("Content2");
+        var entry = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, itemImage.Sprite?.Name);
         if (entry != null) OldID = entry.knifeID;
     }
 
@@ -72,20 +72,20 @@ public sealed partial class HolderItem : Behaviour
         Owner.Tag = k.type;
         weapName = k.weapName;
         itemID = k.knifeID;
-        itemPrice.text = k.knifePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        itemPrice.Text = k.knifePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
         stattrack = k.stattrack;
         SpriteName = k.SpriteName;
-        itemImage.sprite = picture;
+        itemImage.Sprite = picture;
         // A new card takes its catalogue identifier at its start; a refilled one has started already.
-        if (started) OldID = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, picture.name)?.knifeID ?? 0;
-        itemStat.text = k.stattrack ? Rarity.StatTrackLabel : "";
-        itemStat2.text = k.stattrack ? Rarity.StatTrackLabel : "";
-        if (itemName != null) itemName.text = k.weapName;
+        if (Started) OldID = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, picture.Name)?.knifeID ?? 0;
+        itemStat.Text = k.stattrack ? Rarity.StatTrackLabel : "";
+        itemStat2.Text = k.stattrack ? Rarity.StatTrackLabel : "";
+        if (itemName != null) itemName.Text = k.weapName;
         if (gradeBar != null) gradeBar.Color = Rarity.CardColor(k.type);
         if (gradeGlow != null) gradeGlow.Color = Rarity.CardColor(k.type).WithAlpha(0.16f);
     }
 
-    public void Destroy() => scene.Destroy(Owner);
+    public void Destroy() => Scene.Destroy(Owner);
 
     /// <summary>Set when the card is sold: a sold card is never taken back by a rebuild.</summary>
     internal bool sold;
@@ -93,7 +93,7 @@ public sealed partial class HolderItem : Behaviour
     /// <summary>Makes a card taken back by a rebuild as fresh as a new clone of the template.</summary>
     internal void Recycle()
     {
-        if (sellbutton != null) scene.Destroy(sellbutton);
+        if (sellbutton != null) Scene.Destroy(sellbutton);
         sellbutton = null;
         temp = null;
         parent = null;

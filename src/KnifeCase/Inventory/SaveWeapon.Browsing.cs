@@ -24,8 +24,8 @@ public sealed partial class SaveWeapon
         v = 7;
         if (dropLabel != null)
         {
-            dropLabel.text = LokalizationManager.lokalizationManager?.showall1?.text ?? dropLabel.text;
-            dropLabel.color = Rgba.Black;
+            dropLabel.Text = LokalizationManager.lokalizationManager?.showall1?.Text ?? dropLabel.Text;
+            dropLabel.Color = Rgba.Black;
         }
         var pager = InventoryManager.inventoryManager;
         pager.leftb.SetActive(false);
@@ -40,8 +40,8 @@ public sealed partial class SaveWeapon
         var pager = InventoryManager.inventoryManager;
         pager.leftb.SetActive(false);
         pager.rightb.SetActive(false);
-        var culture = platform.System.Culture;
-        var wanted = (IF?.text ?? "").ToLower(culture);
+        var culture = Platform.System.Culture;
+        var wanted = (IF?.Text ?? "").ToLower(culture);
         foreach (var card in itemHolderList)
         {
             var name = card.Get<HolderItem>().weapName.ToLower(culture);
@@ -70,8 +70,8 @@ public sealed partial class SaveWeapon
         v = number;
         if (dropLabel != null)
         {
-            dropLabel.text = grade.DisplayName;
-            dropLabel.color = grade.FilterColor;
+            dropLabel.Text = grade.DisplayName;
+            dropLabel.Color = grade.FilterColor;
         }
         var pager = InventoryManager.inventoryManager;
         pager.leftb.SetActive(false);
@@ -89,7 +89,7 @@ public sealed partial class SaveWeapon
 
     private void CloseChooser()
     {
-        scene.Destroy(scene.Find(Dropdown.ListName));
-        scene.Destroy(scene.Find(Dropdown.BlockerName));
+        Scene.Destroy(Scene.Find(Dropdown.ListName));
+        Scene.Destroy(Scene.Find(Dropdown.BlockerName));
     }
 }

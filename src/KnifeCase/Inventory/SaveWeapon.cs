@@ -1,5 +1,6 @@
 using KnifeCase.Contract;
 using KnifeCase.Core;
+using KnifeCase.Localisation;
 using KnifeCase.Persistence;
 using KnifeCase.Platform;
 using KnifeCase.Progress;
@@ -40,10 +41,30 @@ public sealed partial class SaveWeapon : Behaviour
         v = 0;
     }
 
+    /// <summary>
+    /// At the cap a new knife is refused with a note before anything changes: a save past the cap
+    /// would be refused and the knife, or the coins paid for it, lost. True when refused.
+    /// </summary>
+    public bool RefuseWhenFull(int adding)
+    {
+        var kept = 0;
+        for (var i = 0; i < invitems.Count; i++)
+        {
+            if (!invitems[i].bought) kept++;
+        }
+        if (kept + (long)adding <= SaveRecordLimits.MaxKnives) return false;
+        Log($"inventory full: {kept} knives, {adding} more refused");
+        var menu = MainMenu.mainMenu;
+        menu.notetxt.Text = LocalizedText.Message(Platform, "inventoryFull");
+        menu.StartCoroutine(menu.NoteApp());
+        ButtonsAudio.buttonsAudio.SoundError();
+        return true;
+    }
+
     /// <summary>Makes one card and its record from a saved knife (the loader's rebuild step).</summary>
     internal void AddCard(InvWeapon saved, Sprite picture)
     {
-        holder = TakeRecycled() ?? scene.Instantiate(itemHolderPrefab, Content);
+        holder = TakeRecycled() ?? Scene.Instantiate(itemHolderPrefab, Content);
         holderScript = holder.Get<HolderItem>();
         holderScript.Show(saved, picture);
         itemHolderList.Add(holder);
@@ -56,33 +77,33 @@ public sealed partial class SaveWeapon : Behaviour
         var card = Knifeshop.knifeshop.itemHolderList[i];
         var c = card.Get<ItemHolder>();
         var unitPrice = c.buybutton.Get<Buybutton>().temp;
-        var pictureName = c.itemImage.sprite?.name ?? "";
+        var pictureName = c.itemImage.Sprite?.Name ?? "";
         for (var n = 0; n < b; n++)
         {
-            holder = scene.Instantiate(itemHolderPrefab, Content);
+            holder = Scene.Instantiate(itemHolderPrefab, Content);
             itemHolderList.Add(holder);
             invitems.Add(new InvWeapon(pictureName, invitems.Count, c.type, c.weapName, unitPrice, stattrack));
             id = c.itemID;
         }
-        if (b > 0) PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + (b * (Rarity.Of(c.type)?.BuyExp ?? 0)));
+        if (b > 0) PlayerPrefs.AddSaturating("Exp", (long)b * (Rarity.Of(c.type)?.BuyExp ?? 0));
         RankManager.rankManager.Levels();
         SaveLoad.saveload.Saving();
         invitems.Clear();
         itemHolderList.Clear();
         Destroychild();
-        if (Buybutton.buybutton != null) Buybutton.buybutton.IF.text = "1";
+        if (Buybutton.buybutton != null) Buybutton.buybutton.IF.Text = "1";
         SortFunc2();
     }
 
     /// <summary>Keeping a drop: one record per catalogue entry of the picture, at twice the price for StatTrack.</summary>
     public void SavingWeap2(Sprite? sprite, bool stat)
     {
-        holder = scene.Instantiate(itemHolderPrefab, Content);
+        holder = Scene.Instantiate(itemHolderPrefab, Content);
         itemHolderList.Add(holder);
-        holder.Get<HolderItem>().itemImage.sprite = sprite;
-        foreach (var e in CatalogueLookup.All(Knifeshop.knifeshop.knifelist, sprite?.name))
+        holder.Get<HolderItem>().itemImage.Sprite = sprite;
+        foreach (var e in CatalogueLookup.All(Knifeshop.knifeshop.knifelist, sprite?.Name))
         {
-            invitems.Add(new InvWeapon(sprite!.name, invitems.Count, e.type, e.weapName, stat ? 2 * e.knifePrice : e.knifePrice, stat));
+            invitems.Add(new InvWeapon(sprite!.Name, invitems.Count, e.type, e.weapName, stat ? 2 * e.knifePrice : e.knifePrice, stat));
         }
         SaveLoad.saveload.Saving();
         Reload();
@@ -91,7 +112,8 @@ public sealed partial class SaveWeapon : Behaviour
     /// <summary>A contract result: appended and saved, rebuilt only when the contract screen returns.</summary>
     public void SavingWeap3(int it, int id, bool stat)
     {
-        holder = scene.Instantiate(itemHolderPrefab, Content);
+        if (RefuseWhenFull(1)) return;
+        holder = Scene.Instantiate(itemHolderPrefab, Content);
         itemHolderList.Add(holder);
         var shopCards = Knifeshop.knifeshop.itemHolderList;
         SceneObject? match = null;
@@ -100,11 +122,11 @@ public sealed partial class SaveWeapon : Behaviour
             if (s.Get<ItemHolder>().itemID == it) match = s;
         }
         var r = (match ?? shopCards[0]).Get<ItemHolder>();
-        var rName = r.itemImage.sprite?.name ?? r.SpriteName;
+        var rName = r.itemImage.Sprite?.Name ?? r.SpriteName;
         var card = holder.Get<HolderItem>();
         foreach (var s in sprites)
         {
-            if (s.name == r.SpriteName) card.itemImage.sprite = s;
+            if (s.Name == r.SpriteName) card.itemImage.Sprite = s;
         }
         var set = LargeSet(it);
         var contract = ContractManager.contractManager;
@@ -112,22 +134,22 @@ public sealed partial class SaveWeapon : Behaviour
         {
             foreach (var s in set)
             {
-                if (s.name == rName) contract.dropim.sprite = s;
+                if (s.Name == rName) contract.dropim.Sprite = s;
             }
         }
-        _ = int.TryParse(r.itemPrice.text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var price);
+        _ = int.TryParse(r.itemPrice.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var price);
         invitems.Add(new InvWeapon(rName, id, r.type, r.weapName, price, stat));
-        if (itemStatTrack != null) itemStatTrack.text = stat ? Rarity.StatTrackLabel : "";
+        if (itemStatTrack != null) itemStatTrack.Text = stat ? Rarity.StatTrackLabel : "";
         var grade = Rarity.Of(r.type);
         if (grade != null && grade.Tag != "simple" && contract != null)
         {
             foreach (var s in MainMenu.mainMenu.smokes)
             {
-                if (s.name == grade.SmokeDown && contract.downsmoke != null) contract.downsmoke.sprite = s;
-                if (s.name == grade.SmokeUp && contract.upsmoke != null) contract.upsmoke.sprite = s;
+                if (s.Name == grade.SmokeDown && contract.downsmoke != null) contract.downsmoke.Sprite = s;
+                if (s.Name == grade.SmokeUp && contract.upsmoke != null) contract.upsmoke.Sprite = s;
             }
         }
-        if (grade != null) PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + grade.ContractExp);
+        if (grade != null) PlayerPrefs.AddSaturating("Exp", grade.ContractExp);
         RankManager.rankManager.Levels();
         SaveLoad.saveload.Saving();
         SortFunc2();
@@ -171,7 +193,7 @@ public sealed partial class SaveWeapon : Behaviour
         for (var i = 0; i < kids.Count; i++)
         {
             var card = kids[i];
-            scene.Destroy(card);
+            Scene.Destroy(card);
             var h = card.GetComponent<HolderItem>();
             if (h != null && !h.sold && !card.IsDestroyed) recycled.Enqueue(card);
         }
@@ -182,7 +204,7 @@ public sealed partial class SaveWeapon : Behaviour
         while (recycled.Count > 0)
         {
             var card = recycled.Dequeue();
-            if (card.Parent != Content || !scene.TryReclaim(card)) continue;
+            if (card.Parent != Content || !Scene.TryReclaim(card)) continue;
             card.Get<HolderItem>().Recycle();
             card.SetActive(true);
             return card;

@@ -14,18 +14,18 @@ public sealed partial class LokalizationManager
         }
         else
         {
-            Apply(Languages.ForSystem(platform.System.SystemLanguage) ?? "English");
+            Apply(Languages.ForSystem(Platform.System.SystemLanguage) ?? "English");
         }
     }
 
     public override void Update(float dt)
     {
         if (dropcur == null || dropdlabel1 == null || dropdlabel2 == null) return;
-        if (dropcur.text.Length > 0 && dropdlabel1.text.Length > 0 && dropdlabel2.text.Length > 0) return;
-        var t = languages[LocalizedText.Language(PlayerPrefs, platform.System.SystemLanguage)];
-        dropcur.text = t.RefillOwnName;
-        dropdlabel1.text = t.ShowAllRefill;
-        dropdlabel2.text = t.ShowAllRefill;
+        if (dropcur.Text.Length > 0 && dropdlabel1.Text.Length > 0 && dropdlabel2.Text.Length > 0) return;
+        var t = languages[LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage)];
+        dropcur.Text = t.RefillOwnName;
+        dropdlabel1.Text = t.ShowAllRefill;
+        dropdlabel2.Text = t.ShowAllRefill;
     }
 
     public void Russian() => Apply("Russian");
@@ -47,7 +47,7 @@ public sealed partial class LokalizationManager
     public void German() => Apply("German");
 
     /// <summary>The not-enough-coins message, into the main menu's note.</summary>
-    public void cshoose() => MainMenu.mainMenu.notetxt.text = LocalizedText.Message(platform, "notEnoughCoins");
+    public void cshoose() => MainMenu.mainMenu.notetxt.Text = LocalizedText.Message(Platform, "notEnoughCoins");
 
     private void Apply(string language)
     {
@@ -55,9 +55,9 @@ public sealed partial class LokalizationManager
         if (Array.IndexOf(Languages.Names, language) < 0) language = "English";
         var t = languages[language];
         ApplyCaptions(t);
-        if (dropcur != null) dropcur.text = t.OwnName;
+        if (dropcur != null) dropcur.Text = t.OwnName;
         PlayerPrefs.SetString("Language", language);
-        scene.Destroy(scene.Find(Dropdown.BlockerName));
-        scene.Destroy(scene.Find(Dropdown.ListName));
+        Scene.Destroy(Scene.Find(Dropdown.BlockerName));
+        Scene.Destroy(Scene.Find(Dropdown.ListName));
     }
 }

@@ -12,6 +12,9 @@ public sealed class SaveLoad : Behaviour
 
     public SceneObject? content;
 
+    /// <summary>The text of the last record this run wrote or read (empty before the first).</summary>
+    private string lastGood = "";
+
     public override void Awake() => saveload = this;
 
     public override void Start() => Log(PlayerPrefs.GetString("SaveData"));
@@ -33,7 +36,14 @@ public sealed class SaveLoad : Behaviour
         record.cases = PlayerPrefs.GetInt("CaseCount");
         record.name = PlayerPrefs.GetString("username");
         record.name2 = PlayerPrefs.GetString("AnotherName");
-        PlayerPrefs.SetString("SaveData", SaveRecordJson.Write(record));
+        // A record the reader would refuse is never stored: the last good one stays.
+        if (!SaveRecordJson.TryWrite(record, out var text, out var fault))
+        {
+            Log("Save record not written, keeping the last one: " + fault);
+            return;
+        }
+        PlayerPrefs.SetString("SaveData", text);
+        lastGood = text;
         DBManager.dBManager.BUTTONFOR();
         Log("Saved");
     }
@@ -49,14 +59,21 @@ public sealed class SaveLoad : Behaviour
             PlayerPrefs.SetInt("GoToTimer", 1);
             return;
         }
-        // A text that is not a save record must not wipe what this run holds: apply nothing.
+        var inventory = SaveWeapon.saveWeapon;
+        // A text that is not a save record must not wipe what this run holds: apply nothing. A
+        // rebuild that has already cleared the cards gets them back from the last good record;
+        // left empty, the next save would make an empty inventory permanent.
         if (!SaveRecordJson.TryRead(text, out var record, out var fault))
         {
             Log("Save record not loaded, keeping the current state: " + fault);
+            if (inventory.itemHolderList.Count == 0 && SaveRecordJson.TryRead(lastGood, out var kept, out _))
+            {
+                RebuildCards(kept);
+                PlayerPrefs.SetInt("WeapCount", inventory.invitems.Count);
+            }
             menu.UpdateProfile();
             return;
         }
-        var inventory = SaveWeapon.saveWeapon;
         if (inventory.itemHolderList.Count != 0)
         {
             Log("COUNT NOT NULL");
@@ -75,15 +92,27 @@ public sealed class SaveLoad : Behaviour
         var badge = record.rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
         foreach (var s in ranks.ranks)
         {
-            if (s.name == badge) ranks.rankim.sprite = s;
+            if (s.Name == badge) ranks.rankim.Sprite = s;
         }
         ranks.Levels();
+        lastGood = text;
+        RebuildCards(record);
+        if (menu.WeapCount != null) menu.WeapCount.Text = PlayerPrefs.GetInt("WeapCount").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Log("LOADED");
+        menu.UpdateProfile();
+        PlayerPrefs.SetInt("GoToTimer", 1);
+        ranks.autpan?.SetActive(false);
+        menu.UpdateProfile();
+    }
 
+    private void RebuildCards(SaveData record)
+    {
+        var inventory = SaveWeapon.saveWeapon;
         // Every picture of that name makes a card, in folder order; grouped once, not scanned per knife.
         var byName = new Dictionary<string, List<Sprite>>(StringComparer.Ordinal);
-        foreach (var picture in platform.Sprites.LoadAll("Sprites/"))
+        foreach (var picture in Platform.Sprites.LoadAll("Sprites/"))
         {
-            if (!byName.TryGetValue(picture.name, out var same)) byName[picture.name] = same = new List<Sprite>(1);
+            if (!byName.TryGetValue(picture.Name, out var same)) byName[picture.Name] = same = new List<Sprite>(1);
             same.Add(picture);
         }
         foreach (var k in record.shopList)
@@ -95,13 +124,7 @@ public sealed class SaveLoad : Behaviour
                 PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
             }
         }
-        if (menu.WeapCount != null) menu.WeapCount.text = PlayerPrefs.GetInt("WeapCount").ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Log("LOADED");
         inventory.SortFunc2();
-        menu.UpdateProfile();
-        PlayerPrefs.SetInt("GoToTimer", 1);
-        ranks.autpan?.SetActive(false);
-        menu.UpdateProfile();
     }
 
     /// <summary>The reset: the file "/shop.wok" and every key of the store go.</summary>
@@ -109,7 +132,7 @@ public sealed class SaveLoad : Behaviour
     {
         PlayerPrefs.SetInt("Rank", 0);
         PlayerPrefs.SetInt("Exp", 0);
-        if (platform.System.FileExists("/shop.wok")) platform.System.DeleteFile("/shop.wok");
+        if (Platform.System.FileExists("/shop.wok")) Platform.System.DeleteFile("/shop.wok");
         PlayerPrefs.DeleteAll();
     }
 }

@@ -12,13 +12,22 @@ namespace KnifeCase.Persistence;
 /// </summary>
 public static class SaveRecordJson
 {
-    /// <summary>Larger texts are refused unread: no honest inventory comes near this.</summary>
-    public const int MaxTextLength = 16 * 1024 * 1024;
-    public const int MaxKnives = 200_000;
-    public const int MaxPromoCodes = 10_000;
-
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, Indented = false };
 
+    /// <summary>The record's text; refused (with the reason) when the reader would refuse it.</summary>
+    public static bool TryWrite(SaveData d, out string text, out string fault)
+    {
+        text = "";
+        fault = SaveRecordLimits.Fault(d.shopList.Count, d.promo.Count, 0) ?? "";
+        if (fault.Length > 0) return false;
+        var written = Write(d);
+        fault = SaveRecordLimits.Fault(0, 0, written.Length) ?? "";
+        if (fault.Length > 0) return false;
+        text = written;
+        return true;
+    }
+
+    /// <summary>The record's text, whatever its size (for tests and tools that build records by hand).</summary>
     public static string Write(SaveData d)
     {
         var buffer = new ArrayBufferWriter<byte>(256 + (d.shopList.Count * 160));
@@ -65,9 +74,9 @@ public static class SaveRecordJson
     {
         record = new SaveData();
         fault = "";
-        if (text.Length > MaxTextLength)
+        if (SaveRecordLimits.Fault(0, 0, text.Length) is { } tooLong)
         {
-            fault = $"the record is {text.Length} characters long, more than {MaxTextLength}";
+            fault = tooLong;
             return false;
         }
         try
@@ -79,8 +88,8 @@ public static class SaveRecordJson
             {
                 switch (key)
                 {
-                    case "shopList": record.shopList = List(ref reader, "shopList", MaxKnives, Knife); break;
-                    case "promo": record.promo = List(ref reader, "promo", MaxPromoCodes, Promo); break;
+                    case "shopList": record.shopList = List(ref reader, "shopList", SaveRecordLimits.MaxKnives, Knife); break;
+                    case "promo": record.promo = List(ref reader, "promo", SaveRecordLimits.MaxPromoCodes, Promo); break;
                     case "rank": record.rank = Int(ref reader, "rank"); break;
                     case "exp": record.exp = Int(ref reader, "exp"); break;
                     case "money": record.money = Int(ref reader, "money"); break;

@@ -8,16 +8,16 @@ namespace KnifeCase.Platform;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    internal bool awoken;
-    internal bool started;
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
 
     /// <summary>Lower runs earlier within a frame; fixed per controller type.</summary>
     public virtual int UpdateOrder => 0;
 
-    protected GameScene scene => Owner.Scene ?? throw new InvalidOperationException("not in a scene");
-    protected IPlatform platform => scene.Platform;
-    protected IPlayerStore PlayerPrefs => scene.Platform.Store;
-    protected void Log(string line) => scene.Platform.System.Log(line);
+    protected GameScene Scene => Owner.Scene ?? throw new InvalidOperationException("not in a scene");
+    protected IPlatform Platform => Scene.Platform;
+    protected IPlayerStore PlayerPrefs => Scene.Platform.Store;
+    protected void Log(string line) => Scene.Platform.System.Log(line);
 
     /// <summary>The set-up step.</summary>
     public virtual void Awake()
@@ -34,7 +34,7 @@ public abstract class Behaviour : Component
     {
     }
 
-    public void StartCoroutine(IEnumerator routine) => scene.Scheduler.Start(routine, this);
+    public void StartCoroutine(IEnumerator routine) => Scene.Scheduler.Start(routine, this);
 
     public void StartCoroutine(string name)
     {
@@ -45,7 +45,7 @@ public abstract class Behaviour : Component
 
     protected override void OnCloned()
     {
-        awoken = false;
-        started = false;
+        Awoken = false;
+        Started = false;
     }
 }

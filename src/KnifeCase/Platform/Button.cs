@@ -4,12 +4,8 @@ namespace KnifeCase.Platform;
 public sealed class Button : Component
 {
     public Action? OnClick;
-    public bool Interactable { get; set; } = true;
     /// <summary>True while the pointer is held down on the button; the renderer darkens it.</summary>
     public bool Pressed { get; internal set; }
 
-    public void Click()
-    {
-        if (Interactable) OnClick?.Invoke();
-    }
+    public void Click() => OnClick?.Invoke();
 }

@@ -21,7 +21,6 @@ internal sealed class CloneMap
             Size = src.Size,
             Scale = src.Scale,
             Rotation = src.Rotation,
-            IsClone = true,
         };
         if (!src.ActiveSelf) copy.SetActive(false);
         map[src] = copy;

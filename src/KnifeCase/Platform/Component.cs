@@ -11,8 +11,6 @@ public abstract class Component
         internal set => owner = value;
     }
 
-    public SceneObject gameObject => Owner;
-
     public bool IsAttached => owner != null;
 
     /// <summary>

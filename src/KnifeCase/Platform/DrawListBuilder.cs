@@ -24,13 +24,13 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
         var box = label.Owner.WorldRect;
         var scale = label.Owner.WorldScale.Y;
         var size = (label.FitSize > 0 ? label.FitSize : label.FontSize) * scale;
-        var caret = Math.Min(field.Caret, label.text.Length);
-        var x = box.X + (measurer.Measure(label.text.AsSpan(0, caret), size / scale, label.Bold).X * scale);
+        var caret = Math.Min(field.Caret, label.Text.Length);
+        var x = box.X + (measurer.Measure(label.Text.AsSpan(0, caret), size / scale, label.Bold).X * scale);
         ref var c = ref list.Add();
         c.Kind = DrawKind.Fill;
         c.Rect = new Rect(x + 2, box.Y + ((box.Height - size) / 2), 3 * scale, size);
         c.Clip = clip;
-        c.Color = label.color;
+        c.Color = label.Color;
         c.Fill = 1;
     }
 
@@ -54,13 +54,13 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
             {
                 switch (comps[i])
                 {
-                    case Image img when img.Color.A > 0 && (img.sprite != null || img.FillWhenEmpty):
+                    case Image img when img.Color.A > 0 && (img.Sprite != null || img.FillWhenEmpty):
                     {
                         ref var c = ref list.Add();
-                        c.Kind = img.sprite == null ? DrawKind.Fill : DrawKind.Sprite;
+                        c.Kind = img.Sprite == null ? DrawKind.Fill : DrawKind.Sprite;
                         c.Rect = rect;
                         c.Clip = clip;
-                        c.Sprite = img.sprite;
+                        c.Sprite = img.Sprite;
                         c.Color = img.Color;
                         c.Fill = img.FillAmount;
                         c.Rotation = rotation;
@@ -68,7 +68,7 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
                         c.Pressed = pressed;
                         break;
                     }
-                    case Label label when label.text.Length > 0 && label.color.A > 0:
+                    case Label label when label.Text.Length > 0 && label.Color.A > 0:
                     {
                         TextFitter.Fit(label, o.Size.X, o.Size.Y, measurer);
                         ref var c = ref list.Add();
@@ -77,7 +77,7 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
                         c.Clip = clip;
                         c.Text = label.FitLines;
                         c.FontSize = label.FitSize * scale.Y;
-                        c.Color = label.color;
+                        c.Color = label.Color;
                         c.Align = label.Align;
                         c.Bold = label.Bold;
                         c.Rotation = rotation;

@@ -44,19 +44,19 @@ public sealed class Dropdown : Component
         if (y + height > GameScene.CanvasHeight - 24) y = Math.Max(24, rect.Y - height - 8);
         list.LocalPosition = new Vector2(rect.X, y);
         list.Size = new Vector2(rect.Width, height);
-        list.AddComponent(new Image { sprite = PanelSprite, Color = ListColor, RaycastTarget = true });
+        list.AddComponent(new Image { Sprite = PanelSprite, Color = ListColor, RaycastTarget = true });
         for (var i = 0; i < Options.Count; i++)
         {
             var option = Options[i];
             var item = scene.Create("Item " + i, list);
             item.LocalPosition = new Vector2(8, 8 + (i * ItemHeight));
             item.Size = new Vector2(rect.Width - 16, ItemHeight - 8);
-            item.AddComponent(new Image { sprite = PanelSprite, Color = ItemColor, RaycastTarget = true });
+            item.AddComponent(new Image { Sprite = PanelSprite, Color = ItemColor, RaycastTarget = true });
             item.AddComponent(new Button { OnClick = () => Choose(option) });
             var label = scene.Create("Item Label", item);
             label.LocalPosition = new Vector2(24, 0);
             label.Size = new Vector2(rect.Width - 64, ItemHeight - 8);
-            label.AddComponent(new Label { text = OptionText?.Invoke(i) ?? option.Text, FontSize = FontSize, color = TextColor, Align = TextAlign.Left });
+            label.AddComponent(new Label { Text = OptionText?.Invoke(i) ?? option.Text, FontSize = FontSize, Color = TextColor, Align = TextAlign.Left });
         }
     }
 

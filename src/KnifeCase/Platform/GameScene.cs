@@ -33,8 +33,6 @@ public sealed class GameScene
     public SceneObject Root { get; }
     public Scheduler Scheduler { get; } = new();
     public InputRouter Input => input;
-    public long FrameCount { get; private set; }
-    public float LastFrameTime { get; private set; }
     public Vector2 ScreenSize => new(CanvasWidth, CanvasHeight);
 
     public SceneObject Create(string name, SceneObject? parent = null)
@@ -52,17 +50,17 @@ public sealed class GameScene
         CollectActive(Root, active);
         foreach (var b in active)
         {
-            if (!b.awoken && b.Owner.ActiveInHierarchy)
+            if (!b.Awoken && b.Owner.ActiveInHierarchy)
             {
-                b.awoken = true;
+                b.Awoken = true;
                 b.Awake();
             }
         }
         foreach (var b in active)
         {
-            if (b.awoken && !b.started && b.Owner.ActiveInHierarchy && !b.Owner.IsDestroyed)
+            if (b.Awoken && !b.Started && b.Owner.ActiveInHierarchy && !b.Owner.IsDestroyed)
             {
-                b.started = true;
+                b.Started = true;
                 b.Start();
             }
         }
@@ -73,8 +71,6 @@ public sealed class GameScene
     /// <summary>One frame: input, late starts, per-frame handlers, routines, destruction, layout.</summary>
     public void Step(float dt)
     {
-        FrameCount++;
-        LastFrameTime = dt;
         Scheduler.AdvanceTime(dt);
         if (Platform.Clock is IFrameClock fc) fc.Advance(dt);
         input.Dispatch();
@@ -87,7 +83,7 @@ public sealed class GameScene
         for (var i = 0; i < updating.Count; i++)
         {
             var b = updating[i];
-            if (b.started && !b.Owner.IsDestroyed && b.Owner.ActiveInHierarchy) b.Update(dt);
+            if (b.Started && !b.Owner.IsDestroyed && b.Owner.ActiveInHierarchy) b.Update(dt);
         }
         Scheduler.Tick();
         FlushDestroyed();
@@ -195,12 +191,12 @@ public sealed class GameScene
 
     private void Activate(Behaviour b)
     {
-        if (!b.awoken)
+        if (!b.Awoken)
         {
-            b.awoken = true;
+            b.Awoken = true;
             b.Awake();
         }
-        if (!b.started && pendingStartSet.Add(b)) pendingStart.Add(b);
+        if (!b.Started && pendingStartSet.Add(b)) pendingStart.Add(b);
     }
 
     private void RunPendingStarts()
@@ -210,8 +206,8 @@ public sealed class GameScene
         {
             var b = pendingStart[i];
             pendingStartSet.Remove(b);
-            if (b.started || b.Owner.IsDestroyed || !b.Owner.ActiveInHierarchy) continue;
-            b.started = true;
+            if (b.Started || b.Owner.IsDestroyed || !b.Owner.ActiveInHierarchy) continue;
+            b.Started = true;
             b.Start();
         }
         pendingStart.Clear();

@@ -2,7 +2,7 @@ namespace KnifeCase.Platform;
 
 public sealed class Image : Component
 {
-    public Sprite? sprite { get; set; }
+    public Sprite? Sprite { get; set; }
     public Rgba Color { get; set; } = Rgba.White;
     /// <summary>Horizontal fill from the left, 0..1 (the rank bar).</summary>
     public float FillAmount { get; set; } = 1f;

@@ -21,7 +21,7 @@ public sealed class InputField : Component
     public bool Focused { get; internal set; }
     public int Caret { get; private set; }
 
-    public string text
+    public string Text
     {
         get => value;
         set => SetText(value ?? "", notify: false);
@@ -85,7 +85,7 @@ public sealed class InputField : Component
 
     private void Refresh()
     {
-        if (TextLabel != null) TextLabel.text = value;
+        if (TextLabel != null) TextLabel.Text = value;
         if (Placeholder != null) Placeholder.Owner.SetActive(value.Length == 0 && !Focused);
     }
 }

@@ -5,13 +5,13 @@ public sealed class Label : Component
 {
     private string value = "";
 
-    public string text
+    public string Text
     {
         get => value;
         set => this.value = value ?? "";
     }
 
-    public Rgba color { get; set; } = Rgba.White;
+    public Rgba Color { get; set; } = Rgba.White;
     public float FontSize { get; set; } = 42;
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Wrap { get; set; }

@@ -10,6 +10,4 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
         new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, a);
 
     public Rgba WithAlpha(float a) => this with { A = a };
-
-    public Rgba Times(Rgba o) => new(R * o.R, G * o.G, B * o.B, A * o.A);
 }

@@ -37,8 +37,6 @@ public sealed class SceneObject
     /// <summary>Degrees about the axis out of the screen, around the object's centre; drawing only.</summary>
     public float Rotation { get; set; }
     public bool IsDestroyed { get; internal set; }
-    /// <summary>Set on clones so templates' names stay unique to the template ("X(Clone)").</summary>
-    public bool IsClone { get; internal set; }
 
     public bool ActiveSelf => activeSelf;
 
@@ -68,8 +66,6 @@ public sealed class SceneObject
         }
         Array.Clear(activeChildren, activeCount, activeChildren.Length - activeCount);
     }
-
-    internal void ChildrenChanged() => activeDirty = true;
 
     /// <summary>Puts the given children first, in that order; the others keep their order after them.</summary>
     internal void ReorderChildren(List<SceneObject> first)

@@ -3,24 +3,22 @@ using System.Numerics;
 namespace KnifeCase.Platform;
 
 /// <summary>
-/// Scrolls its content vertically inside its own (clipped) rectangle. The content area can be
-/// switched; the offset is kept within the content's height.
+/// Scrolls its Content vertically inside its own (clipped) rectangle. The Content area can be
+/// switched; the offset is kept within the Content's height.
 /// </summary>
 public sealed class ScrollView : Component
 {
-    public SceneObject? content;
+    public SceneObject? Content;
     public float Offset { get; private set; }
 
-    public float MaxOffset => content == null ? 0 : Math.Max(0, (content.Size.Y * content.Scale.Y) - Owner.Size.Y);
+    private float MaxOffset => Content == null ? 0 : Math.Max(0, (Content.Size.Y * Content.Scale.Y) - Owner.Size.Y);
 
     public void ScrollBy(float delta) => Offset = Math.Clamp(Offset + delta, 0, MaxOffset);
 
-    public void ScrollToTop() => Offset = 0;
-
     internal void Apply()
     {
-        if (content == null) return;
+        if (Content == null) return;
         Offset = Math.Clamp(Offset, 0, MaxOffset);
-        content.LocalPosition = new Vector2(content.LocalPosition.X, -Offset);
+        Content.LocalPosition = new Vector2(Content.LocalPosition.X, -Offset);
     }
 }

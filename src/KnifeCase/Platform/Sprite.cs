@@ -4,8 +4,7 @@ namespace KnifeCase.Platform;
 public sealed class Sprite(string folder, string name, string file, int width, int height, int slice = 0)
 {
     public string Folder { get; } = folder;
-    public string name { get; } = name;
-    public string Name => name;
+    public string Name { get; } = name;
     public string File { get; } = file;
     public int Width { get; } = width;
     public int Height { get; } = height;

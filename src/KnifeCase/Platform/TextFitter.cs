@@ -9,8 +9,8 @@ public static class TextFitter
 
     internal static void Fit(Label label, float width, float height, ITextMeasurer measurer)
     {
-        if (ReferenceEquals(label.FitText, label.text) && label.FitWidth == width && label.FitHeight == height && label.FitBase == label.FontSize) return;
-        label.FitText = label.text;
+        if (ReferenceEquals(label.FitText, label.Text) && label.FitWidth == width && label.FitHeight == height && label.FitBase == label.FontSize) return;
+        label.FitText = label.Text;
         label.FitWidth = width;
         label.FitHeight = height;
         label.FitBase = label.FontSize;
@@ -18,7 +18,7 @@ public static class TextFitter
         string lines;
         while (true)
         {
-            lines = label.Wrap ? WrapText(label.text, width, size, label.Bold, measurer) : label.text;
+            lines = label.Wrap ? WrapText(label.Text, width, size, label.Bold, measurer) : label.Text;
             if (Fits(lines, width, height, size, label.Bold, measurer) || size <= label.MinFontSize) break;
             size = Math.Max(label.MinFontSize, size - 2);
         }

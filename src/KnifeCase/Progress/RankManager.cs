@@ -42,7 +42,7 @@ public sealed class RankManager : Behaviour
     public override void Awake()
     {
         rankManager = this;
-        ranks = new List<Sprite>(platform.Sprites.LoadAll("RanksIco/"));
+        ranks = new List<Sprite>(Platform.Sprites.LoadAll("RanksIco/"));
     }
 
     /// <summary>The rank check: at most one step up per call, the surplus carried into the new rank.</summary>
@@ -59,7 +59,7 @@ public sealed class RankManager : Behaviour
             var badge = (r + 1).ToString(CultureInfo.InvariantCulture);
             foreach (var sprite in ranks)
             {
-                if (sprite.name == badge) rankim.sprite = sprite;
+                if (sprite.Name == badge) rankim.Sprite = sprite;
             }
             NoteRank();
             GetTheAchiv(r);
@@ -87,7 +87,7 @@ public sealed class RankManager : Behaviour
             shownFill = fill;
             shownPercent = r == 0 ? "0%" : Percent(fill);
         }
-        process.text = shownPercent;
+        process.Text = shownPercent;
     }
 
     /// <summary>The bar's fill as its label: two decimals, halves to even, shortest form.</summary>
@@ -100,14 +100,14 @@ public sealed class RankManager : Behaviour
     private void UpdateName()
     {
         var r = PlayerPrefs.GetInt("Rank");
-        if (r >= 1 && r <= LastRank) rank.text = RankNames[r];
+        if (r >= 1 && r <= LastRank) rank.Text = RankNames[r];
     }
 
     private void NoteRank()
     {
         UpdateName();
-        var prefix = LocalizedText.Message(platform, "rankUpPrefix");
-        MainMenu.mainMenu.notetxt2.text = prefix + rank.text + "!";
+        var prefix = LocalizedText.Message(Platform, "rankUpPrefix");
+        MainMenu.mainMenu.notetxt2.Text = prefix + rank.Text + "!";
         MainMenu.mainMenu.StartCoroutine(nameof(MainMenu.NoteAppLvl));
     }
 

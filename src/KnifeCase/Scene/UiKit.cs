@@ -22,21 +22,21 @@ internal sealed class UiKit(GameScene scene)
     public SceneObject Panel(string name, SceneObject parent, float x, float y, float w, float h, Rgba color, bool rounded = true)
     {
         var o = Node(name, parent, x, y, w, h);
-        o.AddComponent(new Image { sprite = rounded ? Ui("panel") : null, Color = color, RaycastTarget = true });
+        o.AddComponent(new Image { Sprite = rounded ? Ui("panel") : null, Color = color, RaycastTarget = true });
         return o;
     }
 
     public Image Picture(string name, SceneObject parent, float x, float y, float w, float h, Sprite? sprite, Rgba? color = null)
     {
         var o = Node(name, parent, x, y, w, h);
-        return o.AddComponent(new Image { sprite = sprite, Color = color ?? Rgba.White, PreserveAspect = true, FillWhenEmpty = false });
+        return o.AddComponent(new Image { Sprite = sprite, Color = color ?? Rgba.White, PreserveAspect = true, FillWhenEmpty = false });
     }
 
     public Label Text(string name, SceneObject parent, float x, float y, float w, float h, string text,
         float size = Theme.Body, TextAlign align = TextAlign.Center, Rgba? color = null, bool wrap = false)
     {
         var o = Node(name, parent, x, y, w, h);
-        return o.AddComponent(new Label { text = text, FontSize = size, Align = align, color = color ?? Theme.Text, Wrap = wrap });
+        return o.AddComponent(new Label { Text = text, FontSize = size, Align = align, Color = color ?? Theme.Text, Wrap = wrap });
     }
 
     /// <summary>A rounded button with a caption; returns the button object, its label is its child "Text".</summary>
@@ -44,7 +44,7 @@ internal sealed class UiKit(GameScene scene)
         Rgba? color = null, float size = Theme.Body, Rgba? textColor = null)
     {
         var o = Node(name, parent, x, y, w, h);
-        o.AddComponent(new Image { sprite = Ui("button"), Color = color ?? Theme.Accent, RaycastTarget = true });
+        o.AddComponent(new Image { Sprite = Ui("button"), Color = color ?? Theme.Accent, RaycastTarget = true });
         o.AddComponent(new Button { OnClick = onClick });
         Text("Text", o, 16, 0, w - 32, h, caption, size, TextAlign.Center, textColor ?? Theme.Background);
         return o;
@@ -54,7 +54,7 @@ internal sealed class UiKit(GameScene scene)
     public SceneObject IconButton(string name, SceneObject parent, float x, float y, float size, string icon, Action? onClick, Rgba? color = null)
     {
         var o = Node(name, parent, x, y, size, size);
-        o.AddComponent(new Image { sprite = Ui("button"), Color = color ?? Theme.PanelRaised, RaycastTarget = true });
+        o.AddComponent(new Image { Sprite = Ui("button"), Color = color ?? Theme.PanelRaised, RaycastTarget = true });
         o.AddComponent(new Button { OnClick = onClick });
         Picture("Icon", o, size * 0.2f, size * 0.2f, size * 0.6f, size * 0.6f, Ui(icon));
         return o;
@@ -71,7 +71,7 @@ internal sealed class UiKit(GameScene scene)
     public InputField Field(string name, SceneObject parent, float x, float y, float w, float h, string placeholder, InputContent content = InputContent.Standard, int limit = 0)
     {
         var o = Node(name, parent, x, y, w, h);
-        o.AddComponent(new Image { sprite = Ui("panel"), Color = Theme.PanelRaised, RaycastTarget = true });
+        o.AddComponent(new Image { Sprite = Ui("panel"), Color = Theme.PanelRaised, RaycastTarget = true });
         var text = Text("Text", o, 24, 0, w - 48, h, "", Theme.Body, TextAlign.Left);
         var hint = Text("Placeholder", o, 24, 0, w - 48, h, placeholder, Theme.Body, TextAlign.Left, Theme.TextDim);
         return o.AddComponent(new InputField { TextLabel = text, Placeholder = hint, Content = content, CharacterLimit = limit });

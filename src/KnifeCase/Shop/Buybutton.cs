@@ -39,18 +39,18 @@ public sealed class Buybutton : Behaviour
     // so the field follows it whenever the player is not typing.
     public override void Update(float dt)
     {
-        if (quantityField is { Focused: false } f && f.text != IF.text) f.text = IF.text;
+        if (quantityField is { Focused: false } f && f.Text != IF.Text) f.Text = IF.Text;
     }
 
     public void PlusWeap()
     {
-        if (IF.text.Length > 0)
+        if (IF.Text.Length > 0)
         {
             var q = Quantity();
             if (q < MaxQuantity)
             {
                 SetQuantity(Decimal(q + 1));
-                cost.text = Decimal(temp * (q + 1));
+                cost.Text = Decimal(temp * (q + 1));
             }
         }
         else
@@ -67,7 +67,7 @@ public sealed class Buybutton : Behaviour
         if (q != 1)
         {
             SetQuantity(Decimal(q - 1));
-            cost.text = Decimal(temp * (q - 1));
+            cost.Text = Decimal(temp * (q - 1));
         }
         if (!k) ButtonsAudio.buttonsAudio.Sound();
     }
@@ -104,21 +104,22 @@ public sealed class Buybutton : Behaviour
         {
             var card = cards[i].Get<ItemHolder>();
             if (card.itemID != KnifeId) continue;
+            if (SaveWeapon.saveWeapon.RefuseWhenFull(q)) return;
             var total = card.buybutton.Get<Buybutton>().temp * q;
-            cost.text = Decimal(total);
+            cost.Text = Decimal(total);
             var menu = MainMenu.mainMenu;
             if (total <= PlayerPrefs.GetInt("Coins"))
             {
                 PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") - total);
                 ButtonsAudio.buttonsAudio.BuyS();
-                menu.notetxt.text = card.weapName + " (" + Decimal(q) + LocalizedText.Message(platform, "boughtFor") + Decimal(total);
+                menu.notetxt.Text = card.weapName + " (" + Decimal(q) + LocalizedText.Message(Platform, "boughtFor") + Decimal(total);
                 menu.StartCoroutine(menu.NoteApp());
-                SaveWeapon.saveWeapon.SavingWeap(i, q, card.itemStat.text != "");
+                SaveWeapon.saveWeapon.SavingWeap(i, q, card.itemStat.Text != "");
             }
             else
             {
                 Log("NOT ENOUGH MONEY!");
-                menu.notetxt.text = LocalizedText.Message(platform, "notEnoughCoins");
+                menu.notetxt.Text = LocalizedText.Message(Platform, "notEnoughCoins");
                 menu.StartCoroutine(menu.NoteApp());
                 ButtonsAudio.buttonsAudio.SoundError();
             }
@@ -129,15 +130,15 @@ public sealed class Buybutton : Behaviour
     /// <summary>The quantity as a number; text that is not one reads as 1 and is shown as 1.</summary>
     private int Quantity()
     {
-        if (QuantityText.Parse(IF.text) is { } q) return q;
+        if (QuantityText.Parse(IF.Text) is { } q) return q;
         SetQuantity(QuantityText.FallbackText);
         return QuantityText.Fallback;
     }
 
     private void SetQuantity(string text)
     {
-        IF.text = text;
-        if (quantityField != null && quantityField.text != text) quantityField.text = text;
+        IF.Text = text;
+        if (quantityField != null && quantityField.Text != text) quantityField.Text = text;
     }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);

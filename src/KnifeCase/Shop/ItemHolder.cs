@@ -69,11 +69,11 @@ public sealed class ItemHolder : Behaviour
         weaps3 = m.weaps3;
         smokes = m.smokes;
         oldparent = Owner;
-        example = scene.Find("Example");
-        mainmenu = scene.Find("MainMenu");
-        shop = scene.Find("Shop");
+        example = Scene.Find("Example");
+        mainmenu = Scene.Find("MainMenu");
+        shop = Scene.Find("Shop");
         // A knife outside the four large sets keeps its own picture in the panel rather than none.
-        if (itemim2 != null) itemim2.sprite ??= itemImage.sprite;
+        if (itemim2 != null) itemim2.Sprite ??= itemImage.Sprite;
     }
 
     /// <summary>The card's tap: opens its buy panel where "Example" stands, over a screen blocker.</summary>
@@ -86,7 +86,7 @@ public sealed class ItemHolder : Behaviour
         Translate(count);
         if (blockImage != null && shop != null)
         {
-            temp = scene.Instantiate(blockImage, shop);
+            temp = Scene.Instantiate(blockImage, shop);
             // A tab switch removes a blocker left behind by this name.
             temp.Name = "blockimage(Clone)";
             temp.SetActive(false);
@@ -94,7 +94,7 @@ public sealed class ItemHolder : Behaviour
         buyt.SetActive(true);
         if (example != null) buyt.WorldPosition = example.WorldPosition;
         EnlargedView.SetSmokes(smokes, Owner.Tag, smokeup, smokedown);
-        EnlargedView.SetLargePicture(EnlargedView.LargeSet(itemID, weaps0, weaps1, weaps2, weaps3), itemImage.sprite?.name, itemim2);
+        EnlargedView.SetLargePicture(EnlargedView.LargeSet(itemID, weaps0, weaps1, weaps2, weaps3), itemImage.Sprite?.Name, itemim2);
         if (parent != null) EnlargedView.Lift(buyt, parent);
         temp?.SetActive(true);
         buyt.SiblingIndex = int.MaxValue;
@@ -105,7 +105,7 @@ public sealed class ItemHolder : Behaviour
     {
         if (Buybutton.buybutton != null)
         {
-            Buybutton.buybutton.IF.text = "2";
+            Buybutton.buybutton.IF.Text = "2";
             Buybutton.buybutton.MinusWeap(true);
         }
         mainmenu?.FindChild("leftblock")?.SetActive(false);
@@ -114,7 +114,7 @@ public sealed class ItemHolder : Behaviour
         foreach (var child in shop.Children.ToArray())
         {
             if (child.Name != "Buy") continue;
-            scene.Destroy(temp);
+            Scene.Destroy(temp);
             child.SetActive(false);
             if (oldparent != null) child.SetParent(oldparent, keepWorldPosition: false);
             child.LocalPosition = Vector2.Zero;
@@ -124,17 +124,17 @@ public sealed class ItemHolder : Behaviour
     /// <summary>The two captions in the player's language; <paramref name="count"/> is not read.</summary>
     public void Translate(int count)
     {
-        var buy = LocalizedText.Message(platform, "buyCaption");
-        if (TempText != null) TempText.text = buy;
-        if (TempText2 != null) TempText2.text = LocalizedText.Message(platform, "cancelCaption");
+        var buy = LocalizedText.Message(Platform, "buyCaption");
+        if (TempText != null) TempText.Text = buy;
+        if (TempText2 != null) TempText2.Text = LocalizedText.Message(Platform, "cancelCaption");
         Log(buy);
     }
 
     /// <summary>Writes the name and paints the grade colour of <see cref="type"/>; the knife stays uncovered.</summary>
     public void Paint()
     {
-        if (itemName != null) itemName.text = weapName;
-        if (buyName != null) buyName.text = weapName;
+        if (itemName != null) itemName.Text = weapName;
+        if (buyName != null) buyName.Text = weapName;
         var color = Rarity.CardColor(type);
         if (gradeBar != null) gradeBar.Color = color;
         if (gradeGlow != null) gradeGlow.Color = color.WithAlpha(0.22f);

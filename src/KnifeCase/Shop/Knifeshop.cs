@@ -43,11 +43,11 @@ public sealed class Knifeshop : Behaviour
         inventorypan.SetActive(false);
         foreach (var e in knifelist)
         {
-            holder = scene.Instantiate(itemHolderPrefab, Content);
+            holder = Scene.Instantiate(itemHolderPrefab, Content);
             // The template is hidden only because it lives in the list; a new card is shown, and so set up, at once.
             holder.SetActive(true);
             holderScript = holder.Get<ItemHolder>();
-            holderScript.itemPrice.text = Decimal(e.knifePrice);
+            holderScript.itemPrice.Text = Decimal(e.knifePrice);
             holderScript.itemID = e.knifeID;
             holderScript.weapName = e.weapName;
             holderScript.bought = e.bought;
@@ -59,18 +59,18 @@ public sealed class Knifeshop : Behaviour
 
             var buy = holderScript.buybutton.Get<Buybutton>();
             buy.KnifeId = e.knifeID;
-            buy.cost.text = Decimal(e.knifePrice);
+            buy.cost.Text = Decimal(e.knifePrice);
             buy.temp = e.knifePrice;
 
             itemHolderList.Add(holder);
             buyButtonList.Add(holderScript.buybutton);
             foreach (var picture in sprites)
             {
-                if (picture.name == e.SpriteName) holderScript.itemImage.sprite = picture;
+                if (picture.Name == e.SpriteName) holderScript.itemImage.Sprite = picture;
             }
             e.statrack = false;
-            holderScript.itemStat.text = "";
-            holderScript.itemStat2.text = "";
+            holderScript.itemStat.Text = "";
+            holderScript.itemStat2.Text = "";
         }
     }
 
@@ -89,8 +89,8 @@ public sealed class Knifeshop : Behaviour
     public void ViewAll()
     {
         v = 7;
-        labeltxt.text = ShowAllText();
-        labeltxt.color = Rgba.Black;
+        labeltxt.Text = ShowAllText();
+        labeltxt.Color = Rgba.Black;
         var pages = ShopManager.shopManager;
         pages.leftb.SetActive(false);
         pages.rightb.SetActive(true);
@@ -108,10 +108,10 @@ public sealed class Knifeshop : Behaviour
         var pages = ShopManager.shopManager;
         pages.leftb.SetActive(false);
         pages.rightb.SetActive(false);
-        if (IF.text.Length > 0)
+        if (IF.Text.Length > 0)
         {
-            var culture = platform.System.Culture;
-            var wanted = IF.text.ToLower(culture);
+            var culture = Platform.System.Culture;
+            var wanted = IF.Text.ToLower(culture);
             for (var i = 0; i < itemHolderList.Count; i++)
             {
                 var card = itemHolderList[i];
@@ -154,8 +154,8 @@ public sealed class Knifeshop : Behaviour
     {
         var grade = Rarity.Grades[number - 1];
         v = number;
-        labeltxt.text = grade.DisplayName;
-        labeltxt.color = grade.FilterColor.WithAlpha(1);
+        labeltxt.Text = grade.DisplayName;
+        labeltxt.Color = grade.FilterColor.WithAlpha(1);
         var pages = ShopManager.shopManager;
         pages.leftb.SetActive(false);
         pages.rightb.SetActive(false);
@@ -171,13 +171,13 @@ public sealed class Knifeshop : Behaviour
     private static string ShowAllText()
     {
         var loc = LokalizationManager.lokalizationManager;
-        return (loc?.showall1 ?? loc?.showall2)?.text ?? "";
+        return (loc?.showall1 ?? loc?.showall2)?.Text ?? "";
     }
 
     private void CloseChooser()
     {
-        scene.Destroy(scene.Find(Dropdown.ListName));
-        scene.Destroy(scene.Find(Dropdown.BlockerName));
+        Scene.Destroy(Scene.Find(Dropdown.ListName));
+        Scene.Destroy(Scene.Find(Dropdown.BlockerName));
     }
 
     private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -21,12 +21,12 @@ public sealed class Shopmenu : Behaviour
         casespan.SetActive(false);
         shop.SetActive(true);
         var m = MainMenu.mainMenu;
-        m.InvAct.sprite = m.Noactive;
-        m.CaseAct.sprite = m.Noactive;
-        m.ContrAct.sprite = m.Noactive;
-        m.ShopAct.sprite = m.Active;
-        pm.content = cont1;
-        scene.Destroy(scene.Find(Dropdown.ListName));
+        m.InvAct.Sprite = m.Noactive;
+        m.CaseAct.Sprite = m.Noactive;
+        m.ContrAct.Sprite = m.Noactive;
+        m.ShopAct.Sprite = m.Active;
+        pm.Content = cont1;
+        Scene.Destroy(Scene.Find(Dropdown.ListName));
         inventorypan.SetActive(false);
         content1.SetActive(true);
     }

@@ -34,6 +34,6 @@ public sealed class TextCheckTests
     {
         var o = scene.Create(name);
         o.Size = size;
-        o.AddComponent(new Label { text = text });
+        o.AddComponent(new Label { Text = text });
     }
 }

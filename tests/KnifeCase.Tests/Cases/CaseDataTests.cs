@@ -22,8 +22,8 @@ public sealed class CaseDataTests
             var drawn = cases[k].fioletW.Take(bounds[0]).Concat(cases[k].pinkW.Take(bounds[1])).Concat(cases[k].redW.Take(bounds[2]));
             foreach (var picture in drawn)
             {
-                Assert.NotNull(CatalogueLookup.Last(catalogue, picture.name));
-                Assert.Contains(large[k], l => l.name == picture.name);
+                Assert.NotNull(CatalogueLookup.Last(catalogue, picture.Name));
+                Assert.Contains(large[k], l => l.Name == picture.Name);
             }
         }
         var templates = CaseData.LoadTemplates(Real.Assets);

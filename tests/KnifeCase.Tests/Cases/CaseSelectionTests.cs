@@ -51,11 +51,11 @@ public sealed class CaseSelectionTests
         Assert.Equal(confirms, g.Shown(Choose.podtvwin));
         Assert.Equal(confirms, g.Shown(Choose.blockim2));
         Assert.Equal(confirms ? k : 0, Choose.temp);
-        if (confirms) Assert.Equal(casechoose.Price(k)!.Value.ToString(CultureInfo.InvariantCulture), Choose.podtvprice!.text);
+        if (confirms) Assert.Equal(casechoose.Price(k)!.Value.ToString(CultureInfo.InvariantCulture), Choose.podtvprice!.Text);
         // Whatever happens, the open buttons stay hidden until the view is opened again or a confirmation is cancelled.
         Assert.All(Choose.opencasesbut, b => Assert.False(b.ActiveSelf));
         Assert.Equal(note != null, g.Menu.Note.ActiveSelf);
-        if (note != null) Assert.Equal(note, g.Menu.notetxt.text);
+        if (note != null) Assert.Equal(note, g.Menu.notetxt.Text);
         Assert.Equal(note != null ? ["ErrorSound"] : Array.Empty<string>(), g.Sounds.Select(s => s.Clip));
         Assert.Equal(coins, g.Store.GetInt("Coins"));
         Assert.Equal(0, g.Store.GetInt("CaseCount"));

@@ -66,7 +66,7 @@ internal static class CaseSteps
 
     public static SceneObject? UnderMarker(this GameHarness g) => HitQuery.RaycastUp(g.Scene.Root, Centre);
 
-    public static string? PictureName(SceneObject cell) => CaseScript.PictureOf(cell)?.sprite?.name;
+    public static string? PictureName(SceneObject cell) => CaseScript.PictureOf(cell)?.Sprite?.Name;
 
     public static int Ticks(this GameHarness g) => g.Sounds.Count(s => s.Clip == "tick");
 

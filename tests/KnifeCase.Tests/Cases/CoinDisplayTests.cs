@@ -12,19 +12,19 @@ public sealed class CoinDisplayTests
         g.Store.SetInt("Coins", 1000);
         g.Menu.caseandshop();
         g.Step();
-        Assert.Equal("0", g.Menu.moneytxt.text);
+        Assert.Equal("0", g.Menu.moneytxt.Text);
 
         // What loading the save record leaves in the store.
         g.Store.SetInt("GoToTimer", 1);
         g.Step();
-        Assert.Equal("1000", g.Menu.moneytxt.text);
+        Assert.Equal("1000", g.Menu.moneytxt.Text);
 
         g.StartPaid(2);
         g.Step();
-        Assert.Equal("600", g.Menu.moneytxt.text);
-        g.Menu.moneytxt.text = "stale";
+        Assert.Equal("600", g.Menu.moneytxt.Text);
+        g.Menu.moneytxt.Text = "stale";
         g.Step();
-        Assert.Equal("600", g.Menu.moneytxt.text);
+        Assert.Equal("600", g.Menu.moneytxt.Text);
     }
 
     [Fact]
@@ -40,6 +40,6 @@ public sealed class CoinDisplayTests
 
         Assert.True(g.Menu.rewardbut1.ActiveSelf);
         Assert.True(g.Menu.rewardbut2.ActiveSelf);
-        Assert.Equal("50", g.Menu.moneytxt.text);
+        Assert.Equal("50", g.Menu.moneytxt.Text);
     }
 }

@@ -48,7 +48,7 @@ public sealed class DropOutcomeTests
         g.Click("sellbttn");
 
         Assert.Equal(0 + paid, g.Store.GetInt("Coins"));
-        Assert.Equal(name + phrase + paid, g.Menu.notetxt.text);
+        Assert.Equal(name + phrase + paid, g.Menu.notetxt.Text);
         Assert.True(g.Menu.Note.ActiveSelf);
         Assert.True(SaveRecordJson.TryRead(g.Store.GetString("SaveData"), out var saved, out _));
         Assert.Equal(paid, saved.money);

@@ -32,14 +32,14 @@ public sealed class DropTests
         Assert.Equal(statTrack, cell.Children.Count > 0);
         Assert.Equal(statTrack, Cs.afterstat.ActiveSelf);
         Assert.Equal(sale, Cs.sellcost);
-        Assert.Equal(sale.ToString(System.Globalization.CultureInfo.InvariantCulture), Cs.costtxt.text);
+        Assert.Equal(sale.ToString(System.Globalization.CultureInfo.InvariantCulture), Cs.costtxt.Text);
         Assert.Equal(knife.weapName, Cs.nametemp);
-        Assert.Equal(("Large", knife.SpriteName), (Cs.finalDrop.sprite!.Folder, Cs.finalDrop.sprite.name));
+        Assert.Equal(("Large", knife.SpriteName), (Cs.finalDrop.Sprite!.Folder, Cs.finalDrop.Sprite.Name));
         var grade = KnifeCase.Core.Rarity.Of(tag)!;
-        Assert.Equal((grade.SmokeUp, grade.SmokeDown), (Cs.upSmoke.sprite!.name, Cs.downSmoke.sprite!.name));
+        Assert.Equal((grade.SmokeUp, grade.SmokeDown), (Cs.upSmoke.Sprite!.Name, Cs.downSmoke.Sprite!.Name));
         Assert.Equal(exp, g.Store.GetInt("Exp"));
         Assert.Equal(1, g.Store.GetInt("Rank"));
-        Assert.Equal("Bronze 1", RankManager.rankManager.rank.text);
+        Assert.Equal("Bronze 1", RankManager.rankManager.rank.Text);
 
         // Once per opening: the sound, the buttons and the blocker, raised just under the drop layer.
         Assert.Equal(1, g.Drops());
@@ -69,7 +69,7 @@ public sealed class DropTests
         g.RunToDrop();
         Assert.Equal(250, g.Store.GetInt("Exp"));
 
-        Cs.costtxt.text = "";
+        Cs.costtxt.Text = "";
         Cs.dropPan.SetActive(false);
         Cs.afterstat.SetActive(false);
         g.Run(3);
@@ -78,7 +78,7 @@ public sealed class DropTests
         Assert.Equal(1, g.Drops());
         Assert.True(Cs.dropPan.ActiveSelf);
         Assert.True(Cs.afterstat.ActiveSelf);
-        Assert.Equal(Cs.sellcost.ToString(System.Globalization.CultureInfo.InvariantCulture), Cs.costtxt.text);
+        Assert.Equal(Cs.sellcost.ToString(System.Globalization.CultureInfo.InvariantCulture), Cs.costtxt.Text);
         Assert.Equal(1, Cs.temp);
         Assert.True(Cs.wasPlayedDrop);
     }
@@ -89,19 +89,19 @@ public sealed class DropTests
         var g = New(new ScriptedRandom(3f, grade: _ => 999));
         g.Store.SetInt("Coins", 900);
         g.OpenCaseView(1);
-        var (up, down) = (Cs.upSmoke.sprite, Cs.downSmoke.sprite);
+        var (up, down) = (Cs.upSmoke.Sprite, Cs.downSmoke.Sprite);
         Cs.caseBttn(11);
 
         Assert.Equal(900, g.Store.GetInt("Coins"));
         Assert.Equal(1, g.Store.GetInt("CaseCount"));
         Assert.All(Cs.sp.Children, c => Assert.Equal("simple", c.Tag));
-        Assert.All(Cs.sp.Children, c => Assert.Same(Cs.prefabsIm[0].sprite, CaseScript.PictureOf(c)!.sprite));
+        Assert.All(Cs.sp.Children, c => Assert.Same(Cs.prefabsIm[0].Sprite, CaseScript.PictureOf(c)!.Sprite));
         g.RunToDrop();
 
         Assert.Equal(0, g.Store.GetInt("Exp"));
         Assert.Equal(1, g.Store.GetInt("Rank"));
-        Assert.Same(up, Cs.upSmoke.sprite);
-        Assert.Same(down, Cs.downSmoke.sprite);
+        Assert.Same(up, Cs.upSmoke.Sprite);
+        Assert.Same(down, Cs.downSmoke.Sprite);
         var knife = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, PictureName(Cs.hit2!))!;
         Assert.Equal(knife.knifePrice / 2, Cs.sellcost);
     }

@@ -32,7 +32,7 @@ public sealed class StripBuildTests
             Assert.Equal(tag, cells[i].Tag);
             Assert.EndsWith("(Clone)" + i, cells[i].Name, StringComparison.Ordinal);
             Assert.StartsWith("cell_" + tag, cells[i].Name, StringComparison.Ordinal);
-            Assert.Same(pool[bound - 1], CaseScript.PictureOf(cells[i])!.sprite);
+            Assert.Same(pool[bound - 1], CaseScript.PictureOf(cells[i])!.Sprite);
             Assert.Equal(tag != "purple", cells[i].Children.Count > 0);
             Assert.Equal(System.Numerics.Vector2.One, cells[i].Scale);
         }
@@ -77,9 +77,9 @@ public sealed class StripBuildTests
         {
             var w = Cs.ws[k];
             var bounds = CaseScript.DrawBounds[k];
-            Assert.Equal(w.fioletW.Take(bounds[0]).Select(x => x.name).Order(), seen.Where(x => x.Case == k && x.Tag == "purple").Select(x => x.Picture).Order());
-            Assert.Equal(w.pinkW.Take(bounds[1]).Select(x => x.name).Order(), seen.Where(x => x.Case == k && x.Tag == "pink").Select(x => x.Picture).Order());
-            Assert.All(seen.Where(x => x.Case == k && x.Tag == "red"), x => Assert.Contains(x.Picture, w.redW.Take(bounds[2]).Select(r => r.name)));
+            Assert.Equal(w.fioletW.Take(bounds[0]).Select(x => x.Name).Order(), seen.Where(x => x.Case == k && x.Tag == "purple").Select(x => x.Picture).Order());
+            Assert.Equal(w.pinkW.Take(bounds[1]).Select(x => x.Name).Order(), seen.Where(x => x.Case == k && x.Tag == "pink").Select(x => x.Picture).Order());
+            Assert.All(seen.Where(x => x.Case == k && x.Tag == "red"), x => Assert.Contains(x.Picture, w.redW.Take(bounds[2]).Select(r => r.Name)));
         }
     }
 }

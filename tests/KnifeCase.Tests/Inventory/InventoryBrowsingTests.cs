@@ -52,8 +52,8 @@ public sealed class InventoryBrowsingTests
         Inv.ViewRed();
         Assert.Equal(30, ShownPositions().Length);
         Assert.Equal((false, false), Buttons());
-        Assert.Equal("Arcane", Inv.dropLabel!.text);
-        Assert.Equal(new KnifeCase.Platform.Rgba(1, 0, 0), Inv.dropLabel.color);
+        Assert.Equal("Arcane", Inv.dropLabel!.Text);
+        Assert.Equal(new KnifeCase.Platform.Rgba(1, 0, 0), Inv.dropLabel.Color);
 
         Inv.IF!.Focus();
         g.Scene.Input.Text("x");
@@ -70,13 +70,13 @@ public sealed class InventoryBrowsingTests
     {
         var g = WithKnives(25);
         var name = Inv.invitems[0].weapName;
-        Inv.IF!.text = name.ToUpperInvariant()[1..^1];
+        Inv.IF!.Text = name.ToUpperInvariant()[1..^1];
         Inv.SearchWeap();
         Assert.Equal(25, ShownPositions().Length);
         Assert.Equal((false, false), Buttons());
 
         Inv.v = 0;
-        Inv.IF.text = "";
+        Inv.IF.Text = "";
         Inv.SearchWeap();
         Assert.Equal(Enumerable.Range(0, 20), ShownPositions());
         Assert.Equal((false, true), Buttons());
@@ -90,6 +90,6 @@ public sealed class InventoryBrowsingTests
         g.Click("Item 5");
         Assert.Equal(5, Inv.v);
         Assert.False(g.Shown(KnifeCase.Platform.Dropdown.ListName));
-        Assert.Equal("Legendary", Inv.dropLabel!.text);
+        Assert.Equal("Legendary", Inv.dropLabel!.Text);
     }
 }

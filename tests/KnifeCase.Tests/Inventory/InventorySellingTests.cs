@@ -31,7 +31,7 @@ public sealed class InventorySellingTests
 
         Assert.Equal(10 + paid, g.Store.GetInt("Coins"));
         Assert.Equal(expBefore + exp, g.Store.GetInt("Exp"));
-        Assert.Equal(k.weapName + " has sold for " + paid, g.Menu.notetxt.text);
+        Assert.Equal(k.weapName + " has sold for " + paid, g.Menu.notetxt.Text);
         Assert.True(g.Menu.Note.ActiveSelf);
         Assert.Empty(Inv.invitems);
         Assert.Contains(g.Sounds, s => s.Clip == "ErrorSound");
@@ -44,7 +44,7 @@ public sealed class InventorySellingTests
         var g = Open(new InvWeapon(k.SpriteName, 0, "blue", k.weapName, 301, false));
         KnifeCase.Localisation.LokalizationManager.lokalizationManager.German();
         Cards.First().SellWeap();
-        Assert.Equal(k.weapName + " verkauft für 150", g.Menu.notetxt.text);
+        Assert.Equal(k.weapName + " verkauft für 150", g.Menu.notetxt.Text);
     }
 
     [Fact]
@@ -57,9 +57,9 @@ public sealed class InventorySellingTests
         var card = Cards.First();
         Assert.True(card.sellbutton!.ActiveInHierarchy);
         Assert.Same(g.Menu.inventorypanel, card.sellbutton.Parent);
-        Assert.Equal("150", card.cost!.text);
-        Assert.Equal("Sell", card.TempText1!.text);
-        Assert.Equal("upPurple", card.upsmoke!.sprite!.name);
+        Assert.Equal("150", card.cost!.Text);
+        Assert.Equal("Sell", card.TempText1!.Text);
+        Assert.Equal("upPurple", card.upsmoke!.Sprite!.Name);
         Assert.True(g.Find("leftblock").ActiveSelf);
         Assert.Single(g.Menu.inventorypanel.Children, c => c.Name == "blockimage(Clone)");
 
@@ -78,7 +78,7 @@ public sealed class InventorySellingTests
         var g = Open(new InvWeapon(k.SpriteName, 0, "simple", k.weapName, 1, false));
         var card = Cards.First();
         card.ViewBuy();
-        Assert.Equal("0", card.cost!.text);
+        Assert.Equal("0", card.cost!.Text);
         Assert.False(card.sellbutton!.Children[3].ActiveSelf);
         Assert.False(card.sellbutton.Children[4].ActiveSelf);
         Assert.False(card.sellbutton.Children[6].ActiveSelf);

@@ -28,9 +28,9 @@ public sealed class LocalisationTests
     {
         var g = new GameHarness(SystemLanguage.German);
         Assert.Equal("German", g.Store.GetString("Language"));
-        Assert.Equal("Deutsch", LokalizationManager.lokalizationManager.dropcur!.text);
-        Assert.Equal("Alles zeigen", LokalizationManager.lokalizationManager.dropdlabel1!.text);
-        Assert.Equal("Sprache", LokalizationManager.lokalizationManager.language!.text);
+        Assert.Equal("Deutsch", LokalizationManager.lokalizationManager.dropcur!.Text);
+        Assert.Equal("Alles zeigen", LokalizationManager.lokalizationManager.dropdlabel1!.Text);
+        Assert.Equal("Sprache", LokalizationManager.lokalizationManager.language!.Text);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class LocalisationTests
     {
         var g = new GameHarness(SystemLanguage.Italian);
         Assert.Equal("English", g.Store.GetString("Language"));
-        Assert.Equal("Total cases open: ", LokalizationManager.lokalizationManager.numberofcase!.text);
+        Assert.Equal("Total cases open: ", LokalizationManager.lokalizationManager.numberofcase!.Text);
     }
 
     [Fact]
@@ -56,9 +56,9 @@ public sealed class LocalisationTests
         Assert.False(g.Shown(Dropdown.ListName));
         Assert.False(g.Shown(Dropdown.BlockerName));
         Assert.Equal("Portuguese", g.Store.GetString("Language"));
-        Assert.Equal("Português", LokalizationManager.lokalizationManager.dropcur!.text);
+        Assert.Equal("Português", LokalizationManager.lokalizationManager.dropcur!.Text);
         LokalizationManager.lokalizationManager.cshoose();
-        Assert.Equal("Você não tem moedas suficientes!", g.Menu.notetxt.text);
+        Assert.Equal("Você não tem moedas suficientes!", g.Menu.notetxt.Text);
     }
 
     [Fact]
@@ -68,14 +68,14 @@ public sealed class LocalisationTests
         var loc = LokalizationManager.lokalizationManager;
         loc.Spanish();
         g.Step();
-        Assert.Equal("Espanhol", loc.dropcur!.text);
+        Assert.Equal("Espanhol", loc.dropcur!.Text);
 
-        loc.dropdlabel2!.text = "";
+        loc.dropdlabel2!.Text = "";
         g.Step();
 
-        Assert.Equal("Español", loc.dropcur.text);
-        Assert.Equal("Mostrar todo", loc.dropdlabel1!.text);
-        Assert.Equal("Mostrar todo", loc.dropdlabel2.text);
+        Assert.Equal("Español", loc.dropcur.Text);
+        Assert.Equal("Mostrar todo", loc.dropdlabel1!.Text);
+        Assert.Equal("Mostrar todo", loc.dropdlabel2.Text);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class LocalisationTests
         LokalizationManager.lokalizationManager.German();
         g.Store.DeleteAll();
         LokalizationManager.lokalizationManager.cshoose();
-        Assert.Equal("Vous n'avez pas assez de pièces!", g.Menu.notetxt.text);
+        Assert.Equal("Vous n'avez pas assez de pièces!", g.Menu.notetxt.Text);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class LocalisationTests
                     List<Label> list => list,
                     _ => [],
                 };
-                foreach (var label in labels) Assert.False(string.IsNullOrEmpty(label.text), $"{language}: {field} is empty");
+                foreach (var label in labels) Assert.False(string.IsNullOrEmpty(label.Text), $"{language}: {field} is empty");
             }
         }
     }

@@ -63,8 +63,35 @@ public sealed class SaveRecordJsonTests
     [Fact]
     public void An_absurdly_long_record_is_refused_unread()
     {
-        var text = "{\"name\":\"" + new string('x', SaveRecordJson.MaxTextLength) + "\"}";
+        var text = "{\"name\":\"" + new string('x', SaveRecordLimits.MaxTextLength) + "\"}";
         Assert.False(SaveRecordJson.TryRead(text, out _, out var fault));
         Assert.Contains("long", fault);
+    }
+
+    public static TheoryData<string, int, int, int, bool> Sizes => new()
+    {
+        { "knives at the cap", SaveRecordLimits.MaxKnives, 0, 0, true },
+        { "one knife past the cap", SaveRecordLimits.MaxKnives + 1, 0, 0, false },
+        { "promo codes at the limit", 0, SaveRecordLimits.MaxPromoCodes, 0, true },
+        { "one promo code past the limit", 0, SaveRecordLimits.MaxPromoCodes + 1, 0, false },
+        { "a name filling the text to its limit", 0, 0, SaveRecordLimits.MaxTextLength, true },
+        { "a name one character past the text limit", 0, 0, SaveRecordLimits.MaxTextLength + 1, false },
+    };
+
+    /// <summary>The writer and the reader draw the same line: whatever is written reads back, nothing else is written.</summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Writer_and_reader_share_the_record_limits(string what, int knives, int codes, int textLength, bool fits)
+    {
+        // The name pads the whole text to the length the case asks for.
+        var record = new SaveData();
+        if (textLength > 0) record.name2 = new string('n', textLength - SaveRecordJson.Write(record).Length);
+        for (var i = 0; i < knives; i++) record.shopList.Add(new InvWeapon("harpoon_ash_drift", i, "simple", "Harpoon | Ash Drift", 29, false));
+        for (var i = 0; i < codes; i++) record.promo.Add(new promolist("CODE" + i, 1));
+        var written = SaveRecordJson.TryWrite(record, out var text, out var fault);
+        Assert.True(fits == written, what + ": " + fault);
+        var read = SaveRecordJson.TryRead(written ? text : SaveRecordJson.Write(record), out var back, out _);
+        Assert.Equal(fits, read);
+        if (fits) Assert.Equal(knives, back.shopList.Count);
     }
 }

@@ -34,23 +34,23 @@ public sealed class RankTests
     public void Levels_rises_one_step_a_call_and_carries_the_surplus(int rank, int exp, int calls, int rankAfter, int expAfter, int rises)
     {
         var g = WithRank(rank, exp);
-        var badge = Ranks.rankim.sprite;
+        var badge = Ranks.rankim.Sprite;
         for (var i = 0; i < calls; i++) Ranks.Levels();
 
         Assert.Equal(rankAfter, g.Store.GetInt("Rank"));
         Assert.Equal(expAfter, g.Store.GetInt("Exp"));
-        Assert.Equal(RankManager.RankNames[rankAfter], Ranks.rank.text);
+        Assert.Equal(RankManager.RankNames[rankAfter], Ranks.rank.Text);
         Assert.Equal(rises, g.Sounds.Count(s => s.Clip == "coinUp"));
         if (rises > 0)
         {
             Assert.Equal(expAfter, Ranks.raznica);
-            Assert.Equal(("RanksIco", rankAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)), (Ranks.rankim.sprite!.Folder, Ranks.rankim.sprite.name));
+            Assert.Equal(("RanksIco", rankAfter.ToString(System.Globalization.CultureInfo.InvariantCulture)), (Ranks.rankim.Sprite!.Folder, Ranks.rankim.Sprite.Name));
             Assert.True(g.Menu.Notelvl.ActiveSelf);
-            Assert.EndsWith(RankManager.RankNames[rankAfter] + "!", g.Menu.notetxt2.text, StringComparison.Ordinal);
+            Assert.EndsWith(RankManager.RankNames[rankAfter] + "!", g.Menu.notetxt2.Text, StringComparison.Ordinal);
         }
         else
         {
-            Assert.Same(badge, Ranks.rankim.sprite);
+            Assert.Same(badge, Ranks.rankim.Sprite);
             Assert.False(g.Menu.Notelvl.ActiveSelf);
         }
     }
@@ -64,7 +64,7 @@ public sealed class RankTests
         var g = WithRank(rank, RankManager.Threshold(rank)!.Value, language);
         Ranks.Levels();
 
-        Assert.Equal(note, g.Menu.notetxt2.text);
+        Assert.Equal(note, g.Menu.notetxt2.Text);
         Assert.True(g.Menu.Notelvl.ActiveSelf);
         Assert.Equal(["coinUp"], g.Sounds.Select(s => s.Clip));
         g.Run(4.49);
@@ -98,16 +98,16 @@ public sealed class RankTests
     public void The_bar_and_its_percentage_follow_the_store_every_frame(int rank, int exp, string label, float fill)
     {
         var g = WithRank(rank, exp);
-        Ranks.rank.text = "as it was";
+        Ranks.rank.Text = "as it was";
         g.Step();
 
-        Assert.Equal(label, Ranks.process.text);
+        Assert.Equal(label, Ranks.process.Text);
         Assert.Equal(fill, Ranks.progressim.FillAmount, 1e-6f);
-        Assert.Equal("as it was", Ranks.rank.text);
+        Assert.Equal("as it was", Ranks.rank.Text);
 
         g.Store.SetInt("Rank", 1);
         g.Store.SetInt("Exp", 250);
         g.Step();
-        Assert.Equal("25%", Ranks.process.text);
+        Assert.Equal("25%", Ranks.process.Text);
     }
 }

@@ -54,13 +54,13 @@ public sealed class SmallPanelTests
     {
         var g = new GameHarness();
         var m = g.Menu;
-        m.notetxt.text = "first";
+        m.notetxt.Text = "first";
         m.StartCoroutine(m.NoteApp());
         g.Run(2);
-        m.notetxt.text = "second";
+        m.notetxt.Text = "second";
         m.StartCoroutine(m.NoteApp());
         Assert.True(m.Note.ActiveSelf);
-        Assert.Equal("second", m.notetxt.text);
+        Assert.Equal("second", m.notetxt.Text);
 
         g.Run(2.49);
         Assert.True(m.Note.ActiveSelf);

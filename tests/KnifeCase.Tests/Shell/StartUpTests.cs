@@ -21,15 +21,15 @@ public sealed class StartUpTests
         Assert.True(m.profilepanel.ActiveInHierarchy);
         Assert.True(m.lineprof.ActiveSelf);
         Assert.False(m.linecase.ActiveSelf);
-        Assert.Same(m.profilesppres, m.profileim.sprite);
-        Assert.Same(m.casesp, m.caseim.sprite);
+        Assert.Same(m.profilesppres, m.profileim.Sprite);
+        Assert.Same(m.casesp, m.caseim.Sprite);
         Assert.False(m.MoneyFrame.ActiveSelf);
         Assert.False(m.Note.ActiveSelf);
         Assert.False(m.policy.ActiveSelf);
         // The inventory panel is live but invisible until its tab opens.
         Assert.True(m.inventorypanel.ActiveSelf);
         Assert.Equal(System.Numerics.Vector2.Zero, m.inventorypanel.Scale);
-        Assert.All(new[] { m.InvAct, m.CaseAct, m.ContrAct, m.ShopAct }, i => Assert.Same(m.Noactive, i.sprite));
+        Assert.All(new[] { m.InvAct, m.CaseAct, m.ContrAct, m.ShopAct }, i => Assert.Same(m.Noactive, i.Sprite));
     }
 
     [Fact]

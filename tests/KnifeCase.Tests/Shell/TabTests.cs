@@ -37,7 +37,7 @@ public sealed class TabTests
         var g = new GameHarness();
         var m = g.Menu;
         // Start from a different tab so every element really changes.
-        m.ContrAct.sprite = m.Active;
+        m.ContrAct.Sprite = m.Active;
         Invoke(m, tab == "caseandshop" ? "invent" : "caseandshop");
         g.Step();
         m.myid.SetActive(true);
@@ -53,13 +53,13 @@ public sealed class TabTests
         Assert.True(row.line(m).ActiveSelf);
         foreach (var image in TabImages(m))
         {
-            Assert.Equal(image == row.image(m), image.sprite?.Name.EndsWith("_pressed", StringComparison.Ordinal));
+            Assert.Equal(image == row.image(m), image.Sprite?.Name.EndsWith("_pressed", StringComparison.Ordinal));
         }
         if (tab != "settings")
         {
             foreach (var ind in new[] { m.InvAct, m.CaseAct, m.ContrAct, m.ShopAct })
             {
-                Assert.Same(ind == row.indicator(m) ? m.Active : m.Noactive, ind.sprite);
+                Assert.Same(ind == row.indicator(m) ? m.Active : m.Noactive, ind.Sprite);
             }
         }
         Assert.Equal(row.coins, m.MoneyFrame.ActiveSelf);
@@ -78,11 +78,11 @@ public sealed class TabTests
         var g = new GameHarness();
         var m = g.Menu;
         m.caseandshop();
-        m.ShopAct.sprite = m.Active;
+        m.ShopAct.Sprite = m.Active;
         m.settings();
-        Assert.Same(m.Active, m.CaseAct.sprite);
-        Assert.Same(m.Active, m.ShopAct.sprite);
-        Assert.Same(m.Noactive, m.InvAct.sprite);
+        Assert.Same(m.Active, m.CaseAct.Sprite);
+        Assert.Same(m.Active, m.ShopAct.Sprite);
+        Assert.Same(m.Noactive, m.InvAct.Sprite);
     }
 
     [Fact]
@@ -93,7 +93,7 @@ public sealed class TabTests
         m.invent();
         g.Step();
         var blocker = g.Scene.Create("blockimage(Clone)", m.inventorypanel);
-        m.tradeimg.sprite = m.tradepres;
+        m.tradeimg.Sprite = m.tradepres;
 
         m.Contract();
         g.Step();
@@ -102,9 +102,9 @@ public sealed class TabTests
         Assert.True(m.MoneyFrame.ActiveSelf);
         Assert.False(blocker.IsDestroyed);
         Assert.True(m.contrpan.ActiveSelf);
-        Assert.Same(m.Active, m.ContrAct.sprite);
-        Assert.Same(m.inventsppres, m.inventim.sprite);
-        Assert.Same(m.tradepres, m.tradeimg.sprite);
+        Assert.Same(m.Active, m.ContrAct.Sprite);
+        Assert.Same(m.inventsppres, m.inventim.Sprite);
+        Assert.Same(m.tradepres, m.tradeimg.Sprite);
         Assert.True(m.moneytext.ActiveSelf);
         Assert.False(m.upcase.ActiveSelf);
         Assert.True(m.upinv.ActiveSelf);

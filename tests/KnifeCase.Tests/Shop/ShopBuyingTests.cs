@@ -62,19 +62,19 @@ public sealed class ShopBuyingTests
         var exp = g.Store.GetInt("Exp");
 
         g.Click("pluscontrol");
-        Assert.Equal(("2", "800"), (Control(Blue).IF.text, Control(Blue).cost.text));
+        Assert.Equal(("2", "800"), (Control(Blue).IF.Text, Control(Blue).cost.Text));
         g.Click("buycontrol");
 
         Assert.Equal(200, g.Store.GetInt("Coins"));
         Assert.Equal(2, Inv.invitems.Count);
         Assert.All(Inv.invitems, k => Assert.Equal((name, 400, "blue", false), (k.weapName, k.knifePrice, k.type, k.stattrack)));
         Assert.Equal(exp + (2 * Rarity.Of("blue")!.BuyExp), g.Store.GetInt("Exp"));
-        Assert.Equal(name + " (2) has bought for 800", g.Menu.notetxt.text);
+        Assert.Equal(name + " (2) has bought for 800", g.Menu.notetxt.Text);
         Assert.True(g.Menu.Note.ActiveSelf);
         Assert.Equal(("BuySom", 0.4f), (g.Sounds[^1].Clip, g.Sounds[^1].Volume));
         // The purchase sets the quantity back to 1; the field follows; the panel stays open.
         g.Step();
-        Assert.Equal(("1", "1"), (Control(Blue).IF.text, Control(Blue).quantityField!.text));
+        Assert.Equal(("1", "1"), (Control(Blue).IF.Text, Control(Blue).quantityField!.Text));
         Assert.True(g.Shown("buycontrol"));
     }
 
@@ -98,11 +98,11 @@ public sealed class ShopBuyingTests
         }
         Assert.Equal(coins, g.Store.GetInt("Coins"));
         Assert.Empty(Inv.invitems);
-        Assert.Equal("You have not enough coins!", g.Menu.notetxt.text);
+        Assert.Equal("You have not enough coins!", g.Menu.notetxt.Text);
         Assert.True(g.Menu.Note.ActiveSelf);
         Assert.Contains("NOT ENOUGH MONEY!", g.Log);
         Assert.Equal("ErrorSound", g.Sounds[^1].Clip);
-        Assert.Equal(quantity, Control(Blue).IF.text);
+        Assert.Equal(quantity, Control(Blue).IF.Text);
     }
 
     [Theory]
@@ -114,13 +114,13 @@ public sealed class ShopBuyingTests
     {
         var g = Opened(500, language, Entry(Blue, 300));
         var h = Holder(Card(Blue));
-        Assert.Equal((buy, cancel), (h.TempText!.text, h.TempText2!.text));
+        Assert.Equal((buy, cancel), (h.TempText!.Text, h.TempText2!.Text));
         Assert.Contains(buy, g.Log);
 
         g.Click("buycontrol");
-        Assert.Equal(h.weapName + " (1" + boughtFor + "300", g.Menu.notetxt.text);
+        Assert.Equal(h.weapName + " (1" + boughtFor + "300", g.Menu.notetxt.Text);
         g.Click("buycontrol");
-        Assert.Equal(notEnough, g.Menu.notetxt.text);
+        Assert.Equal(notEnough, g.Menu.notetxt.Text);
     }
 
     [Theory]
@@ -132,15 +132,15 @@ public sealed class ShopBuyingTests
     {
         var g = Opened(0, 150);
         var c = Control(Blue);
-        c.IF.text = before;
-        c.cost.text = "untouched";
+        c.IF.Text = before;
+        c.cost.Text = "untouched";
         var sounds = g.Sounds.Count;
 
         if (plus) c.PlusWeap();
         else c.MinusWeap(false);
 
-        Assert.Equal(after, c.IF.text);
-        Assert.Equal(totalUnits < 0 ? "untouched" : (150 * totalUnits).ToString(), c.cost.text);
+        Assert.Equal(after, c.IF.Text);
+        Assert.Equal(totalUnits < 0 ? "untouched" : (150 * totalUnits).ToString(), c.cost.Text);
         Assert.Equal("Click", g.Sounds.Skip(sounds).Single().Clip);
     }
 
@@ -155,12 +155,12 @@ public sealed class ShopBuyingTests
     {
         var g = Opened(0, 150);
         var c = Control(Blue);
-        c.IF.text = typed;
-        c.cost.text = "untouched";
+        c.IF.Text = typed;
+        c.cost.Text = "untouched";
 
         c.DelNull();
 
-        Assert.Equal((after, "untouched"), (c.IF.text, c.cost.text));
+        Assert.Equal((after, "untouched"), (c.IF.Text, c.cost.Text));
     }
 
     [Theory]
@@ -176,7 +176,7 @@ public sealed class ShopBuyingTests
         g.Scene.Input.Key(InputKey.Enter);
         g.Step();
 
-        Assert.Equal((shown, shown), (Control(Blue).IF.text, Control(Blue).quantityField!.text));
+        Assert.Equal((shown, shown), (Control(Blue).IF.Text, Control(Blue).quantityField!.Text));
     }
 
     [Fact]
@@ -185,12 +185,12 @@ public sealed class ShopBuyingTests
         var g = Opened(0, 150);
         var h = Holder(Card(Blue));
         for (var i = 0; i < 4; i++) g.Click("pluscontrol");
-        Assert.Equal(("5", "750"), (Control(Blue).IF.text, Control(Blue).cost.text));
+        Assert.Equal(("5", "750"), (Control(Blue).IF.Text, Control(Blue).cost.Text));
         var sounds = g.Sounds.Count;
 
         g.Click("cancelcontrol");
 
-        Assert.Equal(("1", "150"), (Control(Blue).IF.text, Control(Blue).cost.text));
+        Assert.Equal(("1", "150"), (Control(Blue).IF.Text, Control(Blue).cost.Text));
         Assert.Equal(sounds, g.Sounds.Count);
         Assert.False(h.buyt.ActiveSelf);
         Assert.Same(Card(Blue), h.buyt.Parent);
@@ -213,12 +213,12 @@ public sealed class ShopBuyingTests
         // Reopening the first card does not make its control current again: cancel resets the other.
         Tap(g, Card(Blue));
         g.Click("pluscontrol");
-        Control(OtherBlue).IF.text = "4";
+        Control(OtherBlue).IF.Text = "4";
         g.Click("cancelcontrol");
 
         Assert.Same(Control(OtherBlue), Buybutton.buybutton);
-        Assert.Equal(("2", "300"), (Control(Blue).IF.text, Control(Blue).cost.text));
-        Assert.Equal(("1", "100"), (Control(OtherBlue).IF.text, Control(OtherBlue).cost.text));
+        Assert.Equal(("2", "300"), (Control(Blue).IF.Text, Control(Blue).cost.Text));
+        Assert.Equal(("1", "100"), (Control(OtherBlue).IF.Text, Control(OtherBlue).cost.Text));
     }
 
     [Theory]
@@ -233,19 +233,19 @@ public sealed class ShopBuyingTests
         var g = Opened(1000, 150);
         var c = Control(Blue);
 
-        c.IF.text = text;
+        c.IF.Text = text;
         c.MinusWeap(true);
-        Assert.Equal(("1", "1"), (c.IF.text, c.quantityField!.text));
+        Assert.Equal(("1", "1"), (c.IF.Text, c.quantityField!.Text));
 
-        c.IF.text = text;
+        c.IF.Text = text;
         c.DelNull();
-        Assert.Equal("1", c.IF.text);
+        Assert.Equal("1", c.IF.Text);
 
-        c.IF.text = text;
+        c.IF.Text = text;
         c.BuyKnife();
         Assert.Equal(850, g.Store.GetInt("Coins"));
         Assert.Single(Inv.invitems);
-        Assert.Equal(Holder(Card(Blue)).weapName + " (1) has bought for 150", g.Menu.notetxt.text);
+        Assert.Equal(Holder(Card(Blue)).weapName + " (1) has bought for 150", g.Menu.notetxt.Text);
     }
 
     [Theory]
@@ -255,12 +255,12 @@ public sealed class ShopBuyingTests
     {
         Opened(0, 150);
         var c = Control(Blue);
-        c.IF.text = text;
-        c.cost.text = "untouched";
+        c.IF.Text = text;
+        c.cost.Text = "untouched";
 
         c.PlusWeap();
 
-        Assert.Equal((after, total), (c.IF.text, c.cost.text));
+        Assert.Equal((after, total), (c.IF.Text, c.cost.Text));
     }
 
     [Fact]
@@ -278,10 +278,10 @@ public sealed class ShopBuyingTests
         Assert.True(blocker.ActiveSelf);
         Assert.True(h.buyt.SiblingIndex > blocker.SiblingIndex);
         Assert.True(g.Shown("leftblock") && g.Shown("upblock"));
-        Assert.Equal(("upBlue", "downBlue"), (h.smokeup!.sprite!.name, h.smokedown!.sprite!.name));
-        Assert.Same(g.Menu.weaps1.Single(s => s.name == h.itemImage.sprite!.name), h.itemim2!.sprite);
-        Assert.Equal(h.weapName, h.buyName!.text);
-        Assert.Equal(("1", "150"), (Control(Blue).IF.text, Control(Blue).cost.text));
+        Assert.Equal(("upBlue", "downBlue"), (h.smokeup!.Sprite!.Name, h.smokedown!.Sprite!.Name));
+        Assert.Same(g.Menu.weaps1.Single(s => s.Name == h.itemImage.Sprite!.Name), h.itemim2!.Sprite);
+        Assert.Equal(h.weapName, h.buyName!.Text);
+        Assert.Equal(("1", "150"), (Control(Blue).IF.Text, Control(Blue).cost.Text));
         Assert.Equal("Click", g.Sounds[^1].Clip);
         // The blocker stops clicks to the list behind the panel.
         Assert.Same(blocker, HitQuery.ClickTarget(g.Scene.Root, new System.Numerics.Vector2(540, 1500)));
@@ -301,6 +301,6 @@ public sealed class ShopBuyingTests
         g.Click(Card(far.knifeID).Name);
 
         Assert.True(h.buyt.ActiveInHierarchy);
-        Assert.Same(h.itemImage.sprite, h.itemim2!.sprite);
+        Assert.Same(h.itemImage.Sprite, h.itemim2!.Sprite);
     }
 }

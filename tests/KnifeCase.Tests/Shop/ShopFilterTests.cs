@@ -39,7 +39,7 @@ public sealed class ShopFilterTests
         g.Step();
 
         Assert.Equal(shown, Shown());
-        Assert.Equal((v, label, color), (shop.v, shop.labeltxt.text, shop.labeltxt.color));
+        Assert.Equal((v, label, color), (shop.v, shop.labeltxt.Text, shop.labeltxt.Color));
         Assert.Equal((false, false), (Left, Right));
         Assert.False(g.Shown(Dropdown.ListName) || g.Shown(Dropdown.BlockerName));
     }
@@ -56,7 +56,7 @@ public sealed class ShopFilterTests
         shop.ViewAll();
         g.Step();
 
-        Assert.Equal((7, "Show All", Rgba.Black), (shop.v, shop.labeltxt.text, shop.labeltxt.color));
+        Assert.Equal((7, "Show All", Rgba.Black), (shop.v, shop.labeltxt.Text, shop.labeltxt.Color));
         Assert.Equal(1, ShopManager.shopManager.s);
         Assert.Equal([0, 3, 4, 5, 6, 7, 8, 9, 10, 12, 13, 14, 15, 17, 18], Shown());
         Assert.Equal((false, true), (Left, Right));
@@ -73,16 +73,16 @@ public sealed class ShopFilterTests
         OpenShop(g);
 
         g.Click("GradeChooser");
-        var options = Enumerable.Range(0, 7).Select(i => g.Find("Item " + i).FindChild("Item Label")!.Get<Label>().text);
+        var options = Enumerable.Range(0, 7).Select(i => g.Find("Item " + i).FindChild("Item Label")!.Get<Label>().Text);
         Assert.Equal([showAll, "Common", "Uncommon", "Rare", "Epic", "Legendary", "Arcane"], options);
         g.Click("Item 5");
 
-        Assert.Equal((5, "Legendary"), (Knifeshop.knifeshop.v, Knifeshop.knifeshop.labeltxt.text));
+        Assert.Equal((5, "Legendary"), (Knifeshop.knifeshop.v, Knifeshop.knifeshop.labeltxt.Text));
         Assert.All(Shown(), id => Assert.Equal("pink", Card(id).Tag));
         Assert.False(g.Shown(Dropdown.ListName) || g.Shown(Dropdown.BlockerName));
 
         g.Click("GradeChooser");
         g.Click("Item 0");
-        Assert.Equal((7, showAll), (Knifeshop.knifeshop.v, Knifeshop.knifeshop.labeltxt.text));
+        Assert.Equal((7, showAll), (Knifeshop.knifeshop.v, Knifeshop.knifeshop.labeltxt.Text));
     }
 }

@@ -25,14 +25,14 @@ public sealed class ShopListTests
             var price = e.knifePrice.ToString(CultureInfo.InvariantCulture);
             Assert.Equal((e.knifeID, e.weapName, e.SpriteName, e.type, e.bought), (h.itemID, h.weapName, h.SpriteName, h.type, h.bought));
             Assert.Equal(e.type, card.Tag);
-            Assert.Equal(price, h.itemPrice.text);
-            Assert.Equal(("", ""), (h.itemStat.text, h.itemStat2.text));
-            Assert.Equal(e.SpriteName, h.itemImage.sprite?.Name);
-            Assert.Equal(e.weapName, h.itemName!.text);
+            Assert.Equal(price, h.itemPrice.Text);
+            Assert.Equal(("", ""), (h.itemStat.Text, h.itemStat2.Text));
+            Assert.Equal(e.SpriteName, h.itemImage.Sprite?.Name);
+            Assert.Equal(e.weapName, h.itemName!.Text);
             Assert.Same(card.FindChild("Buy")!.FindChild("butbuy"), h.buybutton);
             Assert.Same(h.buybutton, shop.buyButtonList[i]);
             var buy = h.buybutton.Get<Buybutton>();
-            Assert.Equal((e.knifeID, e.knifePrice, price), (buy.KnifeId, buy.temp, buy.cost.text));
+            Assert.Equal((e.knifeID, e.knifePrice, price), (buy.KnifeId, buy.temp, buy.cost.Text));
             // The shop sells no StatTrack knives, whatever the catalogue file says.
             Assert.False(shop.knifelist[i].statrack);
         }
@@ -46,11 +46,11 @@ public sealed class ShopListTests
         var shop = Knifeshop.knifeshop;
 
         Assert.Equal([5, 32, 40], shop.itemHolderList.Select(c => Holder(c).itemID));
-        Assert.All(shop.itemHolderList, c => Assert.Equal(("", ""), (Holder(c).itemStat.text, Holder(c).itemStat2.text)));
+        Assert.All(shop.itemHolderList, c => Assert.Equal(("", ""), (Holder(c).itemStat.Text, Holder(c).itemStat2.Text)));
         Assert.False(shop.knifelist[1].statrack);
         var first = Holder(shop.itemHolderList[0]);
         var buy = first.buybutton.Get<Buybutton>();
-        Assert.Equal(("250", 250, 5, "250"), (first.itemPrice.text, buy.temp, buy.KnifeId, buy.cost.text));
+        Assert.Equal(("250", 250, 5, "250"), (first.itemPrice.Text, buy.temp, buy.KnifeId, buy.cost.Text));
         Assert.Equal(4, shop.Content.Children.Count);
         Assert.False(g.Menu.inventorypanel.ActiveSelf);
     }
@@ -65,8 +65,8 @@ public sealed class ShopListTests
 
         Refill(g, [Knife(0, sprite: "twin"), Knife(3, sprite: "Twin")]);
 
-        Assert.Same(late, Holder(Card(0)).itemImage.sprite);
-        Assert.Same(Holder(Knifeshop.knifeshop.itemHolderPrefab).itemImage.sprite, Holder(Card(3)).itemImage.sprite);
+        Assert.Same(late, Holder(Card(0)).itemImage.Sprite);
+        Assert.Same(Holder(Knifeshop.knifeshop.itemHolderPrefab).itemImage.Sprite, Holder(Card(3)).itemImage.Sprite);
     }
 
     [Fact]

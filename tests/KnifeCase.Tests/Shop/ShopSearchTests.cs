@@ -36,7 +36,7 @@ public sealed class ShopSearchTests
         var shop = Knifeshop.knifeshop;
         shop.ViewRed();
 
-        shop.IF.text = text;
+        shop.IF.Text = text;
         shop.SearchWeap();
 
         Assert.Equal(shown, Shown());
@@ -52,7 +52,7 @@ public sealed class ShopSearchTests
     {
         var g = With(Knife(0, name: "Iris"));
         g.Platform.FakeSystem.Culture = CultureInfo.GetCultureInfo(culture);
-        Knifeshop.knifeshop.IF.text = text;
+        Knifeshop.knifeshop.IF.Text = text;
 
         Knifeshop.knifeshop.SearchWeap();
 

@@ -14,9 +14,9 @@ public sealed class ShopTabTests
         var m = g.Menu;
         var menu = m.shop.Get<Shopmenu>();
         g.Click("tab_cases");
-        menu.pm.content = null;
+        menu.pm.Content = null;
         menu.content1.SetActive(false);
-        m.InvAct.sprite = m.Active;
+        m.InvAct.Sprite = m.Active;
         g.Scene.Create(Dropdown.ListName);
 
         g.Click("sub_shopbut");
@@ -24,10 +24,10 @@ public sealed class ShopTabTests
         Assert.False(m.casepan.ActiveSelf);
         Assert.True(m.shop.ActiveSelf && menu.content1.ActiveSelf);
         Assert.False(m.inventorypanel.ActiveSelf);
-        Assert.Same(menu.cont1, menu.pm.content);
+        Assert.Same(menu.cont1, menu.pm.Content);
         Assert.Same(m.Content, menu.cont1);
-        Assert.All(new[] { m.InvAct, m.CaseAct, m.ContrAct }, i => Assert.Same(m.Noactive, i.sprite));
-        Assert.Same(m.Active, m.ShopAct.sprite);
+        Assert.All(new[] { m.InvAct, m.CaseAct, m.ContrAct }, i => Assert.Same(m.Noactive, i.Sprite));
+        Assert.Same(m.Active, m.ShopAct.Sprite);
         Assert.False(g.Shown(Dropdown.ListName));
         // The knife list is what the player now sees and can use.
         g.Click("shoprightb");

@@ -54,8 +54,9 @@ internal sealed class AssetWriter(string assetsDir)
         var relative = $"{folder}/{name}.png";
         var path = Path.Combine(AssetsDir, folder, name + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, data.ToArray());
-        _sprites.Add(new SpriteEntry(folder, name, relative, pixelWidth, pixelHeight, slice));
+        var bytes = data.ToArray();
+        File.WriteAllBytes(path, bytes);
+        _sprites.Add(new SpriteEntry(folder, name, relative, pixelWidth, pixelHeight, slice, FileStamp.Of(bytes)));
     }
 
     public void Wav(string name, byte[] bytes)
@@ -64,7 +65,7 @@ internal sealed class AssetWriter(string assetsDir)
         var path = Path.Combine(AssetsDir, "Sounds", name + ".wav");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
-        _sounds.Add(new SoundEntry(name, relative));
+        _sounds.Add(new SoundEntry(name, relative, FileStamp.Of(bytes)));
     }
 
     public void Text(string relative, string text)
@@ -75,6 +76,13 @@ internal sealed class AssetWriter(string assetsDir)
     }
 }
 
-internal sealed record SpriteEntry(string Folder, string Name, string File, int Width, int Height, int Slice);
+internal sealed record SpriteEntry(string Folder, string Name, string File, int Width, int Height, int Slice, FileStamp Stamp);
 
-internal sealed record SoundEntry(string Name, string File);
+internal sealed record SoundEntry(string Name, string File, FileStamp Stamp);
+
+/// <summary>What the game checks a file against at start: its length and its SHA-256 in lower-case hex.</summary>
+internal sealed record FileStamp(long Size, string Sha256)
+{
+    public static FileStamp Of(byte[] bytes) =>
+        new(bytes.LongLength, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes)));
+}

@@ -84,6 +84,7 @@ internal static class DataFiles
             w.WriteNumber("width", s.Width);
             w.WriteNumber("height", s.Height);
             w.WriteNumber("slice", s.Slice);
+            Stamp(w, s.Stamp);
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -93,11 +94,18 @@ internal static class DataFiles
             w.WriteStartObject();
             w.WriteString("name", s.Name);
             w.WriteString("file", s.File);
+            Stamp(w, s.Stamp);
             w.WriteEndObject();
         }
         w.WriteEndArray();
         w.WriteEndObject();
     });
+
+    private static void Stamp(Utf8JsonWriter w, FileStamp stamp)
+    {
+        w.WriteNumber("size", stamp.Size);
+        w.WriteString("sha256", stamp.Sha256);
+    }
 
     private static void Array(Utf8JsonWriter w, string name, IEnumerable<string> items)
     {

@@ -17,15 +17,15 @@ public sealed class RecordingAudio(AssetManifest manifest, Func<double> time) : 
 
     private sealed class Player(RecordingAudio audio) : ISoundPlayer
     {
-        public SoundClip? clip { get; set; }
-        public float volume { get; set; } = 1f;
+        public SoundClip? Clip { get; set; }
+        public float Volume { get; set; } = 1f;
 
         public void Play()
         {
-            if (clip != null) audio.Played.Add(new PlayedSound(clip.name, volume, false, audio.TimeNow()));
+            if (Clip != null) audio.Played.Add(new PlayedSound(Clip.Name, Volume, false, audio.TimeNow()));
         }
 
-        public void PlayOneShot(SoundClip c) => audio.Played.Add(new PlayedSound(c.name, volume, true, audio.TimeNow()));
+        public void PlayOneShot(SoundClip c) => audio.Played.Add(new PlayedSound(c.Name, Volume, true, audio.TimeNow()));
     }
 
     private double TimeNow() => time();

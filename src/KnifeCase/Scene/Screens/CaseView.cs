@@ -46,13 +46,13 @@ internal static class CaseView
     {
         var k = ctx.Kit;
         var color = Rarity.CardColor(grade.Tag);
-        var tile = k.Node(sprite.name, grid, 0, 0, TileWidth, TileHeight);
-        tile.AddComponent(new Image { sprite = k.Ui("panel"), Color = Theme.PanelRaised });
+        var tile = k.Node(sprite.Name, grid, 0, 0, TileWidth, TileHeight);
+        tile.AddComponent(new Image { Sprite = k.Ui("panel"), Color = Theme.PanelRaised });
         k.Picture("Glow", tile, 8, 8, TileWidth - 16, 104, k.Ui("button"), color.WithAlpha(0.3f)).PreserveAspect = false;
         k.Picture("Picture", tile, 8, 12, TileWidth - 16, 96, sprite);
         if (statTrack) k.Picture("StatTrack", tile, 6, 6, 78, 26, k.Ui("stattrack"));
         var label = k.Text("Grade", tile, 6, 114, TileWidth - 12, 40, grade.DisplayName, 28, TextAlign.Center, color);
         label.MinFontSize = 28;
-        k.Node("GradeBar", tile, 16, TileHeight - 14, TileWidth - 32, 6).AddComponent(new Image { sprite = k.Ui("panel"), Color = color });
+        k.Node("GradeBar", tile, 16, TileHeight - 14, TileWidth - 32, 6).AddComponent(new Image { Sprite = k.Ui("panel"), Color = color });
     }
 }

@@ -19,13 +19,13 @@ internal static class ContractPanel
         candidates.AddComponent(new Clip());
         var weaplist = k.Node("weap-list", candidates, 0, 0, 1000, 560);
         weaplist.AddComponent(new GridLayout { CellSize = new Vector2(300, 380), Columns = 3, MinHeight = 560, Padding = 16 });
-        candidates.AddComponent(new ScrollView { content = weaplist });
+        candidates.AddComponent(new ScrollView { Content = weaplist });
 
         var chosen = k.Panel("contractlistframe", panel, 40, Theme.SubBarHeight + 810, 1000, 420, Theme.PanelRaised);
         chosen.AddComponent(new Clip());
         var contractlist = k.Node("contract-list", chosen, 0, 0, 1000, 420);
         contractlist.AddComponent(new GridLayout { CellSize = new Vector2(180, 228), Columns = 5, Spacing = new Vector2(12, 12), Padding = 12, MinHeight = 420 });
-        chosen.AddComponent(new ScrollView { content = contractlist });
+        chosen.AddComponent(new ScrollView { Content = contractlist });
 
         var trade = k.Button("obmen", panel, 290, Theme.PanelHeight - 150, 500, 120, "Contract", null);
         ctx.CaptionOf(trade, "obmenbut");

@@ -21,7 +21,7 @@ internal static class FilterRow
         ctx.Caption(showField, k.Text(showField, header, 40, Top, 156, 96, "Show: ", Theme.Small, TextAlign.Left, Theme.TextDim));
         var chooser = k.Node("GradeChooser" + suffix, header, 200, Top, 330, 96);
         // A light box: the chosen grade is written in its filter colour, "show all" in black.
-        chooser.AddComponent(new Image { sprite = k.Ui("button"), Color = Theme.ChooserBox, RaycastTarget = true });
+        chooser.AddComponent(new Image { Sprite = k.Ui("button"), Color = Theme.ChooserBox, RaycastTarget = true });
         var chosen = ctx.Caption(chosenField, k.Text(chosenField, chooser, 24, 0, ChosenWidth, ChosenHeight, "Show All", Theme.Small, TextAlign.Left, Rgba.Black));
         k.Picture("Arrow", chooser, 276, 30, 36, 36, k.Ui("arrow_right"), Theme.Background);
         var dropdown = chooser.AddComponent(new Dropdown { Caption = chosen, PanelSprite = k.Ui("panel") });

@@ -20,7 +20,7 @@ internal static class InventoryCard
         card.AddComponent(new Button { OnClick = holder.ViewBuy });
 
         var glow = k.Node("Glow", card, 20, 60, Width - 40, 170);
-        holder.gradeGlow = glow.AddComponent(new Image { sprite = k.Ui("panel"), Color = Theme.PanelRaised.WithAlpha(0.6f) });
+        holder.gradeGlow = glow.AddComponent(new Image { Sprite = k.Ui("panel"), Color = Theme.PanelRaised.WithAlpha(0.6f) });
         holder.itemStat = k.Text("itemStat", card, 16, 12, Width - 32, 44, "", Theme.Small * 0.85f, TextAlign.Left, Theme.Accent);
         holder.itemImage = k.Picture("itemImage", card, 16, 64, Width - 32, 160, null);
         holder.itemName = k.Text("itemName", card, 16, 236, Width - 32, 96, "", Theme.Small, TextAlign.Center, Theme.Text, wrap: true);
@@ -28,7 +28,7 @@ internal static class InventoryCard
         k.Picture("Coin", price, 0, 4, 40, 40, k.Ui("coin"));
         holder.itemPrice = k.Text("itemPrice", price, 50, 0, Width - 130, 48, "", Theme.Small, TextAlign.Left, Theme.Accent);
         var bar = k.Node("GradeBar", card, 24, Height - 10, Width - 48, 6);
-        holder.gradeBar = bar.AddComponent(new Image { sprite = k.Ui("panel"), Color = Theme.Line });
+        holder.gradeBar = bar.AddComponent(new Image { Sprite = k.Ui("panel"), Color = Theme.Line });
 
         // The second mark label rides on the card unseen; the sell panel shows its text.
         holder.itemStat2 = k.Text("itemStat2", k.Hide(k.Node("itemStat2", card, 0, 0, 0, 0)), 0, 0, 0, 0, "");

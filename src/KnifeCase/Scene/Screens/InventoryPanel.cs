@@ -21,7 +21,7 @@ internal static class InventoryPanel
         var content = k.Node("Content2", scroll, 0, 0, GameScene.CanvasWidth, 10);
         content.AddComponent(new GridLayout { CellSize = new Vector2(320, 400), Columns = 3, MinHeight = scroll.Size.Y });
         var inventory = content.AddComponent(new SaveWeapon { dropLabel = chosen, IF = search });
-        scroll.AddComponent(new ScrollView { content = content });
+        scroll.AddComponent(new ScrollView { Content = content });
 
         // Templates live outside the card container: a reload destroys every child of it.
         var templates = k.Node("InventoryTemplates", panel, 0, 0, 0, 0);
@@ -40,7 +40,7 @@ internal static class InventoryPanel
         chooser.Options.Add(new DropdownOption("Show All", inventory.ViewAll));
         Action[] grades = [inventory.ViewSimple, inventory.ViewAqua, inventory.ViewBlue, inventory.ViewPurple, inventory.ViewPink, inventory.ViewRed];
         for (var i = 0; i < grades.Length; i++) chooser.Options.Add(new DropdownOption(Rarity.Grades[i].DisplayName, grades[i]));
-        chooser.OptionText = i => i == 0 ? showAll.text : chooser.Options[i].Text;
+        chooser.OptionText = i => i == 0 ? showAll.Text : chooser.Options[i].Text;
         return panel;
     }
 

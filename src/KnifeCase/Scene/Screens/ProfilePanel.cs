@@ -27,7 +27,7 @@ internal static class ProfilePanel
         k.Text("rank", rankCard, 290, 48, 680, 80, "Bronze 1", Theme.Title, TextAlign.Left).Bold = true;
         var barBack = k.Panel("progressback", rankCard, 290, 160, 520, 48, Theme.Background);
         var fill = k.Node("progressim", barBack, 0, 0, 520, 48);
-        fill.AddComponent(new Image { sprite = k.Ui("panel"), Color = Theme.Accent, FillAmount = 0 });
+        fill.AddComponent(new Image { Sprite = k.Ui("panel"), Color = Theme.Accent, FillAmount = 0 });
         k.Text("process", rankCard, 830, 150, 150, 68, "0%", Theme.Body, TextAlign.Right, Theme.Accent);
 
         var stats = k.Panel("StatsCard", panel, 40, 704, 1000, 330, Theme.Panel);

@@ -15,7 +15,7 @@ internal static class SettingsPanel
         var lang = k.Panel("LanguageCard", panel, 40, 40, 1000, 200, Theme.Panel);
         ctx.Caption("language", k.Text("language", lang, 40, 0, 400, 200, "Language", Theme.Body, TextAlign.Left));
         var chooser = k.Node("LanguageChooser", lang, 460, 52, 500, 96);
-        chooser.AddComponent(new Image { sprite = k.Ui("button"), Color = Theme.PanelRaised, RaycastTarget = true });
+        chooser.AddComponent(new Image { Sprite = k.Ui("button"), Color = Theme.PanelRaised, RaycastTarget = true });
         var caption = ctx.Caption("dropcur", k.Text("dropcur", chooser, 28, 0, 380, 96, "English", Theme.Body, TextAlign.Left));
         k.Picture("Arrow", chooser, 420, 24, 48, 48, k.Ui("arrow_right"));
         var dropdown = chooser.AddComponent(new Dropdown { Caption = caption, PanelSprite = k.Ui("panel") });
@@ -38,7 +38,7 @@ internal static class SettingsPanel
         m.sendpromo = k.Button("sendpromo", promo, 664, 190, 296, 110, "Send", null);
         ctx.CaptionOf(m.sendpromo, "sendbut");
         m.progbar = k.Node("progbar", promo, 40, 316, 920, 16);
-        m.progbar.AddComponent(new Image { sprite = k.Ui("panel"), Color = Theme.Accent });
+        m.progbar.AddComponent(new Image { Sprite = k.Ui("panel"), Color = Theme.Accent });
 
         var policy = k.Button("policybut", panel, 40, 896, 1000, 110, "", m.PolicyOn, Theme.PanelRaised, Theme.Body, Theme.Text);
         ctx.Extra("policyTitle", policy.FindChild("Text")!.Get<Label>());

@@ -71,7 +71,7 @@ internal static class ShopCard
         holder.TempText = buyControl.FindChild("Text")!.Get<Label>();
         control.IF = field.TextLabel!;
         control.quantityField = field;
-        field.text = "1";
+        field.Text = "1";
 
         var cancel = k.Button("cancelcontrol", panel, 520, 980, 420, 110, "Cancel", holder.CancelBuy, Theme.PanelRaised, Theme.Body, Theme.Text);
         holder.TempText2 = cancel.FindChild("Text")!.Get<Label>();

@@ -24,7 +24,7 @@ internal static class ShopView
         var (chooser, chosen, search) = FilterRow.Build(ctx, header, "showonly2", "dropdlabel2", "search2");
         chooser.Owner.Get<Image>().Color = ChooserColor;
         chooser.Owner.FindChild("Arrow")!.Get<Image>().Color = Theme.Background;
-        chosen.color = Rgba.Black;
+        chosen.Color = Rgba.Black;
         var showAll = ctx.Caption("showall2", k.Text("showall2", k.Hide(k.Node("ShowAllOption", header, 0, 0, 0, 0)), 0, 0, FilterRow.ChosenWidth, FilterRow.ChosenHeight, "Show All", Theme.Small, TextAlign.Left));
 
         var scroll = k.Node("ShopScroll", list, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
@@ -33,7 +33,7 @@ internal static class ShopView
         var content = k.Node("Content", scroll, 0, 0, GameScene.CanvasWidth, 10);
         content.AddComponent(new GridLayout { CellSize = new Vector2(ShopCard.Width, ShopCard.Height), Columns = 3, MinHeight = scroll.Size.Y });
         var template = ShopCard.Build(ctx, content);
-        var pm = scroll.AddComponent(new ScrollView { content = content });
+        var pm = scroll.AddComponent(new ScrollView { Content = content });
 
         var pager = k.Node("ShopPager", list, 0, Theme.PanelHeight - 130, GameScene.CanvasWidth, 120);
         var pages = pager.AddComponent(new ShopManager());
@@ -62,7 +62,7 @@ internal static class ShopView
         Action[] grades = [knifeshop.ViewSimple, knifeshop.ViewAqua, knifeshop.ViewBlue, knifeshop.ViewPurple, knifeshop.ViewPink, knifeshop.ViewRed];
         for (var i = 0; i < grades.Length; i++) chooser.Options.Add(new DropdownOption(Rarity.Grades[i].DisplayName, grades[i]));
         // The show-all option speaks the current language; grade names are the same in all.
-        chooser.OptionText = i => i == 0 ? showAll.text : chooser.Options[i].Text;
+        chooser.OptionText = i => i == 0 ? showAll.Text : chooser.Options[i].Text;
 
         shop.AddComponent(new Shopmenu { shop = shop, content1 = list, pm = pm, cont1 = content });
         ctx.Menu.Content = content;

@@ -60,9 +60,9 @@ internal static class StripView
             var cell = k.Node("cell_" + t.Tag, holder, 0, 0, CellWidth, CellHeight);
             cell.Tag = t.Tag;
             // Everything a plain cell shows sits on its own object: any child would make it StatTrack.
-            cell.AddComponent(new Image { sprite = k.Ui("panel"), Color = Theme.PanelRaised });
-            cell.AddComponent(new Image { sprite = k.Ui("button"), Color = Rarity.CardColor(t.Tag).WithAlpha(0.34f) });
-            cs.prefabsIm[i] = cell.AddComponent(new Image { sprite = FirstOfGrade(platform, catalogue, t.Tag), PreserveAspect = true });
+            cell.AddComponent(new Image { Sprite = k.Ui("panel"), Color = Theme.PanelRaised });
+            cell.AddComponent(new Image { Sprite = k.Ui("button"), Color = Rarity.CardColor(t.Tag).WithAlpha(0.34f) });
+            cs.prefabsIm[i] = cell.AddComponent(new Image { Sprite = FirstOfGrade(platform, catalogue, t.Tag), PreserveAspect = true });
             cell.AddComponent(new HitArea());
             if (t.StatTrack) k.Picture("StatTrack", cell, 8, 8, 108, 36, k.Ui("stattrack"));
             cs.prefabs[i] = cell;

@@ -31,7 +31,7 @@ internal static class SubBars
     {
         var k = ctx.Kit;
         var button = k.Node("sub_" + half.field, bar, x, 12, 504, 96);
-        button.AddComponent(new Image { sprite = k.Ui("button"), Color = Theme.Panel, RaycastTarget = true });
+        button.AddComponent(new Image { Sprite = k.Ui("button"), Color = Theme.Panel, RaycastTarget = true });
         button.AddComponent(new Button
         {
             OnClick = () =>

@@ -28,7 +28,7 @@ internal static class TabBar
             });
             var icon = k.Picture(id + "im", tab, (w - 104) / 2, 38, 104, 104, k.Ui("tab_" + id));
             var line = k.Node("line" + id, tab, 28, 6, w - 56, 8);
-            line.AddComponent(new Image { sprite = k.Ui("panel"), Color = Theme.Accent });
+            line.AddComponent(new Image { Sprite = k.Ui("panel"), Color = Theme.Accent });
             return (icon, line);
         }
 

@@ -16,7 +16,7 @@ internal static class TopBar
         m.MoneyFrame = k.Panel("MoneyFrame", bar, 620, 34, 428, 92, Theme.PanelRaised);
         m.moneyim = k.Picture("moneyim", m.MoneyFrame, 14, 10, 72, 72, k.Ui("coin")).Owner;
         m.moneytext = k.Node("moneytext", m.MoneyFrame, 100, 0, 310, 92);
-        m.moneytxt = m.moneytext.AddComponent(new Label { text = "0", FontSize = Theme.Title, Align = TextAlign.Right, color = Theme.Accent, Bold = true });
+        m.moneytxt = m.moneytext.AddComponent(new Label { Text = "0", FontSize = Theme.Title, Align = TextAlign.Right, Color = Theme.Accent, Bold = true });
         return bar;
     }
 }
