@@ -11,6 +11,8 @@ namespace KnifeCase.Server.Admin;
 /// </summary>
 public static class AdminCommands
 {
+    public const int MaxPromoLength = 64;
+
     private static readonly string[] Verbs = ["promo", "version", "player", "quarantine"];
 
     public static bool Handles(string[] args) => args.Length > 0 && Verbs.Contains(args[0]);
@@ -25,11 +27,20 @@ public static class AdminCommands
         var slot = new Argument<string>("SLOT") { Description = "the slot as the game asks for it, e.g. 4 or 015" };
         var code = new Argument<string>("CODE") { Description = "the code the slot now holds" };
         var promoSet = new Command("set", "set the code of a slot") { slot, code };
-        promoSet.SetAction((r, ct) => WithStore(load, async s =>
+        promoSet.SetAction((r, ct) =>
         {
-            await s.SetPromoAsync(r.GetValue(slot)!, r.GetValue(code)!, ct);
-            o.WriteLine($"slot {r.GetValue(slot)} set");
-        }));
+            // Redeemed codes travel in every save record; the record size limit counts on this bound.
+            if (r.GetValue(slot)!.Length is 0 or > MaxPromoLength || r.GetValue(code)!.Length is 0 or > MaxPromoLength)
+            {
+                o.WriteLine($"a slot and a code are 1 to {MaxPromoLength} characters");
+                return Task.FromResult(1);
+            }
+            return WithStore(load, async s =>
+            {
+                await s.SetPromoAsync(r.GetValue(slot)!, r.GetValue(code)!, ct);
+                o.WriteLine($"slot {r.GetValue(slot)} set");
+            });
+        });
         var promoList = new Command("list", "list the slots and their codes");
         promoList.SetAction((_, ct) => WithStore(load, async s =>
         {

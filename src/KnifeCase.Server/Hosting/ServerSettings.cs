@@ -28,8 +28,13 @@ public sealed class ServerSettings
 
 public sealed class ServerLimits
 {
-    /// <summary>The longest "SaveFile" accepted, in characters; the save-record reader's own limit by default.</summary>
-    public int MaxSaveFileChars { get; set; } = KnifeCase.Persistence.SaveRecordJson.MaxTextLength;
+    /// <summary>
+    /// The longest "SaveFile" accepted, in characters. A record at the game's caps — 10,000 knives, each
+    /// the longest catalogue entry with StatTrack (165 characters), and 10,000 promo codes of the
+    /// longest length a slot may hold (64) — measures about 2.55 million characters; 4 Mi leaves room
+    /// for long names and stays under the reader's own limit.
+    /// </summary>
+    public int MaxSaveFileChars { get; set; } = 4 * 1024 * 1024;
 
     /// <summary>Largest JSON body of the account API.</summary>
     public int MaxAccountBodyBytes { get; set; } = 16 * 1024;
