@@ -224,6 +224,8 @@ public sealed class GameScene
         }
         pendingDestroy.Clear();
         pendingDestroySet.Clear();
+        // Everything asked for was taken back (a rebuild that refilled its cards): nothing to do.
+        if (batch.Count == 0) return;
         var parents = new HashSet<SceneObject>();
         foreach (var o in batch)
         {

@@ -70,6 +70,8 @@ public sealed class SceneObject
     /// <summary>Puts the given children first, in that order; the others keep their order after them.</summary>
     internal void ReorderChildren(List<SceneObject> first)
     {
+        // A rebuild usually refills the cards where they stand: nothing to move then.
+        if (first.Count <= children.Count && StartsWith(first)) return;
         var mine = new HashSet<SceneObject>(children);
         var placed = new HashSet<SceneObject>();
         var next = new List<SceneObject>(children.Count);
@@ -84,6 +86,15 @@ public sealed class SceneObject
         children.Clear();
         children.AddRange(next);
         activeDirty = true;
+    }
+
+    private bool StartsWith(List<SceneObject> first)
+    {
+        for (var i = 0; i < first.Count; i++)
+        {
+            if (!ReferenceEquals(children[i], first[i])) return false;
+        }
+        return true;
     }
 
     /// <summary>Links a fresh clone under its fresh parent: neither is in a scene yet.</summary>
