@@ -20,6 +20,25 @@ public sealed class SceneObject
         Scene = scene;
     }
 
+    // Whether every behaviour in this subtree has had its set-up step, and its start step: a shown
+    // subtree that has both needs no walk when shown again. Anything added below clears them.
+    internal bool SubtreeAwake;
+    internal bool SubtreeStarted;
+
+    /// <summary>Counts additions anywhere, so a walk can tell whether the tree grew under it.</summary>
+    internal static int Changes;
+
+    /// <summary>Something new below: this object and every ancestor may hold steps not yet run.</summary>
+    private void SubtreeChanged()
+    {
+        Changes++;
+        for (var o = this; o != null; o = o.Parent)
+        {
+            o.SubtreeAwake = false;
+            o.SubtreeStarted = false;
+        }
+    }
+
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public GameScene? Scene { get; internal set; }
@@ -100,6 +119,7 @@ public sealed class SceneObject
     /// <summary>Links a fresh clone under its fresh parent: neither is in a scene yet.</summary>
     internal void AttachClonedChild(SceneObject child)
     {
+        SubtreeChanged();
         child.Parent = this;
         children.Add(child);
         activeDirty = true;
@@ -179,6 +199,7 @@ public sealed class SceneObject
         Parent = parent;
         if (parent != null)
         {
+            parent.SubtreeChanged();
             parent.children.Add(this);
             parent.activeDirty = true;
         }
@@ -205,6 +226,7 @@ public sealed class SceneObject
     {
         component.Owner = this;
         components.Add(component);
+        SubtreeChanged();
         Scene?.OnComponentAdded(component);
         return component;
     }
