@@ -107,7 +107,7 @@ public sealed class ShopBuyingTests
 
     [Theory]
     [InlineData(SystemLanguage.Russian, "Купить", "Отмена", ") куплен за ", "У вас нехватает монет!")]
-    [InlineData(SystemLanguage.Spanish, "Para comprar", "Cancelar", ") comprado por ", "¡No tienes suficientes monedas!")]
+    [InlineData(SystemLanguage.Spanish, "Comprar", "Cancelar", ") comprado por ", "¡No tienes suficientes monedas!")]
     [InlineData(SystemLanguage.Korean, "구매하기", "취소", ") 구입 한 ", "당신은 동전이 충분하지 않습니다!")]
     [InlineData(SystemLanguage.Italian, "Buy", "Cancel", ") has bought for ", "You have not enough coins!")]
     public void Captions_and_notes_speak_the_player_s_language(SystemLanguage language, string buy, string cancel, string boughtFor, string notEnough)
