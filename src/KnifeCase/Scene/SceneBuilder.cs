@@ -51,7 +51,7 @@ internal static class SceneBuilder
         m.shoppanel = QuietPanels.OldShop(ctx, canvas);
         var bars = k.Node("Bars", canvas, 0, 0, GameScene.CanvasWidth, Theme.PanelTop + Theme.SubBarHeight);
         SubBars.Build(ctx, bars, ShopView.Wire(ctx).content1show);
-        TopBar.Build(ctx, bars);
+        bars.Children.Add(TopBar.Build(ctx));
         TabBar.Build(ctx, canvas);
         DropPanel.Build(ctx, canvas);
         Overlays.Build(ctx, canvas);
