@@ -40,19 +40,22 @@ internal static class SceneBuilder
         var large = CaseData.LoadLargeSets(scene.Platform.Assets, scene.Platform.Sprites);
         (m.weaps0, m.weaps1, m.weaps2, m.weaps3) = (large[0], large[1], large[2], large[3]);
         m.shop = ShopView.Build(ctx, canvas);
-        m.profilepanel = ProfilePanel.Build(ctx, canvas);
+        var ranks = new RankManager();
+        canvas.Children.Add(m.profilepanel = ProfilePanel.Build(ctx, ranks));
         m.casepan = CasePanel.Build(ctx, canvas);
         m.opencasepan = OpeningPanel.Build(ctx, m.casepan);
         m.inventorypanel = InventoryPanel.Build(ctx, canvas);
-        m.settingspan = SettingsPanel.Build(ctx, canvas);
+        canvas.Children.Add(m.settingspan = SettingsPanel.Build(ctx));
         m.contrpan = ContractPanel.Build(ctx, canvas);
         m.tradepan = QuietPanels.Trade(ctx, canvas);
         m.chatpan = QuietPanels.Chat(ctx, canvas);
         m.shoppanel = QuietPanels.OldShop(ctx, canvas);
-        var bars = k.Node("Bars", canvas, 0, 0, GameScene.CanvasWidth, Theme.PanelTop + Theme.SubBarHeight);
-        SubBars.Build(ctx, bars, ShopView.Wire(ctx).content1show);
-        bars.Children.Add(TopBar.Build(ctx));
-        TabBar.Build(ctx, canvas);
+        canvas.Children.Add(new SceneObject("Bars")
+        {
+            Place = Place.Row(0, Theme.PanelTop + Theme.SubBarHeight),
+            Children = { SubBars.Cases(ctx, ShopView.Wire(ctx).content1show), SubBars.Inventory(ctx), TopBar.Build(ctx) },
+        });
+        canvas.Children.Add(TabBar.Build(ctx));
         DropPanel.Build(ctx, canvas);
         Overlays.Build(ctx, canvas);
         InventoryPanel.Wire(ctx);
@@ -73,7 +76,7 @@ internal static class SceneBuilder
         var controllers = k.Node("Controllers", canvas, 0, 0, 0, 0);
         controllers.AddComponent(new SaveLoad());
         controllers.AddComponent(new DBManager());
-        ProfilePanel.WireRank(m.profilepanel, controllers.AddComponent(new RankManager()));
+        controllers.AddComponent(ranks);
         LanguageWiring.Wire(ctx, controllers.AddComponent(new LokalizationManager { languages = ctx.Languages }));
         return ctx;
     }
