@@ -25,7 +25,11 @@ internal sealed class UiKit(GameScene scene)
         new(name) { Place = place, Components = { Face(color, rounded) } };
 
     public Image Picture(string name, Place place, Sprite? sprite, Rgba? color = null, bool keepAspect = true) =>
-        new SceneObject(name) { Place = place, Components = { new Image { Sprite = sprite, Color = color ?? Rgba.White, PreserveAspect = keepAspect, FillWhenEmpty = false } } }.Get<Image>();
+        new SceneObject(name) { Place = place, Components = { Look(sprite, color, keepAspect) } }.Get<Image>();
+
+    /// <summary>A picture's image: kept in proportion, and nothing at all without a sprite.</summary>
+    public static Image Look(Sprite? sprite, Rgba? color = null, bool keepAspect = true) =>
+        new() { Sprite = sprite, Color = color ?? Rgba.White, PreserveAspect = keepAspect, FillWhenEmpty = false };
 
     public Label Text(string name, Place place, string text, float size = Theme.Body, TextAlign align = TextAlign.Center,
         Rgba? color = null, bool wrap = false, bool bold = false) =>
