@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using KnifeCase.Desktop.Audio;
+using KnifeCase.Desktop.Checks;
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Desktop.Scripting;
 using KnifeCase.Desktop.Settings;
@@ -39,8 +40,13 @@ internal sealed class HostContext : IDisposable
             throw ScriptParser.Error(shot.Line, "shot needs a screenshot folder (--screenshot DIR)");
         }
 
+        if (settings.ScreenshotFolder != null) RequireWritable(settings.ScreenshotFolder);
+
         var assets = new FolderAssetSource(LocateAssets(settings));
         var manifest = AssetManifest.Load(assets);
+        var checkStarted = Stopwatch.GetTimestamp();
+        var checkedBytes = AssetCheck.Run(manifest, assets.Root);
+        log.Detail($"asset check: {manifest.Sprites.Count + manifest.Sounds.Count} files, {checkedBytes / (1024.0 * 1024.0):0.0} MiB in {Stopwatch.GetElapsedTime(checkStarted).TotalMilliseconds:0} ms");
         var fonts = FontLibrary.Load(FontLocator.FcMatch, log.Info);
         var audio = new DesktopAudio(manifest, assets.Root, log.Info);
         var language = LanguageResolver.Resolve(settings.Language, env, CultureInfo.CurrentUICulture, log.Info);
@@ -63,6 +69,22 @@ internal sealed class HostContext : IDisposable
     {
         Audio.Dispose();
         Fonts.Dispose();
+    }
+
+    /// <summary>A folder the shots cannot be written to is found before the script runs, not at its first shot.</summary>
+    private static void RequireWritable(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".knifecase-write-check-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new HostExitException(HostExitCode.ScriptError, $"screenshot folder {folder} is not writable: {e.Message}", e);
+        }
     }
 
     /// <summary>The assets folder: the setting, else the one above the program, else the one above the working folder.</summary>

@@ -36,7 +36,7 @@ internal sealed class HostSession : IDisposable
         context.Audio.Open();
         var pp = game.GraphicsDevice.PresentationParameters;
         viewport = new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight);
-        renderer = new FrameRenderer(game.GraphicsDevice, context.Fonts, context.Platform.Text, viewport, capture: context.Settings.ScreenshotFolder != null);
+        renderer = new FrameRenderer(game.GraphicsDevice, context.Fonts, context.Platform.Text, viewport, capture: context.Settings.ScreenshotFolder != null, context.Log.Info);
         scene = createScene(context.Platform, context.Settings.Game);
         var pointer = new PointerInput(scene.Input, viewport);
         var keyboard = new KeyboardInput(scene.Input, SdlClipboard.Text);

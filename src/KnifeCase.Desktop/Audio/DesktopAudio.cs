@@ -41,9 +41,11 @@ internal sealed class DesktopAudio : IAudio, IDisposable
     {
         if (!Enabled) return null;
         if (clip.Handle is SoundEffect ready) return ready;
+        if (clip.Handle is Unplayable) return null;
         try
         {
             using var stream = File.OpenRead(clip.File);
+            if (WaveHeader.Fault(stream) is { } fault) return Refuse(clip, fault);
             var effect = SoundEffect.FromStream(stream);
             decoded.Add(effect);
             clip.Handle = effect;
@@ -51,17 +53,31 @@ internal sealed class DesktopAudio : IAudio, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new AssetLoadException(clip.File, e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message, e);
+            return Refuse(clip, e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidDataException or NotSupportedException or FormatException)
+        catch (Exception e) when (e is ArgumentException or InvalidDataException or NotSupportedException or FormatException or InvalidOperationException or OutOfMemoryException or OverflowException or IndexOutOfRangeException)
         {
-            throw new AssetLoadException(clip.File, "not a playable WAV file: " + e.Message, e);
+            return Refuse(clip, "not a playable WAV file: " + e.Message);
         }
         catch (NoAudioHardwareException e)
         {
             GoSilent(e);
             return null;
         }
+    }
+
+    /// <summary>A sound that cannot be decoded is not played, said once; the game goes on without it.</summary>
+    private SoundEffect? Refuse(SoundClip clip, string fault)
+    {
+        clip.Handle = Unplayable.Mark;
+        log($"sound {clip.File}: {fault}; not played");
+        return null;
+    }
+
+    /// <summary>Stands on a clip that failed, so it is neither retried nor reported again.</summary>
+    private sealed class Unplayable
+    {
+        public static readonly Unplayable Mark = new();
     }
 
     /// <summary>Remembers how long the sound device stays busy, so a scripted run can let it finish.</summary>

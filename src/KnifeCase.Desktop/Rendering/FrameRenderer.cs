@@ -24,13 +24,13 @@ internal sealed class FrameRenderer : IDisposable
     private readonly bool capture;
     private RenderTarget2D? target;
 
-    public FrameRenderer(GraphicsDevice device, FontLibrary fonts, ITextMeasurer measurer, CanvasViewport viewport, bool capture)
+    public FrameRenderer(GraphicsDevice device, FontLibrary fonts, ITextMeasurer measurer, CanvasViewport viewport, bool capture, Action<string> log)
     {
         this.device = device;
         this.viewport = viewport;
         this.capture = capture;
         batch = new SpriteBatch(device);
-        textures = new TextureCache(device);
+        textures = new TextureCache(device, log);
         builder = new DrawListBuilder(measurer);
         renderer = new DrawListRenderer(device, batch, textures, new SpriteDrawer(batch, viewport), new TextDrawer(batch, fonts, viewport), viewport);
     }

@@ -8,23 +8,41 @@ namespace KnifeCase.Desktop.Rendering;
 internal sealed class TextureCache : IDisposable
 {
     private readonly GraphicsDevice device;
+    private readonly Action<string> log;
     private readonly List<Texture2D> loaded = new();
 
-    public TextureCache(GraphicsDevice device)
+    public TextureCache(GraphicsDevice device, Action<string> log)
     {
         this.device = device;
+        this.log = log;
         White = new Texture2D(device, 1, 1);
         White.SetData([Color.White]);
+        // A neutral half-grey, premultiplied: a picture that cannot be decoded shows as a quiet box.
+        Placeholder = new Texture2D(device, 1, 1);
+        Placeholder.SetData([new Color(48, 48, 48, 96)]);
     }
 
     /// <summary>One white pixel: plain fills are this texture tinted.</summary>
     public Texture2D White { get; }
 
+    /// <summary>What a picture that fails to load is drawn with, for the rest of the run.</summary>
+    public Texture2D Placeholder { get; }
+
     public Texture2D Get(Sprite sprite)
     {
         if (sprite.Texture is Texture2D ready) return ready;
-        var texture = Load(sprite.File);
-        loaded.Add(texture);
+        Texture2D texture;
+        try
+        {
+            texture = Load(sprite);
+            loaded.Add(texture);
+        }
+        catch (AssetLoadException e)
+        {
+            // Said once: the placeholder stays on the sprite, so the file is not tried again.
+            log($"picture {e.Message}; drawn as a placeholder");
+            texture = Placeholder;
+        }
         sprite.Texture = texture;
         return texture;
     }
@@ -34,13 +52,16 @@ internal sealed class TextureCache : IDisposable
         foreach (var t in loaded) t.Dispose();
         loaded.Clear();
         White.Dispose();
+        Placeholder.Dispose();
     }
 
-    private Texture2D Load(string file)
+    private Texture2D Load(Sprite sprite)
     {
+        var file = sprite.File;
         try
         {
             using var stream = File.OpenRead(file);
+            if (PngHeader.Fault(stream, sprite.Width, sprite.Height) is { } fault) throw new AssetLoadException(file, fault);
             // The batch blends premultiplied colour, so the pixels are premultiplied once, here.
             return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
         }
@@ -48,7 +69,7 @@ internal sealed class TextureCache : IDisposable
         {
             throw new AssetLoadException(file, e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message, e);
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException or InvalidDataException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException or InvalidDataException or OutOfMemoryException or OverflowException or IndexOutOfRangeException)
         {
             throw new AssetLoadException(file, "not a readable PNG: " + e.Message, e);
         }

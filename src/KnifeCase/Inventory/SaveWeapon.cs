@@ -1,5 +1,6 @@
 using KnifeCase.Contract;
 using KnifeCase.Core;
+using KnifeCase.Localisation;
 using KnifeCase.Persistence;
 using KnifeCase.Platform;
 using KnifeCase.Progress;
@@ -12,24 +13,19 @@ namespace KnifeCase.Inventory;
 /// knife gained goes through one of its three adding operations; the save record written after
 /// each change is the one source the inventory is rebuilt from.
 /// </summary>
-public sealed partial class SaveWeapon : Behaviour
+public sealed partial class SaveWeapon : CardList
 {
     [ThreadStatic] public static SaveWeapon saveWeapon = null!;
 
     public SaveLoad? sl;
-    public List<SceneObject> itemHolderList = new();
     public List<InvWeapon> invitems = new();
     public SceneObject? holder;
     public HolderItem? holderScript;
-    public SceneObject itemHolderPrefab = null!;
     public SceneObject? Contentobj;
-    public SceneObject Content = null!;
     public InputField? IF;
     public int id;
     public Label? dropLabel;
     public Label? itemStatTrack;
-    public List<Sprite> sprites = new();
-    public int v;
 
     public override void Awake() => saveWeapon = this;
 
@@ -38,6 +34,26 @@ public sealed partial class SaveWeapon : Behaviour
         sprites = MainMenu.mainMenu.shopSprite;
         Content = Owner;
         v = 0;
+    }
+
+    /// <summary>
+    /// At the cap a new knife is refused with a note before anything changes: a save past the cap
+    /// would be refused and the knife, or the coins paid for it, lost. True when refused.
+    /// </summary>
+    public bool RefuseWhenFull(int adding)
+    {
+        var kept = 0;
+        for (var i = 0; i < invitems.Count; i++)
+        {
+            if (!invitems[i].bought) kept++;
+        }
+        if (kept + (long)adding <= SaveRecordLimits.MaxKnives) return false;
+        Log($"inventory full: {kept} knives, {adding} more refused");
+        var menu = MainMenu.mainMenu;
+        menu.notetxt.Text = LocalizedText.Message(Platform, "inventoryFull");
+        menu.StartCoroutine(menu.NoteApp());
+        ButtonsAudio.buttonsAudio.SoundError();
+        return true;
     }
 
     /// <summary>Makes one card and its record from a saved knife (the loader's rebuild step).</summary>
@@ -64,7 +80,7 @@ public sealed partial class SaveWeapon : Behaviour
             invitems.Add(new InvWeapon(pictureName, invitems.Count, c.type, c.weapName, unitPrice, stattrack));
             id = c.itemID;
         }
-        if (b > 0) PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + (b * (Rarity.Of(c.type)?.BuyExp ?? 0)));
+        if (b > 0) PlayerPrefs.AddSaturating("Exp", (long)b * (Rarity.Of(c.type)?.BuyExp ?? 0));
         RankManager.rankManager.Levels();
         SaveLoad.saveload.Saving();
         invitems.Clear();
@@ -91,6 +107,7 @@ public sealed partial class SaveWeapon : Behaviour
     /// <summary>A contract result: appended and saved, rebuilt only when the contract screen returns.</summary>
     public void SavingWeap3(int it, int id, bool stat)
     {
+        if (RefuseWhenFull(1)) return;
         holder = Scene.Instantiate(itemHolderPrefab, Content);
         itemHolderList.Add(holder);
         var shopCards = Knifeshop.knifeshop.itemHolderList;
@@ -106,28 +123,16 @@ public sealed partial class SaveWeapon : Behaviour
         {
             if (s.Name == r.SpriteName) card.itemImage.Sprite = s;
         }
-        var set = LargeSet(it);
         var contract = ContractManager.contractManager;
-        if (set != null && contract?.dropim != null)
-        {
-            foreach (var s in set)
-            {
-                if (s.Name == rName) contract.dropim.Sprite = s;
-            }
-        }
-        _ = int.TryParse(r.itemPrice.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var price);
-        invitems.Add(new InvWeapon(rName, id, r.type, r.weapName, price, stat));
+        EnlargedView.SetLargePicture(LargeSet(it), rName, contract?.dropim);
+        invitems.Add(new InvWeapon(rName, id, r.type, r.weapName, NumberText.ValueOrZero(r.itemPrice.Text), stat));
         if (itemStatTrack != null) itemStatTrack.Text = stat ? Rarity.StatTrackLabel : "";
         var grade = Rarity.Of(r.type);
         if (grade != null && grade.Tag != "simple" && contract != null)
         {
-            foreach (var s in MainMenu.mainMenu.smokes)
-            {
-                if (s.Name == grade.SmokeDown && contract.downsmoke != null) contract.downsmoke.Sprite = s;
-                if (s.Name == grade.SmokeUp && contract.upsmoke != null) contract.upsmoke.Sprite = s;
-            }
+            EnlargedView.SetSmokes(MainMenu.mainMenu.smokes, r.type, contract.upsmoke, contract.downsmoke);
         }
-        if (grade != null) PlayerPrefs.SetInt("Exp", PlayerPrefs.GetInt("Exp") + grade.ContractExp);
+        if (grade != null) PlayerPrefs.AddSaturating("Exp", grade.ContractExp);
         RankManager.rankManager.Levels();
         SaveLoad.saveload.Saving();
         SortFunc2();

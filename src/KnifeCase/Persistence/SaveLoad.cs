@@ -12,6 +12,9 @@ public sealed class SaveLoad : Behaviour
 
     public SceneObject? content;
 
+    /// <summary>The text of the last record this run wrote or read (empty before the first).</summary>
+    private string lastGood = "";
+
     public override void Awake() => saveload = this;
 
     public override void Start() => Log(PlayerPrefs.GetString("SaveData"));
@@ -40,6 +43,7 @@ public sealed class SaveLoad : Behaviour
             return;
         }
         PlayerPrefs.SetString("SaveData", text);
+        lastGood = text;
         DBManager.dBManager.BUTTONFOR();
         Log("Saved");
     }
@@ -55,14 +59,21 @@ public sealed class SaveLoad : Behaviour
             PlayerPrefs.SetInt("GoToTimer", 1);
             return;
         }
-        // A text that is not a save record must not wipe what this run holds: apply nothing.
+        var inventory = SaveWeapon.saveWeapon;
+        // A text that is not a save record must not wipe what this run holds: apply nothing. A
+        // rebuild that has already cleared the cards gets them back from the last good record;
+        // left empty, the next save would make an empty inventory permanent.
         if (!SaveRecordJson.TryRead(text, out var record, out var fault))
         {
             Log("Save record not loaded, keeping the current state: " + fault);
+            if (inventory.itemHolderList.Count == 0 && SaveRecordJson.TryRead(lastGood, out var kept, out _))
+            {
+                RebuildCards(kept);
+                PlayerPrefs.SetInt("WeapCount", inventory.invitems.Count);
+            }
             menu.UpdateProfile();
             return;
         }
-        var inventory = SaveWeapon.saveWeapon;
         if (inventory.itemHolderList.Count != 0)
         {
             Log("COUNT NOT NULL");
@@ -78,13 +89,25 @@ public sealed class SaveLoad : Behaviour
         PlayerPrefs.SetString("AnotherName", record.name2);
 
         var ranks = RankManager.rankManager;
-        var badge = record.rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var badge = NumberText.Decimal(record.rank);
         foreach (var s in ranks.ranks)
         {
             if (s.Name == badge) ranks.rankim.Sprite = s;
         }
         ranks.Levels();
+        lastGood = text;
+        RebuildCards(record);
+        if (menu.WeapCount != null) menu.WeapCount.Text = NumberText.Decimal(PlayerPrefs.GetInt("WeapCount"));
+        Log("LOADED");
+        menu.UpdateProfile();
+        PlayerPrefs.SetInt("GoToTimer", 1);
+        ranks.autpan?.SetActive(false);
+        menu.UpdateProfile();
+    }
 
+    private void RebuildCards(SaveData record)
+    {
+        var inventory = SaveWeapon.saveWeapon;
         // Every picture of that name makes a card, in folder order; grouped once, not scanned per knife.
         var byName = new Dictionary<string, List<Sprite>>(StringComparer.Ordinal);
         foreach (var picture in Platform.Sprites.LoadAll("Sprites/"))
@@ -101,13 +124,7 @@ public sealed class SaveLoad : Behaviour
                 PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
             }
         }
-        if (menu.WeapCount != null) menu.WeapCount.Text = PlayerPrefs.GetInt("WeapCount").ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Log("LOADED");
         inventory.SortFunc2();
-        menu.UpdateProfile();
-        PlayerPrefs.SetInt("GoToTimer", 1);
-        ranks.autpan?.SetActive(false);
-        menu.UpdateProfile();
     }
 
     /// <summary>The reset: the file "/shop.wok" and every key of the store go.</summary>

@@ -18,13 +18,33 @@ public sealed class AssetManifest
         var text = assets.ReadText(file);
         try
         {
-            return JsonSerializer.Deserialize(text, ManifestJson.Default.AssetManifest)
+            var manifest = JsonSerializer.Deserialize(text, ManifestJson.Default.AssetManifest)
                 ?? throw new AssetLoadException(Path.Combine(assets.Root, file), "empty manifest");
+            if (manifest.Fault() is { } fault) throw new AssetLoadException(Path.Combine(assets.Root, file), fault);
+            return manifest;
         }
         catch (JsonException e)
         {
             throw new AssetLoadException(Path.Combine(assets.Root, file), "not a valid manifest: " + e.Message, e);
         }
+    }
+
+    /// <summary>A null list, entry or text would surface later as a crash; it is named here instead.</summary>
+    private string? Fault()
+    {
+        if (Sprites == null) return "'sprites' is null";
+        if (Sounds == null) return "'sounds' is null";
+        for (var i = 0; i < Sprites.Count; i++)
+        {
+            if (Sprites[i] is not { } e) return $"sprites entry {i} is null";
+            if (e.Folder == null || e.Name == null || e.File == null || e.Sha256 == null) return $"sprites entry {i} ({e.Name ?? e.File ?? "unnamed"}) has a null field";
+        }
+        for (var i = 0; i < Sounds.Count; i++)
+        {
+            if (Sounds[i] is not { } e) return $"sounds entry {i} is null";
+            if (e.Name == null || e.File == null || e.Sha256 == null) return $"sounds entry {i} ({e.Name ?? e.File ?? "unnamed"}) has a null field";
+        }
+        return null;
     }
 
     public sealed class SpriteEntry

@@ -16,6 +16,12 @@ public static class CatalogueFile
         {
             var rows = JsonSerializer.Deserialize(assets.ReadText(Path), CatalogueJson.Default.ListKnifeRow)
                 ?? throw new AssetLoadException(System.IO.Path.Combine(assets.Root, Path), "empty catalogue");
+            for (var i = 0; i < rows.Count; i++)
+            {
+                var r = rows[i];
+                if (r == null) throw new AssetLoadException(System.IO.Path.Combine(assets.Root, Path), $"entry {i} is null");
+                if (r.SpriteName == null || r.type == null || r.weapName == null) throw new AssetLoadException(System.IO.Path.Combine(assets.Root, Path), $"entry {i} ({r.SpriteName ?? r.weapName ?? "unnamed"}) has a null field");
+            }
             return rows.ConvertAll(r => new Knifes
             {
                 knifeID = r.knifeID,

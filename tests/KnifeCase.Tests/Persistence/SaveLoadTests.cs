@@ -93,7 +93,8 @@ public sealed class SaveLoadTests
     public void A_corrupt_record_is_logged_and_leaves_the_state_untouched(string text)
     {
         var g = new GameHarness();
-        LoadKnives(g, Owned(Knife(k => k.type == "aqua")));
+        var aqua = Knife(k => k.type == "aqua");
+        LoadKnives(g, Owned(aqua));
         Inv.invitems.Clear();
         Inv.itemHolderList.Clear();
         g.Store.SetInt("Coins", 42);
@@ -102,7 +103,8 @@ public sealed class SaveLoadTests
         SaveLoad.saveload.Loading();
 
         Assert.Equal(42, g.Store.GetInt("Coins"));
-        Assert.Empty(Inv.invitems);
+        // The cleared inventory comes back from the last good record, not empty.
+        Assert.Equal(aqua.weapName, Assert.Single(Inv.invitems).weapName);
         Assert.Contains(g.Log, l => l.StartsWith("Save record not loaded", StringComparison.Ordinal));
     }
 

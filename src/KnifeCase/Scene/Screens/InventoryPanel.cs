@@ -35,12 +35,7 @@ internal static class InventoryPanel
         pages.leftb = k.Hide(k.IconButton("invleftb", pager, 300, 12, 96, "arrow_left", pages.GoLeft));
         pages.rightb = k.Hide(k.IconButton("invrightb", pager, 684, 12, 96, "arrow_right", pages.GoRight));
 
-        search.OnValueChanged = _ => inventory.SearchWeap();
-        var showAll = ctx.Caption("showall1", k.Text("showall1", k.Hide(k.Node("ShowAllOption", header, 0, 0, 0, 0)), 0, 0, FilterRow.ChosenWidth, FilterRow.ChosenHeight, "Show All", Theme.Small, TextAlign.Left));
-        chooser.Options.Add(new DropdownOption("Show All", inventory.ViewAll));
-        Action[] grades = [inventory.ViewSimple, inventory.ViewAqua, inventory.ViewBlue, inventory.ViewPurple, inventory.ViewPink, inventory.ViewRed];
-        for (var i = 0; i < grades.Length; i++) chooser.Options.Add(new DropdownOption(Rarity.Grades[i].DisplayName, grades[i]));
-        chooser.OptionText = i => i == 0 ? showAll.Text : chooser.Options[i].Text;
+        FilterRow.Connect(ctx, header, chooser, search, inventory, "showall1");
         return panel;
     }
 

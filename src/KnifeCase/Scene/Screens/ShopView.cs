@@ -25,7 +25,6 @@ internal static class ShopView
         chooser.Owner.Get<Image>().Color = ChooserColor;
         chooser.Owner.FindChild("Arrow")!.Get<Image>().Color = Theme.Background;
         chosen.Color = Rgba.Black;
-        var showAll = ctx.Caption("showall2", k.Text("showall2", k.Hide(k.Node("ShowAllOption", header, 0, 0, 0, 0)), 0, 0, FilterRow.ChosenWidth, FilterRow.ChosenHeight, "Show All", Theme.Small, TextAlign.Left));
 
         var scroll = k.Node("ShopScroll", list, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
         scroll.AddComponent(new Clip());
@@ -57,12 +56,7 @@ internal static class ShopView
             IF = search,
             labeltxt = chosen,
         });
-        search.OnValueChanged = _ => knifeshop.SearchWeap();
-        chooser.Options.Add(new DropdownOption("Show All", knifeshop.ViewAll));
-        Action[] grades = [knifeshop.ViewSimple, knifeshop.ViewAqua, knifeshop.ViewBlue, knifeshop.ViewPurple, knifeshop.ViewPink, knifeshop.ViewRed];
-        for (var i = 0; i < grades.Length; i++) chooser.Options.Add(new DropdownOption(Rarity.Grades[i].DisplayName, grades[i]));
-        // The show-all option speaks the current language; grade names are the same in all.
-        chooser.OptionText = i => i == 0 ? showAll.Text : chooser.Options[i].Text;
+        FilterRow.Connect(ctx, header, chooser, search, knifeshop, "showall2");
 
         shop.AddComponent(new Shopmenu { shop = shop, content1 = list, pm = pm, cont1 = content });
         ctx.Menu.Content = content;
