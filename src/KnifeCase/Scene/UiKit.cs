@@ -107,6 +107,34 @@ internal sealed class UiKit(GameScene scene)
     public InputField Field(string name, SceneObject parent, float x, float y, float w, float h, string placeholder, InputContent content = InputContent.Standard, int limit = 0) =>
         Adopt(parent, Field(name, new Place(x, y, w, h), placeholder, content, limit));
 
+    /// <summary>
+    /// A clipped box that scrolls <paramref name="content"/>, the grid it holds. The box's own face
+    /// (drawn under the content, and what catches the wheel and the drag) comes first.
+    /// </summary>
+    public static SceneObject ScrollBox(string name, Place place, Image face, SceneObject content) =>
+        new(name)
+        {
+            Place = place,
+            Components = { face, new Clip(), new ScrollView { Content = content } },
+            Children = { content },
+        };
+
+    /// <summary>A scroller's content: laid out by <paramref name="grid"/>, which grows its height to fit.</summary>
+    public static SceneObject GridContent(string name, float width, float height, GridLayout grid) =>
+        new(name) { Place = new(0, 0, width, height), Components = { grid } };
+
+    /// <summary>
+    /// Makes <paramref name="box"/> a clipped scroller over a new content object that lays its
+    /// children out by <paramref name="grid"/>; returns the content and the scroller.
+    /// </summary>
+    public (SceneObject Content, ScrollView Scroll) ScrollGrid(SceneObject box, string contentName, float contentHeight, GridLayout grid)
+    {
+        box.AddComponent(new Clip());
+        var content = Node(contentName, box, 0, 0, box.Size.X, contentHeight);
+        content.AddComponent(grid);
+        return (content, box.AddComponent(new ScrollView { Content = content }));
+    }
+
     public SceneObject Hide(SceneObject o)
     {
         o.SetActive(false);

@@ -10,16 +10,8 @@ internal static class ContractPanel
     public static SceneObject Build(SceneContext ctx)
     {
         var k = ctx.Kit;
-        var weaplist = new SceneObject("weap-list")
-        {
-            Place = new(0, 0, 1000, 560),
-            Components = { new GridLayout { CellSize = new Vector2(300, 380), Columns = 3, MinHeight = 560, Padding = 16 } },
-        };
-        var contractlist = new SceneObject("contract-list")
-        {
-            Place = new(0, 0, 1000, 420),
-            Components = { new GridLayout { CellSize = new Vector2(180, 228), Columns = 5, Spacing = new Vector2(12, 12), Padding = 12, MinHeight = 420 } },
-        };
+        var weaplist = UiKit.GridContent("weap-list", 1000, 560, new GridLayout { CellSize = new Vector2(300, 380), Columns = 3, MinHeight = 560, Padding = 16 });
+        var contractlist = UiKit.GridContent("contract-list", 1000, 420, new GridLayout { CellSize = new Vector2(180, 228), Columns = 5, Spacing = new Vector2(12, 12), Padding = 12, MinHeight = 420 });
         return new SceneObject("contrpan")
         {
             Place = Theme.TabArea,
@@ -36,18 +28,8 @@ internal static class ContractPanel
                         ctx.Caption("contrinfo2", k.Text("contrinfo2", Place.Row(86, 64, 32), "10 ELEMENTS ARE NECESSARY TO EXCHANGE", Theme.Small, TextAlign.Center, Theme.TextDim)),
                     },
                 },
-                new SceneObject("weapcontent")
-                {
-                    Place = Place.Row(Theme.SubBarHeight + 220, 560, 40),
-                    Components = { k.Face(Theme.Panel), new Clip(), new ScrollView { Content = weaplist } },
-                    Children = { weaplist },
-                },
-                new SceneObject("contractlistframe")
-                {
-                    Place = Place.Row(Theme.SubBarHeight + 810, 420, 40),
-                    Components = { k.Face(Theme.PanelRaised), new Clip(), new ScrollView { Content = contractlist } },
-                    Children = { contractlist },
-                },
+                UiKit.ScrollBox("weapcontent", Place.Row(Theme.SubBarHeight + 220, 560, 40), k.Face(Theme.Panel), weaplist),
+                UiKit.ScrollBox("contractlistframe", Place.Row(Theme.SubBarHeight + 810, 420, 40), k.Face(Theme.PanelRaised), contractlist),
                 ctx.Captioned("obmenbut", k.Hide(k.Button("obmen", Place.CentredAt(Theme.PanelHeight - 150, 500, 120), "Contract", null))),
             },
         };
