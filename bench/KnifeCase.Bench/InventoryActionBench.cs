@@ -10,7 +10,7 @@ namespace KnifeCase.Bench;
 /// <summary>
 /// The inventory's actions at a size, each with the frame after it, where the player does them:
 /// keeping a drop on the case tab, selling from the inventory tab's first page, and opening the
-/// inventory tab from the case tab. Each iteration is one action; the set-up and clean-up between
+/// inventory tab from the case tab; and the first load of a record. Each iteration is one action; the set-up and clean-up between
 /// iterations (not measured) put the inventory back as it was.
 /// </summary>
 [InvocationCount(1)]
@@ -20,6 +20,7 @@ public class InventoryActionBench
 {
     private BenchGame game = null!;
     private Sprite kept = null!;
+    private string record = "";
 
     [Params(1_000, 10_000, 50_000)]
     public int Knives;
@@ -29,7 +30,8 @@ public class InventoryActionBench
     {
         game = new BenchGame();
         var catalogue = Knifeshop.knifeshop.knifelist;
-        game.Platform.Store.SetString("SaveData", InventoryRecord.Write(catalogue, Knives));
+        record = InventoryRecord.Write(catalogue, Knives);
+        game.Platform.Store.SetString("SaveData", record);
         SaveLoad.saveload.Loading();
         kept = game.Platform.Sprites.Get("Sprites", catalogue[10].SpriteName)!;
         MainMenu.mainMenu.caseandshop();
@@ -87,6 +89,26 @@ public class InventoryActionBench
     public int OpenInventoryTab()
     {
         MainMenu.mainMenu.invent();
+        return game.Frame();
+    }
+
+    [IterationSetup(Target = nameof(FirstLoad))]
+    public void BeforeFirstLoad()
+    {
+        MainMenu.mainMenu.caseandshop();
+        var inv = Inventory;
+        inv.invitems.Clear();
+        inv.itemHolderList.Clear();
+        foreach (var c in inv.Owner.Children) game.Scene.Destroy(c);
+        game.Frame();
+        game.Platform.Store.SetString("SaveData", record);
+    }
+
+    /// <summary>A record arriving with no cards to reuse (the first load of a run): parsed, every card made anew.</summary>
+    [Benchmark]
+    public int FirstLoad()
+    {
+        SaveLoad.saveload.Loading();
         return game.Frame();
     }
 

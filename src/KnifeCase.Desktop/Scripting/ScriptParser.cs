@@ -28,9 +28,9 @@ internal static class ScriptParser
         {
             lines = File.ReadAllLines(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IoFault.Is(e))
         {
-            throw new HostExitException(HostExitCode.ScriptError, $"cannot read script {file}: {(e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message)}", e);
+            throw new HostExitException(HostExitCode.ScriptError, $"cannot read script {file}: {IoFault.Describe(e)}", e);
         }
         return Parse(lines);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Platform;
 
@@ -16,12 +15,9 @@ internal static class InventoryPanel
         var (chooser, chosen, search) = FilterRow.Build(ctx, header, "showonly1", "dropdlabel1", "search1", "Inv");
 
         var scroll = k.Node("InventoryScroll", panel, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
-        scroll.AddComponent(new Clip());
         scroll.AddComponent(new Image { Color = Rgba.Clear, RaycastTarget = true });
-        var content = k.Node("Content2", scroll, 0, 0, GameScene.CanvasWidth, 10);
-        content.AddComponent(new GridLayout { CellSize = new Vector2(320, 400), Columns = 3, MinHeight = scroll.Size.Y });
+        var (content, _) = k.ScrollGrid(scroll, "Content2", 10, new GridLayout { CellSize = new Vector2(320, 400), Columns = 3, MinHeight = scroll.Size.Y });
         var inventory = content.AddComponent(new SaveWeapon { dropLabel = chosen, IF = search });
-        scroll.AddComponent(new ScrollView { Content = content });
 
         // Templates live outside the card container: a reload destroys every child of it.
         var templates = k.Node("InventoryTemplates", panel, 0, 0, 0, 0);
