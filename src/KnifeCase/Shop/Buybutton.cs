@@ -1,4 +1,3 @@
-using System.Globalization;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Localisation;

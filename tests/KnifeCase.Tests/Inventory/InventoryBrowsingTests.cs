@@ -1,4 +1,3 @@
-using KnifeCase.Core;
 using KnifeCase.Inventory;
 using static KnifeCase.Tests.InventoryFixture;
 

@@ -1,4 +1,3 @@
-using KnifeCase.Core;
 using KnifeCase.Localisation;
 using KnifeCase.Platform;
 
