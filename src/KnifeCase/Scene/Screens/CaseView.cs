@@ -62,7 +62,7 @@ internal static class CaseView
     {
         var k = ctx.Kit;
         var color = Rarity.CardColor(grade.Tag);
-        var label = k.Text("Grade", new(6, 114, TileWidth - 12, 40), grade.DisplayName, 28, TextAlign.Center, color);
+        var label = k.Text("Grade", new(6, 114, TileWidth - 12, 40), grade.DisplayName, 28, TextAlign.Center, Rarity.TextColor(grade.Tag));
         label.MinFontSize = 28;
         var tile = new SceneObject(sprite.Name)
         {
