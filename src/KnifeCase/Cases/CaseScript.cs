@@ -210,7 +210,7 @@ public sealed class CaseScript : Behaviour
         if (dropName != null)
         {
             dropName.Text = nametemp;
-            dropName.Color = Rarity.CardColor(cell.Tag);
+            dropName.Color = Rarity.TextColor(cell.Tag);
         }
 
         if (temp == 0)
