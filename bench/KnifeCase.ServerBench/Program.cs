@@ -21,7 +21,7 @@ var body = new FormUrlEncodedContent([new("Id", "ID"), new("SaveFile", record), 
 Console.WriteLine($"cores {Environment.ProcessorCount}, {options.Clients} clients, {options.Seconds} s a run, record {options.Knives} knives = {record.Length:N0} characters, form {(await body.ReadAsByteArrayAsync()).Length:N0} bytes");
 var formBytes = await body.ReadAsByteArrayAsync();
 Console.WriteLine($"single thread, one record: check (parse + catalogue) {CheckMicroseconds(catalogue, record):0} µs, " +
-    $"form decoding {Microseconds(() => new Microsoft.AspNetCore.WebUtilities.FormReader(new MemoryStream(formBytes)) { ValueLengthLimit = int.MaxValue }.ReadForm()):0} µs (ours {Microseconds(() => KnifeCase.Server.Protocol.FormFields.Parse(formBytes.ToArray(), new KnifeCase.Server.Protocol.FormLimits())):0} µs), " +
+    $"form decoding {Microseconds(() => new Microsoft.AspNetCore.WebUtilities.FormReader(new MemoryStream(formBytes)) { ValueLengthLimit = int.MaxValue }.ReadForm()):0} µs (ours {Microseconds(() => KnifeCase.Server.Protocol.FormFields.Of(formBytes.ToArray(), new KnifeCase.Server.Protocol.FormLimits()).Dispose()):0} µs), " +
     $"packing {Microseconds(() => RecordCodec.Pack(record)):0} µs ({RecordCodec.Pack(record).Length:N0} bytes), unpacking {Microseconds(() => RecordCodec.Unpack(RecordCodec.Pack(record))) - Microseconds(() => RecordCodec.Pack(record)):0} µs");
 Console.WriteLine();
 Console.WriteLine("| run | per second | p50 ms | p99 ms | p99.9 ms | failures |");
@@ -68,12 +68,14 @@ foreach (var storeName in options.Stores)
     var httpClients = await Clients(options.Clients);
     var bodies = httpClients.Select(Body).ToArray();
     var coins = 123456;
+    // The database alone gets the record packed once, as the endpoint hands it over.
+    var packed = RecordCodec.Pack(record);
 
     // Warm-up: the JIT, the pools and the first pages of the files.
     await LoadRuns.ClosedAsync("warm-up", options.Clients, TimeSpan.FromSeconds(2), c => LoadRuns.UploadAsync(http, "/db/getdata5.php", httpClients[c], bodies[c]));
-    await LoadRuns.ClosedAsync("warm-up", options.Clients, TimeSpan.FromSeconds(1), c => LoadRuns.StoreUploadAsync(server.Store, dbClients[c], record, coins));
+    await LoadRuns.ClosedAsync("warm-up", options.Clients, TimeSpan.FromSeconds(1), c => LoadRuns.StoreUploadAsync(server.Store, dbClients[c], packed, coins));
 
-    var alone = await LoadRuns.ClosedAsync($"{label}: store alone, conditional write", options.Clients, duration, c => LoadRuns.StoreUploadAsync(server.Store, dbClients[c], record, coins));
+    var alone = await LoadRuns.ClosedAsync($"{label}: store alone, conditional write", options.Clients, duration, c => LoadRuns.StoreUploadAsync(server.Store, dbClients[c], packed, coins));
     Console.WriteLine(alone);
     var noop = await LoadRuns.ClosedAsync($"{label}: server, no-op form endpoint", options.Clients, duration, c => LoadRuns.UploadAsync(http, "/bench/noop", httpClients[c], bodies[c]));
     Console.WriteLine(noop);

@@ -72,9 +72,21 @@ public static class SaveRecordJson
     /// <summary>Parses a save record, or says in one line why the text is not one.</summary>
     public static bool TryRead(string text, out SaveData record, out string fault)
     {
+        if (SaveRecordLimits.Fault(0, 0, text.Length) is { } tooLong)
+        {
+            record = new SaveData();
+            fault = tooLong;
+            return false;
+        }
+        return TryRead(Encoding.UTF8.GetBytes(text), out record, out fault);
+    }
+
+    /// <summary>The same read over the record's UTF-8 bytes, for a caller that holds them already (the game server).</summary>
+    public static bool TryRead(ReadOnlySpan<byte> utf8, out SaveData record, out string fault)
+    {
         record = new SaveData();
         fault = "";
-        if (SaveRecordLimits.Fault(0, 0, text.Length) is { } tooLong)
+        if (SaveRecordLimits.Fault(0, 0, Encoding.UTF8.GetCharCount(utf8)) is { } tooLong)
         {
             fault = tooLong;
             return false;
@@ -82,7 +94,7 @@ public static class SaveRecordJson
         try
         {
             // A streaming read: a large inventory's record is parsed without building a document.
-            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions { MaxDepth = 16 });
+            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 16 });
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new FormatException("the record is not a JSON object");
             while (Next(ref reader) is { } key)
             {
