@@ -139,9 +139,25 @@ public static class SaveRecordJson
         if (!reader.Read()) throw new FormatException("the record ends too early");
         if (reader.TokenType == JsonTokenType.EndObject) return null;
         if (reader.TokenType != JsonTokenType.PropertyName) throw new FormatException("the record is not a JSON object");
-        var key = reader.GetString();
+        var key = KnownKey(ref reader) ?? reader.GetString();
         if (!reader.Read()) throw new FormatException("the record ends too early");
         return key;
+    }
+
+    // A record of thousands of knives repeats the same seven keys thousands of times; matching them
+    // as bytes spares a string per key.
+    private static readonly string[] Keys = ["knifeID", "SpriteName", "knifePrice", "bought", "stattrack", "type", "weapName", "boolean", "name", "shopList", "promo", "rank", "exp", "money", "weaps", "cases", "name2"];
+    private static readonly byte[][] KeyBytes = Array.ConvertAll(Keys, Encoding.UTF8.GetBytes);
+
+    private static string? KnownKey(ref Utf8JsonReader reader)
+    {
+        if (reader.ValueIsEscaped || reader.HasValueSequence) return null;
+        var span = reader.ValueSpan;
+        for (var i = 0; i < KeyBytes.Length; i++)
+        {
+            if (span.SequenceEqual(KeyBytes[i])) return Keys[i];
+        }
+        return null;
     }
 
     private static InvWeapon Knife(ref Utf8JsonReader reader)
