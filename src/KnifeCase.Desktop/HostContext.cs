@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using KnifeCase.Desktop.Audio;
 using KnifeCase.Desktop.Checks;
+using KnifeCase.Desktop.Online;
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Desktop.Scripting;
 using KnifeCase.Desktop.Settings;
@@ -52,6 +53,8 @@ internal sealed class HostContext : IDisposable
         var seed = settings.Seed ?? (ulong)Stopwatch.GetTimestamp();
         log.Detail($"start: assets {assets.Root}, language {language.Language} ({language.Culture.Name}), seed {seed}, fonts {fonts.LatinFile} + {fonts.CjkFile ?? "none"}");
         IClock clock = settings.Scripted ? new SteppedClock(DateTime.Now) : new WallClock();
+        var http = new HttpClient();
+        var services = new DesktopGameServices(http, settings.Game.ServerAddress, new DeviceKeyFile(Path.Combine(folders.DataFolder, "device.key")), Environment.UserName, Path.Combine(folders.DataFolder, "online"), log.Info);
         var platform = new DesktopPlatform(
             assets,
             new ManifestSpriteCatalogue(manifest, assets.Root),
@@ -59,7 +62,9 @@ internal sealed class HostContext : IDisposable
             new SeededRandom(seed),
             clock,
             system,
-            new FontTextMeasurer(fonts));
+            new FontTextMeasurer(fonts),
+            new DesktopHttp(http),
+            services);
         return new HostContext(settings, log, fonts, audio, system, platform, script);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Platform;
@@ -14,6 +15,9 @@ public sealed class SaveLoad : Behaviour
 
     /// <summary>The text of the last record this run wrote or read (empty before the first).</summary>
     private string lastGood = "";
+
+    /// <summary>What the last load did; the account sync decides from it whether uploads may replace the server's record.</summary>
+    public LoadOutcome LastOutcome { get; private set; }
 
     public override void Awake() => saveload = this;
 
@@ -57,6 +61,7 @@ public sealed class SaveLoad : Behaviour
             RankManager.rankManager.autpan?.SetActive(false);
             menu.NameCheck();
             PlayerPrefs.SetInt("GoToTimer", 1);
+            LastOutcome = LoadOutcome.Empty;
             return;
         }
         var inventory = SaveWeapon.saveWeapon;
@@ -66,6 +71,7 @@ public sealed class SaveLoad : Behaviour
         if (!SaveRecordJson.TryRead(text, out var record, out var fault))
         {
             Log("Save record not loaded, keeping the current state: " + fault);
+            LastOutcome = LoadOutcome.Unreadable;
             if (inventory.itemHolderList.Count == 0 && SaveRecordJson.TryRead(lastGood, out var kept, out _))
             {
                 RebuildCards(kept);
@@ -77,9 +83,11 @@ public sealed class SaveLoad : Behaviour
         if (inventory.itemHolderList.Count != 0)
         {
             Log("COUNT NOT NULL");
+            LastOutcome = LoadOutcome.CardsPresent;
             menu.UpdateProfile();
             return;
         }
+        LastOutcome = LoadOutcome.Applied;
         menu.promo = record.promo;
         PlayerPrefs.SetInt("Rank", record.rank);
         PlayerPrefs.SetInt("Exp", record.exp);
@@ -125,6 +133,14 @@ public sealed class SaveLoad : Behaviour
             }
         }
         inventory.SortFunc2();
+    }
+
+    /// <summary>The server's clock into "LastSeen"; a failed request changes nothing.</summary>
+    public IEnumerator CheckOnline()
+    {
+        var call = new ServerCall(Platform, DBManager.dBManager.Url(DBManager.TimePath), form: null, signed: false);
+        foreach (var w in call.Run()) yield return w;
+        if (!call.Reply.Failed) PlayerPrefs.SetString("LastSeen", call.Reply.Body);
     }
 
     /// <summary>The reset: the file "/shop.wok" and every key of the store go.</summary>

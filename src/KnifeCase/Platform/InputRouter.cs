@@ -9,6 +9,8 @@ public enum InputKey
     Left,
     Right,
     Escape,
+    /// <summary>Ctrl+C: the focused field's text goes to <see cref="InputRouter.Clipboard"/>.</summary>
+    Copy,
 }
 
 /// <summary>
@@ -27,6 +29,9 @@ public sealed class InputRouter(GameScene scene)
     private InputField? focused;
 
     public InputField? FocusedField => focused;
+
+    /// <summary>Where copied text goes (the host's clipboard); nothing is copied without one.</summary>
+    public Action<string>? Clipboard { get; set; }
 
     public void PointerDown(Vector2 p) => events.Enqueue(new InputEvent(InputEventKind.Down, p, 0, null, default));
     public void PointerMove(Vector2 p) => events.Enqueue(new InputEvent(InputEventKind.Move, p, 0, null, default));
@@ -128,6 +133,7 @@ public sealed class InputRouter(GameScene scene)
             case InputKey.Backspace: focused.Backspace(); break;
             case InputKey.Left: focused.MoveCaret(-1); break;
             case InputKey.Right: focused.MoveCaret(1); break;
+            case InputKey.Copy: Clipboard?.Invoke(focused.Text); break;
             case InputKey.Enter:
             case InputKey.Escape:
                 focused.Blur();

@@ -72,8 +72,17 @@ internal static class SceneBuilder
 
         var controllers = k.Node("Controllers", canvas, 0, 0, 0, 0);
         controllers.AddComponent(new SaveLoad());
-        controllers.AddComponent(new DBManager());
-        ProfilePanel.WireRank(m.profilepanel, controllers.AddComponent(new RankManager()));
+        var db = controllers.AddComponent(new DBManager { server = config.ServerAddress });
+        var ranks = controllers.AddComponent(new RankManager());
+        ProfilePanel.WireRank(m.profilepanel, ranks);
+        AccountCard.Build(ctx, m.settingspan, ranks);
+        ranks.avatar4 = k.Picture("avatar4", canvas.FindInSubtree("TopBar")!, 32, 36, 88, 88, null);
+
+        // Sign-in and the sync's panels cover the game; the two notes stay above them.
+        SignInPanel.Build(ctx, canvas, ranks);
+        SyncPanels.Build(ctx, canvas, db);
+        m.Note.SiblingIndex = int.MaxValue;
+        m.Notelvl.SiblingIndex = int.MaxValue;
         LanguageWiring.Wire(ctx, controllers.AddComponent(new LokalizationManager { languages = ctx.Languages }));
         return ctx;
     }

@@ -77,6 +77,18 @@ internal sealed class UiKit(GameScene scene)
         return o.AddComponent(new InputField { TextLabel = text, Placeholder = hint, Content = content, CharacterLimit = limit });
     }
 
+    /// <summary>A field that shows a value to select and copy: focusing selects all of it.</summary>
+    public InputField CopyField(string name, SceneObject parent, float x, float y, float w, float h)
+    {
+        var o = Node(name, parent, x, y, w, h);
+        o.AddComponent(new Image { Sprite = Ui("panel"), Color = Theme.Background, RaycastTarget = true });
+        var selection = Node("Selection", o, 16, 12, w - 32, h - 24);
+        selection.AddComponent(new Image { Sprite = Ui("panel"), Color = Theme.AccentDark });
+        selection.SetActive(false);
+        var text = Text("Text", o, 24, 0, w - 48, h, "", Theme.Small, TextAlign.Left);
+        return o.AddComponent(new InputField { TextLabel = text, Selection = selection, ReadOnly = true });
+    }
+
     public SceneObject Hide(SceneObject o)
     {
         o.SetActive(false);

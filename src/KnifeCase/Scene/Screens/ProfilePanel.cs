@@ -18,8 +18,8 @@ internal static class ProfilePanel
         k.Picture("avatar", avatarFrame, 10, 10, 200, 200, k.Ui("avatar"));
         var name = k.Text("playername", card, 290, 48, 680, 90, "Player", Theme.Title, TextAlign.Left);
         name.Bold = true;
-        m.myidbut = k.Button("myidbut", card, 290, 160, 340, 88, "ID", null, Theme.PanelRaised, Theme.Small, Theme.TextDim);
-        m.myid = k.Field("myid", card, 290, 160, 680, 88, "").Owner;
+        m.playername = name;
+        (m.myidbut, m.myid, m.myidinput) = SyncPanels.IdRow(ctx, card, 290, 160, 680);
 
         var rankCard = k.Panel("RankCard", panel, 40, 372, 1000, 300, Theme.Panel);
         k.Picture("rankim", rankCard, 36, 40, 220, 220, ctx.Scene.Platform.Sprites.Get("RanksIco", "1"));
@@ -39,7 +39,9 @@ internal static class ProfilePanel
         Row(0, "numberofcase", "Total cases open: ", "casecount");
         Row(1, "weapininv", "Weapons in inventory: ", "WeapCount");
         m.WeapCount = stats.FindChild("WeapCount")!.Get<Label>();
+        m.CaseCount = stats.FindChild("casecount")!.Get<Label>();
         Row(2, "mymoney", "Money: ", "money");
+        m.MoneyCount = stats.FindChild("money")!.Get<Label>();
 
         var actions = k.Node("Actions", panel, 40, 1066, 1000, 480);
         ctx.CaptionOf(k.Button("achivbut", actions, 0, 0, 488, 120, "Achievements", null, Theme.PanelRaised, Theme.Body, Theme.Text), "achiv");
@@ -58,5 +60,6 @@ internal static class ProfilePanel
         ranks.rankim = panel.FindInSubtree("rankim")!.Get<Image>();
         ranks.progressim = panel.FindInSubtree("progressim")!.Get<Image>();
         ranks.process = panel.FindInSubtree("process")!.Get<Label>();
+        ranks.avatar = panel.FindInSubtree("avatar")!.Get<Image>();
     }
 }
