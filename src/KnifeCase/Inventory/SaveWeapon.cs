@@ -13,24 +13,19 @@ namespace KnifeCase.Inventory;
 /// knife gained goes through one of its three adding operations; the save record written after
 /// each change is the one source the inventory is rebuilt from.
 /// </summary>
-public sealed partial class SaveWeapon : Behaviour
+public sealed partial class SaveWeapon : CardList
 {
     [ThreadStatic] public static SaveWeapon saveWeapon = null!;
 
     public SaveLoad? sl;
-    public List<SceneObject> itemHolderList = new();
     public List<InvWeapon> invitems = new();
     public SceneObject? holder;
     public HolderItem? holderScript;
-    public SceneObject itemHolderPrefab = null!;
     public SceneObject? Contentobj;
-    public SceneObject Content = null!;
     public InputField? IF;
     public int id;
     public Label? dropLabel;
     public Label? itemStatTrack;
-    public List<Sprite> sprites = new();
-    public int v;
 
     public override void Awake() => saveWeapon = this;
 
@@ -128,26 +123,14 @@ public sealed partial class SaveWeapon : Behaviour
         {
             if (s.Name == r.SpriteName) card.itemImage.Sprite = s;
         }
-        var set = LargeSet(it);
         var contract = ContractManager.contractManager;
-        if (set != null && contract?.dropim != null)
-        {
-            foreach (var s in set)
-            {
-                if (s.Name == rName) contract.dropim.Sprite = s;
-            }
-        }
-        _ = int.TryParse(r.itemPrice.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var price);
-        invitems.Add(new InvWeapon(rName, id, r.type, r.weapName, price, stat));
+        EnlargedView.SetLargePicture(LargeSet(it), rName, contract?.dropim);
+        invitems.Add(new InvWeapon(rName, id, r.type, r.weapName, NumberText.ValueOrZero(r.itemPrice.Text), stat));
         if (itemStatTrack != null) itemStatTrack.Text = stat ? Rarity.StatTrackLabel : "";
         var grade = Rarity.Of(r.type);
         if (grade != null && grade.Tag != "simple" && contract != null)
         {
-            foreach (var s in MainMenu.mainMenu.smokes)
-            {
-                if (s.Name == grade.SmokeDown && contract.downsmoke != null) contract.downsmoke.Sprite = s;
-                if (s.Name == grade.SmokeUp && contract.upsmoke != null) contract.upsmoke.Sprite = s;
-            }
+            EnlargedView.SetSmokes(MainMenu.mainMenu.smokes, r.type, contract.upsmoke, contract.downsmoke);
         }
         if (grade != null) PlayerPrefs.AddSaturating("Exp", grade.ContractExp);
         RankManager.rankManager.Levels();

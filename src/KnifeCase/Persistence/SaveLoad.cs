@@ -97,7 +97,7 @@ public sealed class SaveLoad : Behaviour
         PlayerPrefs.SetString("AnotherName", record.name2);
 
         var ranks = RankManager.rankManager;
-        var badge = record.rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var badge = NumberText.Decimal(record.rank);
         foreach (var s in ranks.ranks)
         {
             if (s.Name == badge) ranks.rankim.Sprite = s;
@@ -105,7 +105,7 @@ public sealed class SaveLoad : Behaviour
         ranks.Levels();
         lastGood = text;
         RebuildCards(record);
-        if (menu.WeapCount != null) menu.WeapCount.Text = PlayerPrefs.GetInt("WeapCount").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (menu.WeapCount != null) menu.WeapCount.Text = NumberText.Decimal(PlayerPrefs.GetInt("WeapCount"));
         Log("LOADED");
         menu.UpdateProfile();
         PlayerPrefs.SetInt("GoToTimer", 1);

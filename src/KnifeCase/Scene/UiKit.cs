@@ -89,6 +89,18 @@ internal sealed class UiKit(GameScene scene)
         return o.AddComponent(new InputField { TextLabel = text, Selection = selection, ReadOnly = true });
     }
 
+    /// <summary>
+    /// Makes <paramref name="box"/> a clipped scroller over a new content object that lays its
+    /// children out by <paramref name="grid"/>; returns the content and the scroller.
+    /// </summary>
+    public (SceneObject Content, ScrollView Scroll) ScrollGrid(SceneObject box, string contentName, float contentHeight, GridLayout grid)
+    {
+        box.AddComponent(new Clip());
+        var content = Node(contentName, box, 0, 0, box.Size.X, contentHeight);
+        content.AddComponent(grid);
+        return (content, box.AddComponent(new ScrollView { Content = content }));
+    }
+
     public SceneObject Hide(SceneObject o)
     {
         o.SetActive(false);

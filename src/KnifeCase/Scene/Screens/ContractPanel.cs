@@ -16,16 +16,10 @@ internal static class ContractPanel
         ctx.Caption("contrinfo2", k.Text("contrinfo2", info, 32, 86, 936, 64, "10 ELEMENTS ARE NECESSARY TO EXCHANGE", Theme.Small, TextAlign.Center, Theme.TextDim));
 
         var candidates = k.Panel("weapcontent", panel, 40, Theme.SubBarHeight + 220, 1000, 560, Theme.Panel);
-        candidates.AddComponent(new Clip());
-        var weaplist = k.Node("weap-list", candidates, 0, 0, 1000, 560);
-        weaplist.AddComponent(new GridLayout { CellSize = new Vector2(300, 380), Columns = 3, MinHeight = 560, Padding = 16 });
-        candidates.AddComponent(new ScrollView { Content = weaplist });
+        var (weaplist, _) = k.ScrollGrid(candidates, "weap-list", 560, new GridLayout { CellSize = new Vector2(300, 380), Columns = 3, MinHeight = 560, Padding = 16 });
 
         var chosen = k.Panel("contractlistframe", panel, 40, Theme.SubBarHeight + 810, 1000, 420, Theme.PanelRaised);
-        chosen.AddComponent(new Clip());
-        var contractlist = k.Node("contract-list", chosen, 0, 0, 1000, 420);
-        contractlist.AddComponent(new GridLayout { CellSize = new Vector2(180, 228), Columns = 5, Spacing = new Vector2(12, 12), Padding = 12, MinHeight = 420 });
-        chosen.AddComponent(new ScrollView { Content = contractlist });
+        var (contractlist, _) = k.ScrollGrid(chosen, "contract-list", 420, new GridLayout { CellSize = new Vector2(180, 228), Columns = 5, Spacing = new Vector2(12, 12), Padding = 12, MinHeight = 420 });
 
         var trade = k.Button("obmen", panel, 290, Theme.PanelHeight - 150, 500, 120, "Contract", null);
         ctx.CaptionOf(trade, "obmenbut");
