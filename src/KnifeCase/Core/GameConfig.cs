@@ -1,7 +1,7 @@
 namespace KnifeCase.Core;
 
 /// <summary>The game's settings: values an operator or player sets, none fixed in code.</summary>
-public sealed class GameConfig
+public sealed record GameConfig
 {
     /// <summary>The rating page; empty opens nothing.</summary>
     public string RatingLink { get; init; } = "";
