@@ -11,10 +11,10 @@ public sealed class GameHarness
 {
     public const float Frame = 0.01f;
 
-    /// <param name="signInPanel">
-    /// Keep the sign-in panel the game starts with; without it the panel is put away at once, as if
-    /// a fresh account had loaded, for tests of what lies behind it.
-    /// </param>
+    /// <remarks>
+    /// Unless <paramref name="signInPanel"/> keeps it, the sign-in panel the game starts with is put
+    /// away at once, as if a fresh account had loaded, for tests of what lies behind it.
+    /// </remarks>
     public GameHarness(SystemLanguage language = SystemLanguage.English, ulong seed = 7, GameConfig? config = null, Action<HeadlessPlatform>? before = null, bool signInPanel = false)
     {
         Platform = new HeadlessPlatform(seed: seed);

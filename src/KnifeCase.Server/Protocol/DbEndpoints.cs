@@ -1,7 +1,5 @@
 using System.Globalization;
-using KnifeCase.Server.Accounts;
 using KnifeCase.Server.Hosting;
-using KnifeCase.Server.Saves;
 using KnifeCase.Server.Storage;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Options;

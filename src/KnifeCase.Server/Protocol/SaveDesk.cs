@@ -1,5 +1,5 @@
-using KnifeCase.Server.Hosting;
 using KnifeCase.Server.Accounts;
+using KnifeCase.Server.Hosting;
 using KnifeCase.Server.Saves;
 using KnifeCase.Server.Storage;
 using Microsoft.AspNetCore.Http.Features;

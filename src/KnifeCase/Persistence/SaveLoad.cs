@@ -56,27 +56,22 @@ public sealed class SaveLoad : Behaviour
     {
         var text = PlayerPrefs.GetString("SaveData");
         var menu = MainMenu.mainMenu;
+        var inventory = SaveWeapon.saveWeapon;
         if (text.Length == 0)
         {
+            KeepCards(inventory);
             RankManager.rankManager.autpan?.SetActive(false);
             menu.NameCheck();
             PlayerPrefs.SetInt("GoToTimer", 1);
             LastOutcome = LoadOutcome.Empty;
             return;
         }
-        var inventory = SaveWeapon.saveWeapon;
-        // A text that is not a save record must not wipe what this run holds: apply nothing. A
-        // rebuild that has already cleared the cards gets them back from the last good record;
-        // left empty, the next save would make an empty inventory permanent.
+        // A text that is not a save record must not wipe what this run holds: apply nothing.
         if (!SaveRecordJson.TryRead(text, out var record, out var fault))
         {
             Log("Save record not loaded, keeping the current state: " + fault);
             LastOutcome = LoadOutcome.Unreadable;
-            if (inventory.itemHolderList.Count == 0 && SaveRecordJson.TryRead(lastGood, out var kept, out _))
-            {
-                RebuildCards(kept);
-                PlayerPrefs.SetInt("WeapCount", inventory.invitems.Count);
-            }
+            KeepCards(inventory);
             menu.UpdateProfile();
             return;
         }
@@ -111,6 +106,17 @@ public sealed class SaveLoad : Behaviour
         PlayerPrefs.SetInt("GoToTimer", 1);
         ranks.autpan?.SetActive(false);
         menu.UpdateProfile();
+    }
+
+    /// <summary>
+    /// A rebuild that has already cleared the cards, then meets no record or a refused one, gets
+    /// them back from the last good record; left empty, the next save would make that permanent.
+    /// </summary>
+    private void KeepCards(SaveWeapon inventory)
+    {
+        if (inventory.itemHolderList.Count != 0 || !SaveRecordJson.TryRead(lastGood, out var kept, out _)) return;
+        RebuildCards(kept);
+        PlayerPrefs.SetInt("WeapCount", inventory.invitems.Count);
     }
 
     private void RebuildCards(SaveData record)

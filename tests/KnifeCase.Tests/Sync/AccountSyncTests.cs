@@ -1,5 +1,4 @@
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
 using static KnifeCase.Tests.InventoryFixture;
 using static KnifeCase.Tests.Sync.SyncSteps;
 

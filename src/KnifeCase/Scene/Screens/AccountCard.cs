@@ -6,18 +6,30 @@ namespace KnifeCase.Scene.Screens;
 /// <summary>The settings tab's account card: the picture, the name the player may change, the id.</summary>
 internal static class AccountCard
 {
-    public static void Build(SceneContext ctx, SceneObject settings, RankManager ranks)
+    public static SceneObject Build(SceneContext ctx, RankManager ranks)
     {
         var k = ctx.Kit;
         var m = ctx.Menu;
-        var card = k.Panel("AccountCard", settings, 40, 1038, 1000, 420, Theme.Panel);
-        var frame = k.Panel("AvatarFrame", card, 36, 40, 160, 160, Theme.PanelRaised);
-        ranks.avatar3 = k.Picture("avatar3", frame, 8, 8, 144, 144, k.Ui("avatar"));
-        var name = k.Text("playername2", card, 230, 40, 730, 80, "Player", Theme.Title, TextAlign.Left);
-        name.Bold = true;
-        m.playername2 = name;
-        m.IF = k.Field("IF", card, 230, 140, 730, 100, "Player");
+        m.IF = k.Field("IF", new(230, 140, 730, 100), "Player");
+        // Enter and leaving the field both end the edit: either confirms the name.
         m.IF.OnEndEdit = _ => m.ChangeName();
-        (m.myidbut2, m.myid2, m.myidinput2) = SyncPanels.IdRow(ctx, card, 230, 280, 730);
+        return new SceneObject("AccountCard")
+        {
+            Place = Place.Row(1038, 420, 40),
+            Components = { k.Face(Theme.Panel) },
+            Children =
+            {
+                new SceneObject("AvatarFrame")
+                {
+                    Place = new(36, 40, 160, 160),
+                    Components = { k.Face(Theme.PanelRaised) },
+                    Children = { (ranks.avatar3 = k.Picture("avatar3", Place.Fill(8), k.Ui("avatar"))) },
+                },
+                (m.playername2 = k.Text("playername2", new(230, 40, 730, 80), "Player", Theme.Title, TextAlign.Left, bold: true)),
+                m.IF,
+                (m.myidbut2 = IdRow.Button(ctx, new(230, 280, 730, 88))),
+                (m.myid2 = IdRow.Panel(new(230, 280, 730, 88), m.myidinput2 = k.CopyField("myidinput", Place.Fill()))),
+            },
+        };
     }
 }
