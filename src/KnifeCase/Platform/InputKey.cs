@@ -1,0 +1,12 @@
+namespace KnifeCase.Platform;
+
+public enum InputKey
+{
+    Backspace,
+    Enter,
+    Left,
+    Right,
+    Escape,
+    /// <summary>Ctrl+C: the focused field's text goes to <see cref="InputRouter.Clipboard"/>.</summary>
+    Copy,
+}
