@@ -69,7 +69,7 @@ internal sealed class HostContext : IDisposable
         IClock clock = settings.Scripted ? new SteppedClock(DateTime.Now) : new WallClock();
         var embedded = settings.ServerAddress.Length == 0 && !settings.CheckText ? StartEmbedded(folders, assets.Root, log) : null;
         var address = embedded?.Address ?? settings.ServerAddress;
-        if (embedded == null && address.Length > 0) log.Info("game server at " + address);
+        if (embedded == null && address.Length > 0) log.Detail("game server at " + address);
         settings = settings with { Game = settings.Game with { ServerAddress = address } };
         var http = new HttpClient();
         var services = new DesktopGameServices(http, address, new DeviceKeyFile(Path.Combine(folders.DataFolder, "device.key")), Environment.UserName, Path.Combine(folders.DataFolder, "online"), log.Info);

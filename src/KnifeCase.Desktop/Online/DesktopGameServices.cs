@@ -22,7 +22,10 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
     public IReadOnlyList<(string Name, string Value)> Credentials =>
         token is { } t ? [("Authorization", "Bearer " + t)] : [];
 
-    public void Activate() => log($"KnifeCase Online: accounts at {server}");
+    /// <summary>Nothing to set up: the client holds no state until the first sign-in.</summary>
+    public void Activate()
+    {
+    }
 
     public async Task<bool> Authenticate()
     {

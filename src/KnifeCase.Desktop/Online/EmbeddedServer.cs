@@ -34,7 +34,7 @@ internal sealed class EmbeddedServer : IDisposable
         ];
         // The host starts before its window and has nothing to do meanwhile: waiting here is fine.
         var server = GameServer.StartAsync(args).GetAwaiter().GetResult();
-        log.Info($"embedded server at {server.BaseAddress} ({Path.Combine(dataFolder, StoreFactory.SqliteFileName)}), started in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+        log.Detail($"embedded server at {server.BaseAddress} ({Path.Combine(dataFolder, StoreFactory.SqliteFileName)}), started in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
         return new EmbeddedServer(server, log);
     }
 

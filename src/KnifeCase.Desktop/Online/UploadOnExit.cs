@@ -23,7 +23,10 @@ internal static class UploadOnExit
             scene.Step(0.01f);
             Thread.Sleep(10);
         }
-        log.Info(Verdict(db, Stopwatch.GetElapsedTime(started)));
+        // A save that did not reach the server is worth a warning; one that did is a debug line.
+        var verdict = Verdict(db, Stopwatch.GetElapsedTime(started));
+        if (db.LastSaved != null && db.LastSaved != db.LastAccepted) log.Info(verdict);
+        else log.Detail(verdict);
     }
 
     public static string Verdict(DBManager db, TimeSpan waited)
