@@ -63,7 +63,7 @@ public sealed class AssetFaultTests
         Damage(assets, damage, file);
         assets.Restamp(file);
         var conf = folder.Write("alsoft.conf", $"[wave]\nfile = {folder.File("out.wav")}\n");
-        var script = folder.Write("tabs.txt", "wait 0.1\nclickname tab_cases\nwait 0.2\nclickname tab_profile\nwait 0.2\nclickname tab_cases\nwait 0.2\nshot tabs\n");
+        var script = folder.Write("tabs.txt", SignInSteps.Text + "wait 0.1\nclickname tab_cases\nwait 0.2\nclickname tab_profile\nwait 0.2\nclickname tab_cases\nwait 0.2\nshot tabs\n");
         var env = new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf };
 
         var run = HostProcess.UnderXvfb(folder, ["--script", script, "--screenshot", folder.Path, "--seed", "1", "--Assets", assets.Root], env);
