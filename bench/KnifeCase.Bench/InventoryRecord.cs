@@ -1,6 +1,5 @@
 using KnifeCase.Core;
 using KnifeCase.Persistence;
-using KnifeCase.Shop;
 
 namespace KnifeCase.Bench;
 
