@@ -195,7 +195,7 @@ public sealed class SqliteGameStore : SqlGameStore
         c.Open();
         using var cmd = c.CreateCommand();
         // Checkpoints run on a connection of their own (below), never inside a commit a player waits for.
-        cmd.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA wal_autocheckpoint = 0; PRAGMA cache_size = -65536;";
+        cmd.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA wal_autocheckpoint = 0; PRAGMA cache_size = -65536; PRAGMA busy_timeout = 30000;";
         cmd.ExecuteNonQuery();
         return c;
     }
