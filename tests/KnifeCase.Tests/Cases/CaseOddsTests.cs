@@ -66,4 +66,29 @@ public sealed class CaseOddsTests
         // Case 1 costs 200: an opening is worth less than its price on average, as the economy intends.
         Assert.InRange(odds.ExpectedSaleValue, 100, 200);
     }
+    // language → how the purple grade's chance and the average sale value are written
+    [Theory]
+    [InlineData(SystemLanguage.English, "90.10%", ".")]
+    [InlineData(SystemLanguage.French, "90,10 %", ",")]
+    [InlineData(SystemLanguage.German, "90,10 %", ",")]
+    public void The_odds_control_opens_the_case_s_odds_in_the_language_s_numbers(SystemLanguage language, string purple, string decimalMark)
+    {
+        var g = CaseSteps.New(language: language);
+        g.OpenCaseView(1);
+        g.Click("oddsbut1");
+
+        var panel = g.Find("oddspan1").Get<OddsPanel>();
+        var expected = CaseOdds.Of(1, Cases[1], Templates, Catalogue);
+        Assert.Equal(expected.Knives, panel.Shown!.Knives);
+        Assert.Equal(expected.ExpectedSaleValue, panel.Shown.ExpectedSaleValue);
+        // French spaces its percent sign with a narrow no-break space, German with a plain one.
+        Assert.Equal(("Epic", purple), (panel.grades[0].Name.Text, panel.grades[0].Chance.Text.Replace('\u202f', ' ').Replace('\u00a0', ' ')));
+        Assert.Contains(decimalMark, panel.expected.Text);
+        Assert.Equal(panel.Shown.Knives.Count, panel.knives.Count(k => k.Row.ActiveSelf));
+        Assert.StartsWith("StatTrack* ", panel.knives[^1].Name.Text);
+
+        g.Click("oddsclose");
+        Assert.False(g.Shown("oddspan1"));
+        Assert.True(g.Shown("opencasebut1"));
+    }
 }
