@@ -18,10 +18,14 @@ public sealed class MemoryPlayerStore : IPlayerStore
         ints[key] = value;
     }
 
+    /// <summary>Told of every text written, so a test can see a value that a later write replaces in the same step.</summary>
+    public event Action<string, string>? StringWritten;
+
     public void SetString(string key, string value)
     {
         ints.Remove(key);
         strings[key] = value ?? "";
+        StringWritten?.Invoke(key, strings[key]);
     }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || strings.ContainsKey(key);

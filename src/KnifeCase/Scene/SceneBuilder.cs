@@ -56,6 +56,7 @@ internal static class SceneBuilder
         DropPanel.Build(ctx, canvas);
         Overlays.Build(ctx, canvas);
         InventoryPanel.Wire(ctx);
+        ContractPanel.Wire(ctx);
         ShopView.WireBlocker(ctx);
         OpeningPanel.Wire(ctx);
 

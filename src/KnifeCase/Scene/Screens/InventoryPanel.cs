@@ -19,7 +19,7 @@ internal static class InventoryPanel
         scroll.AddComponent(new Clip());
         scroll.AddComponent(new Image { Color = Rgba.Clear, RaycastTarget = true });
         var content = k.Node("Content2", scroll, 0, 0, GameScene.CanvasWidth, 10);
-        content.AddComponent(new GridLayout { CellSize = new Vector2(320, 400), Columns = 3, MinHeight = scroll.Size.Y });
+        content.AddComponent(new GridLayout { CellSize = new Vector2(320, 400), Columns = 3, MinHeight = scroll.Size.Y, ScaleToCell = true });
         var inventory = content.AddComponent(new SaveWeapon { dropLabel = chosen, IF = search });
         scroll.AddComponent(new ScrollView { Content = content });
 
