@@ -44,14 +44,9 @@ public class InventoryBench
 
     private void Reset()
     {
-        var inv = SaveWeapon.saveWeapon;
-        inv.invitems.Clear();
-        inv.itemHolderList.Clear();
-        foreach (var c in inv.Owner.Children) scene.Destroy(c);
-        scene.Step(0.01f);
         platform.Store.SetString("SaveData", record);
-        SaveLoad.saveload.Loading();
-        inv.ViewAll();
+        FirstLoad();
+        SaveWeapon.saveWeapon.ViewAll();
         scene.Step(0.01f);
     }
 
@@ -63,6 +58,19 @@ public class InventoryBench
         inv.SavingWeap2(kept, true);
         scene.Step(0.01f);
         inv.itemHolderList[^1].Get<HolderItem>().SellWeap();
+        scene.Step(0.01f);
+    }
+
+    /// <summary>A record arriving with no cards to reuse (the first load of a run): every card made anew.</summary>
+    [Benchmark]
+    public void FirstLoad()
+    {
+        var inv = SaveWeapon.saveWeapon;
+        inv.invitems.Clear();
+        inv.itemHolderList.Clear();
+        foreach (var c in inv.Owner.Children) scene.Destroy(c);
+        scene.Step(0.01f);
+        SaveLoad.saveload.Loading();
         scene.Step(0.01f);
     }
 

@@ -40,6 +40,8 @@ internal sealed class HostContext : IDisposable
             throw ScriptParser.Error(shot.Line, "shot needs a screenshot folder (--screenshot DIR)");
         }
 
+        if (settings.ScreenshotFolder != null) RequireWritable(settings.ScreenshotFolder);
+
         var assets = new FolderAssetSource(LocateAssets(settings));
         var manifest = AssetManifest.Load(assets);
         var checkStarted = Stopwatch.GetTimestamp();
@@ -67,6 +69,22 @@ internal sealed class HostContext : IDisposable
     {
         Audio.Dispose();
         Fonts.Dispose();
+    }
+
+    /// <summary>A folder the shots cannot be written to is found before the script runs, not at its first shot.</summary>
+    private static void RequireWritable(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".knifecase-write-check-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new HostExitException(HostExitCode.ScriptError, $"screenshot folder {folder} is not writable: {e.Message}", e);
+        }
     }
 
     /// <summary>The assets folder: the setting, else the one above the program, else the one above the working folder.</summary>

@@ -13,7 +13,8 @@ internal static class HostLauncher
 {
     public static int Run(string[] args, SceneFactory createScene)
     {
-        if (args is ["--help"] or ["-h"])
+        // Asked for help anywhere on the line, the help is all the answer: nothing else is read.
+        if (args.Any(a => a is "--help" or "-h" or "-?"))
         {
             Console.Out.Write(Usage.Text);
             return HostExitCode.Ok;

@@ -51,9 +51,9 @@ internal sealed class DesktopAudio : IAudio, IDisposable
             clip.Handle = effect;
             return effect;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IoFault.Is(e))
         {
-            return Refuse(clip, e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message);
+            return Refuse(clip, IoFault.Describe(e));
         }
         catch (Exception e) when (e is ArgumentException or InvalidDataException or NotSupportedException or FormatException or InvalidOperationException or OutOfMemoryException or OverflowException or IndexOutOfRangeException)
         {

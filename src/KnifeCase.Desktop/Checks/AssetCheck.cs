@@ -40,7 +40,7 @@ internal static class AssetCheck
             var hash = Convert.ToHexStringLower(SHA256.HashData(stream));
             return string.Equals(hash, sha256, StringComparison.OrdinalIgnoreCase) ? null : "its content does not match the manifest's SHA-256";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IoFault.Is(e))
         {
             return e.Message;
         }

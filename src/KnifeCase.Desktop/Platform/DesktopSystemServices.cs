@@ -43,7 +43,7 @@ internal sealed class DesktopSystemServices(ResolvedLanguage language, HostLog l
         {
             File.Delete(full);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IoFault.Is(e))
         {
             log.Info($"cannot delete {full}: {e.Message}");
         }

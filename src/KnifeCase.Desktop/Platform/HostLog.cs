@@ -1,4 +1,5 @@
 using System.Globalization;
+using KnifeCase.Platform;
 
 namespace KnifeCase.Desktop.Platform;
 
@@ -58,7 +59,7 @@ internal sealed class HostLog(string file) : IDisposable
             var stream = new FileStream(File, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             writer = new StreamWriter(stream) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IoFault.Is(e))
         {
             // A read-only home must not stop the game; the console still gets every line.
             fileUnavailable = true;

@@ -65,9 +65,9 @@ internal sealed class TextureCache : IDisposable
             // The batch blends premultiplied colour, so the pixels are premultiplied once, here.
             return Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IoFault.Is(e))
         {
-            throw new AssetLoadException(file, e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message, e);
+            throw new AssetLoadException(file, IoFault.Describe(e), e);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or NotSupportedException or InvalidDataException or OutOfMemoryException or OverflowException or IndexOutOfRangeException)
         {

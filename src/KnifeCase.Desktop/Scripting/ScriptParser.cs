@@ -1,4 +1,6 @@
 using System.Globalization;
+using KnifeCase.Desktop.Platform;
+using KnifeCase.Desktop.Settings;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Desktop.Scripting;
@@ -21,13 +23,14 @@ internal static class ScriptParser
     public static IReadOnlyList<ScriptStep> Load(string file)
     {
         string[] lines;
+        if (RegularFile.Fault(file) is { } notAFile) throw new HostExitException(HostExitCode.ScriptError, $"cannot read script {file}: {notAFile}");
         try
         {
             lines = File.ReadAllLines(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IoFault.Is(e))
         {
-            throw new HostExitException(HostExitCode.ScriptError, $"cannot read script {file}: {(e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message)}", e);
+            throw new HostExitException(HostExitCode.ScriptError, $"cannot read script {file}: {IoFault.Describe(e)}", e);
         }
         return Parse(lines);
     }
@@ -59,7 +62,7 @@ internal static class ScriptParser
             "key" => new ScriptStep(line, ScriptStepKind.Key) { Key = KeyName(line, rest) },
             "shot" => new ScriptStep(line, ScriptStepKind.Shot) { Text = ShotName(line, rest) },
             "store" => new ScriptStep(line, ScriptStepKind.Store) { Text = Required(line, args.Length > 0 ? args[0] : "", "KEY"), Value = Whole(line, args, 1, "INT") },
-            "resize" => new ScriptStep(line, ScriptStepKind.Resize) { X = Whole(line, args, 0, "W", 64), Y = Whole(line, args, 1, "H", 64) },
+            "resize" => new ScriptStep(line, ScriptStepKind.Resize) { X = Side(line, args, 0, "W"), Y = Side(line, args, 1, "H") },
             _ => throw Error(line, $"unknown step '{verb}' (wait, click, clickname, type, key, shot, store, resize)"),
         };
     }
@@ -79,6 +82,12 @@ internal static class ScriptParser
     {
         if (index < args.Length && int.TryParse(args[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min) return v;
         throw Error(line, $"{what} must be a whole number{(min > int.MinValue ? $" of {min} or more" : "")}");
+    }
+
+    private static int Side(int line, string[] args, int index, string what)
+    {
+        var v = Whole(line, args, index, what, HostSettings.MinWindowSide);
+        return v <= HostSettings.MaxWindowSide ? v : throw Error(line, $"{what} must be a whole number from {HostSettings.MinWindowSide} to {HostSettings.MaxWindowSide}");
     }
 
     private static InputKey KeyName(int line, string name) => name.ToLowerInvariant() switch

@@ -8,6 +8,10 @@ internal sealed record HostSettings
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    /// <summary>Window sides between these; far larger ones make X refuse the window and end the process.</summary>
+    public const int MinWindowSide = 64;
+    public const int MaxWindowSide = 8192;
+
     /// <summary>A system-language override by name ("German", "japanese"); empty asks the system.</summary>
     public string Language { get; init; } = "";
     public GameConfig Game { get; init; } = new();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using KnifeCase.Core;
+using KnifeCase.Desktop.Platform;
 using Microsoft.Extensions.Configuration;
 
 namespace KnifeCase.Desktop.Settings;
@@ -18,7 +19,15 @@ internal static class SettingsLoader
         // A flag without a value: left in, the command-line reader would take the next option as its value.
         var checkText = args.Contains(CheckTextFlag, StringComparer.OrdinalIgnoreCase);
         args = args.Where(a => !string.Equals(a, CheckTextFlag, StringComparison.OrdinalIgnoreCase)).ToArray();
-        var config = Build(args, settingsFile, includeFile: true, warn);
+        // Reading a FIFO waits for a writer forever; a folder is no settings file either.
+        var includeFile = true;
+        if (RegularFile.Fault(settingsFile) is { } notAFile)
+        {
+            warn($"settings file {settingsFile} ignored: {notAFile}");
+            includeFile = false;
+        }
+        var config = Build(args, settingsFile, includeFile, warn);
+        KnownKeys.WarnUnknown(config, warn);
         return new HostSettings
         {
             Language = config["Language"] ?? "",
@@ -28,8 +37,8 @@ internal static class SettingsLoader
                 OtherGameLink = config["Links:OtherGame"] ?? "",
                 SocialLink = config["Links:Social"] ?? "",
             },
-            WindowWidth = Int(config, "Window:Width", 64, 16384) ?? HostSettings.DefaultWidth,
-            WindowHeight = Int(config, "Window:Height", 64, 16384) ?? HostSettings.DefaultHeight,
+            WindowWidth = Int(config, "Window:Width", HostSettings.MinWindowSide, HostSettings.MaxWindowSide) ?? HostSettings.DefaultWidth,
+            WindowHeight = Int(config, "Window:Height", HostSettings.MinWindowSide, HostSettings.MaxWindowSide) ?? HostSettings.DefaultHeight,
             Frames = Int(config, "Frames", 1, int.MaxValue),
             ScreenshotFolder = Text(config, "Screenshot"),
             ScriptFile = Text(config, "Script"),

@@ -30,23 +30,23 @@ internal sealed class FontLibrary : IDisposable
 
     public static FontLibrary Load(Func<string, string?> match, Action<string> log)
     {
-        var latin = FontLocator.FindLatin(match)
-            ?? throw new AssetLoadException("DejaVuSans.ttf", "no font found (apt-get install fonts-dejavu-core)");
+        var checkedFonts = new CheckedFonts(log);
+        var latin = FontLocator.FindLatin(match, checkedFonts.Readable)
+            ?? throw new AssetLoadException("DejaVuSans.ttf", "no readable font found (apt-get install fonts-dejavu-core)");
         var loader = new EmScaledFontLoader();
         var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontLoader = loader });
-        Add(system, latin, Read(latin));
-        var cjk = FontLocator.FindCjk(latin, match);
-        var cjkData = cjk == null ? null : Read(cjk);
+        Add(system, latin, checkedFonts.Data(latin));
+        var cjk = FontLocator.FindCjk(latin, match, checkedFonts.Readable);
         if (cjk == null) log("no Chinese, Japanese or Korean font found, those labels will miss glyphs (apt-get install fonts-noto-cjk)");
-        else Add(system, cjk, cjkData!);
+        else Add(system, cjk, checkedFonts.Data(cjk));
         // Titles in bold where a bold Latin face exists; CJK glyphs come from the same regular font.
-        var boldFile = FontLocator.FindLatinBold(latin, match);
+        var boldFile = FontLocator.FindLatinBold(latin, match, checkedFonts.Readable);
         var boldSystem = system;
         if (boldFile != null)
         {
             boldSystem = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, FontLoader = loader });
-            Add(boldSystem, boldFile, Read(boldFile));
-            if (cjk != null) Add(boldSystem, cjk, cjkData!);
+            Add(boldSystem, boldFile, checkedFonts.Data(boldFile));
+            if (cjk != null) Add(boldSystem, cjk, checkedFonts.Data(cjk));
         }
         return new FontLibrary(system, boldSystem, loader, latin, cjk);
     }
@@ -79,17 +79,31 @@ internal sealed class FontLibrary : IDisposable
         system.Dispose();
     }
 
-    private static byte[] Read(string file)
+    /// <summary>Font files read and checked once each; a bad one is skipped with one line, and the next candidate tried.</summary>
+    private sealed class CheckedFonts(Action<string> log)
     {
-        try
+        private readonly Dictionary<string, byte[]?> read = new(StringComparer.Ordinal);
+
+        public bool Readable(string file)
         {
-            using var stream = File.OpenRead(file);
-            return TrueTypeCollection.FirstFont(stream);
+            if (read.TryGetValue(file, out var known)) return known != null;
+            byte[]? data = null;
+            try
+            {
+                using var stream = File.OpenRead(file);
+                data = TrueTypeCollection.FirstFont(stream);
+                if (FontTables.Fault(data) is { } fault) throw new InvalidDataException(fault);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException or ArgumentException)
+            {
+                log($"font {file} skipped: {e.Message}");
+                data = null;
+            }
+            read[file] = data;
+            return data != null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            throw new AssetLoadException(file, e.Message, e);
-        }
+
+        public byte[] Data(string file) => read[file]!;
     }
 
     private static void Add(FontSystem system, string file, byte[] data)

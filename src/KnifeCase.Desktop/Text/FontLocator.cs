@@ -18,13 +18,14 @@ internal static class FontLocator
         "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
     ];
 
-    public static string? FindLatin(Func<string, string?> match) => Find(LatinPatterns, LatinPaths, null, match);
+    /// <summary>The first candidate that <paramref name="readable"/> takes; a font it refuses is passed over for the next.</summary>
+    public static string? FindLatin(Func<string, string?> match, Func<string, bool>? readable = null) => Find(LatinPatterns, LatinPaths, null, match, readable);
 
     /// <summary>The bold face of the Latin font, or null when fontconfig can only offer the regular one.</summary>
-    public static string? FindLatinBold(string latin, Func<string, string?> match) => Find(LatinBoldPatterns, LatinBoldPaths, latin, match);
+    public static string? FindLatinBold(string latin, Func<string, string?> match, Func<string, bool>? readable = null) => Find(LatinBoldPatterns, LatinBoldPaths, latin, match, readable);
 
     /// <summary>A font with Chinese, Japanese and Korean glyphs, other than the Latin one fontconfig falls back to.</summary>
-    public static string? FindCjk(string? latin, Func<string, string?> match) => Find(CjkPatterns, CjkPaths, latin, match);
+    public static string? FindCjk(string? latin, Func<string, string?> match, Func<string, bool>? readable = null) => Find(CjkPatterns, CjkPaths, latin, match, readable);
 
     /// <summary>The file fontconfig picks for a pattern, or null without fontconfig.</summary>
     public static string? FcMatch(string pattern)
@@ -56,15 +57,15 @@ internal static class FontLocator
         }
     }
 
-    private static string? Find(string[] patterns, string[] paths, string? unlike, Func<string, string?> match)
+    private static string? Find(string[] patterns, string[] paths, string? unlike, Func<string, string?> match, Func<string, bool>? readable)
     {
         foreach (var pattern in patterns)
         {
-            if (match(pattern) is { } file && Usable(file, unlike)) return file;
+            if (match(pattern) is { } file && Usable(file, unlike) && (readable?.Invoke(file) ?? true)) return file;
         }
         foreach (var path in paths)
         {
-            if (Usable(path, unlike)) return path;
+            if (Usable(path, unlike) && (readable?.Invoke(path) ?? true)) return path;
         }
         return null;
     }

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using KnifeCase.Core;
 using KnifeCase.Platform;
@@ -77,17 +76,8 @@ public static class CaseData
         return result;
     }
 
-    private static T Read<T>(IAssetSource assets, string path, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type) where T : class
-    {
-        try
-        {
-            return JsonSerializer.Deserialize(assets.ReadText(path), type) ?? throw Fault(assets, path, "empty");
-        }
-        catch (JsonException e)
-        {
-            throw new AssetLoadException(System.IO.Path.Combine(assets.Root, path), "not valid data: " + e.Message, e);
-        }
-    }
+    private static T Read<T>(IAssetSource assets, string path, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type) where T : class =>
+        JsonAsset.Read(assets, path, type, "empty", "not valid data");
 
     private static Sprite[] Pictures(IAssetSource assets, string path, ISpriteCatalogue sprites, string folder, List<string> names, string what)
     {
@@ -99,8 +89,7 @@ public static class CaseData
         return result;
     }
 
-    private static AssetLoadException Fault(IAssetSource assets, string path, string fault) =>
-        new(System.IO.Path.Combine(assets.Root, path), fault);
+    private static AssetLoadException Fault(IAssetSource assets, string path, string fault) => JsonAsset.Fault(assets, path, fault);
 
     internal sealed class CaseRow
     {

@@ -80,12 +80,7 @@ public sealed class CaseScript : Behaviour
         sc.Owner.WorldPosition = fakescroll.WorldPosition;
         cs = this;
         cross.SetActive(true);
-        var m = MainMenu.mainMenu;
-        weaps0 = m.weaps0;
-        weaps1 = m.weaps1;
-        weaps2 = m.weaps2;
-        weaps3 = m.weaps3;
-        smokes = m.smokes;
+        (weaps0, weaps1, weaps2, weaps3, smokes) = MainMenu.mainMenu.Pictures;
         leftpanblock.SetActive(false);
         player = Platform.Audio.CreatePlayer();
         for (var i = 0; i < prefabs.Length; i++) prefabsIm[i].Sprite = PictureOf(prefabs[i])?.Sprite;
@@ -156,7 +151,7 @@ public sealed class CaseScript : Behaviour
             cell.WorldPosition = Vector2.Zero;
             cell.Rotation = 0;
             cell.Scale = Vector2.One;
-            cell.Name += count.ToString(CultureInfo.InvariantCulture);
+            cell.Name += NumberText.Decimal(count);
         }
     }
 
@@ -200,13 +195,7 @@ public sealed class CaseScript : Behaviour
         dropPan.SetActive(true);
 
         var picture = PictureOf(cell)?.Sprite?.Name;
-        if (LargeSet(currentCase) is { } large)
-        {
-            for (var i = 0; i < large.Count; i++)
-            {
-                if (large[i].Name == picture) finalDrop.Sprite = large[i];
-            }
-        }
+        EnlargedView.SetLargePicture(LargeSet(currentCase), picture, finalDrop);
         if (CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, picture) is { } knife)
         {
             sellcost = statTrack ? knife.knifePrice : knife.knifePrice / 2;
@@ -216,7 +205,7 @@ public sealed class CaseScript : Behaviour
         if (shownCost != sellcost)
         {
             shownCost = sellcost;
-            shownCostText = sellcost.ToString(CultureInfo.InvariantCulture);
+            shownCostText = NumberText.Decimal(sellcost);
         }
         costtxt.Text = shownCostText;
         if (dropName != null)
@@ -230,8 +219,7 @@ public sealed class CaseScript : Behaviour
             if (currentCase != 11 && Rarity.Of(cell.Tag) is { } grade)
             {
                 PlayerPrefs.AddSaturating("Exp", grade.DropExp);
-                SetSmoke(upSmoke, grade.SmokeUp);
-                SetSmoke(downSmoke, grade.SmokeDown);
+                EnlargedView.SetSmokes(smokes, cell.Tag, upSmoke, downSmoke);
             }
             RankManager.rankManager.Levels();
         }
@@ -259,7 +247,7 @@ public sealed class CaseScript : Behaviour
         menu.StartCoroutine(menu.RewardedVideoBut());
         PlayerPrefs.AddSaturating("Coins", sellcost);
         blockimage.SetActive(false);
-        menu.notetxt.Text = nametemp + LocalizedText.Message(Platform, "soldPhrase") + sellcost.ToString(CultureInfo.InvariantCulture);
+        menu.notetxt.Text = nametemp + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(sellcost);
         menu.StartCoroutine(menu.NoteApp());
         SaveLoad.saveload.Saving();
         CLoseAll();
@@ -319,14 +307,6 @@ public sealed class CaseScript : Behaviour
         3 => weaps3,
         _ => null,
     };
-
-    private void SetSmoke(Image target, string name)
-    {
-        for (var i = 0; i < smokes.Count; i++)
-        {
-            if (smokes[i].Name == name) target.Sprite = smokes[i];
-        }
-    }
 
     private void PlayOneShot(SoundClip? clip)
     {

@@ -65,7 +65,7 @@ public sealed class casechoose : Behaviour
             NoMoney();
             return;
         }
-        if (podtvprice != null) podtvprice.Text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (podtvprice != null) podtvprice.Text = NumberText.Decimal(price);
         podtvwin.SetActive(true);
         blockim2.SetActive(true);
         temp = i;

@@ -1,7 +1,5 @@
 using System.Collections;
 using KnifeCase.Contract;
-using KnifeCase.Inventory;
-using KnifeCase.Persistence;
 using KnifeCase.Platform;
 using KnifeCase.Shop;
 
@@ -93,6 +91,9 @@ public sealed partial class MainMenu : Behaviour
     public List<Sprite> weaps2 = new();
     public List<Sprite> weaps3 = new();
 
+    /// <summary>The four large picture sets and the smokes, as every view that enlarges a knife takes them.</summary>
+    public (List<Sprite>, List<Sprite>, List<Sprite>, List<Sprite>, List<Sprite>) Pictures => (weaps0, weaps1, weaps2, weaps3, smokes);
+
     public List<promolist> promo = new();
     public float timer = 90;
 
@@ -150,125 +151,19 @@ public sealed partial class MainMenu : Behaviour
         UpdateProfile();
     }
 
-    public void profile()
-    {
-        DestroyBlock();
-        CommonTabStart();
-        MoneyFrame.SetActive(false);
-        CloseContractView();
-        ShowUnderline(lineprof);
-        SetIndicators(null);
-        SetCoinDisplay(false);
-        CloseDropdown();
-        ShowPanel(profilepanel);
-        upcase.SetActive(false);
-        upinv.SetActive(false);
-        PressTab(profileim);
-        UpdateProfile();
-        ReportCoinScore();
-    }
+    public void profile() => OpenTab(profilepanel);
 
-    public void caseandshop()
-    {
-        StartCoroutine(RewardedVideoBut());
-        DestroyBlock();
-        CommonTabStart();
-        MoneyFrame.SetActive(true);
-        CloseContractView();
-        ShowUnderline(linecase);
-        SetIndicators(CaseAct);
-        SetCoinDisplay(true);
-        CloseDropdown();
-        ShowPanel(casepan);
-        upcase.SetActive(true);
-        upinv.SetActive(false);
-        PressTab(caseim);
-    }
+    public void caseandshop() => OpenTab(casepan);
 
-    public void invent()
-    {
-        CloseContractView();
-        DestroyBlock();
-        CommonTabStart();
-        MoneyFrame.SetActive(true);
-        ShowUnderline(lineinv);
-        SetIndicators(InvAct);
-        SetCoinDisplay(true);
-        CloseDropdown();
-        ShowPanel(inventorypanel);
-        inventorypanel.Scale = System.Numerics.Vector2.One;
-        upcase.SetActive(false);
-        upinv.SetActive(true);
-        PressTab(inventim);
-        SaveLoad.saveload.Loading();
-        SaveWeapon.saveWeapon.ViewAll();
-    }
+    public void invent() => OpenTab(inventorypanel);
 
-    public void settings()
-    {
-        DestroyBlock();
-        CommonTabStart();
-        MoneyFrame.SetActive(false);
-        CloseContractView();
-        ShowUnderline(lineset);
-        SetCoinDisplay(false);
-        CloseDropdown();
-        ShowPanel(settingspan);
-        upcase.SetActive(false);
-        upinv.SetActive(false);
-        PressTab(settimg);
-    }
+    public void settings() => OpenTab(settingspan);
 
-    public void Contract()
-    {
-        SaveWeapon.saveWeapon.ViewAll();
-        CommonTabStart();
-        SetIndicators(ContrAct);
-        SetCoinDisplay(true);
-        CloseDropdown();
-        ShowPanel(contrpan);
-        upcase.SetActive(false);
-        upinv.SetActive(true);
-        // The contract screen lives under the inventory tab; trade and chat keep their images.
-        profileim.Sprite = profilesp;
-        caseim.Sprite = casesp;
-        inventim.Sprite = inventsppres;
-        settimg.Sprite = settimgsp;
-    }
+    public void Contract() => OpenTab(contrpan);
 
-    public void tradeshow()
-    {
-        DestroyBlock();
-        CommonTabStart();
-        MoneyFrame.SetActive(false);
-        CloseContractView();
-        ShowUnderline(linetrade);
-        SetIndicators(null);
-        SetCoinDisplay(false);
-        CloseDropdown();
-        ShowPanel(tradepan);
-        upcase.SetActive(false);
-        upinv.SetActive(false);
-        PressTab(tradeimg);
-        UpdateProfile();
-    }
+    public void tradeshow() => OpenTab(tradepan);
 
-    public void chatshow()
-    {
-        DestroyBlock();
-        CommonTabStart();
-        MoneyFrame.SetActive(false);
-        CloseContractView();
-        ShowUnderline(linechat);
-        SetIndicators(null);
-        SetCoinDisplay(false);
-        CloseDropdown();
-        ShowPanel(chatpan);
-        upcase.SetActive(false);
-        upinv.SetActive(false);
-        PressTab(chatimg);
-        UpdateProfile();
-    }
+    public void chatshow() => OpenTab(chatpan);
 
     public void Shop()
     {
@@ -343,7 +238,7 @@ public sealed partial class MainMenu : Behaviour
         if (coins != shownCoins)
         {
             shownCoins = coins;
-            shownCoinsText = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            shownCoinsText = NumberText.Decimal(coins);
         }
         moneytxt.Text = shownCoinsText;
     }
@@ -359,7 +254,7 @@ public sealed partial class MainMenu : Behaviour
     {
         foreach (var child in panel.Children)
         {
-            if (child.Name == "blockimage(Clone)" && !Scene.IsPendingDestroy(child))
+            if (child.Name == KnifeCard.BlockerName && !Scene.IsPendingDestroy(child))
             {
                 Scene.Destroy(child);
                 return;
@@ -407,13 +302,21 @@ public sealed partial class MainMenu : Behaviour
         foreach (var p in new[] { profilepanel, casepan, inventorypanel, settingspan, contrpan, tradepan, chatpan, shoppanel, opencasepan }) p.SetActive(p == shown);
     }
 
-    private void PressTab(Image pressed)
+    private void PressTab(Image pressed, bool keepsSideTabs = false)
     {
-        profileim.Sprite = pressed == profileim ? profilesppres : profilesp;
-        caseim.Sprite = pressed == caseim ? casesppres : casesp;
-        inventim.Sprite = pressed == inventim ? inventsppres : inventsp;
-        settimg.Sprite = pressed == settimg ? settimgsppres : settimgsp;
-        tradeimg.Sprite = pressed == tradeimg ? tradepres : tradesp;
-        chatimg.Sprite = pressed == chatimg ? chatpres : chatsp;
+        (Image image, Sprite? normal, Sprite? down)[] tabs =
+        [
+            (profileim, profilesp, profilesppres),
+            (caseim, casesp, casesppres),
+            (inventim, inventsp, inventsppres),
+            (settimg, settimgsp, settimgsppres),
+            (tradeimg, tradesp, tradepres),
+            (chatimg, chatsp, chatpres),
+        ];
+        foreach (var (image, normal, down) in tabs)
+        {
+            if (keepsSideTabs && (image == tradeimg || image == chatimg)) continue;
+            image.Sprite = image == pressed ? down : normal;
+        }
     }
 }

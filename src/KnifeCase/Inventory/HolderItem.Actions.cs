@@ -12,13 +12,13 @@ namespace KnifeCase.Inventory;
 public sealed partial class HolderItem
 {
     /// <summary>Half the stored price, remainder dropped.</summary>
-    public int SellValue => (int.TryParse(itemPrice.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) ? p : 0) / 2;
+    public int SellValue => NumberText.ValueOrZero(itemPrice.Text) / 2;
 
     public void ViewBuy()
     {
         EnsureSellPanel();
         ButtonsAudio.buttonsAudio.Sound();
-        var value = SellValue.ToString(CultureInfo.InvariantCulture);
+        var value = NumberText.Decimal(SellValue);
         if (cost != null) cost.Text = value;
         if (value == "0" && sellbutton != null)
         {
@@ -32,44 +32,16 @@ public sealed partial class HolderItem
             MoveOnContractScreen();
             return;
         }
-        mainmenu?.FindChild("leftblock")?.SetActive(true);
-        mainmenu?.FindChild("upblock")?.SetActive(true);
-        parent = shop;
         var language = LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage);
         var texts = LokalizationManager.Texts(Platform)[language];
         if (TempText1 != null) TempText1.Text = texts.Message("sellCaption");
         if (TempText2 != null) TempText2.Text = texts.Message("closeCaption");
-        if (blockImage != null && shop != null)
-        {
-            temp = Scene.Instantiate(blockImage, shop);
-            temp.Name = "blockimage(Clone)";
-            temp.SetActive(false);
-        }
-        if (sellbutton == null) return;
-        sellbutton.SetActive(true);
-        if (example != null) sellbutton.WorldPosition = example.WorldPosition;
-        EnlargedView.SetSmokes(smokes, Owner.Tag, upsmoke, downsmoke);
-        EnlargedView.SetLargePicture(EnlargedView.LargeSet(OldID, weaps0, weaps1, weaps2, weaps3), itemImage.Sprite?.Name, itemim2);
-        if (parent != null) EnlargedView.Lift(sellbutton, parent);
-        temp?.SetActive(true);
-        sellbutton.SiblingIndex = int.MaxValue;
+        OpenPanel(sellbutton, OldID, upsmoke, downsmoke);
     }
 
     public void CancelBuy()
     {
-        mainmenu?.FindChild("leftblock")?.SetActive(false);
-        mainmenu?.FindChild("upblock")?.SetActive(false);
-        if (shop != null)
-        {
-            foreach (var child in shop.Children.ToArray())
-            {
-                if (child.Name != "Sell") continue;
-                Scene.Destroy(temp);
-                child.SetActive(false);
-                if (oldparent != null) child.SetParent(oldparent, keepWorldPosition: false);
-                child.LocalPosition = System.Numerics.Vector2.Zero;
-            }
-        }
+        ClosePanel("Sell");
         ButtonsAudio.buttonsAudio.Sound();
     }
 
@@ -83,10 +55,10 @@ public sealed partial class HolderItem
             if (grade != null) PlayerPrefs.AddSaturating("Exp", grade.SellExp);
             PlayerPrefs.AddSaturating("Coins", SellValue);
             var menu = MainMenu.mainMenu;
-            menu.notetxt.Text = record.weapName + LocalizedText.Message(Platform, "soldPhrase") + SellValue.ToString(CultureInfo.InvariantCulture);
+            menu.notetxt.Text = record.weapName + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(SellValue);
             menu.StartCoroutine(menu.NoteApp());
             RankManager.rankManager.Levels();
-            Log(PlayerPrefs.GetInt("Exp").ToString(CultureInfo.InvariantCulture));
+            Log(NumberText.Decimal(PlayerPrefs.GetInt("Exp")));
             inventory.invitems.Remove(record);
             break;
         }

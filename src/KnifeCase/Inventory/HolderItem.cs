@@ -5,59 +5,26 @@ using KnifeCase.Shop;
 namespace KnifeCase.Inventory;
 
 /// <summary>One inventory card: its knife, its labels, and its sell panel.</summary>
-public sealed partial class HolderItem : Behaviour
+public sealed partial class HolderItem : KnifeCard
 {
     [ThreadStatic] public static HolderItem holderItem = null!;
 
-    public Label itemPrice = null!;
     public Label? TempText1;
-    public Label? TempText2;
     public Label? cost;
-    public Label itemStat = null!;
-    public Label itemStat2 = null!;
-    public Image itemImage = null!;
     public Image? downsmoke;
     public Image? upsmoke;
-    public Image? itemim2;
     public SceneObject? sellbutton;
-    public SceneObject? fakeb;
-    public int itemID;
     public int OldID;
     public bool stattrack;
-    public string type = "";
-    public string weapName = "";
-    public string SpriteName = "";
-    public List<Sprite> weaps0 = new();
-    public List<Sprite> weaps1 = new();
-    public List<Sprite> weaps2 = new();
-    public List<Sprite> weaps3 = new();
-    public List<Sprite> smokes = new();
-    public SceneObject? blockImage;
-    public SceneObject? temp;
-    public SceneObject? mainmenu;
-    public SceneObject? shop;
     public SceneObject? content;
-    public SceneObject? parent;
-    public SceneObject? oldparent;
-    public SceneObject? example;
 
-    // Shown on the card itself (not read by the game's rules).
-    public Label? itemName;
-    public Image? gradeBar;
-    public Image? gradeGlow;
     /// <summary>The sell panel's template; each card makes its own panel when first tapped.</summary>
     public SceneObject? sellTemplate;
 
     public override void Start()
     {
         holderItem = this;
-        var m = MainMenu.mainMenu;
-        weaps0 = m.weaps0;
-        weaps1 = m.weaps1;
-        weaps2 = m.weaps2;
-        weaps3 = m.weaps3;
-        smokes = m.smokes;
-        oldparent = Owner;
+        TakePictures();
         example = Scene.FindAny("Example1") ?? example;
         mainmenu = Scene.FindAny("MainMenu");
         shop = Scene.FindAny("inventorypan");
@@ -72,7 +39,7 @@ public sealed partial class HolderItem : Behaviour
         Owner.Tag = k.type;
         weapName = k.weapName;
         itemID = k.knifeID;
-        itemPrice.Text = k.knifePrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        itemPrice.Text = NumberText.Decimal(k.knifePrice);
         stattrack = k.stattrack;
         SpriteName = k.SpriteName;
         itemImage.Sprite = picture;
@@ -80,9 +47,7 @@ public sealed partial class HolderItem : Behaviour
         if (Started) OldID = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, picture.Name)?.knifeID ?? 0;
         itemStat.Text = k.stattrack ? Rarity.StatTrackLabel : "";
         itemStat2.Text = k.stattrack ? Rarity.StatTrackLabel : "";
-        if (itemName != null) itemName.Text = k.weapName;
-        if (gradeBar != null) gradeBar.Color = Rarity.CardColor(k.type);
-        if (gradeGlow != null) gradeGlow.Color = Rarity.CardColor(k.type).WithAlpha(0.16f);
+        PaintFace(k.weapName, k.type, 0.16f);
     }
 
     public void Destroy() => Scene.Destroy(Owner);

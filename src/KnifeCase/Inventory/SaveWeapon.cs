@@ -13,24 +13,19 @@ namespace KnifeCase.Inventory;
 /// knife gained goes through one of its three adding operations; the save record written after
 /// each change is the one source the inventory is rebuilt from.
 /// </summary>
-public sealed partial class SaveWeapon : Behaviour
+public sealed partial class SaveWeapon : CardList
 {
     [ThreadStatic] public static SaveWeapon saveWeapon = null!;
 
     public SaveLoad? sl;
-    public List<SceneObject> itemHolderList = new();
     public List<InvWeapon> invitems = new();
     public SceneObject? holder;
     public HolderItem? holderScript;
-    public SceneObject itemHolderPrefab = null!;
     public SceneObject? Contentobj;
-    public SceneObject Content = null!;
     public InputField? IF;
     public int id;
     public Label? dropLabel;
     public Label? itemStatTrack;
-    public List<Sprite> sprites = new();
-    public int v;
 
     public override void Awake() => saveWeapon = this;
 
@@ -141,18 +136,14 @@ public sealed partial class SaveWeapon : Behaviour
             contract.dropim.Sprite = Platform.Sprites.Get("Large", rName) ?? card.itemImage.Sprite;
             EnlargedView.SetLargePicture(LargeSet(knife), rName, contract.dropim);
         }
-        _ = int.TryParse(r.itemPrice.Text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var price);
+        var price = NumberText.ValueOrZero(r.itemPrice.Text);
         if (marked) price = SaturatingAdd.Of(price, price);
         invitems.Add(new InvWeapon(rName, id, r.type, r.weapName, price, stat));
         if (itemStatTrack != null) itemStatTrack.Text = stat ? Rarity.StatTrackLabel : "";
         var grade = Rarity.Of(r.type);
         if (grade != null && grade.Tag != "simple" && contract != null)
         {
-            foreach (var s in MainMenu.mainMenu.smokes)
-            {
-                if (s.Name == grade.SmokeDown && contract.downsmoke != null) contract.downsmoke.Sprite = s;
-                if (s.Name == grade.SmokeUp && contract.upsmoke != null) contract.upsmoke.Sprite = s;
-            }
+            EnlargedView.SetSmokes(MainMenu.mainMenu.smokes, r.type, contract.upsmoke, contract.downsmoke);
         }
         if (grade != null) PlayerPrefs.AddSaturating("Exp", grade.ContractExp);
         RankManager.rankManager.Levels();

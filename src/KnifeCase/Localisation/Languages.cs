@@ -1,4 +1,3 @@
-using System.Text.Json;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Localisation;
@@ -21,16 +20,7 @@ public sealed class Languages
         var all = new Languages();
         foreach (var name in Names)
         {
-            var file = $"lang/{name}.json";
-            try
-            {
-                all.texts[name] = JsonSerializer.Deserialize(assets.ReadText(file), LanguageJson.Default.LanguageTexts)
-                    ?? throw new AssetLoadException(Path.Combine(assets.Root, file), "empty");
-            }
-            catch (JsonException e)
-            {
-                throw new AssetLoadException(Path.Combine(assets.Root, file), "not valid language data: " + e.Message, e);
-            }
+            all.texts[name] = JsonAsset.Read(assets, $"lang/{name}.json", LanguageJson.Default.LanguageTexts, "empty", "not valid language data");
         }
         return all;
     }

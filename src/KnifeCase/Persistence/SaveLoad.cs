@@ -52,25 +52,20 @@ public sealed class SaveLoad : Behaviour
     {
         var text = PlayerPrefs.GetString("SaveData");
         var menu = MainMenu.mainMenu;
+        var inventory = SaveWeapon.saveWeapon;
         if (text.Length == 0)
         {
+            KeepCards(inventory);
             RankManager.rankManager.autpan?.SetActive(false);
             menu.NameCheck();
             PlayerPrefs.SetInt("GoToTimer", 1);
             return;
         }
-        var inventory = SaveWeapon.saveWeapon;
-        // A text that is not a save record must not wipe what this run holds: apply nothing. A
-        // rebuild that has already cleared the cards gets them back from the last good record;
-        // left empty, the next save would make an empty inventory permanent.
+        // A text that is not a save record must not wipe what this run holds: apply nothing.
         if (!SaveRecordJson.TryRead(text, out var record, out var fault))
         {
             Log("Save record not loaded, keeping the current state: " + fault);
-            if (inventory.itemHolderList.Count == 0 && SaveRecordJson.TryRead(lastGood, out var kept, out _))
-            {
-                RebuildCards(kept);
-                PlayerPrefs.SetInt("WeapCount", inventory.invitems.Count);
-            }
+            KeepCards(inventory);
             menu.UpdateProfile();
             return;
         }
@@ -89,7 +84,7 @@ public sealed class SaveLoad : Behaviour
         PlayerPrefs.SetString("AnotherName", record.name2);
 
         var ranks = RankManager.rankManager;
-        var badge = record.rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var badge = NumberText.Decimal(record.rank);
         foreach (var s in ranks.ranks)
         {
             if (s.Name == badge) ranks.rankim.Sprite = s;
@@ -97,12 +92,23 @@ public sealed class SaveLoad : Behaviour
         ranks.Levels();
         lastGood = text;
         RebuildCards(record);
-        if (menu.WeapCount != null) menu.WeapCount.Text = PlayerPrefs.GetInt("WeapCount").ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (menu.WeapCount != null) menu.WeapCount.Text = NumberText.Decimal(PlayerPrefs.GetInt("WeapCount"));
         Log("LOADED");
         menu.UpdateProfile();
         PlayerPrefs.SetInt("GoToTimer", 1);
         ranks.autpan?.SetActive(false);
         menu.UpdateProfile();
+    }
+
+    /// <summary>
+    /// A rebuild that has already cleared the cards, then meets no record or a refused one, gets
+    /// them back from the last good record; left empty, the next save would make that permanent.
+    /// </summary>
+    private void KeepCards(SaveWeapon inventory)
+    {
+        if (inventory.itemHolderList.Count != 0 || !SaveRecordJson.TryRead(lastGood, out var kept, out _)) return;
+        RebuildCards(kept);
+        PlayerPrefs.SetInt("WeapCount", inventory.invitems.Count);
     }
 
     private void RebuildCards(SaveData record)

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace KnifeCase.Platform;
@@ -15,18 +14,9 @@ public sealed class AssetManifest
     public static AssetManifest Load(IAssetSource assets)
     {
         const string file = "manifest.json";
-        var text = assets.ReadText(file);
-        try
-        {
-            var manifest = JsonSerializer.Deserialize(text, ManifestJson.Default.AssetManifest)
-                ?? throw new AssetLoadException(Path.Combine(assets.Root, file), "empty manifest");
-            if (manifest.Fault() is { } fault) throw new AssetLoadException(Path.Combine(assets.Root, file), fault);
-            return manifest;
-        }
-        catch (JsonException e)
-        {
-            throw new AssetLoadException(Path.Combine(assets.Root, file), "not a valid manifest: " + e.Message, e);
-        }
+        var manifest = JsonAsset.Read(assets, file, ManifestJson.Default.AssetManifest, "empty manifest", "not a valid manifest");
+        if (manifest.Fault() is { } fault) throw JsonAsset.Fault(assets, file, fault);
+        return manifest;
     }
 
     /// <summary>A null list, entry or text would surface later as a crash; it is named here instead.</summary>

@@ -46,6 +46,7 @@ public sealed class GameScene
     public void Load()
     {
         loaded = true;
+        PlacePass.Run(Root);
         var active = new List<Behaviour>();
         CollectActive(Root, active);
         foreach (var b in active)

@@ -27,9 +27,9 @@ public sealed class FolderAssetSource(string root) : IAssetSource
         {
             return System.IO.File.ReadAllText(Full(relativePath));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IoFault.Is(e))
         {
-            throw new AssetLoadException(Full(relativePath), e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message, e);
+            throw new AssetLoadException(Full(relativePath), IoFault.Describe(e), e);
         }
     }
 
@@ -39,9 +39,9 @@ public sealed class FolderAssetSource(string root) : IAssetSource
         {
             return System.IO.File.OpenRead(Full(relativePath));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IoFault.Is(e))
         {
-            throw new AssetLoadException(Full(relativePath), e is FileNotFoundException or DirectoryNotFoundException ? "missing" : e.Message, e);
+            throw new AssetLoadException(Full(relativePath), IoFault.Describe(e), e);
         }
     }
 

@@ -18,14 +18,16 @@ public sealed class SceneObject
     {
         Name = name;
         Scene = scene;
+        Children = new SceneChildren(this, children);
+        Components = new SceneComponents(this, components);
     }
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public GameScene? Scene { get; internal set; }
     public SceneObject? Parent { get; private set; }
-    public IReadOnlyList<SceneObject> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public SceneChildren Children { get; }
+    public SceneComponents Components { get; }
     // The lists themselves, for the scene's own walks: indexing them allocates no enumerator.
     internal List<SceneObject> ChildList => children;
     internal List<Component> ComponentList => components;
@@ -38,7 +40,35 @@ public sealed class SceneObject
     public float Rotation { get; set; }
     public bool IsDestroyed { get; internal set; }
 
-    public bool ActiveSelf => activeSelf;
+    public bool ActiveSelf
+    {
+        get => activeSelf;
+        init => SetActive(value);
+    }
+
+    /// <summary>
+    /// Sets position and size: a fixed box at once, an anchored one when the scene loads (against
+    /// the parent's size then).
+    /// </summary>
+    public Place Place
+    {
+        init
+        {
+            if (value.IsFixed)
+            {
+                var box = value.In(Vector2.Zero);
+                LocalPosition = new Vector2(box.X, box.Y);
+                Size = new Vector2(box.Width, box.Height);
+            }
+            else
+            {
+                Anchored = value;
+            }
+        }
+    }
+
+    /// <summary>An anchored place not yet worked out.</summary>
+    internal Place? Anchored { get; set; }
 
     /// <summary>The children that are shown themselves, in order.</summary>
     public ReadOnlySpan<SceneObject> ActiveChildren

@@ -56,7 +56,7 @@ public sealed class RankManager : Behaviour
             raznica = e - t;
             PlayerPrefs.SetInt("Rank", r + 1);
             PlayerPrefs.SetInt("Exp", raznica);
-            var badge = (r + 1).ToString(CultureInfo.InvariantCulture);
+            var badge = NumberText.Decimal(r + 1);
             foreach (var sprite in ranks)
             {
                 if (sprite.Name == badge) rankim.Sprite = sprite;

@@ -37,26 +37,34 @@ internal static class SceneBuilder
 
         k.Node("Background", canvas, 0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight).AddComponent(new Image { Color = Theme.Background });
         var m = ctx.Menu;
+        // Made first, drawn over the panels: the cards and the opening hold on to it.
+        m.blockimage = k.Blocker("blockimage", shown: false);
         var large = CaseData.LoadLargeSets(scene.Platform.Assets, scene.Platform.Sprites);
         (m.weaps0, m.weaps1, m.weaps2, m.weaps3) = (large[0], large[1], large[2], large[3]);
         m.shop = ShopView.Build(ctx, canvas);
-        m.profilepanel = ProfilePanel.Build(ctx, canvas);
-        m.casepan = CasePanel.Build(ctx, canvas);
+        var ranks = new RankManager();
+        canvas.Children.Add(m.profilepanel = ProfilePanel.Build(ctx, ranks));
+        canvas.Children.Add(m.casepan = CasePanel.Build(ctx));
         m.opencasepan = OpeningPanel.Build(ctx, m.casepan);
         m.inventorypanel = InventoryPanel.Build(ctx, canvas);
-        m.settingspan = SettingsPanel.Build(ctx, canvas);
-        m.contrpan = ContractPanel.Build(ctx, canvas);
-        m.tradepan = QuietPanels.Trade(ctx, canvas);
-        m.chatpan = QuietPanels.Chat(ctx, canvas);
-        m.shoppanel = QuietPanels.OldShop(ctx, canvas);
-        var bars = k.Node("Bars", canvas, 0, 0, GameScene.CanvasWidth, Theme.PanelTop + Theme.SubBarHeight);
-        SubBars.Build(ctx, bars, ShopView.Wire(ctx).content1show);
-        TopBar.Build(ctx, bars);
-        TabBar.Build(ctx, canvas);
+        canvas.Children.Add(m.settingspan = SettingsPanel.Build(ctx));
+        canvas.Children.Add(m.contrpan = ContractPanel.Build(ctx));
+        canvas.Children.Add(m.tradepan = QuietPanels.Trade(ctx));
+        canvas.Children.Add(m.chatpan = QuietPanels.Chat(ctx));
+        canvas.Children.Add(m.shoppanel = QuietPanels.OldShop(ctx));
+        canvas.Children.Add(new SceneObject("Bars")
+        {
+            Place = Place.Row(0, Theme.PanelTop + Theme.SubBarHeight),
+            Children = { SubBars.Cases(ctx, ShopView.Wire(ctx).content1show), SubBars.Inventory(ctx, ContractPanel.Opener(ctx)), TopBar.Build(ctx) },
+        });
+        canvas.Children.Add(TabBar.Build(ctx));
         DropPanel.Build(ctx, canvas);
-        Overlays.Build(ctx, canvas);
+        canvas.Children.Add(m.blockimage);
+        canvas.Children.Add(Overlays.Policy(ctx));
+        canvas.Children.Add(Overlays.MedalPanel(ctx));
+        canvas.Children.Add(Overlays.Note(ctx));
+        canvas.Children.Add(Overlays.LevelNote(ctx));
         InventoryPanel.Wire(ctx);
-        ContractPanel.Wire(ctx);
         ShopView.WireBlocker(ctx);
         OpeningPanel.Wire(ctx);
 
@@ -69,12 +77,13 @@ internal static class SceneBuilder
 
         // The main menu's own object sits above the canvas: the blocks it raises cover everything.
         menuObject.SetParent(canvas, keepWorldPosition: false);
-        Overlays.Blocks(ctx, menuObject);
+        menuObject.Children.Add(Overlays.UpperBlock());
+        menuObject.Children.Add(Overlays.LowerBlock());
 
         var controllers = k.Node("Controllers", canvas, 0, 0, 0, 0);
         controllers.AddComponent(new SaveLoad());
         controllers.AddComponent(new DBManager());
-        ProfilePanel.WireRank(m.profilepanel, controllers.AddComponent(new RankManager()));
+        controllers.AddComponent(ranks);
         LanguageWiring.Wire(ctx, controllers.AddComponent(new LokalizationManager { languages = ctx.Languages }));
         return ctx;
     }

@@ -38,5 +38,19 @@ internal sealed class SceneContext(GameScene scene, GameConfig config)
 
     public Label CaptionOf(SceneObject button, string field) => Caption(field, button.FindChild("Text")!.Get<Label>());
 
+    /// <summary>The button, its caption filled from <paramref name="field"/>.</summary>
+    public SceneObject Captioned(string field, SceneObject button)
+    {
+        CaptionOf(button, field);
+        return button;
+    }
+
+    /// <summary>The button, its caption one of the game's own texts.</summary>
+    public SceneObject ExtraCaptioned(string key, SceneObject button)
+    {
+        Extra(key, button.FindChild("Text")!.Get<Label>());
+        return button;
+    }
+
     public SoundClip? Clip(string name) => Scene.Platform.Audio.LoadClip(name);
 }

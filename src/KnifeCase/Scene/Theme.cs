@@ -32,4 +32,7 @@ internal static class Theme
     public const float PanelBottom = GameScene.CanvasHeight - TabBarHeight;
     public const float PanelHeight = PanelBottom - PanelTop;
     public const float ContentTop = PanelTop + SubBarHeight;
+
+    /// <summary>A tab's panel: the whole width between the top bar and the tab bar.</summary>
+    public static readonly Place TabArea = Place.Fill(0, PanelTop, 0, TabBarHeight);
 }

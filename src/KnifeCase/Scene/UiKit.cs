@@ -1,85 +1,157 @@
-using System.Numerics;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Scene;
 
-/// <summary>Small builders so each screen's file reads like its layout.</summary>
+/// <summary>
+/// The widgets the screens are made of. Each makes a free-standing object (in no scene yet) that a
+/// screen's tree adopts: <c>Children = { k.Text(...), (holder.itemImage = k.Picture(...)) }</c>.
+/// </summary>
 internal sealed class UiKit(GameScene scene)
 {
     public GameScene Scene { get; } = scene;
 
     public Sprite? Ui(string name) => Scene.Platform.Sprites.Get("UI", name);
 
-    public SceneObject Node(string name, SceneObject parent, float x, float y, float w, float h)
-    {
-        var o = Scene.Create(name, parent);
-        o.LocalPosition = new Vector2(x, y);
-        o.Size = new Vector2(w, h);
-        return o;
-    }
+    /// <summary>A panel's face: rounded unless told otherwise, and catching clicks so nothing below it reacts.</summary>
+    public Image Face(Rgba color, bool rounded = true) => new() { Sprite = rounded ? Ui("panel") : null, Color = color, RaycastTarget = true };
 
-    /// <summary>A rounded panel that catches clicks, so nothing below it reacts.</summary>
-    public SceneObject Panel(string name, SceneObject parent, float x, float y, float w, float h, Rgba color, bool rounded = true)
-    {
-        var o = Node(name, parent, x, y, w, h);
-        o.AddComponent(new Image { Sprite = rounded ? Ui("panel") : null, Color = color, RaycastTarget = true });
-        return o;
-    }
+    /// <summary>A full-screen panel face: square, in the background colour.</summary>
+    public Image Backdrop() => Face(Theme.Background, rounded: false);
 
-    public Image Picture(string name, SceneObject parent, float x, float y, float w, float h, Sprite? sprite, Rgba? color = null)
-    {
-        var o = Node(name, parent, x, y, w, h);
-        return o.AddComponent(new Image { Sprite = sprite, Color = color ?? Rgba.White, PreserveAspect = true, FillWhenEmpty = false });
-    }
+    /// <summary>A plain fill that lets clicks through.</summary>
+    public Image Fill(Rgba color, Sprite? sprite = null) => new() { Sprite = sprite, Color = color };
 
-    public Label Text(string name, SceneObject parent, float x, float y, float w, float h, string text,
-        float size = Theme.Body, TextAlign align = TextAlign.Center, Rgba? color = null, bool wrap = false)
-    {
-        var o = Node(name, parent, x, y, w, h);
-        return o.AddComponent(new Label { Text = text, FontSize = size, Align = align, Color = color ?? Theme.Text, Wrap = wrap });
-    }
+    public SceneObject Panel(string name, Place place, Rgba color, bool rounded = true) =>
+        new(name) { Place = place, Components = { Face(color, rounded) } };
 
-    /// <summary>A rounded button with a caption; returns the button object, its label is its child "Text".</summary>
-    public SceneObject Button(string name, SceneObject parent, float x, float y, float w, float h, string caption, Action? onClick,
-        Rgba? color = null, float size = Theme.Body, Rgba? textColor = null)
+    public Image Picture(string name, Place place, Sprite? sprite, Rgba? color = null, bool keepAspect = true) =>
+        new SceneObject(name) { Place = place, Components = { Look(sprite, color, keepAspect) } }.Get<Image>();
+
+    /// <summary>A picture's image: kept in proportion, and nothing at all without a sprite.</summary>
+    public static Image Look(Sprite? sprite, Rgba? color = null, bool keepAspect = true) =>
+        new() { Sprite = sprite, Color = color ?? Rgba.White, PreserveAspect = keepAspect, FillWhenEmpty = false };
+
+    public Label Text(string name, Place place, string text, float size = Theme.Body, TextAlign align = TextAlign.Center,
+        Rgba? color = null, bool wrap = false, bool bold = false) =>
+        new SceneObject(name) { Place = place, Components = { new Label { Text = text, FontSize = size, Align = align, Color = color ?? Theme.Text, Wrap = wrap, Bold = bold } } }.Get<Label>();
+
+    /// <summary>A rounded button with a caption; its label is its child "Text".</summary>
+    public SceneObject Button(string name, Place place, string caption, Action? onClick,
+        Rgba? color = null, float size = Theme.Body, Rgba? textColor = null, bool bold = false)
     {
-        var o = Node(name, parent, x, y, w, h);
-        o.AddComponent(new Image { Sprite = Ui("button"), Color = color ?? Theme.Accent, RaycastTarget = true });
-        o.AddComponent(new Button { OnClick = onClick });
-        Text("Text", o, 16, 0, w - 32, h, caption, size, TextAlign.Center, textColor ?? Theme.Background);
+        var o = new SceneObject(name)
+        {
+            Place = place,
+            Components =
+            {
+                new Image { Sprite = Ui("button"), Color = color ?? Theme.Accent, RaycastTarget = true },
+                new Button { OnClick = onClick },
+            },
+        };
+        o.Children.Add(Text("Text", Inset(place, 16), caption, size, TextAlign.Center, textColor ?? Theme.Background, bold: bold));
         return o;
     }
 
     /// <summary>A round icon button (close crosses, arrows, plus and minus).</summary>
-    public SceneObject IconButton(string name, SceneObject parent, float x, float y, float size, string icon, Action? onClick, Rgba? color = null)
-    {
-        var o = Node(name, parent, x, y, size, size);
-        o.AddComponent(new Image { Sprite = Ui("button"), Color = color ?? Theme.PanelRaised, RaycastTarget = true });
-        o.AddComponent(new Button { OnClick = onClick });
-        Picture("Icon", o, size * 0.2f, size * 0.2f, size * 0.6f, size * 0.6f, Ui(icon));
-        return o;
-    }
+    public SceneObject IconButton(string name, float x, float y, float size, string icon, Action? onClick, Rgba? color = null) =>
+        new(name)
+        {
+            Place = new(x, y, size, size),
+            Components =
+            {
+                new Image { Sprite = Ui("button"), Color = color ?? Theme.PanelRaised, RaycastTarget = true },
+                new Button { OnClick = onClick },
+            },
+            Children = { Picture("Icon", new(size * 0.2f, size * 0.2f, size * 0.6f, size * 0.6f), Ui(icon)) },
+        };
 
     /// <summary>A full-screen dimmer that stops clicks to what lies behind it.</summary>
-    public SceneObject Blocker(string name, SceneObject parent)
+    public SceneObject Blocker(string name, bool shown = true) =>
+        new(name) { Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight), ActiveSelf = shown, Components = { new Image { Color = Theme.Dim, RaycastTarget = true } } };
+
+    public InputField Field(string name, Place place, string placeholder, InputContent content = InputContent.Standard, int limit = 0)
     {
-        var o = Node(name, parent, 0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight);
-        o.AddComponent(new Image { Color = Theme.Dim, RaycastTarget = true });
-        return o;
+        var text = Text("Text", Inset(place, 24), "", Theme.Body, TextAlign.Left);
+        var hint = Text("Placeholder", Inset(place, 24), placeholder, Theme.Body, TextAlign.Left, Theme.TextDim);
+        return new SceneObject(name)
+        {
+            Place = place,
+            Components = { new Image { Sprite = Ui("panel"), Color = Theme.PanelRaised, RaycastTarget = true } },
+            Children = { text, hint },
+        }.AddComponent(new InputField { TextLabel = text, Placeholder = hint, Content = content, CharacterLimit = limit });
     }
 
-    public InputField Field(string name, SceneObject parent, float x, float y, float w, float h, string placeholder, InputContent content = InputContent.Standard, int limit = 0)
+    // Until every screen is one tree: the same widgets, made straight into a parent.
+    public SceneObject Node(string name, SceneObject parent, float x, float y, float w, float h) =>
+        parent.AddChild(new SceneObject(name) { Place = new(x, y, w, h) });
+
+    public SceneObject Panel(string name, SceneObject parent, float x, float y, float w, float h, Rgba color, bool rounded = true) =>
+        parent.AddChild(Panel(name, new Place(x, y, w, h), color, rounded));
+
+    public Image Picture(string name, SceneObject parent, float x, float y, float w, float h, Sprite? sprite, Rgba? color = null) =>
+        Adopt(parent, Picture(name, new Place(x, y, w, h), sprite, color));
+
+    public Label Text(string name, SceneObject parent, float x, float y, float w, float h, string text,
+        float size = Theme.Body, TextAlign align = TextAlign.Center, Rgba? color = null, bool wrap = false) =>
+        Adopt(parent, Text(name, new Place(x, y, w, h), text, size, align, color, wrap));
+
+    public SceneObject Button(string name, SceneObject parent, float x, float y, float w, float h, string caption, Action? onClick,
+        Rgba? color = null, float size = Theme.Body, Rgba? textColor = null) =>
+        parent.AddChild(Button(name, new Place(x, y, w, h), caption, onClick, color, size, textColor));
+
+    public SceneObject IconButton(string name, SceneObject parent, float x, float y, float size, string icon, Action? onClick, Rgba? color = null) =>
+        parent.AddChild(IconButton(name, x, y, size, icon, onClick, color));
+
+    public SceneObject Blocker(string name, SceneObject parent) => parent.AddChild(Blocker(name));
+
+    public InputField Field(string name, SceneObject parent, float x, float y, float w, float h, string placeholder, InputContent content = InputContent.Standard, int limit = 0) =>
+        Adopt(parent, Field(name, new Place(x, y, w, h), placeholder, content, limit));
+
+    /// <summary>
+    /// A clipped box that scrolls <paramref name="content"/>, the grid it holds. The box's own face
+    /// (drawn under the content, and what catches the wheel and the drag) comes first.
+    /// </summary>
+    public static SceneObject ScrollBox(string name, Place place, Image face, SceneObject content) =>
+        new(name)
+        {
+            Place = place,
+            Components = { face, new Clip(), new ScrollView { Content = content } },
+            Children = { content },
+        };
+
+    /// <summary>A scroller's content: laid out by <paramref name="grid"/>, which grows its height to fit.</summary>
+    public static SceneObject GridContent(string name, float width, float height, GridLayout grid) =>
+        new(name) { Place = new(0, 0, width, height), Components = { grid } };
+
+    /// <summary>
+    /// Makes <paramref name="box"/> a clipped scroller over a new content object that lays its
+    /// children out by <paramref name="grid"/>; returns the content and the scroller.
+    /// </summary>
+    public (SceneObject Content, ScrollView Scroll) ScrollGrid(SceneObject box, string contentName, float contentHeight, GridLayout grid)
     {
-        var o = Node(name, parent, x, y, w, h);
-        o.AddComponent(new Image { Sprite = Ui("panel"), Color = Theme.PanelRaised, RaycastTarget = true });
-        var text = Text("Text", o, 24, 0, w - 48, h, "", Theme.Body, TextAlign.Left);
-        var hint = Text("Placeholder", o, 24, 0, w - 48, h, placeholder, Theme.Body, TextAlign.Left, Theme.TextDim);
-        return o.AddComponent(new InputField { TextLabel = text, Placeholder = hint, Content = content, CharacterLimit = limit });
+        box.AddComponent(new Clip());
+        var content = Node(contentName, box, 0, 0, box.Size.X, contentHeight);
+        content.AddComponent(grid);
+        return (content, box.AddComponent(new ScrollView { Content = content }));
     }
 
     public SceneObject Hide(SceneObject o)
     {
         o.SetActive(false);
         return o;
+    }
+
+    /// <summary>The full height of a box of that place, less <paramref name="sides"/> left and right.</summary>
+    private static Place Inset(Place place, float sides)
+    {
+        if (!place.IsFixed) return Place.Fill(sides, 0, sides, 0);
+        var box = place.In(default);
+        return new Place(sides, 0, box.Width - (2 * sides), box.Height);
+    }
+
+    private static T Adopt<T>(SceneObject parent, T widget) where T : Component
+    {
+        parent.AddChild(widget.Owner);
+        return widget;
     }
 }

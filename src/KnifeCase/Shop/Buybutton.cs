@@ -49,8 +49,8 @@ public sealed class Buybutton : Behaviour
             var q = Quantity();
             if (q < MaxQuantity)
             {
-                SetQuantity(Decimal(q + 1));
-                cost.Text = Decimal(temp * (q + 1));
+                SetQuantity(NumberText.Decimal(q + 1));
+                cost.Text = NumberText.Decimal(temp * (q + 1));
             }
         }
         else
@@ -66,8 +66,8 @@ public sealed class Buybutton : Behaviour
         var q = Quantity();
         if (q != 1)
         {
-            SetQuantity(Decimal(q - 1));
-            cost.Text = Decimal(temp * (q - 1));
+            SetQuantity(NumberText.Decimal(q - 1));
+            cost.Text = NumberText.Decimal(temp * (q - 1));
         }
         if (!k) ButtonsAudio.buttonsAudio.Sound();
     }
@@ -81,7 +81,7 @@ public sealed class Buybutton : Behaviour
         var q = Quantity();
         // "00" is as much a typed zero as "0".
         if (q == 0) SetQuantity("1");
-        if (q >= MaxQuantity) SetQuantity(Decimal(MaxQuantity));
+        if (q >= MaxQuantity) SetQuantity(NumberText.Decimal(MaxQuantity));
     }
 
     /// <summary>The field's end of editing.</summary>
@@ -106,13 +106,13 @@ public sealed class Buybutton : Behaviour
             if (card.itemID != KnifeId) continue;
             if (SaveWeapon.saveWeapon.RefuseWhenFull(q)) return;
             var total = card.buybutton.Get<Buybutton>().temp * q;
-            cost.Text = Decimal(total);
+            cost.Text = NumberText.Decimal(total);
             var menu = MainMenu.mainMenu;
             if (total <= PlayerPrefs.GetInt("Coins"))
             {
                 PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") - total);
                 ButtonsAudio.buttonsAudio.BuyS();
-                menu.notetxt.Text = card.weapName + " (" + Decimal(q) + LocalizedText.Message(Platform, "boughtFor") + Decimal(total);
+                menu.notetxt.Text = card.weapName + " (" + NumberText.Decimal(q) + LocalizedText.Message(Platform, "boughtFor") + NumberText.Decimal(total);
                 menu.StartCoroutine(menu.NoteApp());
                 SaveWeapon.saveWeapon.SavingWeap(i, q, card.itemStat.Text != "");
             }
@@ -140,6 +140,4 @@ public sealed class Buybutton : Behaviour
         IF.Text = text;
         if (quantityField != null && quantityField.Text != text) quantityField.Text = text;
     }
-
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

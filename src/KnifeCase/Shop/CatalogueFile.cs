@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 using KnifeCase.Core;
 using KnifeCase.Platform;
@@ -12,31 +11,23 @@ public static class CatalogueFile
 
     public static List<Knifes> Load(IAssetSource assets)
     {
-        try
+        var rows = JsonAsset.Read(assets, Path, CatalogueJson.Default.ListKnifeRow, "empty catalogue", "not a valid catalogue");
+        for (var i = 0; i < rows.Count; i++)
         {
-            var rows = JsonSerializer.Deserialize(assets.ReadText(Path), CatalogueJson.Default.ListKnifeRow)
-                ?? throw new AssetLoadException(System.IO.Path.Combine(assets.Root, Path), "empty catalogue");
-            for (var i = 0; i < rows.Count; i++)
-            {
-                var r = rows[i];
-                if (r == null) throw new AssetLoadException(System.IO.Path.Combine(assets.Root, Path), $"entry {i} is null");
-                if (r.SpriteName == null || r.type == null || r.weapName == null) throw new AssetLoadException(System.IO.Path.Combine(assets.Root, Path), $"entry {i} ({r.SpriteName ?? r.weapName ?? "unnamed"}) has a null field");
-            }
-            return rows.ConvertAll(r => new Knifes
-            {
-                knifeID = r.knifeID,
-                SpriteName = r.SpriteName,
-                knifePrice = r.knifePrice,
-                bought = r.bought,
-                statrack = r.statrack,
-                type = r.type,
-                weapName = r.weapName,
-            });
+            var r = rows[i];
+            if (r == null) throw JsonAsset.Fault(assets, Path, $"entry {i} is null");
+            if (r.SpriteName == null || r.type == null || r.weapName == null) throw JsonAsset.Fault(assets, Path, $"entry {i} ({r.SpriteName ?? r.weapName ?? "unnamed"}) has a null field");
         }
-        catch (JsonException e)
+        return rows.ConvertAll(r => new Knifes
         {
-            throw new AssetLoadException(System.IO.Path.Combine(assets.Root, Path), "not a valid catalogue: " + e.Message, e);
-        }
+            knifeID = r.knifeID,
+            SpriteName = r.SpriteName,
+            knifePrice = r.knifePrice,
+            bought = r.bought,
+            statrack = r.statrack,
+            type = r.type,
+            weapName = r.weapName,
+        });
     }
 
     internal sealed class KnifeRow

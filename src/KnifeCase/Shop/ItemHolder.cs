@@ -1,4 +1,3 @@
-using System.Numerics;
 using KnifeCase.Core;
 using KnifeCase.Localisation;
 using KnifeCase.Platform;
@@ -9,48 +8,19 @@ namespace KnifeCase.Shop;
 /// The card component of every shop card: what the list fills in, and the buy panel the card opens
 /// in the shop view over a screen blocker.
 /// </summary>
-public sealed class ItemHolder : Behaviour
+public sealed class ItemHolder : KnifeCard
 {
     [ThreadStatic] public static ItemHolder itemHolder = null!;
 
-    public Label itemPrice = null!;
     public Label? TempText;
-    public Label? TempText2;
-    public Label itemStat = null!;
-    public Label itemStat2 = null!;
-    public Image itemImage = null!;
     public Image? smokedown;
     public Image? smokeup;
-    public Image? itemim2;
     public SceneObject buybutton = null!;
     public SceneObject buyt = null!;
-    public Image? forcost;
     public Image? coin;
-    public int itemID;
     public int count;
-    public string type = "";
-    public string weapName = "";
-    public string SpriteName = "";
-    public List<Sprite> weaps0 = new();
-    public List<Sprite> weaps1 = new();
-    public List<Sprite> weaps2 = new();
-    public List<Sprite> weaps3 = new();
-    public List<Sprite> smokes = new();
-    public SceneObject? blockImage;
-    public SceneObject? temp;
-    public SceneObject? mainmenu;
-    public SceneObject? shop;
     public SceneObject? inventorypan;
-    public SceneObject? parent;
-    public SceneObject? oldparent;
-    public SceneObject? example;
     public bool bought;
-    public bool statrack;
-
-    // The card face beyond the game's own fields: the name, and the grade colour as a bar and a glow.
-    public Label? itemName;
-    public Image? gradeBar;
-    public Image? gradeGlow;
     public Label? buyName;
 
     public override void Awake()
@@ -62,13 +32,7 @@ public sealed class ItemHolder : Behaviour
     public override void Start()
     {
         count = 1;
-        var m = MainMenu.mainMenu;
-        weaps0 = m.weaps0;
-        weaps1 = m.weaps1;
-        weaps2 = m.weaps2;
-        weaps3 = m.weaps3;
-        smokes = m.smokes;
-        oldparent = Owner;
+        TakePictures();
         example = Scene.Find("Example");
         mainmenu = Scene.Find("MainMenu");
         shop = Scene.Find("Shop");
@@ -80,24 +44,8 @@ public sealed class ItemHolder : Behaviour
     public void ViewBuy()
     {
         ButtonsAudio.buttonsAudio.Sound();
-        mainmenu?.FindChild("leftblock")?.SetActive(true);
-        mainmenu?.FindChild("upblock")?.SetActive(true);
-        parent = shop;
         Translate(count);
-        if (blockImage != null && shop != null)
-        {
-            temp = Scene.Instantiate(blockImage, shop);
-            // A tab switch removes a blocker left behind by this name.
-            temp.Name = "blockimage(Clone)";
-            temp.SetActive(false);
-        }
-        buyt.SetActive(true);
-        if (example != null) buyt.WorldPosition = example.WorldPosition;
-        EnlargedView.SetSmokes(smokes, Owner.Tag, smokeup, smokedown);
-        EnlargedView.SetLargePicture(EnlargedView.LargeSet(itemID, weaps0, weaps1, weaps2, weaps3), itemImage.Sprite?.Name, itemim2);
-        if (parent != null) EnlargedView.Lift(buyt, parent);
-        temp?.SetActive(true);
-        buyt.SiblingIndex = int.MaxValue;
+        OpenPanel(buyt, itemID, smokeup, smokedown);
     }
 
     /// <summary>The cancel control: resets the current buy control and returns the panel to its card.</summary>
@@ -108,17 +56,7 @@ public sealed class ItemHolder : Behaviour
             Buybutton.buybutton.IF.Text = "2";
             Buybutton.buybutton.MinusWeap(true);
         }
-        mainmenu?.FindChild("leftblock")?.SetActive(false);
-        mainmenu?.FindChild("upblock")?.SetActive(false);
-        if (shop == null) return;
-        foreach (var child in shop.Children.ToArray())
-        {
-            if (child.Name != "Buy") continue;
-            Scene.Destroy(temp);
-            child.SetActive(false);
-            if (oldparent != null) child.SetParent(oldparent, keepWorldPosition: false);
-            child.LocalPosition = Vector2.Zero;
-        }
+        ClosePanel("Buy");
     }
 
     /// <summary>The two captions in the player's language; <paramref name="count"/> is not read.</summary>
@@ -130,13 +68,10 @@ public sealed class ItemHolder : Behaviour
         Log(buy);
     }
 
-    /// <summary>Writes the name and paints the grade colour of <see cref="type"/>; the knife stays uncovered.</summary>
+    /// <summary>Writes the name and paints the grade colour of <see cref="KnifeCard.type"/>; the knife stays uncovered.</summary>
     public void Paint()
     {
-        if (itemName != null) itemName.Text = weapName;
+        PaintFace(weapName, type, 0.22f);
         if (buyName != null) buyName.Text = weapName;
-        var color = Rarity.CardColor(type);
-        if (gradeBar != null) gradeBar.Color = color;
-        if (gradeGlow != null) gradeGlow.Color = color.WithAlpha(0.22f);
     }
 }

@@ -6,7 +6,7 @@ using KnifeCase.Platform;
 namespace KnifeCase.Shop;
 
 /// <summary>The knife catalogue and the shop list built from it: one card per entry, grade filters and search.</summary>
-public sealed class Knifeshop : Behaviour
+public sealed class Knifeshop : CardList
 {
     [ThreadStatic] public static Knifeshop knifeshop = null!;
 
@@ -15,20 +15,15 @@ public sealed class Knifeshop : Behaviour
 
     public Label? txt;
     public List<Knifes> knifelist = new();
-    public List<SceneObject> itemHolderList = new();
     public List<SceneObject> buyButtonList = new();
-    public SceneObject itemHolderPrefab = null!;
     public SceneObject warningImage = null!;
     public SceneObject? holder;
     public SceneObject inventorypan = null!;
     public SceneObject? droplist;
-    public SceneObject Content = null!;
     public bool warningActive;
     public ItemHolder? holderScript;
     public InputField IF = null!;
     public Label labeltxt = null!;
-    public List<Sprite> sprites = new();
-    public int v;
 
     public override void Start()
     {
@@ -47,7 +42,7 @@ public sealed class Knifeshop : Behaviour
             // The template is hidden only because it lives in the list; a new card is shown, and so set up, at once.
             holder.SetActive(true);
             holderScript = holder.Get<ItemHolder>();
-            holderScript.itemPrice.Text = Decimal(e.knifePrice);
+            holderScript.itemPrice.Text = NumberText.Decimal(e.knifePrice);
             holderScript.itemID = e.knifeID;
             holderScript.weapName = e.weapName;
             holderScript.bought = e.bought;
@@ -59,7 +54,7 @@ public sealed class Knifeshop : Behaviour
 
             var buy = holderScript.buybutton.Get<Buybutton>();
             buy.KnifeId = e.knifeID;
-            buy.cost.Text = Decimal(e.knifePrice);
+            buy.cost.Text = NumberText.Decimal(e.knifePrice);
             buy.temp = e.knifePrice;
 
             itemHolderList.Add(holder);
@@ -74,71 +69,6 @@ public sealed class Knifeshop : Behaviour
         }
     }
 
-    public void ViewSimple() => ViewGrade(1);
-
-    public void ViewAqua() => ViewGrade(2);
-
-    public void ViewBlue() => ViewGrade(3);
-
-    public void ViewPurple() => ViewGrade(4);
-
-    public void ViewPink() => ViewGrade(5);
-
-    public void ViewRed() => ViewGrade(6);
-
-    public void ViewAll()
-    {
-        v = 7;
-        labeltxt.Text = ShowAllText();
-        labeltxt.Color = Rgba.Black;
-        var pages = ShopManager.shopManager;
-        pages.leftb.SetActive(false);
-        pages.rightb.SetActive(true);
-        foreach (var card in itemHolderList)
-        {
-            if (!card.Get<ItemHolder>().bought) card.SetActive(true);
-        }
-        pages.s = 1;
-        pages.ChangePage();
-        CloseChooser();
-    }
-
-    public void SearchWeap()
-    {
-        var pages = ShopManager.shopManager;
-        pages.leftb.SetActive(false);
-        pages.rightb.SetActive(false);
-        if (IF.Text.Length > 0)
-        {
-            var culture = Platform.System.Culture;
-            var wanted = IF.Text.ToLower(culture);
-            for (var i = 0; i < itemHolderList.Count; i++)
-            {
-                var card = itemHolderList[i];
-                var h = card.Get<ItemHolder>();
-                card.SetActive(h.weapName.ToLower(culture).Contains(wanted, StringComparison.Ordinal)
-                    && i < knifelist.Count && !knifelist[i].bought
-                    && !SearchHidden.Contains(h.itemID));
-            }
-            return;
-        }
-        switch (v)
-        {
-            case 0:
-                pages.leftb.SetActive(false);
-                pages.rightb.SetActive(true);
-                pages.s = 1;
-                pages.ChangePage();
-                break;
-            case >= 1 and <= 6:
-                ViewGrade(v);
-                break;
-            case 7:
-                ViewAll();
-                break;
-        }
-    }
-
     public IEnumerator showWarning()
     {
         if (warningActive) yield break;
@@ -149,36 +79,25 @@ public sealed class Knifeshop : Behaviour
         warningActive = false;
     }
 
-    /// <summary>Grade filter <paramref name="number"/> (1..6, lowest grade first).</summary>
-    private void ViewGrade(int number)
+    protected override Label Chosen => labeltxt;
+
+    protected override string SearchText => IF.Text;
+
+    protected override SceneObject LeftButton => ShopManager.shopManager.leftb;
+
+    protected override SceneObject RightButton => ShopManager.shopManager.rightb;
+
+    protected override void ShowFirstPage()
     {
-        var grade = Rarity.Grades[number - 1];
-        v = number;
-        labeltxt.Text = grade.DisplayName;
-        labeltxt.Color = grade.FilterColor.WithAlpha(1);
         var pages = ShopManager.shopManager;
-        pages.leftb.SetActive(false);
-        pages.rightb.SetActive(false);
-        foreach (var card in itemHolderList)
-        {
-            card.SetActive(card.Tag == grade.Tag && !card.Get<ItemHolder>().bought);
-        }
-        CloseChooser();
+        pages.s = 1;
+        pages.ChangePage();
     }
 
-    // The label table's show-all caption, as the localisation controller last wrote it. The inventory's
-    // caption names this choice; a scene without it still has the shop's, which reads the same.
-    private static string ShowAllText()
-    {
-        var loc = LokalizationManager.lokalizationManager;
-        return (loc?.showall1 ?? loc?.showall2)?.Text ?? "";
-    }
+    protected override string NameOf(SceneObject card) => card.Get<ItemHolder>().weapName;
 
-    private void CloseChooser()
-    {
-        Scene.Destroy(Scene.Find(Dropdown.ListName));
-        Scene.Destroy(Scene.Find(Dropdown.BlockerName));
-    }
+    protected override bool MayShow(SceneObject card) => !card.Get<ItemHolder>().bought;
 
-    private static string Decimal(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    protected override bool Findable(int index, SceneObject card) =>
+        index < knifelist.Count && !knifelist[index].bought && !SearchHidden.Contains(card.Get<ItemHolder>().itemID);
 }

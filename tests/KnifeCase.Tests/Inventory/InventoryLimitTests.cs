@@ -87,8 +87,11 @@ public sealed class InventoryLimitTests
         Assert.Equal(note, g.Menu.notetxt.Text);
     }
 
-    [Fact]
-    public void A_rebuild_that_meets_a_refused_record_keeps_its_cards()
+    [Theory]
+    [InlineData("{\"shopList\":[{\"knifeID\":0,")]
+    [InlineData("<html>502 Bad Gateway</html>")]
+    [InlineData("")]
+    public void A_rebuild_that_meets_a_refused_or_empty_record_keeps_its_cards(string arrived)
     {
         var g = new GameHarness();
         var k = Knife(x => x.type == "red");
@@ -96,7 +99,7 @@ public sealed class InventoryLimitTests
         var names = Inv.invitems.Select(r => (r.weapName, r.stattrack)).ToList();
 
         // A reply that is no save record lands under "SaveData"; the lists are cleared and rebuilt, as a reconnect does.
-        g.Store.SetString("SaveData", "{\"shopList\":[{\"knifeID\":0,");
+        g.Store.SetString("SaveData", arrived);
         Inv.invitems.Clear();
         Inv.itemHolderList.Clear();
         Inv.Destroychild();

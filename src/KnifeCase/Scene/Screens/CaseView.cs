@@ -27,7 +27,7 @@ internal static class CaseView
         var header = k.Panel("Header", panel, 40, Y(300), 1000, 500, Theme.Panel);
         k.Picture("Picture", header, 30, 40, 420, 420, k.Ui(picture));
         k.Text("Name", header, 480, 50, 400, 90, name, Theme.Title, TextAlign.Left).Bold = true;
-        CasePanel.PriceRow(ctx, header, 480, 160, index);
+        header.Children.Add(CasePanel.PriceRow(ctx, new(480, 160, 300, 64), index));
         var open = k.Button("opencasebut" + index, header, 480, 330, 480, 120, "Open", () => choose.podtv(index), Theme.Accent, Theme.Title);
         ctx.CaptionOf(open, "caseopen").Bold = true;
 

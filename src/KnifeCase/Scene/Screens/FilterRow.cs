@@ -1,3 +1,4 @@
+using KnifeCase.Core;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Scene.Screens;
@@ -29,5 +30,21 @@ internal static class FilterRow
         ctx.Caption(searchField, k.Text(searchField, header, 556, Top, 150, 96, "Search:", Theme.Small, TextAlign.Left, Theme.TextDim));
         var search = k.Field("SearchField" + suffix, header, 710, Top, 330, 96, "", InputContent.Standard, 40);
         return (dropdown, chosen, search);
+    }
+
+    /// <summary>
+    /// Gives the row to its list: the search filters as it is typed, and the chooser offers show all
+    /// (in the current language, from the hidden caption <paramref name="showAllField"/>) and the six grades.
+    /// </summary>
+    public static void Connect(SceneContext ctx, SceneObject header, Dropdown chooser, InputField search, CardList list, string showAllField)
+    {
+        var k = ctx.Kit;
+        search.OnValueChanged = _ => list.SearchWeap();
+        var showAll = ctx.Caption(showAllField, k.Text(showAllField, k.Hide(k.Node("ShowAllOption", header, 0, 0, 0, 0)), 0, 0, ChosenWidth, ChosenHeight, "Show All", Theme.Small, TextAlign.Left));
+        var choices = list.Choices;
+        chooser.Options.Add(new DropdownOption("Show All", choices[0]));
+        for (var i = 1; i < choices.Length; i++) chooser.Options.Add(new DropdownOption(Rarity.Grades[i - 1].DisplayName, choices[i]));
+        // Grade names are the same in every language.
+        chooser.OptionText = i => i == 0 ? showAll.Text : chooser.Options[i].Text;
     }
 }

@@ -16,12 +16,9 @@ internal static class InventoryPanel
         var (chooser, chosen, search) = FilterRow.Build(ctx, header, "showonly1", "dropdlabel1", "search1", "Inv");
 
         var scroll = k.Node("InventoryScroll", panel, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
-        scroll.AddComponent(new Clip());
         scroll.AddComponent(new Image { Color = Rgba.Clear, RaycastTarget = true });
-        var content = k.Node("Content2", scroll, 0, 0, GameScene.CanvasWidth, 10);
-        content.AddComponent(new GridLayout { CellSize = new Vector2(320, 400), Columns = 3, MinHeight = scroll.Size.Y, ScaleToCell = true });
+        var (content, _) = k.ScrollGrid(scroll, "Content2", 10, new GridLayout { CellSize = new Vector2(320, 400), Columns = 3, MinHeight = scroll.Size.Y, ScaleToCell = true });
         var inventory = content.AddComponent(new SaveWeapon { dropLabel = chosen, IF = search });
-        scroll.AddComponent(new ScrollView { Content = content });
 
         // Templates live outside the card container: a reload destroys every child of it.
         var templates = k.Node("InventoryTemplates", panel, 0, 0, 0, 0);
@@ -35,12 +32,7 @@ internal static class InventoryPanel
         pages.leftb = k.Hide(k.IconButton("invleftb", pager, 300, 12, 96, "arrow_left", pages.GoLeft));
         pages.rightb = k.Hide(k.IconButton("invrightb", pager, 684, 12, 96, "arrow_right", pages.GoRight));
 
-        search.OnValueChanged = _ => inventory.SearchWeap();
-        var showAll = ctx.Caption("showall1", k.Text("showall1", k.Hide(k.Node("ShowAllOption", header, 0, 0, 0, 0)), 0, 0, FilterRow.ChosenWidth, FilterRow.ChosenHeight, "Show All", Theme.Small, TextAlign.Left));
-        chooser.Options.Add(new DropdownOption("Show All", inventory.ViewAll));
-        Action[] grades = [inventory.ViewSimple, inventory.ViewAqua, inventory.ViewBlue, inventory.ViewPurple, inventory.ViewPink, inventory.ViewRed];
-        for (var i = 0; i < grades.Length; i++) chooser.Options.Add(new DropdownOption(Rarity.Grades[i].DisplayName, grades[i]));
-        chooser.OptionText = i => i == 0 ? showAll.Text : chooser.Options[i].Text;
+        FilterRow.Connect(ctx, header, chooser, search, inventory, "showall1");
         return panel;
     }
 

@@ -2,59 +2,105 @@ using KnifeCase.Platform;
 
 namespace KnifeCase.Scene.Screens;
 
-/// <summary>What lies over the panels: the blocker, the policy and medal panels, the two notes.</summary>
+/// <summary>What lies over the panels: the policy and medal panels, the two notes, and the enlarged views' blocks.</summary>
 internal static class Overlays
 {
-    public static void Build(SceneContext ctx, SceneObject canvas)
+    private static readonly (string Icon, string Field)[] Medals =
+    [
+        ("medal_bronze", "bronzmed"),
+        ("medal_silver", "silvermed"),
+        ("medal_gold", "goldmed"),
+        ("medal_platinum", "platmed"),
+        ("medal_diamond", "brillmed"),
+    ];
+
+    public static SceneObject Policy(SceneContext ctx)
     {
         var k = ctx.Kit;
-        var m = ctx.Menu;
-        m.blockimage = k.Hide(k.Blocker("blockimage", canvas));
-
-        m.policy = k.Panel("policy", canvas, 60, 300, 960, 1300, Theme.Panel);
-        ctx.Extra("policyTitle", k.Text("Title", m.policy, 40, 40, 880, 100, "", Theme.Title)).Bold = true;
-        ctx.Extra("policyBody", k.Text("Body", m.policy, 60, 160, 840, 900, "", Theme.Body, TextAlign.Left, Theme.TextDim, wrap: true));
-        var close = k.Button("policyclose", m.policy, 280, 1120, 400, 120, "", m.PolicyOff);
-        ctx.Extra("ok", close.FindChild("Text")!.Get<Label>());
-        m.policy.SetActive(false);
-
-        m.medalpan = k.Panel("medalpan", canvas, 40, 220, 1000, 1480, Theme.Panel);
-        ctx.Caption("medalbut", k.Text("medaltitle", m.medalpan, 40, 30, 920, 90, "Medals", Theme.Title)).Bold = true;
-        ctx.Caption("medalinfo", k.Text("medalinfo", m.medalpan, 48, 130, 904, 250, "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true));
-        var medals = new[] { ("medal_bronze", "bronzmed"), ("medal_silver", "silvermed"), ("medal_gold", "goldmed"), ("medal_platinum", "platmed"), ("medal_diamond", "brillmed") };
-        for (var i = 0; i < medals.Length; i++)
+        return ctx.Menu.policy = new SceneObject("policy")
         {
-            var row = k.Panel("medal" + i, m.medalpan, 40, 400 + (i * 180), 920, 160, Theme.PanelRaised);
-            k.Picture("Icon", row, 20, 16, 128, 128, k.Ui(medals[i].Item1));
-            ctx.Caption(medals[i].Item2, k.Text(medals[i].Item2, row, 168, 8, 732, 144, "", Theme.Small, TextAlign.Left, Theme.Text, wrap: true));
+            Place = Place.CentredAt(300, 960, 1300),
+            ActiveSelf = false,
+            Components = { k.Face(Theme.Panel) },
+            Children =
+            {
+                ctx.Extra("policyTitle", k.Text("Title", Place.Row(40, 100, 40), "", Theme.Title, bold: true)),
+                ctx.Extra("policyBody", k.Text("Body", Place.Row(160, 900, 60), "", Theme.Body, TextAlign.Left, Theme.TextDim, wrap: true)),
+                ctx.ExtraCaptioned("ok", k.Button("policyclose", new(280, 1120, 400, 120), "", ctx.Menu.PolicyOff)),
+            },
+        };
+    }
+
+    public static SceneObject MedalPanel(SceneContext ctx)
+    {
+        var k = ctx.Kit;
+        var panel = ctx.Menu.medalpan = new SceneObject("medalpan")
+        {
+            Place = Place.CentredAt(220, 1000, 1480),
+            ActiveSelf = false,
+            Components = { k.Face(Theme.Panel) },
+            Children =
+            {
+                ctx.Caption("medalbut", k.Text("medaltitle", Place.Row(30, 90, 40), "Medals", Theme.Title, bold: true)),
+                ctx.Caption("medalinfo", k.Text("medalinfo", Place.Row(130, 250, 48), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true)),
+            },
+        };
+        for (var i = 0; i < Medals.Length; i++)
+        {
+            panel.Children.Add(new SceneObject("medal" + i)
+            {
+                Place = Place.Row(400 + (i * 180), 160, 40),
+                Components = { k.Face(Theme.PanelRaised) },
+                Children =
+                {
+                    k.Picture("Icon", new(20, 16, 128, 128), k.Ui(Medals[i].Icon)),
+                    ctx.Caption(Medals[i].Field, k.Text(Medals[i].Field, Place.Fill(168, 8, 20, 8), "", Theme.Small, TextAlign.Left, Theme.Text, wrap: true)),
+                },
+            });
         }
-        k.IconButton("medalclose", m.medalpan, 880, 24, 96, "close", m.CloseMedal);
-        m.medalpan.SetActive(false);
+        panel.Children.Add(k.IconButton("medalclose", 880, 24, 96, "close", ctx.Menu.CloseMedal));
+        return panel;
+    }
 
-        m.Note = k.Panel("Note", canvas, 60, 1480, 960, 200, Theme.PanelRaised);
-        m.Note.Get<Image>().RaycastTarget = false;
-        m.notetxt = k.Text("notetxt", m.Note, 40, 10, 880, 180, "", Theme.Body, TextAlign.Center, Theme.Text, wrap: true);
-        m.Note.SetActive(false);
+    /// <summary>The note at the bottom: it lets clicks through to what lies beneath.</summary>
+    public static SceneObject Note(SceneContext ctx)
+    {
+        var k = ctx.Kit;
+        return ctx.Menu.Note = new SceneObject("Note")
+        {
+            Place = Place.CentredAt(1480, 960, 200),
+            ActiveSelf = false,
+            Components = { k.Fill(Theme.PanelRaised, k.Ui("panel")) },
+            Children = { (ctx.Menu.notetxt = k.Text("notetxt", Place.Fill(40, 10, 40, 10), "", Theme.Body, TextAlign.Center, Theme.Text, wrap: true)) },
+        };
+    }
 
-        m.Notelvl = k.Panel("Notelvl", canvas, 60, 200, 960, 220, Theme.PanelRaised);
-        m.Notelvl.Get<Image>().RaycastTarget = false;
-        k.Picture("Coin", m.Notelvl, 30, 50, 120, 120, k.Ui("coin"));
-        m.notetxt2 = k.Text("notetxt2", m.Notelvl, 170, 10, 760, 200, "", Theme.Body, TextAlign.Left, Theme.Accent, wrap: true);
-        m.Notelvl.SetActive(false);
+    /// <summary>The rank-up note at the top, with its coin.</summary>
+    public static SceneObject LevelNote(SceneContext ctx)
+    {
+        var k = ctx.Kit;
+        return ctx.Menu.Notelvl = new SceneObject("Notelvl")
+        {
+            Place = Place.CentredAt(200, 960, 220),
+            ActiveSelf = false,
+            Components = { k.Fill(Theme.PanelRaised, k.Ui("panel")) },
+            Children =
+            {
+                k.Picture("Coin", new(30, 50, 120, 120), k.Ui("coin")),
+                (ctx.Menu.notetxt2 = k.Text("notetxt2", Place.Fill(170, 10, 30, 10), "", Theme.Body, TextAlign.Left, Theme.Accent, wrap: true)),
+            },
+        };
     }
 
     /// <summary>
-    /// The two blocks a card's enlarged view raises: over the top bar with the sub-bar beneath it
-    /// (the panel's own blocker lies under the sub-bar, which would stay clickable), and over the tab bar.
+    /// Over the top bar with the sub-bar beneath it: a card's enlarged view raises it, since the
+    /// panel's own blocker lies under the sub-bar, which would stay clickable.
     /// </summary>
-    public static void Blocks(SceneContext ctx, SceneObject mainMenuObject)
-    {
-        var k = ctx.Kit;
-        var up = k.Node("upblock", mainMenuObject, 0, 0, GameScene.CanvasWidth, Theme.TopBarHeight + Theme.SubBarHeight);
-        up.AddComponent(new Image { Color = Theme.Dim, RaycastTarget = true });
-        up.SetActive(false);
-        var left = k.Node("leftblock", mainMenuObject, 0, Theme.PanelBottom, GameScene.CanvasWidth, Theme.TabBarHeight);
-        left.AddComponent(new Image { Color = Theme.Dim, RaycastTarget = true });
-        left.SetActive(false);
-    }
+    public static SceneObject UpperBlock() => Dim("upblock", Place.Row(0, Theme.TopBarHeight + Theme.SubBarHeight));
+
+    /// <summary>Over the tab bar, raised with the upper block.</summary>
+    public static SceneObject LowerBlock() => Dim("leftblock", new(0, Theme.PanelBottom, GameScene.CanvasWidth, Theme.TabBarHeight));
+
+    private static SceneObject Dim(string name, Place place) =>
+        new(name) { Place = place, ActiveSelf = false, Components = { new Image { Color = Theme.Dim, RaycastTarget = true } } };
 }

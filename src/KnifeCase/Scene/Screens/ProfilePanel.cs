@@ -1,4 +1,3 @@
-using KnifeCase.Core;
 using KnifeCase.Platform;
 using KnifeCase.Progress;
 
@@ -7,56 +6,95 @@ namespace KnifeCase.Scene.Screens;
 /// <summary>The profile tab: who the player is, the rank, the counters and the links.</summary>
 internal static class ProfilePanel
 {
-    public static SceneObject Build(SceneContext ctx, SceneObject parent)
+    private const float StatRow = 96;
+
+    /// <summary>The tab's panel; the rank card's name, badge, bar and percentage go to <paramref name="ranks"/>.</summary>
+    public static SceneObject Build(SceneContext ctx, RankManager ranks)
     {
         var k = ctx.Kit;
         var m = ctx.Menu;
-        var panel = k.Panel("profilepanel", parent, 0, Theme.PanelTop, GameScene.CanvasWidth, Theme.PanelHeight, Theme.Background, rounded: false);
-
-        var card = k.Panel("IdentityCard", panel, 40, 40, 1000, 300, Theme.Panel);
-        var avatarFrame = k.Panel("AvatarFrame", card, 36, 40, 220, 220, Theme.PanelRaised);
-        k.Picture("avatar", avatarFrame, 10, 10, 200, 200, k.Ui("avatar"));
-        var name = k.Text("playername", card, 290, 48, 680, 90, "Player", Theme.Title, TextAlign.Left);
-        name.Bold = true;
-        m.myidbut = k.Button("myidbut", card, 290, 160, 340, 88, "ID", null, Theme.PanelRaised, Theme.Small, Theme.TextDim);
-        m.myid = k.Field("myid", card, 290, 160, 680, 88, "").Owner;
-
-        var rankCard = k.Panel("RankCard", panel, 40, 372, 1000, 300, Theme.Panel);
-        k.Picture("rankim", rankCard, 36, 40, 220, 220, ctx.Scene.Platform.Sprites.Get("RanksIco", "1"));
-        // Until the first rank check the badge shows rank 1, and so does its name.
-        k.Text("rank", rankCard, 290, 48, 680, 80, "Bronze 1", Theme.Title, TextAlign.Left).Bold = true;
-        var barBack = k.Panel("progressback", rankCard, 290, 160, 520, 48, Theme.Background);
-        var fill = k.Node("progressim", barBack, 0, 0, 520, 48);
-        fill.AddComponent(new Image { Sprite = k.Ui("panel"), Color = Theme.Accent, FillAmount = 0 });
-        k.Text("process", rankCard, 830, 150, 150, 68, "0%", Theme.Body, TextAlign.Right, Theme.Accent);
-
-        var stats = k.Panel("StatsCard", panel, 40, 704, 1000, 330, Theme.Panel);
-        void Row(int i, string field, string caption, string valueName)
+        return new SceneObject("profilepanel")
         {
-            ctx.Caption(field, k.Text(field, stats, 40, 30 + (i * 96), 640, 90, caption, Theme.Body, TextAlign.Left, Theme.TextDim));
-            k.Text(valueName, stats, 680, 30 + (i * 96), 280, 90, "0", Theme.Body, TextAlign.Right);
-        }
-        Row(0, "numberofcase", "Total cases open: ", "casecount");
-        Row(1, "weapininv", "Weapons in inventory: ", "WeapCount");
-        m.WeapCount = stats.FindChild("WeapCount")!.Get<Label>();
-        Row(2, "mymoney", "Money: ", "money");
-
-        var actions = k.Node("Actions", panel, 40, 1066, 1000, 480);
-        ctx.CaptionOf(k.Button("achivbut", actions, 0, 0, 488, 120, "Achievements", null, Theme.PanelRaised, Theme.Body, Theme.Text), "achiv");
-        ctx.CaptionOf(k.Button("leaderbut", actions, 512, 0, 488, 120, "Leaderboard", null, Theme.PanelRaised, Theme.Body, Theme.Text), "leader");
-        ctx.CaptionOf(k.Button("medalbutton", actions, 0, 144, 488, 120, "Medals", m.ShowMedal, Theme.PanelRaised, Theme.Body, Theme.Text), "medalbut");
-        ctx.CaptionOf(k.Button("likebut", actions, 512, 144, 488, 120, "Like", m.Like, Theme.PanelRaised, Theme.Body, Theme.Text), "like");
-        ctx.CaptionOf(k.Button("anothergamebut", actions, 0, 288, 760, 120, "Another games from Torvane", m.AnotherGames, Theme.PanelRaised, Theme.Small, Theme.Text), "anothergame");
-        k.Button("vkbut", actions, 784, 288, 216, 120, "VK", m.VK, Theme.PanelRaised, Theme.Body, Theme.Text);
-        return panel;
+            Place = Theme.TabArea,
+            Components = { k.Backdrop() },
+            Children =
+            {
+                new SceneObject("IdentityCard")
+                {
+                    Place = Place.Row(40, 300, 40),
+                    Components = { k.Face(Theme.Panel) },
+                    Children =
+                    {
+                        new SceneObject("AvatarFrame")
+                        {
+                            Place = new(36, 40, 220, 220),
+                            Components = { k.Face(Theme.PanelRaised) },
+                            Children = { k.Picture("avatar", Place.Fill(10), k.Ui("avatar")) },
+                        },
+                        k.Text("playername", new(290, 48, 680, 90), "Player", Theme.Title, TextAlign.Left, bold: true),
+                        (m.myidbut = k.Button("myidbut", new(290, 160, 340, 88), "ID", null, Theme.PanelRaised, Theme.Small, Theme.TextDim)),
+                        (m.myid = k.Field("myid", new(290, 160, 680, 88), "").Owner),
+                    },
+                },
+                new SceneObject("RankCard")
+                {
+                    Place = Place.Row(372, 300, 40),
+                    Components = { k.Face(Theme.Panel) },
+                    Children =
+                    {
+                        (ranks.rankim = k.Picture("rankim", new(36, 40, 220, 220), ctx.Scene.Platform.Sprites.Get("RanksIco", "1"))),
+                        // Until the first rank check the badge shows rank 1, and so does its name.
+                        (ranks.rank = k.Text("rank", new(290, 48, 680, 80), "Bronze 1", Theme.Title, TextAlign.Left, bold: true)),
+                        new SceneObject("progressback")
+                        {
+                            Place = new(290, 160, 520, 48),
+                            Components = { k.Face(Theme.Background) },
+                            Children =
+                            {
+                                new SceneObject("progressim")
+                                {
+                                    Place = Place.Fill(),
+                                    Components = { (ranks.progressim = new Image { Sprite = k.Ui("panel"), Color = Theme.Accent, FillAmount = 0 }) },
+                                },
+                            },
+                        },
+                        (ranks.process = k.Text("process", new(830, 150, 150, 68), "0%", Theme.Body, TextAlign.Right, Theme.Accent)),
+                    },
+                },
+                new SceneObject("StatsCard")
+                {
+                    Place = Place.Row(704, 330, 40),
+                    Components = { k.Face(Theme.Panel) },
+                    Children =
+                    {
+                        StatCaption(ctx, 0, "numberofcase", "Total cases open: "),
+                        StatValue(ctx, 0, "casecount"),
+                        StatCaption(ctx, 1, "weapininv", "Weapons in inventory: "),
+                        (m.WeapCount = StatValue(ctx, 1, "WeapCount")),
+                        StatCaption(ctx, 2, "mymoney", "Money: "),
+                        StatValue(ctx, 2, "money"),
+                    },
+                },
+                new SceneObject("Actions")
+                {
+                    Place = Place.Row(1066, 480, 40),
+                    Children =
+                    {
+                        ctx.Captioned("achiv", k.Button("achivbut", new(0, 0, 488, 120), "Achievements", null, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        ctx.Captioned("leader", k.Button("leaderbut", new(512, 0, 488, 120), "Leaderboard", null, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        ctx.Captioned("medalbut", k.Button("medalbutton", new(0, 144, 488, 120), "Medals", m.ShowMedal, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        ctx.Captioned("like", k.Button("likebut", new(512, 144, 488, 120), "Like", m.Like, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        ctx.Captioned("anothergame", k.Button("anothergamebut", new(0, 288, 760, 120), "Another games from Torvane", m.AnotherGames, Theme.PanelRaised, Theme.Small, Theme.Text)),
+                        k.Button("vkbut", new(784, 288, 216, 120), "VK", m.VK, Theme.PanelRaised, Theme.Body, Theme.Text),
+                    },
+                },
+            },
+        };
     }
 
-    /// <summary>Gives the rank controller the rank card's name, badge, bar and percentage.</summary>
-    public static void WireRank(SceneObject panel, RankManager ranks)
-    {
-        ranks.rank = panel.FindInSubtree("rank")!.Get<Label>();
-        ranks.rankim = panel.FindInSubtree("rankim")!.Get<Image>();
-        ranks.progressim = panel.FindInSubtree("progressim")!.Get<Image>();
-        ranks.process = panel.FindInSubtree("process")!.Get<Label>();
-    }
+    private static Label StatCaption(SceneContext ctx, int row, string field, string caption) =>
+        ctx.Caption(field, ctx.Kit.Text(field, new(40, 30 + (row * StatRow), 640, 90), caption, Theme.Body, TextAlign.Left, Theme.TextDim));
+
+    private static Label StatValue(SceneContext ctx, int row, string name) =>
+        ctx.Kit.Text(name, new(680, 30 + (row * StatRow), 280, 90), "0", Theme.Body, TextAlign.Right);
 }

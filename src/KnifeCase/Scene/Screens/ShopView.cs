@@ -12,9 +12,6 @@ namespace KnifeCase.Scene.Screens;
 /// </summary>
 internal static class ShopView
 {
-    // A light chooser, so its caption reads in black (show all) as well as in the grade colours.
-    private static readonly Rgba ChooserColor = Rgba.Hex(0xE6EAF2);
-
     public static SceneObject Build(SceneContext ctx, SceneObject parent)
     {
         var k = ctx.Kit;
@@ -22,18 +19,11 @@ internal static class ShopView
         var list = k.Node("content1", shop, 0, 0, GameScene.CanvasWidth, Theme.PanelHeight);
         var header = k.Node("ShopHeader", list, 0, Theme.SubBarHeight, GameScene.CanvasWidth, 130);
         var (chooser, chosen, search) = FilterRow.Build(ctx, header, "showonly2", "dropdlabel2", "search2");
-        chooser.Owner.Get<Image>().Color = ChooserColor;
-        chooser.Owner.FindChild("Arrow")!.Get<Image>().Color = Theme.Background;
-        chosen.Color = Rgba.Black;
-        var showAll = ctx.Caption("showall2", k.Text("showall2", k.Hide(k.Node("ShowAllOption", header, 0, 0, 0, 0)), 0, 0, FilterRow.ChosenWidth, FilterRow.ChosenHeight, "Show All", Theme.Small, TextAlign.Left));
 
         var scroll = k.Node("ShopScroll", list, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
-        scroll.AddComponent(new Clip());
         scroll.AddComponent(new Image { Color = Rgba.Clear, RaycastTarget = true });
-        var content = k.Node("Content", scroll, 0, 0, GameScene.CanvasWidth, 10);
-        content.AddComponent(new GridLayout { CellSize = new Vector2(ShopCard.Width, ShopCard.Height), Columns = 3, MinHeight = scroll.Size.Y });
+        var (content, pm) = k.ScrollGrid(scroll, "Content", 10, new GridLayout { CellSize = new Vector2(ShopCard.Width, ShopCard.Height), Columns = 3, MinHeight = scroll.Size.Y });
         var template = ShopCard.Build(ctx, content);
-        var pm = scroll.AddComponent(new ScrollView { Content = content });
 
         var pager = k.Node("ShopPager", list, 0, Theme.PanelHeight - 130, GameScene.CanvasWidth, 120);
         var pages = pager.AddComponent(new ShopManager());
@@ -57,12 +47,7 @@ internal static class ShopView
             IF = search,
             labeltxt = chosen,
         });
-        search.OnValueChanged = _ => knifeshop.SearchWeap();
-        chooser.Options.Add(new DropdownOption("Show All", knifeshop.ViewAll));
-        Action[] grades = [knifeshop.ViewSimple, knifeshop.ViewAqua, knifeshop.ViewBlue, knifeshop.ViewPurple, knifeshop.ViewPink, knifeshop.ViewRed];
-        for (var i = 0; i < grades.Length; i++) chooser.Options.Add(new DropdownOption(Rarity.Grades[i].DisplayName, grades[i]));
-        // The show-all option speaks the current language; grade names are the same in all.
-        chooser.OptionText = i => i == 0 ? showAll.Text : chooser.Options[i].Text;
+        FilterRow.Connect(ctx, header, chooser, search, knifeshop, "showall2");
 
         shop.AddComponent(new Shopmenu { shop = shop, content1 = list, pm = pm, cont1 = content });
         ctx.Menu.Content = content;

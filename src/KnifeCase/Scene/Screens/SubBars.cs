@@ -1,4 +1,3 @@
-using KnifeCase.Core;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Scene.Screens;
@@ -9,39 +8,53 @@ namespace KnifeCase.Scene.Screens;
 /// </summary>
 internal static class SubBars
 {
-    public static void Build(SceneContext ctx, SceneObject parent, Action openShop)
+    public static SceneObject Cases(SceneContext ctx, Action openShop)
     {
         var m = ctx.Menu;
-        m.upcase = Bar(ctx, parent, "upcase", ("casebut", "Cases", m.caseandshop), ("shopbut", "Shop", openShop), out m.CaseAct, out m.ShopAct);
-        m.upinv = Bar(ctx, parent, "upinv", ("invbut", "Inventory", m.invent), ("contrbut", "Contract", m.Contract), out m.InvAct, out m.ContrAct);
+        return m.upcase = Bar(ctx, "upcase",
+            Half(ctx, 24, "casebut", "Cases", m.caseandshop, out m.CaseAct),
+            Half(ctx, 552, "shopbut", "Shop", openShop, out m.ShopAct));
     }
 
-    private static SceneObject Bar(SceneContext ctx, SceneObject parent, string name,
-        (string field, string text, Action op) left, (string field, string text, Action op) right,
-        out Image leftIndicator, out Image rightIndicator)
+    public static SceneObject Inventory(SceneContext ctx, Action openContract)
     {
-        var k = ctx.Kit;
-        var bar = k.Panel(name, parent, 0, Theme.PanelTop, GameScene.CanvasWidth, Theme.SubBarHeight, Theme.Background, rounded: false);
-        leftIndicator = Half(ctx, bar, 24, left);
-        rightIndicator = Half(ctx, bar, 552, right);
-        return bar;
+        var m = ctx.Menu;
+        return m.upinv = Bar(ctx, "upinv",
+            Half(ctx, 24, "invbut", "Inventory", m.invent, out m.InvAct),
+            Half(ctx, 552, "contrbut", "Contract", openContract, out m.ContrAct));
     }
 
-    private static Image Half(SceneContext ctx, SceneObject bar, float x, (string field, string text, Action op) half)
-    {
-        var k = ctx.Kit;
-        var button = k.Node("sub_" + half.field, bar, x, 12, 504, 96);
-        button.AddComponent(new Image { Sprite = k.Ui("button"), Color = Theme.Panel, RaycastTarget = true });
-        button.AddComponent(new Button
+    private static SceneObject Bar(SceneContext ctx, string name, SceneObject left, SceneObject right) =>
+        new(name)
         {
-            OnClick = () =>
+            Place = Place.Row(Theme.PanelTop, Theme.SubBarHeight),
+            Components = { ctx.Kit.Backdrop() },
+            Children = { left, right },
+        };
+
+    private static SceneObject Half(SceneContext ctx, float x, string field, string text, Action op, out Image indicator)
+    {
+        var k = ctx.Kit;
+        return new SceneObject("sub_" + field)
+        {
+            Place = new(x, 12, 504, 96),
+            Components =
             {
-                ctx.Audio.SoundLeft();
-                half.op();
+                new Image { Sprite = k.Ui("button"), Color = Theme.Panel, RaycastTarget = true },
+                new Button
+                {
+                    OnClick = () =>
+                    {
+                        ctx.Audio.SoundLeft();
+                        op();
+                    },
+                },
             },
-        });
-        var indicator = k.Picture("indicator", button, 28, 32, 32, 32, ctx.Menu.Noactive);
-        ctx.Caption(half.field, k.Text("Text", button, 72, 0, 404, 96, half.text, Theme.Body, TextAlign.Left));
-        return indicator;
+            Children =
+            {
+                (indicator = k.Picture("indicator", new(28, 32, 32, 32), ctx.Menu.Noactive)),
+                ctx.Caption(field, k.Text("Text", new(72, 0, 404, 96), text, Theme.Body, TextAlign.Left)),
+            },
+        };
     }
 }

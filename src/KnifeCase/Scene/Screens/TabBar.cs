@@ -1,4 +1,3 @@
-using KnifeCase.Core;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Scene.Screens;
@@ -6,51 +5,58 @@ namespace KnifeCase.Scene.Screens;
 /// <summary>The six tabs along the bottom; the contract tab is reached from the inventory.</summary>
 internal static class TabBar
 {
-    public static SceneObject Build(SceneContext ctx, SceneObject parent)
+    private const float TabWidth = GameScene.CanvasWidth / 6f;
+
+    public static SceneObject Build(SceneContext ctx)
     {
         var k = ctx.Kit;
         var m = ctx.Menu;
-        var bar = k.Panel("TabBar", parent, 0, Theme.PanelBottom, GameScene.CanvasWidth, Theme.TabBarHeight, Theme.Bar, rounded: false);
-        k.Node("Rule", bar, 0, 0, GameScene.CanvasWidth, 2).AddComponent(new Image { Color = Theme.Line });
-
-        var w = GameScene.CanvasWidth / 6f;
-        (Image image, SceneObject line) Tab(int i, string id, Action op)
+        (m.profilesp, m.profilesppres) = (k.Ui("tab_profile"), k.Ui("tab_profile_pressed"));
+        (m.casesp, m.casesppres) = (k.Ui("tab_cases"), k.Ui("tab_cases_pressed"));
+        (m.inventsp, m.inventsppres) = (k.Ui("tab_inventory"), k.Ui("tab_inventory_pressed"));
+        (m.settimgsp, m.settimgsppres) = (k.Ui("tab_settings"), k.Ui("tab_settings_pressed"));
+        (m.tradesp, m.tradepres) = (k.Ui("tab_trade"), k.Ui("tab_trade_pressed"));
+        (m.chatsp, m.chatpres) = (k.Ui("tab_chat"), k.Ui("tab_chat_pressed"));
+        return new SceneObject("TabBar")
         {
-            var tab = k.Node("tab_" + id, bar, i * w, 0, w, Theme.TabBarHeight);
-            tab.AddComponent(new Image { Color = Rgba.Clear, RaycastTarget = true });
-            tab.AddComponent(new Button
+            Place = new(0, Theme.PanelBottom, GameScene.CanvasWidth, Theme.TabBarHeight),
+            Components = { k.Face(Theme.Bar, rounded: false) },
+            Children =
             {
-                OnClick = () =>
+                new SceneObject("Rule") { Place = Place.Row(0, 2), Components = { k.Fill(Theme.Line) } },
+                Tab(ctx, 0, "profile", m.profile, out m.profileim, out m.lineprof),
+                Tab(ctx, 1, "cases", m.caseandshop, out m.caseim, out m.linecase),
+                Tab(ctx, 2, "inventory", m.invent, out m.inventim, out m.lineinv),
+                Tab(ctx, 3, "settings", m.settings, out m.settimg, out m.lineset),
+                Tab(ctx, 4, "trade", m.tradeshow, out m.tradeimg, out m.linetrade),
+                Tab(ctx, 5, "chat", m.chatshow, out m.chatimg, out m.linechat),
+            },
+        };
+    }
+
+    private static SceneObject Tab(SceneContext ctx, int i, string id, Action op, out Image icon, out SceneObject line)
+    {
+        var k = ctx.Kit;
+        return new SceneObject("tab_" + id)
+        {
+            Place = new(i * TabWidth, 0, TabWidth, Theme.TabBarHeight),
+            Components =
+            {
+                new Image { Color = Rgba.Clear, RaycastTarget = true },
+                new Button
                 {
-                    ctx.Audio.SoundLeft();
-                    op();
+                    OnClick = () =>
+                    {
+                        ctx.Audio.SoundLeft();
+                        op();
+                    },
                 },
-            });
-            var icon = k.Picture(id + "im", tab, (w - 104) / 2, 38, 104, 104, k.Ui("tab_" + id));
-            var line = k.Node("line" + id, tab, 28, 6, w - 56, 8);
-            line.AddComponent(new Image { Sprite = k.Ui("panel"), Color = Theme.Accent });
-            return (icon, line);
-        }
-
-        (m.profileim, m.lineprof) = Tab(0, "profile", m.profile);
-        (m.caseim, m.linecase) = Tab(1, "cases", m.caseandshop);
-        (m.inventim, m.lineinv) = Tab(2, "inventory", m.invent);
-        (m.settimg, m.lineset) = Tab(3, "settings", m.settings);
-        (m.tradeimg, m.linetrade) = Tab(4, "trade", m.tradeshow);
-        (m.chatimg, m.linechat) = Tab(5, "chat", m.chatshow);
-
-        m.profilesp = k.Ui("tab_profile");
-        m.profilesppres = k.Ui("tab_profile_pressed");
-        m.casesp = k.Ui("tab_cases");
-        m.casesppres = k.Ui("tab_cases_pressed");
-        m.inventsp = k.Ui("tab_inventory");
-        m.inventsppres = k.Ui("tab_inventory_pressed");
-        m.settimgsp = k.Ui("tab_settings");
-        m.settimgsppres = k.Ui("tab_settings_pressed");
-        m.tradesp = k.Ui("tab_trade");
-        m.tradepres = k.Ui("tab_trade_pressed");
-        m.chatsp = k.Ui("tab_chat");
-        m.chatpres = k.Ui("tab_chat_pressed");
-        return bar;
+            },
+            Children =
+            {
+                (icon = k.Picture(id + "im", new((TabWidth - 104) / 2, 38, 104, 104), k.Ui("tab_" + id))),
+                (line = new SceneObject("line" + id) { Place = new(28, 6, TabWidth - 56, 8), Components = { k.Fill(Theme.Accent, k.Ui("panel")) } }),
+            },
+        };
     }
 }

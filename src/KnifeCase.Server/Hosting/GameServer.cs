@@ -1,0 +1,154 @@
+using System.Threading.RateLimiting;
+using KnifeCase.Platform;
+using KnifeCase.Server.Accounts;
+using KnifeCase.Server.Protocol;
+using KnifeCase.Server.Saves;
+using KnifeCase.Server.Storage;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+
+namespace KnifeCase.Server.Hosting;
+
+/// <summary>
+/// Builds and runs the game server. The standalone program, the tests and an embedding host all
+/// start it the same way, with settings as command-line style arguments ("--Server:Provider", "--urls").
+/// </summary>
+public sealed class GameServer : IAsyncDisposable
+{
+    private GameServer(WebApplication app, Uri baseAddress)
+    {
+        App = app;
+        BaseAddress = baseAddress;
+    }
+
+    public WebApplication App { get; }
+    public Uri BaseAddress { get; }
+    public IGameStore Store => App.Services.GetRequiredService<IGameStore>();
+
+    /// <summary>Starts the server on the configured addresses (port 0 picks a free one) after creating or migrating the schema.</summary>
+    public static async Task<GameServer> StartAsync(string[] args, Action<WebApplicationBuilder>? configure = null, CancellationToken ct = default)
+    {
+        var app = Build(args, configure);
+        await app.Services.GetRequiredService<IGameStore>().MigrateAsync(ct);
+        await app.StartAsync(ct);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new GameServer(app, new Uri(address.Replace("[::]", "localhost", StringComparison.Ordinal)));
+    }
+
+    public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
+    {
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        builder.Configuration.AddEnvironmentVariables("KNIFECASE_");
+        builder.Configuration.AddCommandLine(args);
+        var settings = builder.Configuration.GetSection("Server").Get<ServerSettings>() ?? new ServerSettings();
+        builder.Services.Configure<ServerSettings>(builder.Configuration.GetSection("Server"));
+        builder.Services.AddSingleton(_ => StoreFactory.Open(settings));
+        builder.Services.AddSingleton<Authenticator>();
+        builder.Services.AddSingleton(_ => new SaveFileCheck(new CatalogueCheck(Catalogue(settings)), settings.Limits.MaxSaveFileChars));
+        builder.Services.AddSingleton(new FormOptions
+        {
+            ValueCountLimit = 16,
+            KeyLengthLimit = 64,
+            ValueLengthLimit = (int)Math.Min(int.MaxValue, settings.Limits.MaxDbBodyBytes),
+            BufferBodyLengthLimit = settings.Limits.MaxDbBodyBytes,
+        });
+        builder.Services.AddSingleton<SaveDesk>();
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Limits.MaxRequestBodySize = settings.Limits.MaxDbBodyBytes;
+            k.AddServerHeader = false;
+        });
+        AddRateLimits(builder.Services, settings.Limits);
+        configure?.Invoke(builder);
+        builder.Services.TryAddSingleton(new ServerClock(TimeProvider.System));
+
+        var app = builder.Build();
+        app.Use(BodyLimits(settings.Limits));
+        app.UseRateLimiter();
+        app.Use(FormFaults);
+        DbEndpoints.Map(app);
+        AccountEndpoints.Map(app);
+        app.MapGet("/healthz", () => Results.Text("ok"));
+        if (settings.BenchEndpoint) app.MapPost("/bench/noop", async (HttpContext ctx, FormOptions o) => { await FormFields.ReadAsync(ctx.Request, o, ctx.RequestAborted); return Results.Text("ok"); });
+        return app;
+    }
+
+    private static List<Core.Knifes> Catalogue(ServerSettings settings)
+    {
+        var root = settings.Assets.Length > 0 ? settings.Assets
+            : FolderAssetSource.Locate(AppContext.BaseDirectory) ?? FolderAssetSource.Locate(Directory.GetCurrentDirectory())
+            ?? throw new InvalidOperationException("no assets folder found beside the program or above it; set Server:Assets");
+        return Shop.CatalogueFile.Load(new FolderAssetSource(root));
+    }
+
+    private static void AddRateLimits(IServiceCollection services, ServerLimits limits)
+    {
+        services.AddRateLimiter(o =>
+        {
+            o.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            o.OnRejected = (context, _) =>
+            {
+                var wait = context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var after) ? after : TimeSpan.FromMinutes(1);
+                context.HttpContext.Response.Headers.RetryAfter = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                return ValueTask.CompletedTask;
+            };
+            o.AddPolicy(AccountEndpoints.SignInPolicy, ctx => RateLimitPartition.GetFixedWindowLimiter(Address(ctx), _ => new FixedWindowRateLimiterOptions
+            {
+                PermitLimit = limits.SignInsPerMinute,
+                Window = TimeSpan.FromMinutes(1),
+                QueueLimit = 0,
+            }));
+            o.AddPolicy(DbEndpoints.PromoPolicy, ctx => RateLimitPartition.GetTokenBucketLimiter(Address(ctx), _ => new TokenBucketRateLimiterOptions
+            {
+                TokenLimit = limits.PromoLookupBurst,
+                TokensPerPeriod = 1,
+                ReplenishmentPeriod = TimeSpan.FromSeconds(60.0 / Math.Max(1, limits.PromoLookupsPerMinute)),
+                QueueLimit = 0,
+                AutoReplenishment = true,
+            }));
+        });
+    }
+
+    private static string Address(HttpContext ctx) => ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+
+    /// <summary>The /db/ forms may carry a whole save record; the JSON account API never needs more than a few kilobytes.</summary>
+    private static Func<HttpContext, RequestDelegate, Task> BodyLimits(ServerLimits limits) => (ctx, next) =>
+    {
+        var feature = ctx.Features.Get<IHttpMaxRequestBodySizeFeature>();
+        if (feature is { IsReadOnly: false })
+        {
+            feature.MaxRequestBodySize = ctx.Request.Path.StartsWithSegments("/db") || ctx.Request.Path.StartsWithSegments("/bench")
+                ? limits.MaxDbBodyBytes
+                : limits.MaxAccountBodyBytes;
+        }
+        return next(ctx);
+    };
+
+    /// <summary>A form that breaks a limit or is no form is the caller's fault: answered with its status, not a 500.</summary>
+    private static async Task FormFaults(HttpContext ctx, RequestDelegate next)
+    {
+        try
+        {
+            await next(ctx);
+        }
+        catch (BadFormException e) when (!ctx.Response.HasStarted)
+        {
+            ctx.Response.StatusCode = e.Status;
+            await ctx.Response.WriteAsync(e.Message);
+        }
+        catch (BadHttpRequestException e) when (!ctx.Response.HasStarted)
+        {
+            ctx.Response.StatusCode = e.StatusCode;
+            await ctx.Response.WriteAsync("bad request");
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await App.StopAsync();
+        await App.DisposeAsync();
+    }
+}

@@ -1,0 +1,27 @@
+using KnifeCase.Server.Storage;
+
+namespace KnifeCase.Server.Hosting;
+
+/// <summary>Opens the store the settings name.</summary>
+public static class StoreFactory
+{
+    public const string SqliteFileName = "knifecase.db";
+
+    public static IGameStore Open(ServerSettings s) => s.Provider.ToLowerInvariant() switch
+    {
+        "sqlite" => new SqliteGameStore(SqlitePath(s), s.Limits.HistoryPerPlayer, s.Limits.QuarantinePerPlayer),
+        "postgres" or "postgresql" => s.ConnectionString.Length > 0
+            ? new PostgresGameStore(s.ConnectionString, s.Limits.HistoryPerPlayer, s.Limits.QuarantinePerPlayer)
+            : throw new InvalidOperationException("Server:ConnectionString must be set for the Postgres provider"),
+        _ => throw new InvalidOperationException($"Server:Provider must be Sqlite or Postgres, not '{s.Provider}'"),
+    };
+
+    public static string SqlitePath(ServerSettings s)
+    {
+        if (s.ConnectionString.Length > 0) return s.ConnectionString;
+        var folder = s.DataFolder.Length > 0
+            ? s.DataFolder
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "KnifeCase", "server");
+        return Path.Combine(folder, SqliteFileName);
+    }
+}

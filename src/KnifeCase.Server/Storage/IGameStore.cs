@@ -1,0 +1,53 @@
+namespace KnifeCase.Server.Storage;
+
+/// <summary>
+/// Everything the server keeps. Each write is one conditional statement (or one transaction that
+/// starts by writing), so concurrent requests and several server instances never interleave inside it.
+/// </summary>
+public interface IGameStore : IAsyncDisposable
+{
+    /// <summary>Creates the schema or brings an older one up to date.</summary>
+    Task MigrateAsync(CancellationToken ct = default);
+
+    /// <summary>The account of this device key, made with <paramref name="newPlayerId"/> and the name when absent.</summary>
+    Task<Account> SignInAsync(string deviceKeyHash, string newPlayerId, string displayName, long now, CancellationToken ct = default);
+    Task AddSessionAsync(string tokenHash, string playerId, long expiresAt, CancellationToken ct = default);
+    Task<Session?> FindSessionAsync(string tokenHash, CancellationToken ct = default);
+    Task ExtendSessionAsync(string tokenHash, long expiresAt, CancellationToken ct = default);
+    Task<Account?> FindAccountAsync(string playerId, CancellationToken ct = default);
+    Task<IReadOnlyList<Account>> AccountsAsync(int limit, CancellationToken ct = default);
+    Task<bool> RenameAsync(string playerId, string displayName, CancellationToken ct = default);
+
+    /// <summary>Keeps the highest progress reported for the achievement.</summary>
+    Task ReportAchievementAsync(string playerId, string achievementId, double progress, long now, CancellationToken ct = default);
+    Task<IReadOnlyList<Achievement>> AchievementsAsync(string playerId, CancellationToken ct = default);
+    Task<int> AchievementCountAsync(string playerId, CancellationToken ct = default);
+
+    /// <summary>The richest players, ties sharing a rank (1, 2, 2, 4).</summary>
+    Task<IReadOnlyList<LeaderboardEntry>> TopAsync(int count, CancellationToken ct = default);
+    Task<LeaderboardEntry?> StandingAsync(string playerId, CancellationToken ct = default);
+
+    /// <summary>Makes the save row when absent; stores the record only where none is stored yet.</summary>
+    Task<RegisterResult> RegisterAsync(string playerId, string? record, int coins, long now, CancellationToken ct = default);
+
+    /// <summary>Raises the epoch (making the row when absent) and returns the record, in one statement.</summary>
+    Task<Lease> FetchAsync(string playerId, CancellationToken ct = default);
+
+    /// <summary>Writes only for the current epoch and a newer sequence; keeps the revision in the history.</summary>
+    Task<UploadResult> UploadAsync(string playerId, long epoch, long sequence, string record, int coins, long now, CancellationToken ct = default);
+
+    Task<SaveState?> SaveAsync(string playerId, CancellationToken ct = default);
+    Task<IReadOnlyList<Revision>> HistoryAsync(string playerId, CancellationToken ct = default);
+
+    /// <summary>Makes an older revision the current one (as a new revision) and raises the epoch; null when it is not kept.</summary>
+    Task<long?> RestoreAsync(string playerId, long revision, long now, CancellationToken ct = default);
+
+    Task QuarantineAsync(string playerId, string reason, long epoch, long sequence, string body, long now, CancellationToken ct = default);
+    Task<IReadOnlyList<QuarantineEntry>> QuarantinedAsync(int limit, CancellationToken ct = default);
+
+    Task<string?> PromoAsync(string slot, CancellationToken ct = default);
+    Task SetPromoAsync(string slot, string code, CancellationToken ct = default);
+    Task<IReadOnlyList<PromoSlot>> PromosAsync(CancellationToken ct = default);
+    Task<string?> VersionAsync(CancellationToken ct = default);
+    Task SetVersionAsync(string text, CancellationToken ct = default);
+}

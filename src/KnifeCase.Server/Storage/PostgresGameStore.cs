@@ -1,0 +1,72 @@
+using System.Data.Common;
+using Npgsql;
+
+namespace KnifeCase.Server.Storage;
+
+/// <summary>
+/// PostgreSQL for operators who outgrow one machine: any number of server instances share it, each
+/// write being one statement or one transaction whose first statement takes the row lock.
+/// </summary>
+public sealed class PostgresGameStore : SqlGameStore
+{
+    private readonly NpgsqlDataSource source;
+
+    public PostgresGameStore(string connectionString, int historyPerPlayer = 20, int quarantinePerPlayer = 50)
+        : base(historyPerPlayer, quarantinePerPlayer)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString) { Pooling = true };
+        source = NpgsqlDataSource.Create(builder.ConnectionString);
+    }
+
+    protected override IReadOnlyList<string> Migrations { get; } =
+    [
+        """
+        CREATE TABLE accounts (player_id text PRIMARY KEY, device_key_hash text NOT NULL UNIQUE, display_name text NOT NULL, created_at bigint NOT NULL);
+        CREATE TABLE sessions (token_hash text PRIMARY KEY, player_id text NOT NULL REFERENCES accounts (player_id), expires_at bigint NOT NULL);
+        CREATE INDEX ix_sessions_player ON sessions (player_id);
+        CREATE TABLE saves (player_id text PRIMARY KEY REFERENCES accounts (player_id), epoch bigint NOT NULL, seq bigint NOT NULL,
+            revision bigint NOT NULL, coins integer NOT NULL, record text, updated_at bigint NOT NULL);
+        CREATE INDEX ix_saves_coins ON saves (coins) WHERE record IS NOT NULL;
+        CREATE TABLE save_history (player_id text NOT NULL, revision bigint NOT NULL, coins integer NOT NULL, saved_at bigint NOT NULL,
+            record text NOT NULL, PRIMARY KEY (player_id, revision));
+        CREATE TABLE quarantine (id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY, player_id text NOT NULL, reason text NOT NULL,
+            epoch bigint NOT NULL, seq bigint NOT NULL, received_at bigint NOT NULL, body text NOT NULL);
+        CREATE INDEX ix_quarantine_player ON quarantine (player_id, id);
+        CREATE TABLE achievements (player_id text NOT NULL, achievement_id text NOT NULL, progress double precision NOT NULL, updated_at bigint NOT NULL,
+            PRIMARY KEY (player_id, achievement_id));
+        CREATE TABLE promo_slots (slot text PRIMARY KEY, code text NOT NULL);
+        CREATE TABLE settings (name text PRIMARY KEY, value text NOT NULL);
+        """,
+    ];
+
+    // Instances starting together over a fresh database take turns creating the schema.
+    protected override string MigrationLockSql => "SELECT pg_advisory_xact_lock(7431001)";
+
+    protected override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct) => await source.OpenConnectionAsync(ct);
+
+    protected override async Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
+    {
+        await using var c = await source.OpenConnectionAsync(ct);
+        await using var t = await c.BeginTransactionAsync(ct);
+        var result = await work(c, t);
+        await t.CommitAsync(ct);
+        return result;
+    }
+
+    /// <summary>The upload as one round trip: the conditional write, its history entry and the trim in one statement.</summary>
+    public override async Task<UploadResult> UploadAsync(string playerId, long epoch, long sequence, string record, int coins, long now, CancellationToken ct = default)
+    {
+        await using var c = await source.OpenConnectionAsync(ct);
+        var written = await Scalar(c, null,
+            "WITH u AS (UPDATE saves SET record = @r, coins = @c, seq = @s, revision = revision + 1, updated_at = @t " +
+            "WHERE player_id = @p AND epoch = @e AND seq < @s RETURNING revision), " +
+            "h AS (INSERT INTO save_history (player_id, revision, coins, saved_at, record) SELECT @p, revision, @c, @t, @r FROM u), " +
+            "d AS (DELETE FROM save_history WHERE player_id = @p AND revision <= (SELECT revision FROM u) - @k) " +
+            "SELECT revision FROM u", ct,
+            ("p", playerId), ("e", epoch), ("s", sequence), ("r", record), ("c", coins), ("t", now), ("k", (long)HistoryPerPlayer));
+        if (written is { } rev and not DBNull) return new UploadResult(UploadStatus.Stored, Convert.ToInt64(rev));
+        return await Refusal(c, null, playerId, epoch, ct);
+    }
+
+    public override async ValueTask DisposeAsync() => await source.DisposeAsync();
+}

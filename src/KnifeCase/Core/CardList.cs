@@ -1,0 +1,132 @@
+using KnifeCase.Localisation;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Core;
+
+/// <summary>
+/// What the shop list and the inventory list share: the grade filters, "show all" and the search.
+/// They only show and hide cards; <see cref="v"/> remembers the last filter (0 none, 1..6 a grade,
+/// 7 all) so that clearing the search returns to it.
+/// </summary>
+public abstract class CardList : Behaviour
+{
+    public List<SceneObject> itemHolderList = new();
+    public SceneObject itemHolderPrefab = null!;
+    public SceneObject Content = null!;
+    public List<Sprite> sprites = new();
+    public int v;
+
+    /// <summary>The chooser's caption, which names the filter shown.</summary>
+    protected abstract Label? Chosen { get; }
+
+    protected abstract string SearchText { get; }
+
+    protected abstract SceneObject LeftButton { get; }
+
+    protected abstract SceneObject RightButton { get; }
+
+    /// <summary>Shows the first page of the list.</summary>
+    protected abstract void ShowFirstPage();
+
+    protected abstract string NameOf(SceneObject card);
+
+    /// <summary>Whether a filter may show the card at all.</summary>
+    protected virtual bool MayShow(SceneObject card) => true;
+
+    /// <summary>Whether the search may show the card at <paramref name="index"/>.</summary>
+    protected virtual bool Findable(int index, SceneObject card) => true;
+
+    public void ViewSimple() => ViewGrade(1);
+
+    public void ViewAqua() => ViewGrade(2);
+
+    public void ViewBlue() => ViewGrade(3);
+
+    public void ViewPurple() => ViewGrade(4);
+
+    public void ViewPink() => ViewGrade(5);
+
+    public void ViewRed() => ViewGrade(6);
+
+    /// <summary>The chooser's operations in its order: show all, then the grades from the lowest.</summary>
+    public Action[] Choices => [ViewAll, ViewSimple, ViewAqua, ViewBlue, ViewPurple, ViewPink, ViewRed];
+
+    public void ViewAll()
+    {
+        v = 7;
+        ShowChoice(ShowAllText(), Rgba.Black);
+        LeftButton.SetActive(false);
+        RightButton.SetActive(true);
+        foreach (var card in itemHolderList)
+        {
+            if (MayShow(card)) card.SetActive(true);
+        }
+        ShowFirstPage();
+        CloseChooser();
+    }
+
+    public void SearchWeap()
+    {
+        LeftButton.SetActive(false);
+        RightButton.SetActive(false);
+        var text = SearchText;
+        if (text.Length > 0)
+        {
+            var culture = Platform.System.Culture;
+            var wanted = text.ToLower(culture);
+            for (var i = 0; i < itemHolderList.Count; i++)
+            {
+                var card = itemHolderList[i];
+                card.SetActive(NameOf(card).ToLower(culture).Contains(wanted, StringComparison.Ordinal) && Findable(i, card));
+            }
+            return;
+        }
+        switch (v)
+        {
+            case 0:
+                LeftButton.SetActive(false);
+                RightButton.SetActive(true);
+                ShowFirstPage();
+                break;
+            case >= 1 and <= 6:
+                ViewGrade(v);
+                break;
+            case 7:
+                ViewAll();
+                break;
+        }
+    }
+
+    /// <summary>Grade filter <paramref name="number"/> (1..6, lowest grade first).</summary>
+    private void ViewGrade(int number)
+    {
+        var grade = Rarity.Grades[number - 1];
+        v = number;
+        ShowChoice(grade.DisplayName, grade.FilterColor);
+        LeftButton.SetActive(false);
+        RightButton.SetActive(false);
+        foreach (var card in itemHolderList) card.SetActive(card.Tag == grade.Tag && MayShow(card));
+        CloseChooser();
+    }
+
+    private void ShowChoice(string text, Rgba color)
+    {
+        if (Chosen == null) return;
+        Chosen.Text = text;
+        Chosen.Color = color;
+    }
+
+    // The label table's show-all caption, as the localisation controller last wrote it. The inventory's
+    // caption names this choice; a scene without it still has the shop's, which reads the same.
+    private string ShowAllText()
+    {
+        var loc = LokalizationManager.lokalizationManager;
+        return (loc?.showall1 ?? loc?.showall2)?.Text ?? Chosen?.Text ?? "";
+    }
+
+    private void CloseChooser()
+    {
+        Scene.Destroy(Scene.Find(Dropdown.ListName));
+        Scene.Destroy(Scene.Find(Dropdown.BlockerName));
+    }
+}

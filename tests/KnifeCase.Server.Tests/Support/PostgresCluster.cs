@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Npgsql;
+
+namespace KnifeCase.Server.Tests.Support;
+
+/// <summary>
+/// A throwaway PostgreSQL cluster in a temporary folder, on a private port and socket folder, made
+/// once per process and removed when it ends. As root it runs as the postgres user (initdb refuses root).
+/// </summary>
+public sealed class PostgresCluster
+{
+    private static readonly Lazy<(PostgresCluster? Cluster, string Reason)> SharedCluster = new(Start);
+
+    private readonly string folder;
+    private readonly string bin;
+
+    private PostgresCluster(string folder, string bin, int port)
+    {
+        this.folder = folder;
+        this.bin = bin;
+        Port = port;
+    }
+
+    public int Port { get; }
+
+    public string AdminConnectionString => $"Host=127.0.0.1;Port={Port};Username=postgres;Database=postgres;Pooling=false";
+
+    /// <summary>The cluster of this process, or why there is none.</summary>
+    public static (PostgresCluster? Cluster, string Reason) Shared => SharedCluster.Value;
+
+    /// <summary>A new empty database; its connection string.</summary>
+    public async Task<string> CreateDatabaseAsync(int maxPool = 30)
+    {
+        var name = "kc_" + Guid.NewGuid().ToString("N")[..12];
+        await using (var c = new NpgsqlConnection(AdminConnectionString))
+        {
+            await c.OpenAsync();
+            await using var cmd = new NpgsqlCommand($"CREATE DATABASE {name}", c); // a name made here, never input
+            await cmd.ExecuteNonQueryAsync();
+        }
+        return $"Host=127.0.0.1;Port={Port};Username=postgres;Database={name};Maximum Pool Size={maxPool}";
+    }
+
+    public static string? FindBinaries()
+    {
+        var candidates = new List<string>();
+        if (Environment.GetEnvironmentVariable("PG_BIN") is { Length: > 0 } env) candidates.Add(env);
+        if (Directory.Exists("/usr/lib/postgresql")) candidates.AddRange(Directory.GetDirectories("/usr/lib/postgresql").OrderDescending().Select(d => Path.Combine(d, "bin")));
+        return candidates.FirstOrDefault(d => File.Exists(Path.Combine(d, "initdb")) && File.Exists(Path.Combine(d, "pg_ctl")));
+    }
+
+    private static (PostgresCluster?, string) Start()
+    {
+        var bin = FindBinaries();
+        if (bin == null) return (null, "no PostgreSQL binaries (initdb, pg_ctl) under /usr/lib/postgresql/*/bin or $PG_BIN; apt-get install postgresql");
+        var root = Environment.UserName == "root";
+        var folder = Path.Combine(Path.GetTempPath(), "kc-pg-" + Guid.NewGuid().ToString("N")[..10]);
+        Directory.CreateDirectory(folder);
+        try
+        {
+            if (root)
+            {
+                var chown = Run("chown", ["postgres:postgres", folder], false);
+                if (chown.Code != 0) return (null, "cannot hand the cluster folder to the postgres user: " + chown.Output);
+            }
+            var data = Path.Combine(folder, "data");
+            var init = Run(Path.Combine(bin, "initdb"), ["-D", data, "-A", "trust", "-U", "postgres", "--no-sync", "-E", "UTF8"], root);
+            if (init.Code != 0) return (null, "initdb failed: " + init.Output);
+            var port = FreePort();
+            var options = $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c max_connections=400 -c shared_buffers=128MB";
+            var start = Run(Path.Combine(bin, "pg_ctl"), ["-D", data, "-o", options, "-l", Path.Combine(folder, "log"), "-w", "-t", "60", "start"], root);
+            if (start.Code != 0) return (null, "pg_ctl start failed: " + start.Output + ReadLog(folder));
+            var cluster = new PostgresCluster(folder, bin, port);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.Stop(root);
+            return (cluster, "");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
+        {
+            return (null, "could not start PostgreSQL: " + e.Message);
+        }
+    }
+
+    private void Stop(bool root)
+    {
+        Run(Path.Combine(bin, "pg_ctl"), ["-D", Path.Combine(folder, "data"), "-m", "immediate", "-w", "stop"], root);
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static string ReadLog(string folder)
+    {
+        var log = Path.Combine(folder, "log");
+        return File.Exists(log) ? "\n" + File.ReadAllText(log) : "";
+    }
+
+    private static int FreePort()
+    {
+        using var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        return ((IPEndPoint)l.LocalEndpoint).Port;
+    }
+
+    private static (int Code, string Output) Run(string file, string[] args, bool asPostgres)
+    {
+        var psi = new ProcessStartInfo(asPostgres ? "runuser" : file) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetTempPath() };
+        if (asPostgres)
+        {
+            foreach (var a in new[] { "-u", "postgres", "--", file }) psi.ArgumentList.Add(a);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result + stderr);
+    }
+}
