@@ -2,8 +2,6 @@ using BenchmarkDotNet.Attributes;
 using KnifeCase.Cases;
 using KnifeCase.Core;
 using KnifeCase.Platform;
-using KnifeCase.Platform.Headless;
-using KnifeCase.Scene;
 
 namespace KnifeCase.Bench;
 

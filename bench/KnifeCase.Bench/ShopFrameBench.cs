@@ -1,8 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using KnifeCase.Core;
-using KnifeCase.Platform;
-using KnifeCase.Platform.Headless;
-using KnifeCase.Scene;
 using KnifeCase.Shop;
 
 namespace KnifeCase.Bench;

@@ -9,14 +9,28 @@ namespace KnifeCase.Desktop.Checks;
 
 /// <summary>
 /// Shows the scene in each of the nine languages and reports every label, shown or hidden, whose
-/// text has a character no host font can draw, or does not fit its box even shrunk as far as the
-/// label allows. The option lists of the scene's choosers are opened and checked too.
+/// text has a character no host font can draw, does not fit its box even shrunk as far as the
+/// label allows, is drawn smaller than 12 px in the default window once shrunk, or stands out too
+/// little from the boxes drawn under it. The option lists of the scene's choosers are opened and
+/// checked too.
 /// </summary>
 internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasurer measurer, TextWriter output)
 {
     private const float FrameTime = 0.01f;
+
+    /// <summary>The smallest text a player should have to read, in window pixels.</summary>
+    public const float SmallestPixels = 12;
+
+    /// <summary>Window pixels per canvas unit in the default 540 × 960 window.</summary>
+    public const float DefaultScreenScale = 540f / GameScene.CanvasWidth;
+
+    // Under every box: the colour the renderer clears the window to.
+    private static readonly Rgba WindowColour = Rgba.Hex(0x070A12);
+
     private int labels;
     private int faults;
+    private float smallest = float.MaxValue;
+    private double lowest = double.MaxValue;
 
     /// <summary>Runs the check, one line per fault then a summary; returns the number of faults.</summary>
     public int Run()
@@ -31,10 +45,12 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
         {
             choose();
             scene.Step(FrameTime);
-            CheckTree(name, scene.Root, "");
+            CheckTree(name, scene.Root, "", Vector2.Zero, Vector2.One);
             CheckChoosers(name);
+            CheckChoices(name, choose);
         }
-        output.WriteLine($"text check: {labels} labels in {languages.Length} languages, {faults} faults");
+        output.WriteLine(FormattableString.Invariant(
+            $"text check: {labels} labels in {languages.Length} languages, {faults} faults; smallest text {smallest:0.#} px, lowest contrast {lowest:0.##}:1"));
         output.Flush();
         return faults;
     }
@@ -55,11 +71,42 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
             foreach (var (o, _) in shrunk) o.Scale = Vector2.One;
             chooser.Open();
             foreach (var (o, scale) in shrunk) o.Scale = scale;
-            if (scene.Find(Dropdown.ListName) is { } list) CheckTree(language, list, path);
+            if (scene.Find(Dropdown.ListName) is { } list)
+            {
+                var (pos, scale) = ShownPlace(list.Parent);
+                CheckTree(language, list, path, pos, scale);
+            }
             chooser.Close();
             // Lets the closed list go before the next one opens under the same name.
             scene.Step(FrameTime);
         }
+    }
+
+    /// <summary>
+    /// Each option of each chooser chosen in turn, and the chooser checked as it then reads: the
+    /// grade filters write their grade's name in the grade's colour.
+    /// </summary>
+    private void CheckChoices(string language, Action chooseLanguage)
+    {
+        var choosers = new List<(Dropdown Chooser, string Path)>();
+        FindChoosers(scene.Root, "", choosers);
+        foreach (var (chooser, path) in choosers)
+        {
+            var owner = chooser.Owner;
+            var parentPath = path.Contains('/', StringComparison.Ordinal) ? path[..path.LastIndexOf('/')] : "";
+            foreach (var option in chooser.Options.Skip(1))
+            {
+                option.Choose();
+                scene.Step(FrameTime);
+                boxesDrawn.Clear();
+                var (pos, scale) = ShownPlace(owner.Parent);
+                CheckTree(language, owner, parentPath, pos, scale);
+            }
+            chooser.Options[0].Choose();
+            chooseLanguage();
+            scene.Step(FrameTime);
+        }
+        boxesDrawn.Clear();
     }
 
     private static void FindChoosers(SceneObject o, string parentPath, List<(Dropdown, string)> into)
@@ -72,17 +119,46 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
         foreach (var child in o.Children) FindChoosers(child, path, into);
     }
 
-    private void CheckTree(string language, SceneObject o, string parentPath)
+    /// <summary>
+    /// Walks the tree in draw order, keeping the boxes drawn so far; a hidden object's boxes count
+    /// only for its own labels, since it shows with them. A screen shrunk to nothing is measured at its shown size.
+    /// </summary>
+    private void CheckTree(string language, SceneObject o, string parentPath, Vector2 parentPos, Vector2 parentScale)
     {
         var path = PathOf(o, parentPath);
+        var scale = parentScale * Shown(o.Scale);
+        var pos = parentPos + (parentScale * o.LocalPosition);
+        var box = new Rect(pos.X, pos.Y, o.Size.X * scale.X, o.Size.Y * scale.Y);
+        var boxes = new List<(Rect Box, Rgba Colour)>();
         foreach (var c in o.Components)
         {
-            if (c is Label { Text.Length: > 0 } label) Check(language, path, o, label);
+            if (c is Image img && IsBox(img)) boxes.Add((box, img.Color));
+            if (c is Label { Text.Length: > 0 } label) Check(language, path, o, label, scale.Y, box, boxes);
         }
-        foreach (var child in o.Children) CheckTree(language, child, path);
+        boxesDrawn.AddRange(boxes);
+        var mark = boxesDrawn.Count - boxes.Count;
+        foreach (var child in o.Children) CheckTree(language, child, path, pos, scale);
+        // What a hidden object drew does not lie under anything drawn after it.
+        if (!o.ActiveSelf) boxesDrawn.RemoveRange(mark, boxesDrawn.Count - mark);
     }
 
-    private void Check(string language, string path, SceneObject owner, Label label)
+    private readonly List<(Rect Box, Rgba Colour)> boxesDrawn = [];
+
+    /// <summary>Where an object's children go, with every screen shrunk to nothing shown at full size.</summary>
+    private static (Vector2 Position, Vector2 Scale) ShownPlace(SceneObject? o)
+    {
+        if (o == null) return (Vector2.Zero, Vector2.One);
+        var (pos, scale) = ShownPlace(o.Parent);
+        return (pos + (scale * o.LocalPosition), scale * Shown(o.Scale));
+    }
+
+    private static Vector2 Shown(Vector2 scale) => new(scale.X == 0 ? 1 : scale.X, scale.Y == 0 ? 1 : scale.Y);
+
+    // Plain fills and the interface's own shapes are boxes; a knife or case picture is not one.
+    private static bool IsBox(Image img) =>
+        img.Color.A > 0 && img.FillAmount > 0 && (img.Sprite == null ? img.FillWhenEmpty : img.Sprite.Folder == "UI");
+
+    private void Check(string language, string path, SceneObject owner, Label label, float scaleY, Rect box, List<(Rect Box, Rgba Colour)> own)
     {
         labels++;
         var missing = MissingGlyphs(label.Text);
@@ -94,6 +170,32 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
         {
             Fault(language, path, $"overflow at {TextFitter.FittedSize(label).ToString("0", CultureInfo.InvariantCulture)} units: \"{OneLine(label.Text)}\"");
         }
+        var pixels = TextFitter.FittedSize(label) * scaleY * DefaultScreenScale;
+        smallest = Math.Min(smallest, pixels);
+        if (pixels < SmallestPixels - 0.01f)
+        {
+            Fault(language, path, FormattableString.Invariant($"text {pixels:0.#} px, under {SmallestPixels:0} px: \"{OneLine(label.Text)}\""));
+        }
+        var backdrop = Backdrop(box.Center, own);
+        var ratio = Contrast.Ratio(Contrast.Over(label.Color, backdrop), backdrop);
+        lowest = Math.Min(lowest, ratio);
+        var needed = Contrast.Needed(pixels, label.Bold);
+        if (ratio < needed - 0.005)
+        {
+            Fault(language, path, FormattableString.Invariant(
+                $"contrast {ratio:0.##}:1, under {needed:0.#}:1 ({Contrast.Hex(label.Color)} on {Contrast.Hex(backdrop)}): \"{OneLine(label.Text)}\""));
+        }
+    }
+
+    /// <summary>The colour under a point: every box drawn there so far, bottom first, over the window.</summary>
+    private Rgba Backdrop(Vector2 point, List<(Rect Box, Rgba Colour)> own)
+    {
+        var colour = WindowColour;
+        foreach (var (box, c) in boxesDrawn.Concat(own))
+        {
+            if (box.Contains(point)) colour = Contrast.Over(c, colour);
+        }
+        return colour;
     }
 
     private List<Rune> MissingGlyphs(string text)

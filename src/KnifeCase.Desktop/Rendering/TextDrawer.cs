@@ -1,5 +1,4 @@
 using System.Text;
-using FontStashSharp;
 using KnifeCase.Desktop.Text;
 using KnifeCase.Platform;
 using Microsoft.Xna.Framework;

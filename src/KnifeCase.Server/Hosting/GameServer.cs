@@ -7,7 +7,6 @@ using KnifeCase.Server.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
-using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace KnifeCase.Server.Hosting;
@@ -48,13 +47,7 @@ public sealed class GameServer : IAsyncDisposable
         builder.Services.AddSingleton(_ => StoreFactory.Open(settings));
         builder.Services.AddSingleton<Authenticator>();
         builder.Services.AddSingleton(_ => new SaveFileCheck(new CatalogueCheck(Catalogue(settings)), settings.Limits.MaxSaveFileChars));
-        builder.Services.AddSingleton(new FormOptions
-        {
-            ValueCountLimit = 16,
-            KeyLengthLimit = 64,
-            ValueLengthLimit = (int)Math.Min(int.MaxValue, settings.Limits.MaxDbBodyBytes),
-            BufferBodyLengthLimit = settings.Limits.MaxDbBodyBytes,
-        });
+        builder.Services.AddSingleton(new FormLimits());
         builder.Services.AddSingleton<SaveDesk>();
         builder.WebHost.ConfigureKestrel(k =>
         {
@@ -72,7 +65,7 @@ public sealed class GameServer : IAsyncDisposable
         DbEndpoints.Map(app);
         AccountEndpoints.Map(app);
         app.MapGet("/healthz", () => Results.Text("ok"));
-        if (settings.BenchEndpoint) app.MapPost("/bench/noop", async (HttpContext ctx, FormOptions o) => { await FormFields.ReadAsync(ctx.Request, o, ctx.RequestAborted); return Results.Text("ok"); });
+        if (settings.BenchEndpoint) app.MapPost("/bench/noop", async (HttpContext ctx, FormLimits o) => { await FormFields.ReadAsync(ctx.Request, o, ctx.RequestAborted); return Results.Text("ok"); });
         return app;
     }
 

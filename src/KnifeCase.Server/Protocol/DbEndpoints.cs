@@ -1,9 +1,6 @@
 using System.Globalization;
-using KnifeCase.Server.Accounts;
 using KnifeCase.Server.Hosting;
-using KnifeCase.Server.Saves;
 using KnifeCase.Server.Storage;
-using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Options;
 
 namespace KnifeCase.Server.Protocol;
@@ -84,7 +81,7 @@ public static class DbEndpoints
         }
     }
 
-    private static async Task<IResult> Version(HttpContext ctx, IGameStore store, IOptions<ServerSettings> settings, FormOptions formOptions)
+    private static async Task<IResult> Version(HttpContext ctx, IGameStore store, IOptions<ServerSettings> settings, FormLimits formOptions)
     {
         await FormFields.ReadAsync(ctx.Request, formOptions, ctx.RequestAborted);
         return Text(await store.VersionAsync(ctx.RequestAborted) ?? settings.Value.InitialVersion);
@@ -94,7 +91,7 @@ public static class DbEndpoints
     /// Answers a slot's code only to a caller who already typed it ("Code"), so the codes cannot be
     /// read out slot by slot; the game's own comparison then sees the same text it typed.
     /// </summary>
-    private static async Task<IResult> Promo(HttpContext ctx, IGameStore store, FormOptions formOptions)
+    private static async Task<IResult> Promo(HttpContext ctx, IGameStore store, FormLimits formOptions)
     {
         var form = await FormFields.ReadAsync(ctx.Request, formOptions, ctx.RequestAborted);
         var code = await store.PromoAsync(form["Promo"], ctx.RequestAborted);

@@ -1,13 +1,12 @@
-using KnifeCase.Server.Hosting;
 using KnifeCase.Server.Accounts;
+using KnifeCase.Server.Hosting;
 using KnifeCase.Server.Saves;
 using KnifeCase.Server.Storage;
-using Microsoft.AspNetCore.Http.Features;
 
 namespace KnifeCase.Server.Protocol;
 
 /// <summary>What the signed-in /db/ endpoints share: the sign-in rules, the record check and the refusal of a bad record.</summary>
-public sealed class SaveDesk(IGameStore store, Authenticator auth, SaveFileCheck check, FormOptions formOptions, ServerClock clock, ILogger<SaveDesk> log)
+public sealed class SaveDesk(IGameStore store, Authenticator auth, SaveFileCheck check, FormLimits formOptions, ServerClock clock, ILogger<SaveDesk> log)
 {
     public IGameStore Store { get; } = store;
     public ILogger Log { get; } = log;

@@ -25,10 +25,12 @@ public sealed class PostgresGameStore : SqlGameStore
         CREATE TABLE sessions (token_hash text PRIMARY KEY, player_id text NOT NULL REFERENCES accounts (player_id), expires_at bigint NOT NULL);
         CREATE INDEX ix_sessions_player ON sessions (player_id);
         CREATE TABLE saves (player_id text PRIMARY KEY REFERENCES accounts (player_id), epoch bigint NOT NULL, seq bigint NOT NULL,
-            revision bigint NOT NULL, coins integer NOT NULL, record text, updated_at bigint NOT NULL);
+            revision bigint NOT NULL, coins integer NOT NULL, record bytea, updated_at bigint NOT NULL);
         CREATE INDEX ix_saves_coins ON saves (coins) WHERE record IS NOT NULL;
         CREATE TABLE save_history (player_id text NOT NULL, revision bigint NOT NULL, coins integer NOT NULL, saved_at bigint NOT NULL,
-            record text NOT NULL, PRIMARY KEY (player_id, revision));
+            record bytea NOT NULL, PRIMARY KEY (player_id, revision));
+        ALTER TABLE saves ALTER COLUMN record SET STORAGE EXTERNAL;
+        ALTER TABLE save_history ALTER COLUMN record SET STORAGE EXTERNAL;
         CREATE TABLE quarantine (id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY, player_id text NOT NULL, reason text NOT NULL,
             epoch bigint NOT NULL, seq bigint NOT NULL, received_at bigint NOT NULL, body text NOT NULL);
         CREATE INDEX ix_quarantine_player ON quarantine (player_id, id);
@@ -56,6 +58,7 @@ public sealed class PostgresGameStore : SqlGameStore
     /// <summary>The upload as one round trip: the conditional write, its history entry and the trim in one statement.</summary>
     public override async Task<UploadResult> UploadAsync(string playerId, long epoch, long sequence, string record, int coins, long now, CancellationToken ct = default)
     {
+        var packed = RecordCodec.Pack(record);
         await using var c = await source.OpenConnectionAsync(ct);
         var written = await Scalar(c, null,
             "WITH u AS (UPDATE saves SET record = @r, coins = @c, seq = @s, revision = revision + 1, updated_at = @t " +
@@ -63,7 +66,7 @@ public sealed class PostgresGameStore : SqlGameStore
             "h AS (INSERT INTO save_history (player_id, revision, coins, saved_at, record) SELECT @p, revision, @c, @t, @r FROM u), " +
             "d AS (DELETE FROM save_history WHERE player_id = @p AND revision <= (SELECT revision FROM u) - @k) " +
             "SELECT revision FROM u", ct,
-            ("p", playerId), ("e", epoch), ("s", sequence), ("r", record), ("c", coins), ("t", now), ("k", (long)HistoryPerPlayer));
+            ("p", playerId), ("e", epoch), ("s", sequence), ("r", packed), ("c", coins), ("t", now), ("k", (long)HistoryPerPlayer));
         if (written is { } rev and not DBNull) return new UploadResult(UploadStatus.Stored, Convert.ToInt64(rev));
         return await Refusal(c, null, playerId, epoch, ct);
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
@@ -211,7 +210,7 @@ public sealed class CaseScript : Behaviour
         if (dropName != null)
         {
             dropName.Text = nametemp;
-            dropName.Color = Rarity.CardColor(cell.Tag);
+            dropName.Color = Rarity.TextColor(cell.Tag);
         }
 
         if (temp == 0)

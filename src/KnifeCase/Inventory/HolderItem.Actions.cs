@@ -1,4 +1,3 @@
-using System.Globalization;
 using KnifeCase.Contract;
 using KnifeCase.Core;
 using KnifeCase.Localisation;

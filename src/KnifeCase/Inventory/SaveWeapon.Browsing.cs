@@ -1,4 +1,3 @@
-using KnifeCase.Core;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Inventory;

@@ -86,7 +86,7 @@ public sealed partial class SaveWeapon : CardList
         invitems.Clear();
         itemHolderList.Clear();
         Destroychild();
-        if (Buybutton.buybutton != null) Buybutton.buybutton.IF.Text = "1";
+        Buybutton.buybutton?.ResetQuantity();
         SortFunc2();
     }
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using KnifeCase.Core;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Localisation;

@@ -16,7 +16,8 @@ public sealed class Label : Component
     public TextAlign Align { get; set; } = TextAlign.Center;
     public bool Wrap { get; set; }
     public bool Bold { get; set; }
-    public float MinFontSize { get; set; } = 18;
+    // 12 px in the default 540 × 960 window: nothing is shrunk past what a player can read.
+    public float MinFontSize { get; set; } = 24;
 
     // Fitting is recomputed only when the text or box changes, so steady frames allocate nothing.
     internal string? FitText;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Localisation;
@@ -40,6 +39,20 @@ public sealed class Buybutton : Behaviour
     public override void Update(float dt)
     {
         if (quantityField is { Focused: false } f && f.Text != IF.Text) f.Text = IF.Text;
+        ShowTotal();
+    }
+
+    /// <summary>After a purchase: the quantity back to "1", and the total with it.</summary>
+    public void ResetQuantity() => SetQuantity("1");
+
+    /// <summary>
+    /// The total always reads quantity × unit price, whoever changed the quantity: a half-typed or
+    /// emptied field counts as 1, as it does at buying.
+    /// </summary>
+    public void ShowTotal()
+    {
+        var shown = NumberText.Decimal(temp * (QuantityText.Parse(IF.Text) ?? QuantityText.Fallback));
+        if (cost.Text != shown) cost.Text = shown;
     }
 
     public void PlusWeap()
@@ -47,11 +60,7 @@ public sealed class Buybutton : Behaviour
         if (IF.Text.Length > 0)
         {
             var q = Quantity();
-            if (q < MaxQuantity)
-            {
-                SetQuantity(NumberText.Decimal(q + 1));
-                cost.Text = NumberText.Decimal(temp * (q + 1));
-            }
+            if (q < MaxQuantity) SetQuantity(NumberText.Decimal(q + 1));
         }
         else
         {
@@ -64,24 +73,21 @@ public sealed class Buybutton : Behaviour
     public void MinusWeap(bool k)
     {
         var q = Quantity();
-        if (q != 1)
-        {
-            SetQuantity(NumberText.Decimal(q - 1));
-            cost.Text = NumberText.Decimal(temp * (q - 1));
-        }
+        if (q != 1) SetQuantity(NumberText.Decimal(q - 1));
         if (!k) ButtonsAudio.buttonsAudio.Sound();
     }
 
     /// <summary>The minus button's click.</summary>
     public void Minus() => MinusWeap(false);
 
-    /// <summary>The quantity check: 0 becomes 1, 20 and up become 20; the total stays.</summary>
+    /// <summary>The quantity check: 0 becomes 1, 20 and up become 20, and the total follows.</summary>
     public void DelNull()
     {
         var q = Quantity();
         // "00" is as much a typed zero as "0".
         if (q == 0) SetQuantity("1");
         if (q >= MaxQuantity) SetQuantity(NumberText.Decimal(MaxQuantity));
+        ShowTotal();
     }
 
     /// <summary>The field's end of editing.</summary>
@@ -94,6 +100,7 @@ public sealed class Buybutton : Behaviour
     public void QuantityTyped(string text)
     {
         if (text.Length > 0) DelNull();
+        else ShowTotal();
     }
 
     public void BuyKnife()
@@ -139,5 +146,6 @@ public sealed class Buybutton : Behaviour
     {
         IF.Text = text;
         if (quantityField != null && quantityField.Text != text) quantityField.Text = text;
+        ShowTotal();
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using KnifeCase.Core;
-using KnifeCase.Localisation;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Shop;

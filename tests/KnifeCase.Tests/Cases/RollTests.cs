@@ -1,4 +1,3 @@
-using KnifeCase.Cases;
 using static KnifeCase.Tests.Cases.CaseSteps;
 
 namespace KnifeCase.Tests.Cases;

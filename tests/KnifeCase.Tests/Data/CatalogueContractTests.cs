@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 
 namespace KnifeCase.Tests.Data;
@@ -9,11 +10,25 @@ namespace KnifeCase.Tests.Data;
 /// </summary>
 public sealed class CatalogueContractTests
 {
-    private sealed record Knife(int knifeID, string SpriteName, int knifePrice, bool bought, bool statrack, string type, string weapName);
+    // Property names are the data files' keys.
+    private sealed record Knife(
+        [property: JsonPropertyName("knifeID")] int KnifeId,
+        [property: JsonPropertyName("SpriteName")] string SpriteName,
+        [property: JsonPropertyName("knifePrice")] int KnifePrice,
+        [property: JsonPropertyName("bought")] bool Bought,
+        [property: JsonPropertyName("statrack")] bool StatTrack,
+        [property: JsonPropertyName("type")] string Type,
+        [property: JsonPropertyName("weapName")] string WeapName);
 
-    private sealed record CaseArrays(string[] simpleW, string[] aquaW, string[] blueW, string[] fioletW, string[] pinkW, string[] redW);
+    private sealed record CaseArrays(
+        [property: JsonPropertyName("simpleW")] string[] SimpleW,
+        [property: JsonPropertyName("aquaW")] string[] AquaW,
+        [property: JsonPropertyName("blueW")] string[] BlueW,
+        [property: JsonPropertyName("fioletW")] string[] FioletW,
+        [property: JsonPropertyName("pinkW")] string[] PinkW,
+        [property: JsonPropertyName("redW")] string[] RedW);
 
-    private sealed record Template(string tag, bool statTrack);
+    private sealed record Template([property: JsonPropertyName("tag")] string Tag, [property: JsonPropertyName("statTrack")] bool StatTrack);
 
     private sealed record ContractList(string grade, bool statTrack, int range, int[] results);
 
@@ -45,7 +60,7 @@ public sealed class CatalogueContractTests
         JsonSerializer.Deserialize<T>(File.ReadAllText(Path.Combine(Assets, relative)))
         ?? throw new InvalidOperationException(relative + " is empty");
 
-    private static Knife ById(int id) => Assert.Single(Catalogue, k => k.knifeID == id);
+    private static Knife ById(int id) => Assert.Single(Catalogue, k => k.KnifeId == id);
 
     private static Knife ByPicture(string name) => Assert.Single(Catalogue, k => k.SpriteName == name);
 
@@ -54,7 +69,7 @@ public sealed class CatalogueContractTests
     [Fact]
     public void Identifiers_are_unique_cover_0_to_166_and_stay_below_1000()
     {
-        var ids = Catalogue.Select(k => k.knifeID).ToList();
+        var ids = Catalogue.Select(k => k.KnifeId).ToList();
         Assert.Equal(ids.Count, ids.Distinct().Count());
         Assert.All(Enumerable.Range(0, 167), id => Assert.Contains(id, ids));
         Assert.All(ids, id => Assert.InRange(id, 0, 999));
@@ -66,7 +81,7 @@ public sealed class CatalogueContractTests
         Assert.Equal(Catalogue.Length, Catalogue.Select(k => k.SpriteName).Distinct().Count());
         Assert.All(Catalogue, k =>
         {
-            Assert.Contains(k.type, Grades);
+            Assert.Contains(k.Type, Grades);
             Assert.Matches(new Regex("^[A-Za-z0-9_]+$"), k.SpriteName);
             Assert.True(File.Exists(Path.Combine(Assets, "Sprites", k.SpriteName + ".png")), k.SpriteName);
             Assert.True(File.Exists(Path.Combine(Assets, "Large", k.SpriteName + ".png")), k.SpriteName);
@@ -99,7 +114,7 @@ public sealed class CatalogueContractTests
             var knife = ById(id % 1000);
             if (grade is not null)
             {
-                Assert.True(knife.type == grade, $"{list}: {id} is {knife.type}, not {grade}");
+                Assert.True(knife.Type == grade, $"{list}: {id} is {knife.Type}, not {grade}");
             }
         });
     }
@@ -138,15 +153,15 @@ public sealed class CatalogueContractTests
     public void A_case_holds_only_knives_of_each_arrays_grade_and_enough_for_the_draw(int caseIndex)
     {
         var c = Cases[caseIndex];
-        var arrays = new[] { c.simpleW, c.aquaW, c.blueW, c.fioletW, c.pinkW, c.redW };
+        var arrays = new[] { c.SimpleW, c.AquaW, c.BlueW, c.FioletW, c.PinkW, c.RedW };
         for (var g = 0; g < Grades.Length; g++)
         {
-            Assert.All(arrays[g], name => Assert.Equal(Grades[g], ByPicture(name).type));
+            Assert.All(arrays[g], name => Assert.Equal(Grades[g], ByPicture(name).Type));
         }
         var (purple, pink, red) = DrawBounds[caseIndex];
-        Assert.True(c.fioletW.Length >= purple, "purple");
-        Assert.True(c.pinkW.Length >= pink, "pink");
-        Assert.True(c.redW.Length >= red, "red");
+        Assert.True(c.FioletW.Length >= purple, "purple");
+        Assert.True(c.PinkW.Length >= pink, "pink");
+        Assert.True(c.RedW.Length >= red, "red");
     }
 
     // set index, identifier range
@@ -159,7 +174,7 @@ public sealed class CatalogueContractTests
     {
         var set = LargeSets[$"weaps{k}"];
         var c = Cases[k];
-        var expected = new[] { c.simpleW, c.aquaW, c.blueW, c.fioletW, c.pinkW, c.redW }.SelectMany(a => a)
+        var expected = new[] { c.SimpleW, c.AquaW, c.BlueW, c.FioletW, c.PinkW, c.RedW }.SelectMany(a => a)
             .Concat(Enumerable.Range(from, to - from + 1).Select(id => ById(id).SpriteName));
         Assert.All(expected, name => Assert.Contains(name, set));
         Assert.All(set, name => Assert.True(File.Exists(Path.Combine(Assets, "Large", name + ".png")), name));
@@ -168,8 +183,8 @@ public sealed class CatalogueContractTests
     [Fact]
     public void Strip_templates_are_the_six_grades_in_order_and_mark_pink_and_red_StatTrack()
     {
-        Assert.Equal(Grades, Templates.Select(t => t.tag));
-        Assert.Equal([false, false, false, false, true, true], Templates.Select(t => t.statTrack));
+        Assert.Equal(Grades, Templates.Select(t => t.Tag));
+        Assert.Equal([false, false, false, false, true, true], Templates.Select(t => t.StatTrack));
     }
 
     [Fact]
@@ -193,13 +208,13 @@ public sealed class CatalogueContractTests
         // A StatTrack cell sells for the full price, a plain one for half (integer division).
         double MeanSale(string[] names, int n, string grade)
         {
-            var statTrack = Templates.Single(t => t.tag == grade).statTrack;
-            return names.Take(n).Select(ByPicture).Average(k => statTrack ? k.knifePrice : k.knifePrice / 2);
+            var statTrack = Templates.Single(t => t.Tag == grade).StatTrack;
+            return names.Take(n).Select(ByPicture).Average(k => statTrack ? k.KnifePrice : k.KnifePrice / 2);
         }
 
-        var expected = 0.901 * MeanSale(c.fioletW, purple, "purple")
-            + 0.098 * MeanSale(c.pinkW, pink, "pink")
-            + 0.001 * MeanSale(c.redW, red, "red");
+        var expected = 0.901 * MeanSale(c.FioletW, purple, "purple")
+            + 0.098 * MeanSale(c.PinkW, pink, "pink")
+            + 0.001 * MeanSale(c.RedW, red, "red");
         Assert.InRange(expected / price, 0.80, 0.95);
     }
 }

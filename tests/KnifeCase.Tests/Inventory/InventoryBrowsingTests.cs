@@ -1,4 +1,3 @@
-using KnifeCase.Core;
 using KnifeCase.Inventory;
 using static KnifeCase.Tests.InventoryFixture;
 
@@ -53,7 +52,7 @@ public sealed class InventoryBrowsingTests
         Assert.Equal(30, ShownPositions().Length);
         Assert.Equal((false, false), Buttons());
         Assert.Equal("Arcane", Inv.dropLabel!.Text);
-        Assert.Equal(new KnifeCase.Platform.Rgba(1, 0, 0), Inv.dropLabel.Color);
+        Assert.Equal(KnifeCase.Platform.Rgba.Hex(0xC40000), Inv.dropLabel.Color);
 
         Inv.IF!.Focus();
         g.Scene.Input.Text("x");

@@ -1,5 +1,4 @@
 using KnifeCase.Core;
-using KnifeCase.Inventory;
 using KnifeCase.Persistence;
 using KnifeCase.Shop;
 using KnifeCase.Tests.Cases;

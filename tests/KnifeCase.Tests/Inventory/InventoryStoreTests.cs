@@ -1,4 +1,3 @@
-using KnifeCase.Core;
 using KnifeCase.Shop;
 using static KnifeCase.Tests.InventoryFixture;
 

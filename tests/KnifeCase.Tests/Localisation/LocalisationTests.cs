@@ -1,4 +1,3 @@
-using KnifeCase.Core;
 using KnifeCase.Localisation;
 using KnifeCase.Platform;
 
@@ -109,5 +108,49 @@ public sealed class LocalisationTests
                 foreach (var label in labels) Assert.False(string.IsNullOrEmpty(label.Text), $"{language}: {field} is empty");
             }
         }
+    }
+    // Given texts that said "shut up", named a country or read "for sale" on an action button.
+    [Theory]
+    [InlineData(SystemLanguage.Chinese, "closeCaption", "关闭")]
+    [InlineData(SystemLanguage.Chinese, "buyCaption", "购买")]
+    [InlineData(SystemLanguage.Chinese, "cancelCaption", "取消")]
+    [InlineData(SystemLanguage.Japanese, "closeCaption", "閉じる")]
+    [InlineData(SystemLanguage.German, "sellCaption", "Verkaufen")]
+    [InlineData(SystemLanguage.German, "buyCaption", "Kaufen")]
+    [InlineData(SystemLanguage.French, "sellCaption", "Vendre")]
+    [InlineData(SystemLanguage.Spanish, "sellCaption", "Vender")]
+    [InlineData(SystemLanguage.Spanish, "buyCaption", "Comprar")]
+    [InlineData(SystemLanguage.Portuguese, "sellCaption", "Vender")]
+    public void Action_captions_name_the_action(SystemLanguage language, string key, string text)
+    {
+        var g = new GameHarness(language);
+        Assert.Equal(text, LocalizedText.Message(g.Platform, key));
+    }
+
+    [Fact]
+    public void The_chooser_names_Chinese_the_language_not_the_country()
+    {
+        var g = new GameHarness();
+        var loc = LokalizationManager.lokalizationManager;
+        loc.Chinese();
+        Assert.Equal("中文", loc.dropcur!.Text);
+        loc.dropdlabel1!.Text = "";
+        g.Step();
+        Assert.Equal("中文", loc.dropcur.Text);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.Chinese)]
+    [InlineData(SystemLanguage.Japanese)]
+    [InlineData(SystemLanguage.Korean)]
+    public void The_medal_panel_speaks_the_language_of_the_game(SystemLanguage language)
+    {
+        var english = new GameHarness();
+        var loc = LokalizationManager.lokalizationManager;
+        var englishTexts = new[] { loc.medalbut, loc.medalinfo, loc.bronzmed, loc.silvermed, loc.goldmed, loc.platmed, loc.brillmed }.Select(l => l!.Text).ToArray();
+        _ = new GameHarness(language);
+        loc = LokalizationManager.lokalizationManager;
+        var texts = new[] { loc.medalbut, loc.medalinfo, loc.bronzmed, loc.silvermed, loc.goldmed, loc.platmed, loc.brillmed }.Select(l => l!.Text);
+        Assert.All(texts.Zip(englishTexts), pair => Assert.NotEqual(pair.Second, pair.First));
     }
 }

@@ -107,7 +107,7 @@ public sealed class ShopBuyingTests
 
     [Theory]
     [InlineData(SystemLanguage.Russian, "Купить", "Отмена", ") куплен за ", "У вас нехватает монет!")]
-    [InlineData(SystemLanguage.Spanish, "Para comprar", "Cancelar", ") comprado por ", "¡No tienes suficientes monedas!")]
+    [InlineData(SystemLanguage.Spanish, "Comprar", "Cancelar", ") comprado por ", "¡No tienes suficientes monedas!")]
     [InlineData(SystemLanguage.Korean, "구매하기", "취소", ") 구입 한 ", "당신은 동전이 충분하지 않습니다!")]
     [InlineData(SystemLanguage.Italian, "Buy", "Cancel", ") has bought for ", "You have not enough coins!")]
     public void Captions_and_notes_speak_the_player_s_language(SystemLanguage language, string buy, string cancel, string boughtFor, string notEnough)
@@ -151,16 +151,38 @@ public sealed class ShopBuyingTests
     [InlineData("20", "20")]
     [InlineData("19", "19")]
     [InlineData("7", "7")]
-    public void The_quantity_check_brings_0_to_1_and_20_or_more_to_20(string typed, string after)
+    public void The_quantity_check_brings_0_to_1_and_20_or_more_to_20_and_the_total_follows(string typed, string after)
     {
         var g = Opened(0, 150);
         var c = Control(Blue);
         c.IF.Text = typed;
-        c.cost.Text = "untouched";
+        c.cost.Text = "stale";
 
         c.DelNull();
 
-        Assert.Equal((after, "untouched"), (c.IF.Text, c.cost.Text));
+        Assert.Equal((after, (150 * int.Parse(after)).ToString()), (c.IF.Text, c.cost.Text));
+    }
+
+    // The panel once showed the total of the last plus or minus press while a typed, clamped or
+    // reset quantity was what got charged.
+    [Theory]
+    [InlineData("7", "7", 1050)]
+    [InlineData("35", "20", 3000)]
+    [InlineData("0", "1", 150)]
+    [InlineData("", "", 150)]
+    public void The_total_is_quantity_times_price_while_typing_after_the_clamp_and_after_a_purchase(string typed, string shown, int total)
+    {
+        var g = Opened(100_000, 150);
+        var c = Control(Blue);
+        for (var i = 0; i < 3; i++) g.Click("pluscontrol");
+
+        TypeQuantity(g, typed);
+        Assert.Equal((shown, total.ToString()), (c.quantityField!.Text, c.cost.Text));
+
+        g.Click("buycontrol");
+        Assert.Equal(100_000 - total, g.Store.GetInt("Coins"));
+        g.Step();
+        Assert.Equal(("1", "150"), (c.IF.Text, c.cost.Text));
     }
 
     [Theory]
@@ -249,9 +271,9 @@ public sealed class ShopBuyingTests
     }
 
     [Theory]
-    [InlineData("", "1", "untouched")]
+    [InlineData("", "1", "150")]
     [InlineData("ab", "2", "300")]
-    public void Plus_on_an_empty_quantity_only_shows_1(string text, string after, string total)
+    public void Plus_on_an_empty_quantity_shows_1_and_its_total(string text, string after, string total)
     {
         Opened(0, 150);
         var c = Control(Blue);

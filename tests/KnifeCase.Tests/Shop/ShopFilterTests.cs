@@ -14,15 +14,15 @@ public sealed class ShopFilterTests
         .Append(Knife(3, "pink", bought: true))
         .ToArray();
 
-    // operation → v, shown identifiers, label text, label colour
+    // operation → v, shown identifiers, label text, label colour (darkened to read on the light chooser)
     public static TheoryData<string, int, int[], string, Rgba> Filters => new()
     {
-        { "ViewSimple", 1, [10], "Common", new Rgba(0.5f, 0.5f, 0.5f) },
-        { "ViewAqua", 2, [20], "Uncommon", new Rgba(0, 1, 1) },
+        { "ViewSimple", 1, [10], "Common", Rgba.Hex(0x5C6470) },
+        { "ViewAqua", 2, [20], "Uncommon", Rgba.Hex(0x00727E) },
         { "ViewBlue", 3, [30], "Rare", new Rgba(0, 0, 1) },
-        { "ViewPurple", 4, [40], "Epic", new Rgba(1, 0, 1) },
-        { "ViewPink", 5, [50], "Legendary", new Rgba(1, 0, 1) },
-        { "ViewRed", 6, [60], "Arcane", new Rgba(1, 0, 0) },
+        { "ViewPurple", 4, [40], "Epic", Rgba.Hex(0xA800A8) },
+        { "ViewPink", 5, [50], "Legendary", Rgba.Hex(0xA800A8) },
+        { "ViewRed", 6, [60], "Arcane", Rgba.Hex(0xC40000) },
     };
 
     [Theory]

@@ -1,6 +1,5 @@
 using KnifeCase.Platform;
 using KnifeCase.Shop;
-using static KnifeCase.Tests.Shop.ShopFixture;
 
 namespace KnifeCase.Tests.Shop;
 

@@ -8,9 +8,9 @@ internal sealed class Synth
 {
     public const int Rate = 44100;
 
-    private readonly double[] _buffer;
+    private readonly double[] buffer;
 
-    private Synth(double seconds) => _buffer = new double[(int)(seconds * Rate)];
+    private Synth(double seconds) => buffer = new double[(int)(seconds * Rate)];
 
     public static readonly (string Name, Func<double[]> Make)[] Clips =
     [
@@ -29,7 +29,7 @@ internal sealed class Synth
     {
         var from = (int)(start * Rate);
         double phase = 0;
-        for (var i = from; i < _buffer.Length; i++)
+        for (var i = from; i < buffer.Length; i++)
         {
             var t = (i - from) / (double)Rate;
             var env = Math.Min(1, t / attack) * Math.Exp(-t / decay);
@@ -39,7 +39,7 @@ internal sealed class Synth
             }
             var f = glideTo > 0 ? freq + (glideTo - freq) * Math.Min(1, t / (decay * 3)) : freq;
             phase += 2 * Math.PI * f / Rate;
-            _buffer[i] += level * env * Math.Sin(phase);
+            buffer[i] += level * env * Math.Sin(phase);
         }
         return this;
     }
@@ -60,7 +60,7 @@ internal sealed class Synth
         var from = (int)(start * Rate);
         var count = (int)(length * Rate);
         double low = 0, band = 0;
-        for (var n = 0; n < count && from + n < _buffer.Length; n++)
+        for (var n = 0; n < count && from + n < buffer.Length; n++)
         {
             var u = n / (double)count;
             var centre = fromHz * Math.Pow(toHz / fromHz, u);
@@ -70,7 +70,7 @@ internal sealed class Synth
             low += f * band;
             var high = input - low - band / q;
             band += f * high;
-            _buffer[from + n] += level * envelope(u) * band;
+            buffer[from + n] += level * envelope(u) * band;
         }
         return this;
     }
@@ -79,18 +79,18 @@ internal sealed class Synth
     private double[] Done()
     {
         var head = Rate / 2000;
-        var tail = Math.Min(_buffer.Length, Rate / 200);
-        for (var i = 0; i < _buffer.Length; i++)
+        var tail = Math.Min(buffer.Length, Rate / 200);
+        for (var i = 0; i < buffer.Length; i++)
         {
-            _buffer[i] *= Math.Min(1, i / (double)head) * Math.Min(1, (_buffer.Length - 1 - i) / (double)tail);
+            buffer[i] *= Math.Min(1, i / (double)head) * Math.Min(1, (buffer.Length - 1 - i) / (double)tail);
         }
-        var peak = _buffer.Max(Math.Abs);
+        var peak = buffer.Max(Math.Abs);
         var gain = peak > 0 ? 0.7079 / peak : 0;
-        for (var i = 0; i < _buffer.Length; i++)
+        for (var i = 0; i < buffer.Length; i++)
         {
-            _buffer[i] *= gain;
+            buffer[i] *= gain;
         }
-        return _buffer;
+        return buffer;
     }
 
     private static double[] Click() => new Synth(0.04)

@@ -5,14 +5,14 @@ namespace ArtGen.Output;
 /// <summary>Writes every generated file under assets/ and remembers it for the manifest.</summary>
 internal sealed class AssetWriter(string assetsDir)
 {
-    private readonly List<SpriteEntry> _sprites = [];
-    private readonly List<SoundEntry> _sounds = [];
+    private readonly List<SpriteEntry> sprites = [];
+    private readonly List<SoundEntry> sounds = [];
 
     public string AssetsDir { get; } = assetsDir;
 
-    public IReadOnlyList<SpriteEntry> Sprites => _sprites;
+    public IReadOnlyList<SpriteEntry> Sprites => sprites;
 
-    public IReadOnlyList<SoundEntry> Sounds => _sounds;
+    public IReadOnlyList<SoundEntry> Sounds => sounds;
 
     /// <summary>Removes what an earlier run made, so renamed knives leave no stale pictures behind.</summary>
     public void Clean()
@@ -56,7 +56,7 @@ internal sealed class AssetWriter(string assetsDir)
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var bytes = data.ToArray();
         File.WriteAllBytes(path, bytes);
-        _sprites.Add(new SpriteEntry(folder, name, relative, pixelWidth, pixelHeight, slice, FileStamp.Of(bytes)));
+        sprites.Add(new SpriteEntry(folder, name, relative, pixelWidth, pixelHeight, slice, FileStamp.Of(bytes)));
     }
 
     public void Wav(string name, byte[] bytes)
@@ -65,7 +65,7 @@ internal sealed class AssetWriter(string assetsDir)
         var path = Path.Combine(AssetsDir, "Sounds", name + ".wav");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
-        _sounds.Add(new SoundEntry(name, relative, FileStamp.Of(bytes)));
+        sounds.Add(new SoundEntry(name, relative, FileStamp.Of(bytes)));
     }
 
     public void Text(string relative, string text)

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using ArtGen.Data;
 
 namespace ArtGen.Output;
@@ -18,8 +19,15 @@ internal static class DataFiles
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    // Field names and order are those of the game's catalogue record.
-    private sealed record CatalogueRow(int knifeID, string SpriteName, int knifePrice, bool bought, bool statrack, string type, string weapName);
+    // Key names and order are those of the game's catalogue record.
+    private sealed record CatalogueRow(
+        [property: JsonPropertyName("knifeID")] int KnifeId,
+        [property: JsonPropertyName("SpriteName")] string SpriteName,
+        [property: JsonPropertyName("knifePrice")] int KnifePrice,
+        [property: JsonPropertyName("bought")] bool Bought,
+        [property: JsonPropertyName("statrack")] bool StatTrack,
+        [property: JsonPropertyName("type")] string Type,
+        [property: JsonPropertyName("weapName")] string WeapName);
 
     /// <summary>One knife per line, so a price change shows as a one-line diff.</summary>
     public static string Catalogue(Catalogue catalogue)

@@ -51,7 +51,7 @@ internal static class CaseView
         k.Picture("Glow", tile, 8, 8, TileWidth - 16, 104, k.Ui("button"), color.WithAlpha(0.3f)).PreserveAspect = false;
         k.Picture("Picture", tile, 8, 12, TileWidth - 16, 96, sprite);
         if (statTrack) k.Picture("StatTrack", tile, 6, 6, 78, 26, k.Ui("stattrack"));
-        var label = k.Text("Grade", tile, 6, 114, TileWidth - 12, 40, grade.DisplayName, 28, TextAlign.Center, color);
+        var label = k.Text("Grade", tile, 6, 114, TileWidth - 12, 40, grade.DisplayName, 28, TextAlign.Center, Rarity.TextColor(grade.Tag));
         label.MinFontSize = 28;
         k.Node("GradeBar", tile, 16, TileHeight - 14, TileWidth - 32, 6).AddComponent(new Image { Sprite = k.Ui("panel"), Color = color });
     }

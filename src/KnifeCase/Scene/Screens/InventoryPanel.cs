@@ -1,5 +1,4 @@
 using System.Numerics;
-using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Platform;
 

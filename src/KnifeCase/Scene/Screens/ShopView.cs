@@ -1,5 +1,4 @@
 using System.Numerics;
-using KnifeCase.Core;
 using KnifeCase.Platform;
 using KnifeCase.Shop;
 
