@@ -1,6 +1,5 @@
 using KnifeCase.Contract;
 using KnifeCase.Core;
-using KnifeCase.Inventory;
 using KnifeCase.Persistence;
 using KnifeCase.Platform;
 using static KnifeCase.Tests.Contract.ContractSteps;
@@ -191,10 +190,10 @@ public sealed class ContractTradeTests
     [MemberData(nameof(Spreads))]
     public void A_seeded_run_draws_every_identifier_of_the_list_about_equally_often(string grade, bool stat, int[] ids)
     {
-        const int Trades = 1400;
+        const int trades = 1400;
         var g = Game(new SeededRandom(2024), Many(grade, 10, stat));
         var seen = new Dictionary<int, int>();
-        for (var t = 0; t < Trades; t++)
+        for (var t = 0; t < trades; t++)
         {
             if (t > 0) Refill(g, Many(grade, 10, stat));
             Open(g);
@@ -206,10 +205,10 @@ public sealed class ContractTradeTests
         }
 
         Assert.Equal(ids.Order(), seen.Keys.Order());
-        // Within four standard deviations of Trades / n.
+        // Within four standard deviations of trades / n.
         var p = 1.0 / ids.Length;
-        var sigma = Math.Sqrt(Trades * p * (1 - p));
-        Assert.All(seen.Values, count => Assert.InRange(count, (Trades * p) - (4 * sigma), (Trades * p) + (4 * sigma)));
+        var sigma = Math.Sqrt(trades * p * (1 - p));
+        Assert.All(seen.Values, count => Assert.InRange(count, (trades * p) - (4 * sigma), (trades * p) + (4 * sigma)));
     }
 
     [Fact]

@@ -30,7 +30,11 @@ public sealed class CatalogueContractTests
 
     private sealed record Template([property: JsonPropertyName("tag")] string Tag, [property: JsonPropertyName("statTrack")] bool StatTrack);
 
-    private sealed record ContractList(string grade, bool statTrack, int range, int[] results);
+    private sealed record ContractList(
+        [property: JsonPropertyName("grade")] string Grade,
+        [property: JsonPropertyName("statTrack")] bool StatTrack,
+        [property: JsonPropertyName("range")] int Range,
+        [property: JsonPropertyName("results")] int[] Results);
 
     private static readonly string[] Grades = ["simple", "aqua", "blue", "purple", "pink", "red"];
 
@@ -140,9 +144,9 @@ public sealed class CatalogueContractTests
     {
         var expected = (int[])NamedIdentifiers.Single(row => (string)row[0] == list)[1];
         if (statTrack && list.StartsWith("contract", StringComparison.Ordinal)) expected = expected.Select(id => id + 1000).ToArray();
-        var row = Assert.Single(Contracts, c => c.grade == grade && c.statTrack == statTrack);
-        Assert.Equal(range, row.range);
-        Assert.Equal(expected, row.results);
+        var row = Assert.Single(Contracts, c => c.Grade == grade && c.StatTrack == statTrack);
+        Assert.Equal(range, row.Range);
+        Assert.Equal(expected, row.Results);
         Assert.Equal(ContractLists.Count, Contracts.Length);
     }
 

@@ -37,7 +37,11 @@ internal static class DataFiles
         return "[\n  " + string.Join(",\n  ", rows) + "\n]\n";
     }
 
-    private sealed record ContractRow(string grade, bool statTrack, int range, int[] results);
+    private sealed record ContractRow(
+        [property: JsonPropertyName("grade")] string Grade,
+        [property: JsonPropertyName("statTrack")] bool StatTrack,
+        [property: JsonPropertyName("range")] int Range,
+        [property: JsonPropertyName("results")] int[] Results);
 
     /// <summary>One contract row per line: grade, mark, draw range, result identifiers.</summary>
     public static string Contracts()
