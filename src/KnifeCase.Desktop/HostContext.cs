@@ -44,10 +44,22 @@ internal sealed class HostContext : IDisposable
 
         var assets = new FolderAssetSource(LocateAssets(settings));
         var manifest = AssetManifest.Load(assets);
+        // The art is hashed while the fonts load; the start waits for the verdict before anything is shown.
         var checkStarted = Stopwatch.GetTimestamp();
-        var checkedBytes = AssetCheck.Run(manifest, assets.Root);
-        log.Detail($"asset check: {manifest.Sprites.Count + manifest.Sounds.Count} files, {checkedBytes / (1024.0 * 1024.0):0.0} MiB in {Stopwatch.GetElapsedTime(checkStarted).TotalMilliseconds:0} ms");
-        var fonts = FontLibrary.Load(FontLocator.FcMatch, log.Info);
+        var check = Task.Run(() => (Bytes: AssetCheck.Run(manifest, assets.Root), Took: Stopwatch.GetElapsedTime(checkStarted)));
+        FontLibrary fonts;
+        long fontsReady;
+        try
+        {
+            fonts = FontLibrary.Load(FontLocator.FcMatch, log.Info);
+        }
+        finally
+        {
+            // A font failure still reports a bad art file first: that is the one to mend.
+            fontsReady = Stopwatch.GetTimestamp();
+            WaitFor(check);
+        }
+        log.Detail($"asset check: {manifest.Sprites.Count + manifest.Sounds.Count} files, {check.Result.Bytes / (1024.0 * 1024.0):0.0} MiB in {check.Result.Took.TotalMilliseconds:0} ms beside the font loading; the start waited {Stopwatch.GetElapsedTime(fontsReady).TotalMilliseconds:0} ms for it");
         var audio = new DesktopAudio(manifest, assets.Root, log.Info);
         var language = LanguageResolver.Resolve(settings.Language, env, CultureInfo.CurrentUICulture, log.Info);
         var system = new DesktopSystemServices(language, log, new DataFolder(folders.DataFolder), new LinkOpener(log.Info));
@@ -69,6 +81,18 @@ internal sealed class HostContext : IDisposable
     {
         Audio.Dispose();
         Fonts.Dispose();
+    }
+
+    private static void WaitFor(Task task)
+    {
+        try
+        {
+            task.Wait();
+        }
+        catch (AggregateException e) when (e.InnerException != null)
+        {
+            global::System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+        }
     }
 
     /// <summary>A folder the shots cannot be written to is found before the script runs, not at its first shot.</summary>

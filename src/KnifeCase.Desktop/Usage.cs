@@ -20,8 +20,9 @@ internal static class Usage
                                    store KEY INT (developer tool), resize W H
           --seed N                 random seed (default: time-based)
           --check-text             show the scene in each of the nine languages and print one line
-                                   per label with a character no font has or a text that overflows
-                                   its box (language, object path, fault), then a summary, and exit
+                                   per label with a character no font has, a text that overflows
+                                   its box, drawn under 12 px in a 540 × 960 window, or with too
+                                   little contrast (language, object path, fault), then a summary
 
         Exit codes: 0 done, 1 the game failed, 2 no display, 3 an asset could not be loaded,
         4 a script or setting is wrong, 5 the text check found faults.

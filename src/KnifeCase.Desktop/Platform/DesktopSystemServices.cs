@@ -49,7 +49,8 @@ internal sealed class DesktopSystemServices(ResolvedLanguage language, HostLog l
         }
     }
 
-    public void Log(string line) => log.Info(line);
+    // The game's debug lines: the file has them, the console stays for warnings and failures.
+    public void Log(string line) => log.Detail(line);
 
     private static string ReadVersion()
     {

@@ -4,8 +4,9 @@ using KnifeCase.Platform;
 namespace KnifeCase.Desktop.Platform;
 
 /// <summary>
-/// The debug log: every line goes to the console and, with a timestamp, to the log file in the data
-/// folder. Failures the player must read go to standard error as one "KnifeCase: ..." line.
+/// The log file in the data folder gets every line with a timestamp. The console gets only what a
+/// player may have to act on: warnings (<see cref="Info"/>) and failures, the latter on standard
+/// error as one "KnifeCase: ..." line. The game's own debug lines (<see cref="Detail"/>) stay in the file.
 /// </summary>
 internal sealed class HostLog(string file) : IDisposable
 {
@@ -15,6 +16,7 @@ internal sealed class HostLog(string file) : IDisposable
 
     public string File { get; } = file;
 
+    /// <summary>A warning: on the console and in the file.</summary>
     public void Info(string line)
     {
         Console.Out.WriteLine(line);
@@ -27,7 +29,7 @@ internal sealed class HostLog(string file) : IDisposable
         Write(line);
     }
 
-    /// <summary>Only into the file: stack traces and other detail nobody reads on the console.</summary>
+    /// <summary>Only into the file: debug lines, stack traces and other detail nobody reads on the console.</summary>
     public void Detail(string text) => Write(text);
 
     public void Dispose()

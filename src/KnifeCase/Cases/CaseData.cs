@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using KnifeCase.Core;
 using KnifeCase.Platform;
 
@@ -106,11 +105,4 @@ public static class CaseData
         public string? tag { get; set; }
         public bool statTrack { get; set; }
     }
-}
-
-[JsonSerializable(typeof(List<CaseData.CaseRow>))]
-[JsonSerializable(typeof(Dictionary<string, List<string>>))]
-[JsonSerializable(typeof(List<CaseData.TemplateRow>))]
-internal sealed partial class CaseDataJson : JsonSerializerContext
-{
 }

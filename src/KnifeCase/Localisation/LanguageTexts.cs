@@ -17,8 +17,3 @@ public sealed class LanguageTexts
 
     public string Message(string key) => Messages.GetValueOrDefault(key, "");
 }
-
-[JsonSerializable(typeof(LanguageTexts))]
-internal sealed partial class LanguageJson : JsonSerializerContext
-{
-}

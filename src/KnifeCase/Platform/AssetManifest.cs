@@ -57,8 +57,3 @@ public sealed class AssetManifest
         [JsonPropertyName("sha256")] public string Sha256 { get; set; } = "";
     }
 }
-
-[JsonSerializable(typeof(AssetManifest))]
-internal sealed partial class ManifestJson : JsonSerializerContext
-{
-}

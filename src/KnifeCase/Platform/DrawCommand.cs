@@ -1,12 +1,5 @@
 namespace KnifeCase.Platform;
 
-public enum DrawKind : byte
-{
-    Sprite,
-    Fill,
-    Text,
-}
-
 /// <summary>One thing to draw, in canvas units. Plain data so a frame's list is reused, not rebuilt.</summary>
 public struct DrawCommand
 {

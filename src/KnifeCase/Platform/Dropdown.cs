@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace KnifeCase.Platform;
 
-public sealed record DropdownOption(string Text, Action Choose);
-
 /// <summary>
 /// A chooser: a click opens a list of options over a full-screen click catcher. The open list is
 /// the two scene objects "Dropdown List" and "Blocker"; destroying them closes it, which is how

@@ -1,24 +1,5 @@
 namespace KnifeCase.Platform;
 
-/// <summary>The device's languages as the platform names them.</summary>
-public enum SystemLanguage
-{
-    Unknown,
-    English,
-    Russian,
-    Chinese,
-    ChineseSimplified,
-    ChineseTraditional,
-    Korean,
-    Japanese,
-    Spanish,
-    Portuguese,
-    French,
-    German,
-    Italian,
-    Other,
-}
-
 public interface ISystemServices
 {
     SystemLanguage SystemLanguage { get; }

@@ -1,11 +1,5 @@
 namespace KnifeCase.Platform;
 
-public enum InputContent
-{
-    Standard,
-    Digits,
-}
-
 /// <summary>A single-line text field: focus, caret, typing, backspace, paste and two events.</summary>
 public sealed class InputField : Component
 {

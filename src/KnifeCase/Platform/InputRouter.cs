@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace KnifeCase.Platform;
 
-public enum InputKey
-{
-    Backspace,
-    Enter,
-    Left,
-    Right,
-    Escape,
-}
-
 /// <summary>
 /// Queues pointer, wheel and keyboard events from the host (or a test) and delivers them at the
 /// start of the next frame, on the frame thread.
@@ -136,15 +127,3 @@ public sealed class InputRouter(GameScene scene)
         }
     }
 }
-
-internal enum InputEventKind
-{
-    Down,
-    Move,
-    Up,
-    Wheel,
-    Text,
-    Key,
-}
-
-internal readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, float Delta, string? Typed, InputKey Key);

@@ -25,6 +25,12 @@ public sealed class SceneChildren : IReadOnlyList<SceneObject>
 
     public void Add(Component widget) => owner.AddChild(widget.Owner);
 
+    /// <summary>Adds each in turn: a row of tiles made by a loop sits in a tree like one child.</summary>
+    public void Add(IEnumerable<SceneObject> many)
+    {
+        foreach (var child in many) owner.AddChild(child);
+    }
+
     public List<SceneObject>.Enumerator GetEnumerator() => list.GetEnumerator();
 
     IEnumerator<SceneObject> IEnumerable<SceneObject>.GetEnumerator() => list.GetEnumerator();

@@ -45,7 +45,6 @@ internal static class SceneBuilder
         var ranks = new RankManager();
         canvas.Children.Add(m.profilepanel = ProfilePanel.Build(ctx, ranks));
         canvas.Children.Add(m.casepan = CasePanel.Build(ctx));
-        m.opencasepan = OpeningPanel.Build(ctx, m.casepan);
         m.inventorypanel = InventoryPanel.Build(ctx, canvas);
         canvas.Children.Add(m.settingspan = SettingsPanel.Build(ctx));
         canvas.Children.Add(m.contrpan = ContractPanel.Build(ctx));
@@ -58,7 +57,8 @@ internal static class SceneBuilder
             Children = { SubBars.Cases(ctx, ShopView.Wire(ctx).content1show), SubBars.Inventory(ctx, ContractPanel.Opener(ctx)), TopBar.Build(ctx) },
         });
         canvas.Children.Add(TabBar.Build(ctx));
-        DropPanel.Build(ctx, canvas);
+        canvas.Children.Add(DropPanel.RollBlock(ctx));
+        canvas.Children.Add(DropPanel.Layer(ctx));
         canvas.Children.Add(m.blockimage);
         canvas.Children.Add(Overlays.Policy(ctx));
         canvas.Children.Add(Overlays.MedalPanel(ctx));
@@ -66,7 +66,6 @@ internal static class SceneBuilder
         canvas.Children.Add(Overlays.LevelNote(ctx));
         InventoryPanel.Wire(ctx);
         ShopView.WireBlocker(ctx);
-        OpeningPanel.Wire(ctx);
 
         // The free-opening buttons live on the case list.
         var caseslist = m.casepan.FindChild("caseslist")!;

@@ -18,6 +18,9 @@ internal sealed class UiKit(GameScene scene)
     /// <summary>A full-screen panel face: square, in the background colour.</summary>
     public Image Backdrop() => Face(Theme.Background, rounded: false);
 
+    /// <summary>A button's face: the rounded button picture, catching clicks.</summary>
+    public Image ButtonFace(Rgba color) => new() { Sprite = Ui("button"), Color = color, RaycastTarget = true };
+
     /// <summary>A plain fill that lets clicks through.</summary>
     public Image Fill(Rgba color, Sprite? sprite = null) => new() { Sprite = sprite, Color = color };
 
@@ -44,7 +47,7 @@ internal sealed class UiKit(GameScene scene)
             Place = place,
             Components =
             {
-                new Image { Sprite = Ui("button"), Color = color ?? Theme.Accent, RaycastTarget = true },
+                ButtonFace(color ?? Theme.Accent),
                 new Button { OnClick = onClick },
             },
         };
@@ -59,7 +62,7 @@ internal sealed class UiKit(GameScene scene)
             Place = new(x, y, size, size),
             Components =
             {
-                new Image { Sprite = Ui("button"), Color = color ?? Theme.PanelRaised, RaycastTarget = true },
+                ButtonFace(color ?? Theme.PanelRaised),
                 new Button { OnClick = onClick },
             },
             Children = { Picture("Icon", new(size * 0.2f, size * 0.2f, size * 0.6f, size * 0.6f), Ui(icon)) },

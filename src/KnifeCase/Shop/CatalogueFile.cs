@@ -1,4 +1,3 @@
-using System.Text.Json.Serialization;
 using KnifeCase.Core;
 using KnifeCase.Platform;
 
@@ -40,9 +39,4 @@ public static class CatalogueFile
         public string type { get; set; } = "";
         public string weapName { get; set; } = "";
     }
-}
-
-[JsonSerializable(typeof(List<CatalogueFile.KnifeRow>))]
-internal sealed partial class CatalogueJson : JsonSerializerContext
-{
 }

@@ -35,6 +35,20 @@ public sealed class SmallPanelTests
     }
 
     [Fact]
+    public void The_profile_offers_only_the_link_buttons_whose_link_is_set()
+    {
+        var g = new GameHarness(config: new GameConfig { RatingLink = "https://example.test/rate", SocialLink = "", OtherGameLink = "" });
+        g.Menu.profile();
+        g.Step();
+        Assert.Equal((true, false, false), (g.Shown("likebut"), g.Shown("anothergamebut"), g.Shown("vkbut")));
+
+        var none = new GameHarness();
+        none.Menu.profile();
+        none.Step();
+        Assert.Equal((false, false, false), (none.Shown("likebut"), none.Shown("anothergamebut"), none.Shown("vkbut")));
+    }
+
+    [Fact]
     public void Shop_shows_the_shop_and_hides_the_case_views()
     {
         var g = new GameHarness();

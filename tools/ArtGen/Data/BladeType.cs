@@ -1,11 +1,5 @@
 namespace ArtGen.Data;
 
-internal enum BladeShape { Drop, Hook, Cleaver, Needle, Serrated, Tanto, Sickle, Clip, Upswept, Skinner, Fillet, Wavy }
-
-internal enum HandleStyle { Wrapped, Wood, Polymer, Ribbed }
-
-internal enum GuardStyle { Cross, WideCross, Bolster, Disc, SGuard, Small }
-
 /// <summary>A knife model: the blade outline, its length and how the grip is built (logical units, the small picture's pixels).</summary>
 internal sealed record BladeType(
     string Name,

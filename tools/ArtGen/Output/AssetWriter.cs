@@ -75,14 +75,3 @@ internal sealed class AssetWriter(string assetsDir)
         File.WriteAllText(path, text);
     }
 }
-
-internal sealed record SpriteEntry(string Folder, string Name, string File, int Width, int Height, int Slice, FileStamp Stamp);
-
-internal sealed record SoundEntry(string Name, string File, FileStamp Stamp);
-
-/// <summary>What the game checks a file against at start: its length and its SHA-256 in lower-case hex.</summary>
-internal sealed record FileStamp(long Size, string Sha256)
-{
-    public static FileStamp Of(byte[] bytes) =>
-        new(bytes.LongLength, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes)));
-}

@@ -4,8 +4,8 @@ using KnifeCase.Platform;
 namespace KnifeCase.Scene.Screens;
 
 /// <summary>
-/// The case tab: the list of the four cases, each tile opening its case view. The opening panel is
-/// placed beneath the list in this panel, so the list hides whatever a closed case view leaves shown.
+/// The case tab: the list of the four cases, each tile opening its case view. The opening panel lies
+/// beneath the list in this panel, so the list hides whatever a closed case view leaves shown.
 /// </summary>
 internal static class CasePanel
 {
@@ -47,7 +47,7 @@ internal static class CasePanel
         {
             Place = Theme.TabArea,
             Components = { k.Backdrop(), choose },
-            Children = { list },
+            Children = { OpeningPanel.Build(ctx, choose), list },
         };
     }
 

@@ -10,66 +10,96 @@ namespace KnifeCase.Scene.Screens;
 /// </summary>
 internal static class DropPanel
 {
-    public static void Build(SceneContext ctx, SceneObject canvas)
+    /// <summary>The tab bar and the case/shop switch dimmed: no leaving the case tab while the strip rolls.</summary>
+    public static SceneObject RollBlock(SceneContext ctx)
+    {
+        var cs = ctx.Menu.opencasepan.Get<CaseScript>();
+        return cs.leftpanblock = new SceneObject("leftpanblock")
+        {
+            Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight),
+            ActiveSelf = false,
+            Children =
+            {
+                Dim("subbarblock", Place.Row(Theme.PanelTop, Theme.SubBarHeight)),
+                Dim("tabbarblock", Place.Row(Theme.PanelBottom, Theme.TabBarHeight)),
+            },
+        };
+    }
+
+    public static SceneObject Layer(SceneContext ctx)
     {
         var k = ctx.Kit;
-        var m = ctx.Menu;
-        var cs = m.opencasepan.Get<CaseScript>();
-        var choose = m.casepan.Get<casechoose>();
-
-        // The tab bar and the case/shop switch: no leaving the case tab while the strip rolls.
-        cs.leftpanblock = k.Hide(k.Node("leftpanblock", canvas, 0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight));
-        Dim(k.Node("subbarblock", cs.leftpanblock, 0, Theme.PanelTop, GameScene.CanvasWidth, Theme.SubBarHeight));
-        Dim(k.Node("tabbarblock", cs.leftpanblock, 0, Theme.PanelBottom, GameScene.CanvasWidth, Theme.TabBarHeight));
-
-        var layer = k.Node("DropLayer", canvas, 0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight);
-        choose.blockim2 = k.Hide(k.Blocker("blockim2", layer));
-        choose.podtvwin = Confirmation(ctx, layer, choose);
-        Drop(ctx, layer, cs);
+        var choose = ctx.Menu.casepan.Get<casechoose>();
+        return new SceneObject("DropLayer")
+        {
+            Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight),
+            Children =
+            {
+                (choose.blockim2 = k.Blocker("blockim2", shown: false)),
+                (choose.podtvwin = Confirmation(ctx, choose)),
+                Drop(ctx, ctx.Menu.opencasepan.Get<CaseScript>()),
+            },
+        };
     }
 
-    private static SceneObject Confirmation(SceneContext ctx, SceneObject layer, casechoose choose)
+    private static SceneObject Confirmation(SceneContext ctx, casechoose choose)
     {
         var k = ctx.Kit;
-        var win = k.Panel("podtvwin", layer, 140, 680, 800, 560, Theme.Panel);
-        ctx.Caption("Sure", k.Text("Sure", win, 40, 40, 720, 100, "Confirm purchase", Theme.Title)).Bold = true;
-        var price = k.Node("Price", win, 240, 180, 320, 90);
-        k.Picture("Coin", price, 0, 9, 72, 72, k.Ui("coin"));
-        choose.podtvprice = k.Text("podtvprice", price, 88, 0, 232, 90, "", Theme.Huge, TextAlign.Left, Theme.Accent);
-        choose.podtvprice.Bold = true;
-        ctx.CaptionOf(k.Button("yesbutton", win, 40, 380, 340, 130, "Yes", choose.Ok, Theme.Accent, Theme.Title), "Yea").Bold = true;
-        ctx.CaptionOf(k.Button("nobutton", win, 420, 380, 340, 130, "No", choose.cancel, Theme.PanelRaised, Theme.Title, Theme.Text), "No");
-        return win;
+        return new SceneObject("podtvwin")
+        {
+            Place = Place.Centred(800, 560),
+            Components = { k.Face(Theme.Panel) },
+            Children =
+            {
+                ctx.Caption("Sure", k.Text("Sure", Place.Row(40, 100, 40), "Confirm purchase", Theme.Title, bold: true)),
+                new SceneObject("Price")
+                {
+                    Place = Place.CentredAt(180, 320, 90),
+                    Children =
+                    {
+                        k.Picture("Coin", new(0, 9, 72, 72), k.Ui("coin")),
+                        (choose.podtvprice = k.Text("podtvprice", new(88, 0, 232, 90), "", Theme.Huge, TextAlign.Left, Theme.Accent, bold: true)),
+                    },
+                },
+                ctx.Captioned("Yea", k.Button("yesbutton", new(40, 380, 340, 130), "Yes", choose.Ok, Theme.Accent, Theme.Title, bold: true)),
+                ctx.Captioned("No", k.Button("nobutton", new(420, 380, 340, 130), "No", choose.cancel, Theme.PanelRaised, Theme.Title, Theme.Text)),
+            },
+        };
     }
 
-    private static void Drop(SceneContext ctx, SceneObject layer, CaseScript cs)
+    private static SceneObject Drop(SceneContext ctx, CaseScript cs)
     {
         var k = ctx.Kit;
-        var sprites = ctx.Scene.Platform.Sprites;
-        var pan = cs.dropPan = k.Hide(k.Panel("dropPan", layer, 60, 430, 960, 1180, Theme.Panel));
-        cs.upSmoke = Picture(k.Picture("upSmoke", pan, 40, 40, 880, 290, sprites.Get("Smokes", "upPurple")));
-        cs.finalDrop = k.Picture("finalDrop", pan, 60, 230, 840, 420, ctx.Menu.weaps0.Count > 0 ? ctx.Menu.weaps0[0] : null);
-        cs.downSmoke = Picture(k.Picture("downSmoke", pan, 40, 560, 880, 290, sprites.Get("Smokes", "downPurple")));
-        cs.dropName = k.Text("dropname", pan, 40, 856, 880, 90, "", Theme.Title);
-        cs.dropName.Bold = true;
-        cs.afterstat = k.Hide(k.Picture("afterstat", pan, 40, 40, 240, 80, k.Ui("stattrack")).Owner);
-
-        cs.sellbttn = k.Hide(k.Button("sellbttn", pan, 40, 960, 430, 160, "Sell for ", cs.Sellknife, Theme.Accent, Theme.Title));
-        var caption = ctx.CaptionOf(cs.sellbttn, "sellbut");
-        caption.Owner.Size = new System.Numerics.Vector2(234, 160);
-        caption.Align = TextAlign.Right;
-        cs.costtxt = k.Text("costtxt", cs.sellbttn, 254, 0, 160, 160, "", Theme.Title, TextAlign.Left, Theme.Background);
-        caption.Bold = cs.costtxt.Bold = true;
-
-        cs.savebttn = k.Hide(k.Button("savebttn", pan, 490, 960, 430, 160, "Save", cs.SaveKnife, Theme.Good, Theme.Title));
-        ctx.CaptionOf(cs.savebttn, "savebut").Bold = true;
+        var smokes = ctx.Scene.Platform.Sprites;
+        return cs.dropPan = new SceneObject("dropPan")
+        {
+            Place = Place.CentredAt(430, 960, 1180),
+            ActiveSelf = false,
+            Components = { k.Face(Theme.Panel) },
+            Children =
+            {
+                (cs.upSmoke = k.Picture("upSmoke", Place.Row(40, 290, 40), smokes.Get("Smokes", "upPurple"), keepAspect: false)),
+                (cs.finalDrop = k.Picture("finalDrop", Place.Row(230, 420, 60), ctx.Menu.weaps0.Count > 0 ? ctx.Menu.weaps0[0] : null)),
+                (cs.downSmoke = k.Picture("downSmoke", Place.Row(560, 290, 40), smokes.Get("Smokes", "downPurple"), keepAspect: false)),
+                (cs.dropName = k.Text("dropname", Place.Row(856, 90, 40), "", Theme.Title, bold: true)),
+                (cs.afterstat = k.Hide(k.Picture("afterstat", new(40, 40, 240, 80), k.Ui("stattrack")).Owner)),
+                (cs.sellbttn = new SceneObject("sellbttn")
+                {
+                    Place = new(40, 960, 430, 160),
+                    ActiveSelf = false,
+                    Components = { k.ButtonFace(Theme.Accent), new Button { OnClick = cs.Sellknife } },
+                    Children =
+                    {
+                        // "Sell for" right-aligned against the price that follows it.
+                        ctx.Caption("sellbut", k.Text("Text", new(16, 0, 234, 160), "Sell for ", Theme.Title, TextAlign.Right, Theme.Background, bold: true)),
+                        (cs.costtxt = k.Text("costtxt", new(254, 0, 160, 160), "", Theme.Title, TextAlign.Left, Theme.Background, bold: true)),
+                    },
+                }),
+                (cs.savebttn = k.Hide(ctx.Captioned("savebut", k.Button("savebttn", new(490, 960, 430, 160), "Save", cs.SaveKnife, Theme.Good, Theme.Title, bold: true)))),
+            },
+        };
     }
 
-    private static Image Picture(Image smoke)
-    {
-        smoke.PreserveAspect = false;
-        return smoke;
-    }
-
-    private static void Dim(SceneObject o) => o.AddComponent(new Image { Color = Theme.Dim.WithAlpha(0.45f), RaycastTarget = true });
+    private static SceneObject Dim(string name, Place place) =>
+        new(name) { Place = place, Components = { new Image { Color = Theme.Dim.WithAlpha(0.45f), RaycastTarget = true } } };
 }

@@ -83,13 +83,20 @@ internal static class ProfilePanel
                         ctx.Captioned("achiv", k.Button("achivbut", new(0, 0, 488, 120), "Achievements", null, Theme.PanelRaised, Theme.Body, Theme.Text)),
                         ctx.Captioned("leader", k.Button("leaderbut", new(512, 0, 488, 120), "Leaderboard", null, Theme.PanelRaised, Theme.Body, Theme.Text)),
                         ctx.Captioned("medalbut", k.Button("medalbutton", new(0, 144, 488, 120), "Medals", m.ShowMedal, Theme.PanelRaised, Theme.Body, Theme.Text)),
-                        ctx.Captioned("like", k.Button("likebut", new(512, 144, 488, 120), "Like", m.Like, Theme.PanelRaised, Theme.Body, Theme.Text)),
-                        ctx.Captioned("anothergame", k.Button("anothergamebut", new(0, 288, 760, 120), "Another games from Torvane", m.AnotherGames, Theme.PanelRaised, Theme.Small, Theme.Text)),
-                        k.Button("vkbut", new(784, 288, 216, 120), "VK", m.VK, Theme.PanelRaised, Theme.Body, Theme.Text),
+                        LinkButton(ctx.Config.RatingLink, ctx.Captioned("like", k.Button("likebut", new(512, 144, 488, 120), "Like", m.Like, Theme.PanelRaised, Theme.Body, Theme.Text))),
+                        LinkButton(ctx.Config.OtherGameLink, ctx.Captioned("anothergame", k.Button("anothergamebut", new(0, 288, 760, 120), "Another games from Torvane", m.AnotherGames, Theme.PanelRaised, Theme.Small, Theme.Text))),
+                        LinkButton(ctx.Config.SocialLink, k.Button("vkbut", new(784, 288, 216, 120), "VK", m.VK, Theme.PanelRaised, Theme.Body, Theme.Text)),
                     },
                 },
             },
         };
+    }
+
+    // A button whose link is not set would do nothing when pressed, so it is not offered.
+    private static SceneObject LinkButton(string link, SceneObject button)
+    {
+        button.SetActive(link.Length > 0);
+        return button;
     }
 
     private static Label StatCaption(SceneContext ctx, int row, string field, string caption) =>

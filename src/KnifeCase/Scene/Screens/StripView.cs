@@ -23,51 +23,64 @@ internal static class StripView
     /// <summary>Canvas y of the band's top: the band is centred on the canvas centre line.</summary>
     public const float BandTop = (GameScene.CanvasHeight - BandHeight) / 2;
 
-    /// <summary>The band, placed in <paramref name="parent"/> (whose canvas top is <paramref name="parentTop"/>); wires the strip into <paramref name="cs"/>.</summary>
-    public static SceneObject Build(SceneContext ctx, SceneObject parent, float parentTop, CaseScript cs)
+    /// <summary>The band, in a parent whose canvas top is <paramref name="parentTop"/>; its strip goes to <paramref name="cs"/>.</summary>
+    public static SceneObject Build(SceneContext ctx, float parentTop, CaseScript cs)
     {
         var k = ctx.Kit;
-        var band = k.Node("stripwindow", parent, 0, BandTop - parentTop, GameScene.CanvasWidth, BandHeight);
-        band.AddComponent(new Image { Color = Theme.Bar });
-        band.AddComponent(new Clip());
         var inset = (BandHeight - CellHeight) / 2;
-        k.Node("TopRule", band, 0, 0, GameScene.CanvasWidth, 3).AddComponent(new Image { Color = Theme.Line });
-        k.Node("BottomRule", band, 0, BandHeight - 3, GameScene.CanvasWidth, 3).AddComponent(new Image { Color = Theme.Line });
-
-        cs.fakescroll = k.Node("fakescroll", band, HomeX, inset, 0, 0);
-        cs.sp = k.Node("strip", band, HomeX, inset, CaseScript.StripLength * (CellWidth + Gap), CellHeight);
-        cs.sp.AddComponent(new HorizontalLayout { Spacing = Gap });
-        cs.sc = cs.sp.AddComponent(new Scroll { cs = cs });
-
-        // Drawn after the strip, so the line and its arrows lie over the cells.
-        k.Picture("marker", band, (GameScene.CanvasWidth / 2) - 8, 0, 16, BandHeight, k.Ui("marker")).PreserveAspect = false;
-        return band;
+        return new SceneObject("stripwindow")
+        {
+            Place = new(0, BandTop - parentTop, GameScene.CanvasWidth, BandHeight),
+            Components = { k.Fill(Theme.Bar), new Clip() },
+            Children =
+            {
+                new SceneObject("TopRule") { Place = Place.Row(0, 3), Components = { k.Fill(Theme.Line) } },
+                new SceneObject("BottomRule") { Place = Place.Row(BandHeight - 3, 3), Components = { k.Fill(Theme.Line) } },
+                (cs.fakescroll = new SceneObject("fakescroll") { Place = new(HomeX, inset, 0, 0) }),
+                (cs.sp = new SceneObject("strip")
+                {
+                    Place = new(HomeX, inset, CaseScript.StripLength * (CellWidth + Gap), CellHeight),
+                    Components = { new HorizontalLayout { Spacing = Gap }, (cs.sc = new Scroll { cs = cs }) },
+                }),
+                // Drawn after the strip, so the line and its arrows lie over the cells.
+                k.Picture("marker", new((GameScene.CanvasWidth / 2) - 8, 0, 16, BandHeight), k.Ui("marker"), keepAspect: false),
+            },
+        };
     }
 
-    /// <summary>The cell templates, one per grade in grade order, under a hidden holder so the centre query never meets them.</summary>
-    public static CellTemplate[] Templates(SceneContext ctx, SceneObject parent, CaseScript cs)
+    /// <summary>
+    /// The hidden holder of the cell templates, one per grade in grade order (<paramref name="templates"/>),
+    /// so the centre query never meets them.
+    /// </summary>
+    public static SceneObject Templates(SceneContext ctx, CaseScript cs, out CellTemplate[] templates)
     {
         var k = ctx.Kit;
         var platform = ctx.Scene.Platform;
-        var holder = k.Hide(k.Node("CellTemplates", parent, 0, 0, 0, 0));
-        var templates = CaseData.LoadTemplates(platform.Assets);
+        var holder = new SceneObject("CellTemplates") { ActiveSelf = false };
+        templates = CaseData.LoadTemplates(platform.Assets);
         var catalogue = ctx.Menu.shopController?.knifelist ?? [];
         cs.prefabs = new SceneObject[templates.Length];
         cs.prefabsIm = new Image[templates.Length];
         for (var i = 0; i < templates.Length; i++)
         {
             var t = templates[i];
-            var cell = k.Node("cell_" + t.Tag, holder, 0, 0, CellWidth, CellHeight);
-            cell.Tag = t.Tag;
             // Everything a plain cell shows sits on its own object: any child would make it StatTrack.
-            cell.AddComponent(new Image { Sprite = k.Ui("panel"), Color = Theme.PanelRaised });
-            cell.AddComponent(new Image { Sprite = k.Ui("button"), Color = Rarity.CardColor(t.Tag).WithAlpha(0.34f) });
-            cs.prefabsIm[i] = cell.AddComponent(new Image { Sprite = FirstOfGrade(platform, catalogue, t.Tag), PreserveAspect = true });
-            cell.AddComponent(new HitArea());
-            if (t.StatTrack) k.Picture("StatTrack", cell, 8, 8, 108, 36, k.Ui("stattrack"));
-            cs.prefabs[i] = cell;
+            var cell = cs.prefabs[i] = new SceneObject("cell_" + t.Tag)
+            {
+                Place = new(0, 0, CellWidth, CellHeight),
+                Tag = t.Tag,
+                Components =
+                {
+                    k.Fill(Theme.PanelRaised, k.Ui("panel")),
+                    k.Fill(Rarity.CardColor(t.Tag).WithAlpha(0.34f), k.Ui("button")),
+                    (cs.prefabsIm[i] = new Image { Sprite = FirstOfGrade(platform, catalogue, t.Tag), PreserveAspect = true }),
+                    new HitArea(),
+                },
+            };
+            if (t.StatTrack) cell.Children.Add(k.Picture("StatTrack", new(8, 8, 108, 36), k.Ui("stattrack")));
+            holder.Children.Add(cell);
         }
-        return templates;
+        return holder;
     }
 
     // A template's picture before any case sets it; only an opening of an unknown case index shows it.

@@ -1,0 +1,3 @@
+namespace KnifeCase.Platform;
+
+public sealed record DropdownOption(string Text, Action Choose);

@@ -1,0 +1,10 @@
+namespace KnifeCase.Platform;
+
+/// <summary>One sound source: a clip played from the start cuts the one before; one-shots overlap.</summary>
+public interface ISoundPlayer
+{
+    SoundClip? Clip { get; set; }
+    float Volume { get; set; }
+    void Play();
+    void PlayOneShot(SoundClip clip);
+}

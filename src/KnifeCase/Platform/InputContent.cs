@@ -1,0 +1,7 @@
+namespace KnifeCase.Platform;
+
+public enum InputContent
+{
+    Standard,
+    Digits,
+}

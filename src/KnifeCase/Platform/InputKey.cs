@@ -1,0 +1,10 @@
+namespace KnifeCase.Platform;
+
+public enum InputKey
+{
+    Backspace,
+    Enter,
+    Left,
+    Right,
+    Escape,
+}

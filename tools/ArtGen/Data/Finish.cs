@@ -1,0 +1,3 @@
+namespace ArtGen.Data;
+
+internal sealed record Finish(string Name, Pattern Pattern);

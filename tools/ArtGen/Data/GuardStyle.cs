@@ -1,0 +1,3 @@
+namespace ArtGen.Data;
+
+internal enum GuardStyle { Cross, WideCross, Bolster, Disc, SGuard, Small }

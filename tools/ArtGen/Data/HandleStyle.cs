@@ -1,0 +1,3 @@
+namespace ArtGen.Data;
+
+internal enum HandleStyle { Wrapped, Wood, Polymer, Ribbed }

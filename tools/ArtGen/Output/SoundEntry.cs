@@ -1,0 +1,3 @@
+namespace ArtGen.Output;
+
+internal sealed record SoundEntry(string Name, string File, FileStamp Stamp);

@@ -1,0 +1,3 @@
+namespace ArtGen.Output;
+
+internal sealed record SpriteEntry(string Folder, string Name, string File, int Width, int Height, int Slice, FileStamp Stamp);
