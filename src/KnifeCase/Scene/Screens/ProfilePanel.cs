@@ -31,7 +31,7 @@ internal static class ProfilePanel
                             Components = { k.Face(Theme.PanelRaised) },
                             Children = { k.Picture("avatar", Place.Fill(10), k.Ui("avatar")) },
                         },
-                        k.Text("playername", new(290, 48, 680, 90), "Player", Theme.Title, TextAlign.Left, bold: true),
+                        ctx.Extra("playerName", k.Text("playername", new(290, 48, 680, 90), "Player", Theme.Title, TextAlign.Left, bold: true)),
                         (m.myidbut = k.Button("myidbut", new(290, 160, 340, 88), "ID", null, Theme.PanelRaised, Theme.Small, Theme.TextDim)),
                         (m.myid = k.Field("myid", new(290, 160, 680, 88), "").Owner),
                     },
