@@ -7,7 +7,7 @@ namespace KnifeCase.Desktop.Tests.Window;
 internal static class ShotSteps
 {
     /// <summary>A signed-in start with coins to spend.</summary>
-    public static readonly string[] WithCoins = ["store Coins 5000", "store GoToTimer 1", "wait 0.2"];
+    public static readonly string[] WithCoins = [.. SignInSteps.Lines, "store Coins 5000", "store GoToTimer 1", "wait 0.2"];
 
     /// <summary>Runs the steps; <paramref name="extra"/> adds lines after a step's shot (extra shots are not compared).</summary>
     public static Dictionary<string, Screenshot> Run(TempFolder folder, string language, (string Shot, string[] Steps)[] steps, Func<string, IEnumerable<string>>? extra = null)
