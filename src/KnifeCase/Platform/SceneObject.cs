@@ -22,6 +22,25 @@ public sealed class SceneObject
         Components = new SceneComponents(this, components);
     }
 
+    // Whether every behaviour in this subtree has had its set-up step, and its start step: a shown
+    // subtree that has both needs no walk when shown again. Anything added below clears them.
+    internal bool SubtreeAwake;
+    internal bool SubtreeStarted;
+
+    /// <summary>Counts additions anywhere, so a walk can tell whether the tree grew under it.</summary>
+    internal static int Changes;
+
+    /// <summary>Something new below: this object and every ancestor may hold steps not yet run.</summary>
+    private void SubtreeChanged()
+    {
+        Changes++;
+        for (var o = this; o != null; o = o.Parent)
+        {
+            o.SubtreeAwake = false;
+            o.SubtreeStarted = false;
+        }
+    }
+
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public GameScene? Scene { get; internal set; }
@@ -80,9 +99,22 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Rises each time the shown children are worked out again, so a layout knows when to redo.</summary>
+    internal int ActiveVersion
+    {
+        get
+        {
+            if (activeDirty) RebuildActive();
+            return activeVersion;
+        }
+    }
+
+    private int activeVersion;
+
     private void RebuildActive()
     {
         activeDirty = false;
+        activeVersion++;
         var n = 0;
         foreach (var c in children)
         {
@@ -100,6 +132,8 @@ public sealed class SceneObject
     /// <summary>Puts the given children first, in that order; the others keep their order after them.</summary>
     internal void ReorderChildren(List<SceneObject> first)
     {
+        // A rebuild usually refills the cards where they stand: nothing to move then.
+        if (first.Count <= children.Count && StartsWith(first)) return;
         var mine = new HashSet<SceneObject>(children);
         var placed = new HashSet<SceneObject>();
         var next = new List<SceneObject>(children.Count);
@@ -116,9 +150,19 @@ public sealed class SceneObject
         activeDirty = true;
     }
 
+    private bool StartsWith(List<SceneObject> first)
+    {
+        for (var i = 0; i < first.Count; i++)
+        {
+            if (!ReferenceEquals(children[i], first[i])) return false;
+        }
+        return true;
+    }
+
     /// <summary>Links a fresh clone under its fresh parent: neither is in a scene yet.</summary>
     internal void AttachClonedChild(SceneObject child)
     {
+        SubtreeChanged();
         child.Parent = this;
         children.Add(child);
         activeDirty = true;
@@ -198,6 +242,7 @@ public sealed class SceneObject
         Parent = parent;
         if (parent != null)
         {
+            parent.SubtreeChanged();
             parent.children.Add(this);
             parent.activeDirty = true;
         }
@@ -224,6 +269,7 @@ public sealed class SceneObject
     {
         component.Owner = this;
         components.Add(component);
+        SubtreeChanged();
         Scene?.OnComponentAdded(component);
         return component;
     }
@@ -278,6 +324,41 @@ public sealed class SceneObject
             if (o == root) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Moves these objects, in this order, to the end of this object's children, as one SetParent
+    /// each (world positions not kept) would; one removal pass per former parent keeps a move of
+    /// thousands of cards linear instead of quadratic.
+    /// </summary>
+    public void AppendChildren(IReadOnlyList<SceneObject> moving)
+    {
+        if (moving.Count == 0) return;
+        var set = new HashSet<SceneObject>(moving.Count);
+        var formerParents = new HashSet<SceneObject>();
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var o = moving[i];
+            if (o == this || !set.Add(o)) continue;
+            if (o.Parent != null) formerParents.Add(o.Parent);
+        }
+        foreach (var p in formerParents)
+        {
+            p.children.RemoveAll(set.Contains);
+            p.activeDirty = true;
+        }
+        foreach (var o in moving)
+        {
+            if (!set.Remove(o)) continue;
+            o.Parent = this;
+            children.Add(o);
+        }
+        activeDirty = true;
+        foreach (var o in moving)
+        {
+            if (Scene != null && o.Scene != Scene) Scene.Adopt(o);
+            if (o.Parent == this && o.activeSelf && o.Scene != null && o.ActiveInHierarchy) o.Scene.OnActivated(o);
+        }
     }
 
     /// <summary>Drops destroyed children in one pass (one by one would be quadratic for big lists).</summary>
