@@ -48,6 +48,7 @@ internal static class SettingsLoader
             AssetsFolder = Text(config, "Assets"),
             CheckText = checkText,
             Timing = timing,
+            ServerAddress = ServerAddressSetting(config),
         };
     }
 
@@ -97,6 +98,13 @@ internal static class SettingsLoader
         if (Text(config, key) is not { } text) return null;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
         throw new HostExitException(HostExitCode.ScriptError, $"setting {key} = '{text}' is not a whole number from {min} to {max}");
+    }
+
+    private static string ServerAddressSetting(IConfiguration config)
+    {
+        if (Text(config, "Server:Address") is not { } address) return "";
+        if (Online.ServerAddress.Fault(address) is { } fault) throw new HostExitException(HostExitCode.ScriptError, "setting Server:Address: " + fault);
+        return address;
     }
 
     private static ulong? Seed(IConfiguration config)

@@ -14,6 +14,7 @@ public sealed partial class HolderItem : KnifeCard
     public Image? downsmoke;
     public Image? upsmoke;
     public SceneObject? sellbutton;
+    public SceneObject? fakeb;
     public int OldID;
     public bool stattrack;
     public SceneObject? content;

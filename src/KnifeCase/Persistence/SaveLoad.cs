@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Collections;
 using System.Text;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
@@ -28,6 +29,9 @@ public sealed class SaveLoad : Behaviour
     private readonly List<InvWeapon> saved = new();
     private long writtenStamp;
     private long goodStamp;
+
+    /// <summary>What the last load did; the account sync decides from it whether uploads may replace the server's record.</summary>
+    public LoadOutcome LastOutcome { get; private set; }
 
     public override void Awake() => saveload = this;
 
@@ -76,6 +80,7 @@ public sealed class SaveLoad : Behaviour
             RankManager.rankManager.autpan?.SetActive(false);
             menu.NameCheck();
             PlayerPrefs.SetInt("GoToTimer", 1);
+            LastOutcome = LoadOutcome.Empty;
             return;
         }
         // With cards present the record is not applied; a text known to be a good record need
@@ -83,6 +88,7 @@ public sealed class SaveLoad : Behaviour
         if (inventory.itemHolderList.Count != 0 && stamp != 0 && stamp == goodStamp)
         {
             Log("COUNT NOT NULL");
+            LastOutcome = LoadOutcome.CardsPresent;
             menu.UpdateProfile();
             return;
         }
@@ -95,6 +101,7 @@ public sealed class SaveLoad : Behaviour
         else if (!SaveRecordJson.TryRead(text.Span, out record, out var fault))
         {
             Log("Save record not loaded, keeping the current state: " + fault);
+            LastOutcome = LoadOutcome.Unreadable;
             KeepCards(inventory);
             menu.UpdateProfile();
             return;
@@ -103,9 +110,11 @@ public sealed class SaveLoad : Behaviour
         {
             goodStamp = stamp;
             Log("COUNT NOT NULL");
+            LastOutcome = LoadOutcome.CardsPresent;
             menu.UpdateProfile();
             return;
         }
+        LastOutcome = LoadOutcome.Applied;
         menu.promo = record.promo;
         PlayerPrefs.SetInt("Rank", record.rank);
         PlayerPrefs.SetInt("Exp", record.exp);
@@ -167,6 +176,14 @@ public sealed class SaveLoad : Behaviour
         }
         if (made) PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
         inventory.SortFunc2();
+    }
+
+    /// <summary>The server's clock into "LastSeen"; a failed request changes nothing.</summary>
+    public IEnumerator CheckOnline()
+    {
+        var call = new ServerCall(Platform, DBManager.dBManager.Url(DBManager.TimePath), form: null, signed: false);
+        foreach (var w in call.Run()) yield return w;
+        if (!call.Reply.Failed) PlayerPrefs.SetString("LastSeen", call.Reply.Body);
     }
 
     /// <summary>Stores a record's text, as UTF-8 where the store keeps it so; its stamp, or 0 without one.</summary>

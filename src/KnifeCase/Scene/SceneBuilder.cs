@@ -47,6 +47,7 @@ internal static class SceneBuilder
         canvas.Children.Add(m.casepan = CasePanel.Build(ctx));
         m.inventorypanel = InventoryPanel.Build(ctx, canvas);
         canvas.Children.Add(m.settingspan = SettingsPanel.Build(ctx));
+        m.settingspan.Children.Add(AccountCard.Build(ctx, ranks));
         canvas.Children.Add(m.contrpan = ContractPanel.Build(ctx));
         canvas.Children.Add(m.tradepan = QuietPanels.Trade(ctx));
         canvas.Children.Add(m.chatpan = QuietPanels.Chat(ctx));
@@ -54,7 +55,7 @@ internal static class SceneBuilder
         canvas.Children.Add(new SceneObject("Bars")
         {
             Place = Place.Row(0, Theme.PanelTop + Theme.SubBarHeight),
-            Children = { SubBars.Cases(ctx, ShopView.Wire(ctx).content1show), SubBars.Inventory(ctx), TopBar.Build(ctx) },
+            Children = { SubBars.Cases(ctx, ShopView.Wire(ctx).content1show), SubBars.Inventory(ctx, ContractPanel.Opener(ctx)), TopBar.Build(ctx, ranks) },
         });
         canvas.Children.Add(TabBar.Build(ctx));
         canvas.Children.Add(DropPanel.RollBlock(ctx));
@@ -62,6 +63,11 @@ internal static class SceneBuilder
         canvas.Children.Add(m.blockimage);
         canvas.Children.Add(Overlays.Policy(ctx));
         canvas.Children.Add(Overlays.MedalPanel(ctx));
+        // Sign-in and the sync's panels cover the game; the two notes stay above them.
+        var db = new DBManager { server = config.ServerAddress };
+        canvas.Children.Add(SignInPanel.Build(ctx, ranks));
+        canvas.Children.Add(ErrorPanel.Build(ctx, db));
+        canvas.Children.Add(KeepPanel.Build(ctx, db));
         canvas.Children.Add(Overlays.Note(ctx));
         canvas.Children.Add(Overlays.LevelNote(ctx));
         InventoryPanel.Wire(ctx);
@@ -81,7 +87,7 @@ internal static class SceneBuilder
 
         var controllers = k.Node("Controllers", canvas, 0, 0, 0, 0);
         controllers.AddComponent(new SaveLoad());
-        controllers.AddComponent(new DBManager());
+        controllers.AddComponent(db);
         controllers.AddComponent(ranks);
         LanguageWiring.Wire(ctx, controllers.AddComponent(new LokalizationManager { languages = ctx.Languages }));
         return ctx;
