@@ -74,6 +74,7 @@ public sealed class casechoose : Behaviour
     public void NoMoney()
     {
         LokalizationManager.lokalizationManager.cshoose();
+        MainMenu.mainMenu.noteKind = NoteKind.Error;
         MainMenu.mainMenu.StartCoroutine(MainMenu.mainMenu.NoteApp());
         Scene.Find("Canvas")?.GetComponent<ButtonsAudio>()?.SoundError();
     }

@@ -50,8 +50,7 @@ public sealed partial class SaveWeapon : CardList
         if (kept + (long)adding <= SaveRecordLimits.MaxKnives) return false;
         Log($"inventory full: {kept} knives, {adding} more refused");
         var menu = MainMenu.mainMenu;
-        menu.notetxt.Text = LocalizedText.Message(Platform, "inventoryFull");
-        menu.StartCoroutine(menu.NoteApp());
+        menu.Tell(LocalizedText.Message(Platform, "inventoryFull"), NoteKind.Error);
         ButtonsAudio.buttonsAudio.SoundError();
         return true;
     }
