@@ -139,6 +139,17 @@ public sealed class SignInTests
         Assert.Equal("Bob", name2);
     }
 
+    [Theory]
+    [InlineData("", "Ann")]
+    [InlineData("Bob", "Bob")]
+    public void A_loaded_record_restores_a_chosen_name_and_without_one_the_sign_in_name_stays(string name2, string shown)
+    {
+        var g = New();
+        g.SignInWith(Record(money: 5, name2: name2));
+
+        Assert.Equal([shown, shown], [g.Menu.playername.Text, g.Menu.playername2.Text]);
+    }
+
     [Fact]
     public void Copy_before_sign_in_shows_empty_ids_and_after_it_the_id_to_select_and_copy()
     {
