@@ -123,7 +123,7 @@ public sealed class SignInTests
         g.Menu.settings();
         g.Step();
 
-        g.Click("IF");
+        g.Click("namefield");
         for (var i = 0; i < 3; i++) g.Scene.Input.Key(InputKey.Backspace);
         g.Scene.Input.Text("Bob");
         g.Step();
