@@ -55,7 +55,7 @@ internal static class SceneBuilder
         canvas.Children.Add(new SceneObject("Bars")
         {
             Place = Place.Row(0, Theme.PanelTop + Theme.SubBarHeight),
-            Children = { SubBars.Cases(ctx, ShopView.Wire(ctx).content1show), SubBars.Inventory(ctx), TopBar.Build(ctx, ranks) },
+            Children = { SubBars.Cases(ctx, ShopView.Wire(ctx).content1show), SubBars.Inventory(ctx, ContractPanel.Opener(ctx)), TopBar.Build(ctx, ranks) },
         });
         canvas.Children.Add(TabBar.Build(ctx));
         canvas.Children.Add(DropPanel.RollBlock(ctx));

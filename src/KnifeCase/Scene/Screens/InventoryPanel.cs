@@ -16,7 +16,7 @@ internal static class InventoryPanel
 
         var scroll = k.Node("InventoryScroll", panel, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
         scroll.AddComponent(new Image { Color = Rgba.Clear, RaycastTarget = true });
-        var (content, _) = k.ScrollGrid(scroll, "Content2", 10, new GridLayout { CellSize = new Vector2(320, 400), Columns = 3, MinHeight = scroll.Size.Y });
+        var (content, _) = k.ScrollGrid(scroll, "Content2", 10, new GridLayout { CellSize = new Vector2(320, 400), Columns = 3, MinHeight = scroll.Size.Y, ScaleToCell = true });
         var inventory = content.AddComponent(new SaveWeapon { dropLabel = chosen, IF = search });
 
         // Templates live outside the card container: a reload destroys every child of it.
