@@ -54,8 +54,7 @@ public sealed partial class HolderItem
             if (grade != null) PlayerPrefs.AddSaturating("Exp", grade.SellExp);
             PlayerPrefs.AddSaturating("Coins", SellValue);
             var menu = MainMenu.mainMenu;
-            menu.notetxt.Text = record.weapName + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(SellValue);
-            menu.StartCoroutine(menu.NoteApp());
+            menu.Tell(record.weapName + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(SellValue), NoteKind.Success);
             RankManager.rankManager.Levels();
             Log(NumberText.Decimal(PlayerPrefs.GetInt("Exp")));
             inventory.invitems.Remove(record);
