@@ -68,17 +68,11 @@ internal static class SceneBuilder
         canvas.Children.Add(SignInPanel.Build(ctx, ranks));
         canvas.Children.Add(ErrorPanel.Build(ctx, db));
         canvas.Children.Add(KeepPanel.Build(ctx, db));
+        canvas.Children.Add(Overlays.VideoNote(ctx));
         canvas.Children.Add(Overlays.Note(ctx));
         canvas.Children.Add(Overlays.LevelNote(ctx));
         InventoryPanel.Wire(ctx);
         ShopView.WireBlocker(ctx);
-
-        // The free-opening buttons live on the case list.
-        var caseslist = m.casepan.FindChild("caseslist")!;
-        m.rewardbut1 = k.Hide(k.Button("rewardbut1", caseslist, 40, 1340, 488, 100, "FREE", null, Theme.Good));
-        m.rewardbut2 = k.Hide(k.Button("rewardbut2", caseslist, 552, 1340, 488, 100, "FREE", null, Theme.Good));
-        ctx.CaptionOf(m.rewardbut1, "free");
-        ctx.CaptionOf(m.rewardbut2, "free");
 
         // The main menu's own object sits above the canvas: the blocks it raises cover everything.
         menuObject.SetParent(canvas, keepWorldPosition: false);
@@ -89,6 +83,8 @@ internal static class SceneBuilder
         controllers.AddComponent(new SaveLoad());
         controllers.AddComponent(db);
         controllers.AddComponent(ranks);
+        // The sponsored clip covers everything, the main menu's blocks included.
+        canvas.Children.Add(SponsoredClipView.Build(ctx, scene.Platform.RewardedVideo as SponsoredClip));
         LanguageWiring.Wire(ctx, controllers.AddComponent(new LokalizationManager { languages = ctx.Languages }));
         return ctx;
     }

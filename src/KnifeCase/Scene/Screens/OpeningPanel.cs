@@ -42,7 +42,7 @@ internal static class OpeningPanel
                     Children =
                     {
                         cs.ws.Select((contents, i) => choose.b[i] = CaseView.Build(ctx, i, contents, templates, choose, out choose.opencasesbut[i])),
-                        (choose.cross = cs.cross = ctx.Kit.IconButton("cross", 948, 316 - Theme.PanelTop, 80, "close", choose.CloseDrop)),
+                        (choose.cross = cs.cross = m.cross = ctx.Kit.IconButton("cross", 948, 316 - Theme.PanelTop, 80, "close", choose.CloseDrop)),
                         StripView.Build(ctx, Theme.PanelTop, cs),
                     },
                 }),

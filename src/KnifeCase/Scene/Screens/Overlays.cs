@@ -75,6 +75,19 @@ internal static class Overlays
         };
     }
 
+    /// <summary>The video-ready note under the top bar, ten seconds long; clicks pass through it.</summary>
+    public static SceneObject VideoNote(SceneContext ctx)
+    {
+        var k = ctx.Kit;
+        return ctx.Menu.noteVideo = new SceneObject("noteVideo")
+        {
+            Place = Place.CentredAt(Theme.ContentTop + 24, 960, 150),
+            ActiveSelf = false,
+            Components = { k.Fill(Theme.Good, k.Ui("panel")) },
+            Children = { ctx.Caption("notevid", k.Text("notevid", Place.Fill(40, 10, 40, 10), "", Theme.Body, TextAlign.Center, Theme.Background, wrap: true, bold: true)) },
+        };
+    }
+
     /// <summary>The rank-up note at the top, with its coin.</summary>
     public static SceneObject LevelNote(SceneContext ctx)
     {
