@@ -122,11 +122,14 @@ public sealed partial class HolderItem
         if (container?.Name == "weap-list")
         {
             var inventory = SaveWeapon.saveWeapon;
+            var away = new List<SceneObject>();
             foreach (var card in inventory.itemHolderList)
             {
                 var other = card.Get<HolderItem>();
-                if (card.Tag != Owner.Tag || other.stattrack != stattrack) card.SetParent(inventory.Content, keepWorldPosition: false);
+                if ((card.Tag != Owner.Tag || other.stattrack != stattrack) && card.Parent != inventory.Content) away.Add(card);
             }
+            // One move for all: a first tap among ten thousand candidates moves thousands.
+            inventory.Content.AppendChildren(away);
             if (contract.contractlist.Children.Count > 9) return;
             Owner.SetParent(contract.contractlist, keepWorldPosition: false);
         }
