@@ -1,3 +1,4 @@
+using System.Globalization;
 using KnifeCase.Localisation;
 using KnifeCase.Platform;
 
@@ -28,13 +29,14 @@ public abstract class CardList : Behaviour
     /// <summary>Shows the first page of the list.</summary>
     protected abstract void ShowFirstPage();
 
-    protected abstract string NameOf(SceneObject card);
+    /// <summary>Whether the search for <paramref name="wanted"/> (lower case) shows the card at <paramref name="index"/>.</summary>
+    protected abstract bool Finds(int index, SceneObject card, string wanted, CultureInfo culture);
 
     /// <summary>Whether a filter may show the card at all.</summary>
     protected virtual bool MayShow(SceneObject card) => true;
 
-    /// <summary>Whether the search may show the card at <paramref name="index"/>.</summary>
-    protected virtual bool Findable(int index, SceneObject card) => true;
+    /// <summary>The search's rule for a knife's name: it holds the wanted text, case aside.</summary>
+    protected static bool NameHas(string name, string wanted, CultureInfo culture) => name.ToLower(culture).Contains(wanted, StringComparison.Ordinal);
 
     public void ViewSimple() => ViewGrade(1);
 
@@ -77,7 +79,7 @@ public abstract class CardList : Behaviour
             for (var i = 0; i < itemHolderList.Count; i++)
             {
                 var card = itemHolderList[i];
-                card.SetActive(NameOf(card).ToLower(culture).Contains(wanted, StringComparison.Ordinal) && Findable(i, card));
+                card.SetActive(Finds(i, card, wanted, culture));
             }
             return;
         }
