@@ -36,7 +36,14 @@ public abstract class CardList : Behaviour
     protected virtual bool MayShow(SceneObject card) => true;
 
     /// <summary>The search's rule for a knife's name: it holds the wanted text, case aside.</summary>
-    protected static bool NameHas(string name, string wanted, CultureInfo culture) => name.ToLower(culture).Contains(wanted, StringComparison.Ordinal);
+    protected bool NameHas(string name, string wanted, CultureInfo culture) => Lowered(name, culture).Contains(wanted, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Whether showing the first page sets every card's visibility itself. "Show all" then need
+    /// not show every card first only to hide all but a page of them again (its cards run no
+    /// set-up step that showing them for a moment would start).
+    /// </summary>
+    protected virtual bool FirstPageDecidesEveryCard => false;
 
     public void ViewSimple() => ViewGrade(1);
 
@@ -59,9 +66,12 @@ public abstract class CardList : Behaviour
         ShowChoice(ShowAllText(), Rgba.Black);
         LeftButton.SetActive(false);
         RightButton.SetActive(true);
-        foreach (var card in itemHolderList)
+        if (!FirstPageDecidesEveryCard)
         {
-            if (MayShow(card)) card.SetActive(true);
+            foreach (var card in itemHolderList)
+            {
+                if (MayShow(card)) card.SetActive(true);
+            }
         }
         ShowFirstPage();
         CloseChooser();
@@ -97,6 +107,22 @@ public abstract class CardList : Behaviour
                 ViewAll();
                 break;
         }
+    }
+
+    // Names lower-cased in the culture they were lowered in: a list holds thousands of cards but
+    // few distinct names, so a keystroke lowers each name once, not once a card.
+    private readonly Dictionary<string, string> lowered = new(StringComparer.Ordinal);
+    private CultureInfo? loweredIn;
+
+    private string Lowered(string name, CultureInfo culture)
+    {
+        if (!ReferenceEquals(culture, loweredIn) || lowered.Count > (2 * itemHolderList.Count) + 64)
+        {
+            lowered.Clear();
+            loweredIn = culture;
+        }
+        if (!lowered.TryGetValue(name, out var low)) lowered[name] = low = name.ToLower(culture);
+        return low;
     }
 
     /// <summary>Grade filter <paramref name="number"/> (1..6, lowest grade first).</summary>
