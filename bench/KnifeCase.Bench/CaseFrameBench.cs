@@ -10,8 +10,6 @@ namespace KnifeCase.Bench;
 /// tick), one at rest (the whole at-rest block with the catalogue scan), and building a strip.
 /// Each frame includes layout and the draw list.
 /// </summary>
-[MemoryDiagnoser]
-[MedianColumn]
 public class CaseFrameBench
 {
     private BenchGame game = null!;

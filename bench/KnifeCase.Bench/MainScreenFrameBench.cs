@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 namespace KnifeCase.Bench;
 
 /// <summary>One frame of the main screen: controllers, routines, layout, and the draw list.</summary>
-[MemoryDiagnoser]
 public class MainScreenFrameBench
 {
     private BenchGame game = null!;

@@ -5,8 +5,6 @@ using KnifeCase.Shop;
 namespace KnifeCase.Bench;
 
 /// <summary>One frame of the open shop with every card of the catalogue shown: controllers, layout and the draw list.</summary>
-[MemoryDiagnoser]
-[MedianColumn]
 public class ShopFrameBench
 {
     private BenchGame game = null!;

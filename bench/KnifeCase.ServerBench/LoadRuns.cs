@@ -76,8 +76,8 @@ public static class LoadRuns
         return reply.IsSuccessStatusCode;
     }
 
-    /// <summary>The store's own conditional write, as the upload endpoint calls it, without HTTP around it.</summary>
-    public static async Task<bool> StoreUploadAsync(IGameStore store, Client c, string record, int coins)
+    /// <summary>The store's own conditional write of a packed record, as the upload endpoint calls it, without HTTP around it.</summary>
+    public static async Task<bool> StoreUploadAsync(IGameStore store, Client c, byte[] record, int coins)
     {
         var r = await store.UploadAsync(c.PlayerId, c.Epoch, Interlocked.Increment(ref c.Sequence), record, coins, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         return r.Status == UploadStatus.Stored;

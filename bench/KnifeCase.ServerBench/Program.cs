@@ -6,6 +6,7 @@ using KnifeCase.Persistence;
 using KnifeCase.Platform;
 using KnifeCase.Server.Accounts;
 using KnifeCase.Server.Hosting;
+using KnifeCase.Server.Protocol;
 using KnifeCase.Server.Saves;
 using KnifeCase.Server.Storage;
 using KnifeCase.Server.Tests.Support;
@@ -20,9 +21,16 @@ var record = SaveRecordJson.Write(Realistic(catalogue, options.Knives));
 var body = new FormUrlEncodedContent([new("Id", "ID"), new("SaveFile", record), new("LastSeen", "2026-01-01T00:00:00Z"), new("Coins", "123456")]);
 Console.WriteLine($"cores {Environment.ProcessorCount}, {options.Clients} clients, {options.Seconds} s a run, record {options.Knives} knives = {record.Length:N0} characters, form {(await body.ReadAsByteArrayAsync()).Length:N0} bytes");
 var formBytes = await body.ReadAsByteArrayAsync();
-Console.WriteLine($"single thread, one record: check (parse + catalogue) {CheckMicroseconds(catalogue, record):0} µs, " +
-    $"form decoding {Microseconds(() => new Microsoft.AspNetCore.WebUtilities.FormReader(new MemoryStream(formBytes)) { ValueLengthLimit = int.MaxValue }.ReadForm()):0} µs (ours {Microseconds(() => KnifeCase.Server.Protocol.FormFields.Parse(formBytes.ToArray(), new KnifeCase.Server.Protocol.FormLimits())):0} µs), " +
-    $"packing {Microseconds(() => RecordCodec.Pack(record)):0} µs ({RecordCodec.Pack(record).Length:N0} bytes), unpacking {Microseconds(() => RecordCodec.Unpack(RecordCodec.Pack(record))) - Microseconds(() => RecordCodec.Pack(record)):0} µs");
+{
+    // Where one upload's time goes, each part alone on one thread.
+    var utf8 = System.Text.Encoding.UTF8.GetBytes(record);
+    var cat = new CatalogueCheck(catalogue);
+    SaveRecordJson.TryRead(utf8, out var parsed, out _);
+    Console.WriteLine("single thread, one record, µs:");
+    Console.WriteLine($"  form decoding {Microseconds(() => FormFields.Of(formBytes.ToArray(), new FormLimits()).Dispose()):0} (the framework's form reader: {Microseconds(() => new Microsoft.AspNetCore.WebUtilities.FormReader(new MemoryStream(formBytes)) { ValueLengthLimit = int.MaxValue }.ReadForm()):0})");
+    Console.WriteLine($"  save-record reader {Microseconds(() => SaveRecordJson.TryRead(utf8, out _, out _)):0} (a bare JSON token walk: {Microseconds(() => { var r = new System.Text.Json.Utf8JsonReader(utf8); while (r.Read()) { } }):0}), catalogue check {Microseconds(() => cat.Fault(parsed)):0}");
+    Console.WriteLine($"  packing {Microseconds(() => RecordCodec.Pack(utf8)):0} ({RecordCodec.Pack(utf8).Length:N0} bytes stored)");
+}
 Console.WriteLine();
 Console.WriteLine("| run | per second | p50 ms | p99 ms | p99.9 ms | failures |");
 Console.WriteLine("|---|---|---|---|---|---|");
@@ -68,12 +76,14 @@ foreach (var storeName in options.Stores)
     var httpClients = await Clients(options.Clients);
     var bodies = httpClients.Select(Body).ToArray();
     var coins = 123456;
+    // The database alone gets the record packed once, as the endpoint hands it over.
+    var packed = RecordCodec.Pack(record);
 
     // Warm-up: the JIT, the pools and the first pages of the files.
     await LoadRuns.ClosedAsync("warm-up", options.Clients, TimeSpan.FromSeconds(2), c => LoadRuns.UploadAsync(http, "/db/getdata5.php", httpClients[c], bodies[c]));
-    await LoadRuns.ClosedAsync("warm-up", options.Clients, TimeSpan.FromSeconds(1), c => LoadRuns.StoreUploadAsync(server.Store, dbClients[c], record, coins));
+    await LoadRuns.ClosedAsync("warm-up", options.Clients, TimeSpan.FromSeconds(1), c => LoadRuns.StoreUploadAsync(server.Store, dbClients[c], packed, coins));
 
-    var alone = await LoadRuns.ClosedAsync($"{label}: store alone, conditional write", options.Clients, duration, c => LoadRuns.StoreUploadAsync(server.Store, dbClients[c], record, coins));
+    var alone = await LoadRuns.ClosedAsync($"{label}: store alone, conditional write", options.Clients, duration, c => LoadRuns.StoreUploadAsync(server.Store, dbClients[c], packed, coins));
     Console.WriteLine(alone);
     var noop = await LoadRuns.ClosedAsync($"{label}: server, no-op form endpoint", options.Clients, duration, c => LoadRuns.UploadAsync(http, "/bench/noop", httpClients[c], bodies[c]));
     Console.WriteLine(noop);
@@ -109,12 +119,6 @@ static SaveData Realistic(List<Knifes> catalogue, int knives)
     d.weaps = knives;
     foreach (var code in new[] { "SPRING", "KNIVES2026", "WELCOME" }) d.promo.Add(new promolist(code, 1));
     return d;
-}
-
-static double CheckMicroseconds(List<Knifes> catalogue, string record)
-{
-    var check = new SaveFileCheck(new CatalogueCheck(catalogue), int.MaxValue);
-    return Microseconds(() => check.Check(record));
 }
 
 static double Microseconds(Action work)

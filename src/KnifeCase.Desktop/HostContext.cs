@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using KnifeCase.Desktop.Audio;
 using KnifeCase.Desktop.Checks;
+using KnifeCase.Desktop.Online;
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Desktop.Scripting;
 using KnifeCase.Desktop.Settings;
@@ -66,6 +67,12 @@ internal sealed class HostContext : IDisposable
         var seed = settings.Seed ?? (ulong)Stopwatch.GetTimestamp();
         log.Detail($"start: assets {assets.Root}, language {language.Language} ({language.Culture.Name}), seed {seed}, fonts {fonts.LatinFile} + {fonts.CjkFile ?? "none"}");
         IClock clock = settings.Scripted ? new SteppedClock(DateTime.Now) : new WallClock();
+        var embedded = settings.ServerAddress.Length == 0 && !settings.CheckText ? StartEmbedded(folders, assets.Root, log) : null;
+        var address = embedded?.Address ?? settings.ServerAddress;
+        if (embedded == null && address.Length > 0) log.Detail("game server at " + address);
+        settings = settings with { Game = settings.Game with { ServerAddress = address } };
+        var http = new HttpClient();
+        var services = new DesktopGameServices(http, address, new DeviceKeyFile(Path.Combine(folders.DataFolder, "device.key")), Environment.UserName, Path.Combine(folders.DataFolder, "online"), log.Info);
         var platform = new DesktopPlatform(
             assets,
             new ManifestSpriteCatalogue(manifest, assets.Root),
@@ -73,14 +80,38 @@ internal sealed class HostContext : IDisposable
             new SeededRandom(seed),
             clock,
             system,
-            new FontTextMeasurer(fonts));
-        return new HostContext(settings, log, fonts, audio, system, platform, script);
+            new FontTextMeasurer(fonts),
+            new DesktopHttp(http),
+            services);
+        return new HostContext(settings, log, fonts, audio, system, platform, script) { Embedded = embedded, Http = http };
     }
+
+    /// <summary>The in-process server, when no address is set; stopped after the window has closed.</summary>
+    public EmbeddedServer? Embedded { get; private init; }
+
+    private HttpClient? Http { get; init; }
 
     public void Dispose()
     {
+        Http?.Dispose();
+        Embedded?.Dispose();
         Audio.Dispose();
         Fonts.Dispose();
+    }
+
+    /// <summary>Without it the game still runs, signed out; the log says why.</summary>
+    private static EmbeddedServer? StartEmbedded(UserFolders folders, string assetsRoot, HostLog log)
+    {
+        try
+        {
+            return EmbeddedServer.Start(Path.Combine(folders.DataFolder, "server"), assetsRoot, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException or global::System.Net.Sockets.SocketException)
+        {
+            log.Detail(e.ToString());
+            log.Error("the embedded game server did not start, so progress cannot be kept: " + e.Message);
+            return null;
+        }
     }
 
     private static void WaitFor(Task task)

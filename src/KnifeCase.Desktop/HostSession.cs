@@ -40,6 +40,7 @@ internal sealed class HostSession : IDisposable
         scene = createScene(context.Platform, context.Settings.Game);
         var pointer = new PointerInput(scene.Input, viewport);
         var keyboard = new KeyboardInput(scene.Input, SdlClipboard.Text);
+        scene.Input.Clipboard = SdlClipboard.SetText;
         if (context.Settings.CheckText) textCheck = new TextCheck(scene, context.Fonts, context.Platform.Text, Console.Out);
         if (context.Settings.Scripted)
         {
@@ -92,6 +93,7 @@ internal sealed class HostSession : IDisposable
 
     public void Dispose()
     {
+        if (textCheck == null) Online.UploadOnExit.Finish(scene, context.Log);
         if (scripted == null)
         {
             var seconds = Stopwatch.GetElapsedTime(startedAt).TotalSeconds;

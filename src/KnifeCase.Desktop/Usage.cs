@@ -11,13 +11,16 @@ internal static class Usage
           --Links:Rating URL       rating page; also Links:OtherGame and Links:Social
           --Window:Width W         window size in pixels (default 540 × 960); also Window:Height
           --Assets DIR             use this assets folder
+          --Server:Address URL     play against this game server (https; plain http only on this
+                                   machine); empty starts the embedded server on 127.0.0.1
 
         Headless runs (deterministic: 0.01 s per frame, as fast as possible):
           --frames N               run N frames, then exit
           --screenshot DIR         save DIR/frame.png of the last frame (and the script's shots)
           --script FILE            run a script: wait S, click X Y, clickname NAME, type TEXT,
                                    key backspace|enter|left|right|escape, shot NAME,
-                                   store KEY INT (developer tool), resize W H
+                                   store KEY INT (developer tool), resize W H,
+                                   until shown|hidden NAME (frames pass until it is; 60 s at most)
           --seed N                 random seed (default: time-based)
           --check-text             show the scene in each of the nine languages and print one line
                                    per label with a character no font has, a text that overflows

@@ -1,4 +1,5 @@
 using KnifeCase.Core;
+using KnifeCase.Progress;
 using KnifeCase.Platform;
 using KnifeCase.Platform.Headless;
 using KnifeCase.Scene;
@@ -10,12 +11,17 @@ public sealed class GameHarness
 {
     public const float Frame = 0.01f;
 
-    public GameHarness(SystemLanguage language = SystemLanguage.English, ulong seed = 7, GameConfig? config = null, Action<HeadlessPlatform>? before = null)
+    /// <remarks>
+    /// Unless <paramref name="signInPanel"/> keeps it, the sign-in panel the game starts with is put
+    /// away at once, as if a fresh account had loaded, for tests of what lies behind it.
+    /// </remarks>
+    public GameHarness(SystemLanguage language = SystemLanguage.English, ulong seed = 7, GameConfig? config = null, Action<HeadlessPlatform>? before = null, bool signInPanel = false)
     {
         Platform = new HeadlessPlatform(seed: seed);
         Platform.FakeSystem.SystemLanguage = language;
         before?.Invoke(Platform);
         Scene = GameBootstrap.Create(Platform, config);
+        if (!signInPanel) RankManager.rankManager.autpan?.SetActive(false);
     }
 
     public HeadlessPlatform Platform { get; }

@@ -24,6 +24,7 @@ internal sealed class FuzzRun
     private readonly int worker = Environment.CurrentManagedThreadId;
     private int pick;
     private int lastGoodCount;
+    private bool reporting;
 
     public FuzzRun(IReadOnlyList<string> seeds, ulong seed, Tally tally)
     {
@@ -39,23 +40,42 @@ internal sealed class FuzzRun
         var text = mutator.Mutate(seeds[pick++ % seeds.Count], seeds);
         var started = Stopwatch.GetTimestamp();
         tally.InFlight[worker] = (started, text);
+        var (accepted, loaded) = Check(text, report: true);
+        var took = Stopwatch.GetElapsedTime(started);
+        if (took > HangLimit)
+        {
+            // Wall time also counts the other workers' collections and a busy machine: a slow record
+            // is timed again, alone on this worker, and is a hang only if it is slow every time.
+            tally.Retimed();
+            for (var again = 0; again < 2 && took > HangLimit; again++)
+            {
+                var retry = Stopwatch.GetTimestamp();
+                Check(text, report: false);
+                took = Stopwatch.GetElapsedTime(retry);
+            }
+            if (took > HangLimit) tally.Hang(text, took);
+        }
+        tally.InFlight.TryRemove(worker, out _);
+        tally.Finished(accepted, loaded, took.Ticks);
+    }
+
+    private (bool Accepted, bool Loaded) Check(string text, bool report)
+    {
         var accepted = false;
         var loaded = false;
+        reporting = report;
         try
         {
             accepted = SaveRecordJson.TryRead(text, out var record, out var fault);
-            if (!accepted && fault.Length == 0) tally.Broken(text, "refused without a reason");
-            if (accepted && RecordFault(record) is { } broken) tally.Broken(text, broken);
+            if (!accepted && fault.Length == 0) Broke(text, "refused without a reason");
+            if (accepted && RecordFault(record) is { } broken) Broke(text, broken);
             loaded = Load(text, accepted ? record : null);
         }
         catch (Exception e)
         {
-            tally.Crash(text, e);
+            if (report) tally.Crash(text, e);
         }
-        var took = Stopwatch.GetElapsedTime(started);
-        tally.InFlight.TryRemove(worker, out _);
-        if (took > HangLimit) tally.Hang(text, took);
-        tally.Finished(accepted, loaded, took.Ticks);
+        return (accepted, loaded);
     }
 
     /// <summary>An accepted record is within the limits, holds no nulls, and the game's writer takes it back unchanged.</summary>
@@ -113,7 +133,7 @@ internal sealed class FuzzRun
 
     private bool Broke(string text, string invariant)
     {
-        tally.Broken(text, invariant);
+        if (reporting) tally.Broken(text, invariant);
         return false;
     }
 }

@@ -6,7 +6,7 @@ namespace SaveFuzz;
 /// <summary>The run's counts, shared by the worker threads, and the first few faults of each kind.</summary>
 internal sealed class Tally
 {
-    private long done, accepted, refused, loaded, crashes, hangs, broken, maxTicks;
+    private long done, accepted, refused, loaded, crashes, hangs, broken, retimed, maxTicks;
     private readonly ConcurrentQueue<string> samples = new();
 
     public long Done => Interlocked.Read(ref done);
@@ -27,6 +27,8 @@ internal sealed class Tally
         }
     }
 
+    public void Retimed() => Interlocked.Increment(ref retimed);
+
     public void Crash(string text, Exception e) => Fault(ref crashes, $"crash: {e.GetType().Name}: {e.Message}", text);
 
     public void Hang(string text, TimeSpan took) => Fault(ref hangs, $"hang: {took.TotalMilliseconds:0} ms", text);
@@ -44,7 +46,7 @@ internal sealed class Tally
         s.AppendLine($"mutants:  {done:N0} in {elapsed.TotalSeconds:0.0} s");
         s.AppendLine($"accepted: {accepted:N0} (loaded into the game: {loaded:N0}), refused: {refused:N0}");
         s.AppendLine($"crashes: {crashes}, hangs over 1 s: {hangs}, accepted records breaking an invariant: {broken}");
-        s.AppendLine($"slowest mutant (read + load): {TimeSpan.FromTicks(maxTicks).TotalMilliseconds:0.00} ms");
+        s.AppendLine($"slowest mutant (read + load, after re-timing the {retimed} that first took over 1 s): {TimeSpan.FromTicks(maxTicks).TotalMilliseconds:0.00} ms");
         foreach (var sample in samples) s.AppendLine(sample);
         return s.ToString();
     }

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Input;
 
 namespace KnifeCase.Desktop.Input;
 
-/// <summary>Typed characters, the editing keys and Ctrl+V paste, for the focused input field.</summary>
+/// <summary>Typed characters, the editing keys and Ctrl+C copy and Ctrl+V paste, for the focused input field.</summary>
 internal sealed class KeyboardInput(InputRouter router, Func<string?> clipboard)
 {
     public void Attach(GameWindow window)
@@ -35,6 +35,9 @@ internal sealed class KeyboardInput(InputRouter router, Func<string?> clipboard)
             case Keys.Left: Press(InputKey.Left); break;
             case Keys.Right: Press(InputKey.Right); break;
             case Keys.Escape: Press(InputKey.Escape); break;
+            case Keys.C when ControlHeld() && router.FocusedField != null:
+                Press(InputKey.Copy);
+                break;
             case Keys.V when ControlHeld() && router.FocusedField != null:
                 if (clipboard() is { Length: > 0 } text) Type(text.ReplaceLineEndings(" "));
                 break;

@@ -10,7 +10,9 @@ internal sealed class DesktopPlatform(
     IRandom random,
     IClock clock,
     ISystemServices system,
-    ITextMeasurer text) : IPlatform
+    ITextMeasurer text,
+    IHttp http,
+    IGameServices gameServices) : IPlatform
 {
     public IPlayerStore Store { get; } = new MemoryPlayerStore();
     public ISpriteCatalogue Sprites { get; } = sprites;
@@ -20,4 +22,6 @@ internal sealed class DesktopPlatform(
     public ISystemServices System { get; } = system;
     public ITextMeasurer Text { get; } = text;
     public IAssetSource Assets { get; } = assets;
+    public IHttp Http { get; } = http;
+    public IGameServices GameServices { get; } = gameServices;
 }

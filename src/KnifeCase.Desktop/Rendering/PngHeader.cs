@@ -26,4 +26,12 @@ internal static class PngHeader
         if (expectedWidth > 0 && (width != expectedWidth || height != expectedHeight)) return $"is {width} × {height} pixels, the manifest says {expectedWidth} × {expectedHeight}";
         return null;
     }
+
+    /// <summary>The size a PNG's header gives, or null when it is no PNG or out of bounds.</summary>
+    public static (int Width, int Height)? Size(byte[] png)
+    {
+        using var stream = new MemoryStream(png, writable: false);
+        if (Fault(stream, 0, 0) != null) return null;
+        return ((int)BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(16, 4)), (int)BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(20, 4)));
+    }
 }

@@ -9,6 +9,8 @@ internal interface IScriptTarget
     void Click(Vector2 canvasPoint);
     /// <summary>Clicks the centre of the first active object of that name; false when there is none.</summary>
     bool ClickName(string name);
+    /// <summary>Whether an object of that name is shown.</summary>
+    bool IsShown(string name);
     void Type(string text);
     void Key(InputKey key);
     void Store(string key, int value);

@@ -63,7 +63,8 @@ internal static class ScriptParser
             "shot" => new ScriptStep(line, ScriptStepKind.Shot) { Text = ShotName(line, rest) },
             "store" => new ScriptStep(line, ScriptStepKind.Store) { Text = Required(line, args.Length > 0 ? args[0] : "", "KEY"), Value = Whole(line, args, 1, "INT") },
             "resize" => new ScriptStep(line, ScriptStepKind.Resize) { X = Side(line, args, 0, "W"), Y = Side(line, args, 1, "H") },
-            _ => throw Error(line, $"unknown step '{verb}' (wait, click, clickname, type, key, shot, store, resize)"),
+            "until" => new ScriptStep(line, ScriptStepKind.Until) { Shown = Visibility(line, args), Text = Required(line, args.Length > 1 ? args[1] : "", "NAME") },
+            _ => throw Error(line, $"unknown step '{verb}' (wait, click, clickname, type, key, shot, store, resize, until)"),
         };
     }
 
@@ -89,6 +90,13 @@ internal static class ScriptParser
         var v = Whole(line, args, index, what, HostSettings.MinWindowSide);
         return v <= HostSettings.MaxWindowSide ? v : throw Error(line, $"{what} must be a whole number from {HostSettings.MinWindowSide} to {HostSettings.MaxWindowSide}");
     }
+
+    private static bool Visibility(int line, string[] args) => (args.Length > 0 ? args[0].ToLowerInvariant() : "") switch
+    {
+        "shown" => true,
+        "hidden" => false,
+        _ => throw Error(line, "until needs 'shown' or 'hidden', then a NAME"),
+    };
 
     private static InputKey KeyName(int line, string name) => name.ToLowerInvariant() switch
     {

@@ -9,8 +9,11 @@ namespace KnifeCase.Desktop.Scripting;
 /// </summary>
 internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, float frameTime)
 {
+    public static readonly TimeSpan UntilLimit = TimeSpan.FromSeconds(60);
+
     private int next;
     private int framesToWait;
+    private long untilSince;
 
     public bool Finished => next >= steps.Count && framesToWait == 0;
 
@@ -52,6 +55,19 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, float frameT
                     return;
                 case ScriptStepKind.Resize:
                     target.Resize((int)step.X, (int)step.Y);
+                    return;
+                case ScriptStepKind.Until:
+                    if (target.IsShown(step.Text) == step.Shown)
+                    {
+                        untilSince = 0;
+                        break;
+                    }
+                    if (untilSince == 0) untilSince = System.Diagnostics.Stopwatch.GetTimestamp();
+                    else if (System.Diagnostics.Stopwatch.GetElapsedTime(untilSince) > UntilLimit)
+                    {
+                        throw ScriptParser.Error(step.Line, $"'{step.Text}' was not {(step.Shown ? "shown" : "hidden")} within {UntilLimit.TotalSeconds:0} s");
+                    }
+                    next--;
                     return;
             }
         }

@@ -11,4 +11,6 @@ internal sealed record ScriptStep(int Line, ScriptStepKind Kind)
     public string Text { get; init; } = "";
     public InputKey Key { get; init; }
     public int Value { get; init; }
+    /// <summary>For an until step: wait for the object to be shown (true) or hidden (false).</summary>
+    public bool Shown { get; init; }
 }

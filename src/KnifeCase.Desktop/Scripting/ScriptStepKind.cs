@@ -10,4 +10,6 @@ internal enum ScriptStepKind
     Shot,
     Store,
     Resize,
+    /// <summary>Lets frames pass until a named object is shown (or hidden), bounded in real time: replies from a server come in their own time.</summary>
+    Until,
 }

@@ -71,6 +71,8 @@ internal sealed class ScriptedRun(
         return true;
     }
 
+    public bool IsShown(string name) => scene.Find(name) is { } o && o.WorldScale.X != 0;
+
     public void Type(string text) => keyboard.Type(text);
 
     public void Key(InputKey key) => keyboard.Press(key);

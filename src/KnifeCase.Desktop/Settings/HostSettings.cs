@@ -24,6 +24,8 @@ internal sealed record HostSettings
     public ulong? Seed { get; init; }
     /// <summary>An assets folder to use instead of the one found beside the program.</summary>
     public string? AssetsFolder { get; init; }
+    /// <summary>A remote game server's address (https, or http on this machine); empty starts the embedded server.</summary>
+    public string ServerAddress { get; init; } = "";
     /// <summary>Check every label's glyphs and fit in all nine languages, then exit.</summary>
     public bool CheckText { get; init; }
 

@@ -11,7 +11,7 @@ internal static class KnownKeys
     public static readonly string[] All =
     [
         "Language", "Links:Rating", "Links:OtherGame", "Links:Social", "Window:Width", "Window:Height",
-        "Frames", "Screenshot", "Script", "Seed", "Assets",
+        "Frames", "Screenshot", "Script", "Seed", "Assets", "Server:Address",
     ];
 
     public static void WarnUnknown(IConfiguration config, Action<string> warn)

@@ -45,6 +45,7 @@ internal static class SettingsLoader
             Seed = Seed(config),
             AssetsFolder = Text(config, "Assets"),
             CheckText = checkText,
+            ServerAddress = ServerAddressSetting(config),
         };
     }
 
@@ -78,6 +79,13 @@ internal static class SettingsLoader
         if (Text(config, key) is not { } text) return null;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
         throw new HostExitException(HostExitCode.ScriptError, $"setting {key} = '{text}' is not a whole number from {min} to {max}");
+    }
+
+    private static string ServerAddressSetting(IConfiguration config)
+    {
+        if (Text(config, "Server:Address") is not { } address) return "";
+        if (Online.ServerAddress.Fault(address) is { } fault) throw new HostExitException(HostExitCode.ScriptError, "setting Server:Address: " + fault);
+        return address;
     }
 
     private static ulong? Seed(IConfiguration config)

@@ -27,17 +27,17 @@ public static class DbEndpoints
     {
         var (player, form, refusal) = await desk.SignedInAsync(ctx);
         if (refusal != null) return refusal;
-        var text = form!["SaveFile"];
+        var record = form!.Bytes("SaveFile");
         var now = desk.Now;
-        if (text.Length == 0)
+        if (record.Length == 0)
         {
             var empty = await desk.Store.RegisterAsync(player!, null, 0, now, ctx.RequestAborted);
             ctx.Response.Headers[SyncHeaders.Revision] = empty.Revision.ToString(CultureInfo.InvariantCulture);
             return Text(empty.Created ? "registered" : "exists");
         }
-        var verdict = desk.Check(text);
-        if (!verdict.Accepted) return await desk.RefuseAsync(player!, verdict, 0, 0, text, ctx.RequestAborted);
-        var result = await desk.Store.RegisterAsync(player!, text, verdict.Record!.money, now, ctx.RequestAborted);
+        var verdict = desk.Check(record);
+        if (!verdict.Accepted) return await desk.RefuseAsync(player!, verdict, 0, 0, form, ctx.RequestAborted);
+        var result = await desk.Store.RegisterAsync(player!, RecordCodec.Pack(record), verdict.Record!.money, now, ctx.RequestAborted);
         ctx.Response.Headers[SyncHeaders.Revision] = result.Revision.ToString(CultureInfo.InvariantCulture);
         return Text(result.Created ? "registered" : "exists");
     }
@@ -60,11 +60,11 @@ public static class DbEndpoints
         {
             return Text($"an upload needs the {SyncHeaders.Epoch} of this run's fetch and a rising {SyncHeaders.Sequence}", StatusCodes.Status428PreconditionRequired);
         }
-        var text = form!["SaveFile"];
-        var verdict = desk.Check(text);
-        if (!verdict.Accepted) return await desk.RefuseAsync(player!, verdict, epoch, sequence, text, ctx.RequestAborted);
+        var verdict = desk.Check(form!.Bytes("SaveFile"));
+        if (!verdict.Accepted) return await desk.RefuseAsync(player!, verdict, epoch, sequence, form, ctx.RequestAborted);
 
-        var result = await desk.Store.UploadAsync(player!, epoch, sequence, text, verdict.Record!.money, desk.Now, ctx.RequestAborted);
+        var packed = RecordCodec.Pack(form.Bytes("SaveFile"));
+        var result = await desk.Store.UploadAsync(player!, epoch, sequence, packed, verdict.Record!.money, desk.Now, ctx.RequestAborted);
         ctx.Response.Headers[SyncHeaders.Revision] = result.Revision.ToString(CultureInfo.InvariantCulture);
         switch (result.Status)
         {
@@ -73,7 +73,7 @@ public static class DbEndpoints
             case UploadStatus.NotNewer:
                 return Text("unchanged");
             case UploadStatus.Superseded:
-                await desk.Store.QuarantineAsync(player!, "superseded epoch", epoch, sequence, text, desk.Now, ctx.RequestAborted);
+                await desk.Store.QuarantineAsync(player!, "superseded epoch", epoch, sequence, form["SaveFile"], desk.Now, ctx.RequestAborted);
                 desk.Log.LogInformation("Upload of player {Player} from epoch {Epoch} quarantined: a later sign-in holds the record", player, epoch);
                 return Text("a later sign-in holds this record; the upload is kept aside", StatusCodes.Status409Conflict);
             default:

@@ -12,7 +12,7 @@ public sealed class SaveDesk(IGameStore store, Authenticator auth, SaveFileCheck
     public ILogger Log { get; } = log;
     public long Now => clock.UnixMs;
 
-    public SaveFileVerdict Check(string text) => check.Check(text);
+    public SaveFileVerdict Check(ReadOnlySpan<byte> utf8) => check.Check(utf8);
 
     /// <summary>
     /// The form of a request whose bearer token belongs to the form's "Id": 401 without a valid
@@ -34,10 +34,10 @@ public sealed class SaveDesk(IGameStore store, Authenticator auth, SaveFileCheck
     }
 
     /// <summary>A refused record is answered with its reason; one that parsed badly or broke the catalogue is kept aside.</summary>
-    public async Task<IResult> RefuseAsync(string player, SaveFileVerdict verdict, long epoch, long sequence, string text, CancellationToken ct)
+    public async Task<IResult> RefuseAsync(string player, SaveFileVerdict verdict, long epoch, long sequence, FormFields form, CancellationToken ct)
     {
         Log.LogWarning("Save record of player {Player} refused ({Status}): {Reason}", player, verdict.Status, verdict.Reason);
-        if (verdict.Status == StatusCodes.Status422UnprocessableEntity) await Store.QuarantineAsync(player, verdict.Reason, epoch, sequence, text, Now, ct);
+        if (verdict.Status == StatusCodes.Status422UnprocessableEntity) await Store.QuarantineAsync(player, verdict.Reason, epoch, sequence, form["SaveFile"], Now, ct);
         return Results.Text(verdict.Reason, "text/plain; charset=utf-8", statusCode: verdict.Status);
     }
 }

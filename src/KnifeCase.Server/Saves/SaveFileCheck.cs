@@ -11,10 +11,14 @@ public sealed record SaveFileVerdict(SaveData? Record, int Status, string Reason
 /// <summary>A "SaveFile" is stored only when it is short enough, parses as a save record and matches the catalogue.</summary>
 public sealed class SaveFileCheck(CatalogueCheck catalogue, int maxChars)
 {
-    public SaveFileVerdict Check(string text)
+    public SaveFileVerdict Check(string text) => Check(System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Checks a record from its UTF-8 bytes, as the form decoder holds them.</summary>
+    public SaveFileVerdict Check(ReadOnlySpan<byte> utf8)
     {
-        if (text.Length > maxChars) return new SaveFileVerdict(null, StatusCodes.Status413PayloadTooLarge, $"the record is {text.Length} characters, more than {maxChars}");
-        if (!SaveRecordJson.TryRead(text, out var record, out var fault)) return new SaveFileVerdict(null, StatusCodes.Status422UnprocessableEntity, fault);
+        var chars = System.Text.Encoding.UTF8.GetCharCount(utf8);
+        if (chars > maxChars) return new SaveFileVerdict(null, StatusCodes.Status413PayloadTooLarge, $"the record is {chars} characters, more than {maxChars}");
+        if (!SaveRecordJson.TryRead(utf8, out var record, out var fault)) return new SaveFileVerdict(null, StatusCodes.Status422UnprocessableEntity, fault);
         if (catalogue.Fault(record) is { } wrong) return new SaveFileVerdict(null, StatusCodes.Status422UnprocessableEntity, wrong);
         return new SaveFileVerdict(record, StatusCodes.Status200OK, "");
     }

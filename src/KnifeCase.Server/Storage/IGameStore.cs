@@ -27,14 +27,14 @@ public interface IGameStore : IAsyncDisposable
     Task<IReadOnlyList<LeaderboardEntry>> TopAsync(int count, CancellationToken ct = default);
     Task<LeaderboardEntry?> StandingAsync(string playerId, CancellationToken ct = default);
 
-    /// <summary>Makes the save row when absent; stores the record only where none is stored yet.</summary>
-    Task<RegisterResult> RegisterAsync(string playerId, string? record, int coins, long now, CancellationToken ct = default);
+    /// <summary>Makes the save row when absent; stores the record (packed by <see cref="RecordCodec"/>) only where none is stored yet.</summary>
+    Task<RegisterResult> RegisterAsync(string playerId, byte[]? packedRecord, int coins, long now, CancellationToken ct = default);
 
     /// <summary>Raises the epoch (making the row when absent) and returns the record, in one statement.</summary>
     Task<Lease> FetchAsync(string playerId, CancellationToken ct = default);
 
-    /// <summary>Writes only for the current epoch and a newer sequence; keeps the revision in the history.</summary>
-    Task<UploadResult> UploadAsync(string playerId, long epoch, long sequence, string record, int coins, long now, CancellationToken ct = default);
+    /// <summary>Writes the packed record only for the current epoch and a newer sequence; keeps the revision in the history.</summary>
+    Task<UploadResult> UploadAsync(string playerId, long epoch, long sequence, byte[] packedRecord, int coins, long now, CancellationToken ct = default);
 
     Task<SaveState?> SaveAsync(string playerId, CancellationToken ct = default);
     Task<IReadOnlyList<Revision>> HistoryAsync(string playerId, CancellationToken ct = default);

@@ -56,9 +56,8 @@ public sealed class PostgresGameStore : SqlGameStore
     }
 
     /// <summary>The upload as one round trip: the conditional write, its history entry and the trim in one statement.</summary>
-    public override async Task<UploadResult> UploadAsync(string playerId, long epoch, long sequence, string record, int coins, long now, CancellationToken ct = default)
+    public override async Task<UploadResult> UploadAsync(string playerId, long epoch, long sequence, byte[] packed, int coins, long now, CancellationToken ct = default)
     {
-        var packed = RecordCodec.Pack(record);
         await using var c = await source.OpenConnectionAsync(ct);
         var written = await Scalar(c, null,
             "WITH u AS (UPDATE saves SET record = @r, coins = @c, seq = @s, revision = revision + 1, updated_at = @t " +

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using System.Text;
 
@@ -9,16 +10,26 @@ namespace KnifeCase.Server.Storage;
 /// </summary>
 public static class RecordCodec
 {
-    // Quality 1 packs at several hundred MB/s; higher qualities buy a few percent for many times the time.
-    private const int Quality = 1;
+    // Quality 0 packs a thousand-knife record in under 0.2 ms to about a ninth; quality 1 gains 9 %
+    // for three times the time, and zlib's fastest level packs less in more time.
+    private const int Quality = 0;
     private const int Window = 22;
 
-    public static byte[] Pack(string record)
+    public static byte[] Pack(string record) => Pack(Encoding.UTF8.GetBytes(record));
+
+    /// <summary>Packs a record's UTF-8 bytes; only the packed result is allocated.</summary>
+    public static byte[] Pack(ReadOnlySpan<byte> utf8)
     {
-        var utf8 = Encoding.UTF8.GetBytes(record);
-        var packed = new byte[BrotliEncoder.GetMaxCompressedLength(utf8.Length)];
-        if (!BrotliEncoder.TryCompress(utf8, packed, out var written, Quality, Window)) throw new InvalidOperationException("a save record could not be packed");
-        return packed[..written];
+        var scratch = ArrayPool<byte>.Shared.Rent(BrotliEncoder.GetMaxCompressedLength(utf8.Length));
+        try
+        {
+            if (!BrotliEncoder.TryCompress(utf8, scratch, out var written, Quality, Window)) throw new InvalidOperationException("a save record could not be packed");
+            return scratch.AsSpan(0, written).ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(scratch);
+        }
     }
 
     public static string Unpack(byte[] packed)

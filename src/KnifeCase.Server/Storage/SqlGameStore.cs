@@ -118,10 +118,8 @@ public abstract class SqlGameStore(int historyPerPlayer, int quarantinePerPlayer
 
     private static LeaderboardEntry Entry(DbDataReader r) => new(Convert.ToInt64(r.GetValue(3)), r.GetString(0), r.GetString(1), r.GetInt32(2));
 
-    public Task<RegisterResult> RegisterAsync(string playerId, string? record, int coins, long now, CancellationToken ct = default)
-    {
-        var packed = record == null ? null : RecordCodec.Pack(record);
-        return WriteAsync(async (c, t) =>
+    public Task<RegisterResult> RegisterAsync(string playerId, byte[]? packed, int coins, long now, CancellationToken ct = default) =>
+        WriteAsync(async (c, t) =>
         {
             var stored = await Scalar(c, t,
                 "INSERT INTO saves (player_id, epoch, seq, revision, coins, record, updated_at) VALUES (@p, 0, 0, @v, @c, @r, @t) " +
@@ -136,7 +134,6 @@ public abstract class SqlGameStore(int historyPerPlayer, int quarantinePerPlayer
             }
             return new RegisterResult(false, Convert.ToInt64(await Scalar(c, t, "SELECT revision FROM saves WHERE player_id = @p", ct, ("p", playerId))));
         }, ct);
-    }
 
     public Task<Lease> FetchAsync(string playerId, CancellationToken ct = default) =>
         WriteAsync(async (c, t) =>
@@ -148,11 +145,8 @@ public abstract class SqlGameStore(int historyPerPlayer, int quarantinePerPlayer
             return rows[0];
         }, ct);
 
-    public virtual Task<UploadResult> UploadAsync(string playerId, long epoch, long sequence, string record, int coins, long now, CancellationToken ct = default)
-    {
-        // Packed before the write turn, so the packing of many uploads runs side by side.
-        var packed = RecordCodec.Pack(record);
-        return WriteAsync(async (c, t) =>
+    public virtual Task<UploadResult> UploadAsync(string playerId, long epoch, long sequence, byte[] packed, int coins, long now, CancellationToken ct = default) =>
+        WriteAsync(async (c, t) =>
         {
             var written = await Scalar(c, t,
                 "UPDATE saves SET record = @r, coins = @c, seq = @s, revision = revision + 1, updated_at = @t " +
@@ -166,7 +160,6 @@ public abstract class SqlGameStore(int historyPerPlayer, int quarantinePerPlayer
             }
             return await Refusal(c, t, playerId, epoch, ct);
         }, ct);
-    }
 
     /// <summary>Why a conditional upload wrote nothing.</summary>
     protected static async Task<UploadResult> Refusal(DbConnection c, DbTransaction? t, string playerId, long epoch, CancellationToken ct)

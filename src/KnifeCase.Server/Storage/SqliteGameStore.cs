@@ -1,5 +1,5 @@
 using System.Data.Common;
-using System.Threading.Channels;
+using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 
 namespace KnifeCase.Server.Storage;
@@ -12,8 +12,8 @@ namespace KnifeCase.Server.Storage;
 public sealed class SqliteGameStore : SqlGameStore
 {
     private readonly string connectionString;
-    private readonly Channel<WriteItem> queue = Channel.CreateUnbounded<WriteItem>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly Task writeLoop;
+    private readonly BlockingCollection<WriteItem> queue = new();
+    private readonly Thread writeLoop;
     private SqliteConnection? writer;
 
     public SqliteGameStore(string path, int historyPerPlayer = 20, int quarantinePerPlayer = 50)
@@ -29,7 +29,8 @@ public sealed class SqliteGameStore : SqlGameStore
             // Another process (the admin command line) may hold the write lock for a moment.
             DefaultTimeout = 30,
         }.ToString();
-        writeLoop = Task.Run(WriteLoopAsync);
+        writeLoop = new Thread(WriteLoop) { IsBackground = true, Name = "SQLite writer" };
+        writeLoop.Start();
     }
 
     public string Path { get; }
@@ -65,53 +66,54 @@ public sealed class SqliteGameStore : SqlGameStore
     protected override Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct)
     {
         var item = new WriteItem<T>(work, ct);
-        if (!queue.Writer.TryWrite(item)) throw new ObjectDisposedException(nameof(SqliteGameStore));
+        if (!queue.TryAdd(item)) throw new ObjectDisposedException(nameof(SqliteGameStore));
         return item.Result;
     }
 
     /// <summary>
-    /// Group commit: the writes waiting when the writer comes round share one transaction and so one
-    /// fsync. Each runs inside its own savepoint, so one that fails leaves the others; none is answered
-    /// before the commit has reached the disk.
+    /// Group commit on a thread of its own: the writes waiting when the writer comes round share one
+    /// transaction and so one fsync. Each runs inside its own savepoint, so one that fails leaves the
+    /// others; none is answered before the commit has reached the disk. Its own thread, because
+    /// SQLite's calls are synchronous and a busy thread pool would otherwise starve the one writer.
     /// </summary>
-    private async Task WriteLoopAsync()
+    private void WriteLoop()
     {
         var batch = new List<WriteItem>(MaxBatch);
         var done = new List<WriteItem>(MaxBatch);
-        while (await queue.Reader.WaitToReadAsync())
+        foreach (var first in queue.GetConsumingEnumerable())
         {
             batch.Clear();
             done.Clear();
-            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var item)) batch.Add(item);
+            batch.Add(first);
+            while (batch.Count < MaxBatch && queue.TryTake(out var more)) batch.Add(more);
             try
             {
-                var c = writer ??= await OpenWriterAsync(CancellationToken.None);
+                var c = writer ??= OpenWriter();
                 // BEGIN IMMEDIATE: the lock is taken before anything is read, so no other process
                 // (the admin command line) can slip a write between a read and its write here.
-                await using var t = c.BeginTransaction(deferred: false);
+                using var t = c.BeginTransaction(deferred: false);
                 foreach (var item in batch)
                 {
-                    await t.SaveAsync("w");
+                    t.Save("w");
                     try
                     {
-                        await item.RunAsync(c, t);
-                        await t.ReleaseAsync("w");
+                        item.Run(c, t);
+                        t.Release("w");
                         done.Add(item);
                     }
                     catch (Exception e)
                     {
-                        await t.RollbackAsync("w");
-                        await t.ReleaseAsync("w");
+                        t.Rollback("w");
+                        t.Release("w");
                         item.Fail(e);
                     }
                 }
-                await t.CommitAsync();
+                t.Commit();
                 foreach (var item in done) item.Complete();
             }
             catch (Exception e)
             {
-                foreach (var item in done) item.Fail(e);
-                foreach (var item in batch.Except(done)) item.Fail(e);
+                foreach (var item in batch.Where(i => !i.Finished)) item.Fail(e);
                 writer?.Dispose();
                 writer = null;
             }
@@ -122,7 +124,8 @@ public sealed class SqliteGameStore : SqlGameStore
 
     private abstract class WriteItem
     {
-        public abstract Task RunAsync(SqliteConnection c, SqliteTransaction t);
+        public abstract bool Finished { get; }
+        public abstract void Run(SqliteConnection c, SqliteTransaction t);
         public abstract void Complete();
         public abstract void Fail(Exception e);
     }
@@ -134,10 +137,13 @@ public sealed class SqliteGameStore : SqlGameStore
 
         public Task<T> Result => done.Task;
 
-        public override async Task RunAsync(SqliteConnection c, SqliteTransaction t)
+        public override bool Finished => done.Task.IsCompleted;
+
+        // Microsoft.Data.Sqlite completes its asynchronous calls synchronously, so this never blocks on I/O of its own.
+        public override void Run(SqliteConnection c, SqliteTransaction t)
         {
             ct.ThrowIfCancellationRequested();
-            value = await work(c, t);
+            value = work(c, t).GetAwaiter().GetResult();
         }
 
         public override void Complete() => done.TrySetResult(value);
@@ -145,20 +151,20 @@ public sealed class SqliteGameStore : SqlGameStore
         public override void Fail(Exception e) => done.TrySetException(e);
     }
 
-    private async Task<SqliteConnection> OpenWriterAsync(CancellationToken ct)
+    private SqliteConnection OpenWriter()
     {
         var c = new SqliteConnection(connectionString);
-        await c.OpenAsync(ct);
-        await using var cmd = c.CreateCommand();
+        c.Open();
+        using var cmd = c.CreateCommand();
         cmd.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA wal_autocheckpoint = 16384; PRAGMA cache_size = -65536;";
-        await cmd.ExecuteNonQueryAsync(ct);
+        cmd.ExecuteNonQuery();
         return c;
     }
 
     public override async ValueTask DisposeAsync()
     {
-        queue.Writer.TryComplete();
-        await writeLoop;
+        queue.CompleteAdding();
+        await Task.Run(writeLoop.Join);
         if (writer != null) await writer.DisposeAsync();
         writer = null;
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));

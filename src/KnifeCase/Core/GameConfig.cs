@@ -1,7 +1,7 @@
 namespace KnifeCase.Core;
 
 /// <summary>The game's settings: values an operator or player sets, none fixed in code.</summary>
-public sealed class GameConfig
+public sealed record GameConfig
 {
     /// <summary>The rating page; empty opens nothing.</summary>
     public string RatingLink { get; init; } = "";
@@ -9,4 +9,6 @@ public sealed class GameConfig
     public string OtherGameLink { get; init; } = "";
     /// <summary>The maker's page on a social network; empty opens nothing.</summary>
     public string SocialLink { get; init; } = "";
+    /// <summary>The game server's base address (scheme and host); every request path is appended to it.</summary>
+    public string ServerAddress { get; init; } = "";
 }

@@ -13,20 +13,15 @@ public sealed partial class MainMenu
         yield break;
     }
 
-    /// <summary>Chooses the displayed name once sign-in exists.</summary>
-    public void NameCheck()
-    {
-    }
-
-    /// <summary>Refreshes the profile labels once the profile exists.</summary>
-    public void UpdateProfile()
-    {
-    }
-
     /// <summary>Decides the free-opening buttons once rewarded videos exist.</summary>
     public IEnumerator RewardedVideoBut()
     {
         yield return Wait.Seconds(0.1f);
+    }
+
+    /// <summary>Starts the free-opening timer after the record has loaded, once rewarded videos exist.</summary>
+    public void TimerGo()
+    {
     }
 
     private void PrepareRewardedVideo()

@@ -14,6 +14,7 @@ public sealed partial class HolderItem : KnifeCard
     public Image? downsmoke;
     public Image? upsmoke;
     public SceneObject? sellbutton;
+    public SceneObject? fakeb;
     public int OldID;
     public bool stattrack;
     public SceneObject? content;
@@ -31,6 +32,7 @@ public sealed partial class HolderItem : KnifeCard
         content = Scene.FindAny("Content2");
         var entry = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, itemImage.Sprite?.Name);
         if (entry != null) OldID = entry.knifeID;
+        oldIdPicture = entry != null ? itemImage.Sprite : null;
     }
 
     /// <summary>Shows the card's labels for its record (the loader's step, kept in one place).</summary>
@@ -39,16 +41,31 @@ public sealed partial class HolderItem : KnifeCard
         Owner.Tag = k.type;
         weapName = k.weapName;
         itemID = k.knifeID;
-        itemPrice.Text = NumberText.Decimal(k.knifePrice);
+        // A rebuild refills most cards with the knife they showed: unchanged texts are kept, not made anew.
+        if (!ReferenceEquals(itemPrice.Text, priceText) || shownPrice != k.knifePrice)
+        {
+            priceText = NumberText.Decimal(k.knifePrice);
+            shownPrice = k.knifePrice;
+            itemPrice.Text = priceText;
+        }
         stattrack = k.stattrack;
         SpriteName = k.SpriteName;
         itemImage.Sprite = picture;
         // A new card takes its catalogue identifier at its start; a refilled one has started already.
-        if (Started) OldID = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, picture.Name)?.knifeID ?? 0;
+        if (Started && picture != oldIdPicture)
+        {
+            OldID = CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, picture.Name)?.knifeID ?? 0;
+            oldIdPicture = picture;
+        }
         itemStat.Text = k.stattrack ? Rarity.StatTrackLabel : "";
         itemStat2.Text = k.stattrack ? Rarity.StatTrackLabel : "";
         PaintFace(k.weapName, k.type, 0.16f);
     }
+
+    // The price text last written and its number, and the picture OldID was last looked up for.
+    private string? priceText;
+    private int shownPrice;
+    private Sprite? oldIdPicture;
 
     public void Destroy() => Scene.Destroy(Owner);
 
@@ -62,7 +79,6 @@ public sealed partial class HolderItem : KnifeCard
         sellbutton = null;
         temp = null;
         parent = null;
-        OldID = 0;
         Owner.Scale = System.Numerics.Vector2.One;
     }
 }

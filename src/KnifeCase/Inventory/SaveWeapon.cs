@@ -56,14 +56,18 @@ public sealed partial class SaveWeapon : CardList
         return true;
     }
 
-    /// <summary>Makes one card and its record from a saved knife (the loader's rebuild step).</summary>
-    internal void AddCard(InvWeapon saved, Sprite picture)
+    /// <summary>
+    /// Makes one card and its record from a saved knife (the loader's rebuild step). With
+    /// <paramref name="adopt"/> the saved record, which nothing else holds, becomes the new record.
+    /// </summary>
+    internal void AddCard(InvWeapon saved, Sprite picture, bool adopt)
     {
         holder = TakeRecycled() ?? Scene.Instantiate(itemHolderPrefab, Content);
         holderScript = holder.Get<HolderItem>();
         holderScript.Show(saved, picture);
         itemHolderList.Add(holder);
-        invitems.Add(new InvWeapon(saved.SpriteName, saved.knifeID, saved.type, saved.weapName, saved.knifePrice, saved.stattrack));
+        if (adopt) saved.bought = false;
+        invitems.Add(adopt ? saved : new InvWeapon(saved.SpriteName, saved.knifeID, saved.type, saved.weapName, saved.knifePrice, saved.stattrack));
     }
 
     /// <summary>Buying: b knives copied from shop card i.</summary>

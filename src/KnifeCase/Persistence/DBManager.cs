@@ -1,16 +1,248 @@
+using System.Collections;
+using System.Globalization;
+using KnifeCase.Core;
+using KnifeCase.Localisation;
 using KnifeCase.Platform;
+using KnifeCase.Progress;
 
 namespace KnifeCase.Persistence;
 
-/// <summary>The account sync with the game server.</summary>
+/// <summary>
+/// The account sync with the game server: register and fetch after sign-in, one upload after every
+/// save, and the retry of the connection error panel.
+/// </summary>
+/// <remarks>
+/// Uploads are held until this run's fetch has answered with a save record (or none), so a fresh
+/// run never overwrites the player's progress; they then leave in save order, one at a time, the
+/// newest waiting record replacing an older waiting one, each with the fetch's epoch and a rising
+/// sequence number, so the server can refuse a stale or reordered one.
+/// </remarks>
 public sealed class DBManager : Behaviour
 {
+    public const string RegisterPath = "/db/regcase3.php";
+    public const string FetchPath = "/db/lognew3.php";
+    public const string UploadPath = "/db/getdata5.php";
+    public const string TimePath = "/db/time.php";
+    public const string EpochHeader = "X-Save-Epoch";
+    public const string SequenceHeader = "X-Save-Sequence";
+
     [ThreadStatic] public static DBManager dBManager = null!;
+
+    public SceneObject errorpan = null!;
+    public SceneObject progressbar = null!;
+    /// <summary>The question whether to keep the server's progress or this run's.</summary>
+    public SceneObject keeppan = null!;
+    /// <summary>The game server's base address (scheme and host); every path is appended to it.</summary>
+    public string server = "";
+
+    private long epoch;
+    private long sequence;
+    private bool fetched;
+    private bool superseded;
+    private bool asking;
+    private bool inFlight;
+    private string? waiting;
+    private string fetchedText = "";
+
+    /// <summary>True while a saved record has not reached the server yet but is on its way or will be sent.</summary>
+    public bool UploadPending => inFlight || (waiting != null && CanSend);
+
+    /// <summary>The newest record the server has accepted this run, or null.</summary>
+    public string? LastAccepted { get; private set; }
+
+    /// <summary>The newest record this run saved; compared with <see cref="LastAccepted"/> at exit.</summary>
+    public string? LastSaved { get; private set; }
+
+    /// <summary>Why uploads are not going out right now, or null while they can.</summary>
+    public string? Holdup =>
+        superseded ? "a newer sign-in holds the record"
+        : asking ? "waiting for the player's choice of progress"
+        : !fetched ? "this run's record has not been fetched"
+        : null;
+
+    private bool CanSend => fetched && !superseded && !asking;
 
     public override void Awake() => dBManager = this;
 
-    /// <summary>Starts one upload of the stored record; talks to the server once it is there.</summary>
+    public void Aut()
+    {
+        if (PlayerPrefs.GetString("googleid").Length == 0) return;
+        StartCoroutine(RegisterUser());
+        StartCoroutine(GetUser());
+    }
+
+    public IEnumerator RegisterUser()
+    {
+        var call = Signed(RegisterPath, [("Id", PlayerPrefs.GetString("googleid")), ("SaveFile", PlayerPrefs.GetString("SaveData"))]);
+        foreach (var w in call.Run()) yield return w;
+        Log(call.Reply.Failed ? "Ошибка" + call.Reply.Error : "Rigester Сервер ответил: " + call.Reply.Body);
+    }
+
+    public IEnumerator GetUser()
+    {
+        var call = Signed(FetchPath, [("Id", PlayerPrefs.GetString("googleid")), ("SaveFile", PlayerPrefs.GetString("SaveData"))]);
+        foreach (var w in call.Run()) yield return w;
+        var reply = call.Reply;
+        if (reply.Failed)
+        {
+            Log("Ошибка" + reply.Error);
+            yield break;
+        }
+        // A reply that is not a save record is not stored: the run keeps what it has and says so.
+        if (reply.Body.Length > 0 && !SaveRecordJson.TryRead(reply.Body, out _, out var fault))
+        {
+            Log("Login1 reply is not a save record, not stored: " + fault);
+            errorpan.SetActive(true);
+            progressbar.SetActive(false);
+            yield break;
+        }
+        Log("Login1 Сервер ответил: " + reply.Body);
+        epoch = long.TryParse(reply.Header(EpochHeader), NumberStyles.None, CultureInfo.InvariantCulture, out var e) ? e : 0;
+        fetched = true;
+        superseded = false;
+        fetchedText = reply.Body;
+        PlayerPrefs.SetString("SaveData", reply.Body);
+        SaveLoad.saveload.Loading();
+        RankManager.rankManager.autpan?.SetActive(false);
+        MainMenu.mainMenu.TimerGo();
+        progressbar.SetActive(false);
+        errorpan.SetActive(false);
+        switch (SaveLoad.saveload.LastOutcome)
+        {
+            case LoadOutcome.Applied:
+                // The server's progress is the game's now; what this run saved before it is older.
+                waiting = null;
+                break;
+            case LoadOutcome.CardsPresent:
+                Ask();
+                break;
+        }
+        Pump();
+    }
+
+    /// <summary>Starts the upload of the stored record, now or once the uploads before it have gone.</summary>
     public void BUTTONFOR()
     {
+        waiting = LastSaved = PlayerPrefs.GetString("SaveData");
+        if (PlayerPrefs.GetString("googleid").Length == 0) Log("Not uploaded yet: no account; the record goes up after sign-in");
+        Pump();
     }
+
+    private IEnumerator SetCoin(string record)
+    {
+        inFlight = true;
+        var call = Signed(UploadPath, [
+            ("Id", PlayerPrefs.GetString("googleid")),
+            ("SaveFile", record),
+            ("LastSeen", PlayerPrefs.GetString("LastSeen")),
+            ("Coins", PlayerPrefs.GetInt("Coins").ToString(CultureInfo.InvariantCulture)),
+        ], () => [(EpochHeader, epoch.ToString(CultureInfo.InvariantCulture)), (SequenceHeader, (++sequence).ToString(CultureInfo.InvariantCulture))]);
+        foreach (var w in call.Run()) yield return w;
+        inFlight = false;
+        var reply = call.Reply;
+        if (!reply.Failed)
+        {
+            Log("SAVE Сервер ответил: " + reply.Body);
+            LastAccepted = record;
+        }
+        else if (reply.Status == 409)
+        {
+            // Another sign-in owns the record now; sending this one again would undo its progress.
+            superseded = true;
+            waiting = null;
+            Log("Ошибка" + reply.Error + ": a newer sign-in holds this record; uploads stop until you sign in again");
+            OfferSignIn();
+        }
+        else
+        {
+            Log("Ошибка" + reply.Error);
+            errorpan.SetActive(true);
+            progressbar.SetActive(false);
+        }
+        Pump();
+    }
+
+    public void Reconnect()
+    {
+        if (!Platform.System.IsReachable)
+        {
+            progressbar.SetActive(false);
+            Core.ButtonsAudio.buttonsAudio.SoundError();
+            var menu = MainMenu.mainMenu;
+            menu.notetxt.Text = LocalizedText.Message(Platform, "noConnection");
+            menu.StartCoroutine(menu.NoteApp());
+            return;
+        }
+        if (Platform.GameServices.IsAuthenticated && !superseded)
+        {
+            errorpan.SetActive(false);
+            progressbar.SetActive(false);
+            SaveLoad.saveload.Saving();
+            // Without this run's fetch the save above waits: fetch again so it can go.
+            if (!fetched) Aut();
+            return;
+        }
+        var inventory = Inventory.SaveWeapon.saveWeapon;
+        inventory.invitems.Clear();
+        inventory.itemHolderList.Clear();
+        inventory.Destroychild();
+        RankManager.rankManager.Aut();
+        progressbar.SetActive(true);
+    }
+
+    /// <summary>The player keeps the server's progress: the run is rebuilt from the fetched record.</summary>
+    public void KeepServer()
+    {
+        asking = false;
+        keeppan.SetActive(false);
+        waiting = null;
+        Log("Keeping the server's progress");
+        PlayerPrefs.SetString("SaveData", fetchedText);
+        var inventory = Inventory.SaveWeapon.saveWeapon;
+        inventory.invitems.Clear();
+        inventory.itemHolderList.Clear();
+        inventory.Destroychild();
+    }
+
+    /// <summary>The player keeps this run's progress: it is saved and goes up; the server keeps the other in its history.</summary>
+    public void KeepLocal()
+    {
+        asking = false;
+        keeppan.SetActive(false);
+        Log("Keeping this run's progress");
+        SaveLoad.saveload.Saving();
+    }
+
+    /// <summary>
+    /// The fetched record was not applied because this run already holds knives: the next save would
+    /// silently replace the server's progress, so the player chooses first and uploads wait.
+    /// </summary>
+    private void Ask()
+    {
+        asking = true;
+        keeppan.SetActive(true);
+        Log("Fetched record not applied (this run already holds knives): asking which progress to keep");
+    }
+
+    private void OfferSignIn()
+    {
+        var ranks = RankManager.rankManager;
+        ranks.autpan?.SetActive(true);
+        ranks.podklbut?.SetActive(true);
+        ranks.progressbar?.SetActive(false);
+        progressbar.SetActive(false);
+    }
+
+    private void Pump()
+    {
+        if (inFlight || waiting == null || !CanSend) return;
+        var record = waiting;
+        waiting = null;
+        StartCoroutine(SetCoin(record));
+    }
+
+    private ServerCall Signed(string path, IReadOnlyList<(string Name, string Value)> form, Func<IReadOnlyList<(string Name, string Value)>>? headers = null) =>
+        new(Platform, Url(path), form, signed: true, headers);
+
+    internal string Url(string path) => server.TrimEnd('/') + path;
 }

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Collections;
+using System.Text;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Platform;
@@ -12,8 +15,20 @@ public sealed class SaveLoad : Behaviour
 
     public SceneObject? content;
 
-    /// <summary>The text of the last record this run wrote or read (empty before the first).</summary>
-    private string lastGood = "";
+    // The UTF-8 text of the last record this run wrote or read (empty before the first), and the
+    // buffer the next save is written into; they trade places after each good save.
+    private ArrayBufferWriter<byte> lastGood = new();
+    private ArrayBufferWriter<byte> next = new();
+
+    // What the last save wrote, and the store stamps of the text under "SaveData" that this run
+    // wrote last and that it last knew to be a good record (0: none). A load that finds the
+    // stamp unchanged finds that very text, so it need not parse it again.
+    private readonly WrittenRecord written = new();
+    private long writtenStamp;
+    private long goodStamp;
+
+    /// <summary>What the last load did; the account sync decides from it whether uploads may replace the server's record.</summary>
+    public LoadOutcome LastOutcome { get; private set; }
 
     public override void Awake() => saveload = this;
 
@@ -21,7 +36,7 @@ public sealed class SaveLoad : Behaviour
 
     public void Saving()
     {
-        var record = new SaveData();
+        var record = new SaveData { shopList = new List<InvWeapon>(SaveWeapon.saveWeapon.invitems.Count) };
         foreach (var k in SaveWeapon.saveWeapon.invitems)
         {
             if (!k.bought) record.shopList.Add(k);
@@ -37,20 +52,21 @@ public sealed class SaveLoad : Behaviour
         record.name = PlayerPrefs.GetString("username");
         record.name2 = PlayerPrefs.GetString("AnotherName");
         // A record the reader would refuse is never stored: the last good one stays.
-        if (!SaveRecordJson.TryWrite(record, out var text, out var fault))
+        if (!SaveRecordJson.TryWrite(record, next, out var fault))
         {
             Log("Save record not written, keeping the last one: " + fault);
             return;
         }
-        PlayerPrefs.SetString("SaveData", text);
-        lastGood = text;
+        (lastGood, next) = (next, lastGood);
+        writtenStamp = goodStamp = Store(lastGood.WrittenSpan);
+        written.Capture(record);
         DBManager.dBManager.BUTTONFOR();
         Log("Saved");
     }
 
     public void Loading()
     {
-        var text = PlayerPrefs.GetString("SaveData");
+        var text = StoredText(out var stamp);
         var menu = MainMenu.mainMenu;
         var inventory = SaveWeapon.saveWeapon;
         if (text.Length == 0)
@@ -59,22 +75,41 @@ public sealed class SaveLoad : Behaviour
             RankManager.rankManager.autpan?.SetActive(false);
             menu.NameCheck();
             PlayerPrefs.SetInt("GoToTimer", 1);
+            LastOutcome = LoadOutcome.Empty;
             return;
         }
+        // With cards present the record is not applied; a text known to be a good record need
+        // not even be parsed to say so.
+        if (inventory.itemHolderList.Count != 0 && stamp != 0 && stamp == goodStamp)
+        {
+            Log("COUNT NOT NULL");
+            LastOutcome = LoadOutcome.CardsPresent;
+            menu.UpdateProfile();
+            return;
+        }
+        SaveData record;
+        if (stamp != 0 && stamp == writtenStamp)
+        {
+            record = written.ToRecord();
+        }
         // A text that is not a save record must not wipe what this run holds: apply nothing.
-        if (!SaveRecordJson.TryRead(text, out var record, out var fault))
+        else if (!SaveRecordJson.TryRead(text.Span, out record, out var fault))
         {
             Log("Save record not loaded, keeping the current state: " + fault);
+            LastOutcome = LoadOutcome.Unreadable;
             KeepCards(inventory);
             menu.UpdateProfile();
             return;
         }
         if (inventory.itemHolderList.Count != 0)
         {
+            goodStamp = stamp;
             Log("COUNT NOT NULL");
+            LastOutcome = LoadOutcome.CardsPresent;
             menu.UpdateProfile();
             return;
         }
+        LastOutcome = LoadOutcome.Applied;
         menu.promo = record.promo;
         PlayerPrefs.SetInt("Rank", record.rank);
         PlayerPrefs.SetInt("Exp", record.exp);
@@ -90,7 +125,12 @@ public sealed class SaveLoad : Behaviour
             if (s.Name == badge) ranks.rankim.Sprite = s;
         }
         ranks.Levels();
-        lastGood = text;
+        if (stamp == 0 || stamp != goodStamp)
+        {
+            lastGood.ResetWrittenCount();
+            lastGood.Write(text.Span);
+            goodStamp = stamp;
+        }
         RebuildCards(record);
         if (menu.WeapCount != null) menu.WeapCount.Text = NumberText.Decimal(PlayerPrefs.GetInt("WeapCount"));
         Log("LOADED");
@@ -106,7 +146,7 @@ public sealed class SaveLoad : Behaviour
     /// </summary>
     private void KeepCards(SaveWeapon inventory)
     {
-        if (inventory.itemHolderList.Count != 0 || !SaveRecordJson.TryRead(lastGood, out var kept, out _)) return;
+        if (inventory.itemHolderList.Count != 0 || !SaveRecordJson.TryRead(lastGood.WrittenSpan, out var kept, out _)) return;
         RebuildCards(kept);
         PlayerPrefs.SetInt("WeapCount", inventory.invitems.Count);
     }
@@ -121,16 +161,45 @@ public sealed class SaveLoad : Behaviour
             if (!byName.TryGetValue(picture.Name, out var same)) byName[picture.Name] = same = new List<Sprite>(1);
             same.Add(picture);
         }
+        var made = false;
         foreach (var k in record.shopList)
         {
             if (!byName.TryGetValue(k.SpriteName, out var matches)) continue;
-            foreach (var picture in matches)
-            {
-                inventory.AddCard(k, picture);
-                PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
-            }
+            // The record is this rebuild's own: its first card takes it as is, further ones a copy.
+            for (var i = 0; i < matches.Count; i++) inventory.AddCard(k, matches[i], adopt: i == 0);
+            made |= matches.Count > 0;
         }
+        if (made) PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
         inventory.SortFunc2();
+    }
+
+    /// <summary>The server's clock into "LastSeen"; a failed request changes nothing.</summary>
+    public IEnumerator CheckOnline()
+    {
+        var call = new ServerCall(Platform, DBManager.dBManager.Url(DBManager.TimePath), form: null, signed: false);
+        foreach (var w in call.Run()) yield return w;
+        if (!call.Reply.Failed) PlayerPrefs.SetString("LastSeen", call.Reply.Body);
+    }
+
+    /// <summary>Stores a record's text, as UTF-8 where the store keeps it so; its stamp, or 0 without one.</summary>
+    private long Store(ReadOnlySpan<byte> utf8)
+    {
+        if (PlayerPrefs is IUtf8TextStore store) return store.SetUtf8("SaveData", utf8);
+        PlayerPrefs.SetString("SaveData", Encoding.UTF8.GetString(utf8));
+        return 0;
+    }
+
+    /// <summary>The text under "SaveData" as UTF-8, and its stamp (0 where the store keeps none).</summary>
+    private ReadOnlyMemory<byte> StoredText(out long stamp)
+    {
+        if (PlayerPrefs is IUtf8TextStore store)
+        {
+            if (store.TryGetUtf8("SaveData", out var utf8, out stamp)) return utf8;
+            stamp = 0;
+            return ReadOnlyMemory<byte>.Empty;
+        }
+        stamp = 0;
+        return Encoding.UTF8.GetBytes(PlayerPrefs.GetString("SaveData"));
     }
 
     /// <summary>The reset: the file "/shop.wok" and every key of the store go.</summary>

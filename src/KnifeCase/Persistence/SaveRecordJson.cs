@@ -8,7 +8,8 @@ namespace KnifeCase.Persistence;
 
 /// <summary>
 /// The save record's text: compact, keys in declaration order. Reading ignores unknown keys and
-/// keeps defaults for absent ones, but refuses anything that is not a save record at all.
+/// keeps defaults for absent ones, but refuses anything that is not a save record at all. Both
+/// directions work on UTF-8 directly, so a large record is never converted as a whole.
 /// </summary>
 public static class SaveRecordJson
 {
@@ -18,87 +19,121 @@ public static class SaveRecordJson
     public static bool TryWrite(SaveData d, out string text, out string fault)
     {
         text = "";
+        var buffer = new ArrayBufferWriter<byte>(EstimatedSize(d));
+        if (!TryWrite(d, buffer, out fault)) return false;
+        text = Encoding.UTF8.GetString(buffer.WrittenSpan);
+        return true;
+    }
+
+    /// <summary>
+    /// The record's UTF-8 text into <paramref name="into"/> (cleared first); refused (with the
+    /// reason, and <paramref name="into"/> left empty) when the reader would refuse it.
+    /// </summary>
+    public static bool TryWrite(SaveData d, ArrayBufferWriter<byte> into, out string fault)
+    {
+        into.ResetWrittenCount();
         fault = SaveRecordLimits.Fault(d.shopList.Count, d.promo.Count, 0) ?? "";
         if (fault.Length > 0) return false;
-        var written = Write(d);
-        fault = SaveRecordLimits.Fault(0, 0, written.Length) ?? "";
-        if (fault.Length > 0) return false;
-        text = written;
-        return true;
+        Write(d, into);
+        fault = SaveRecordLimits.Fault(0, 0, TextLength(into.WrittenSpan)) ?? "";
+        if (fault.Length == 0) return true;
+        into.ResetWrittenCount();
+        return false;
     }
 
     /// <summary>The record's text, whatever its size (for tests and tools that build records by hand).</summary>
     public static string Write(SaveData d)
     {
-        var buffer = new ArrayBufferWriter<byte>(256 + (d.shopList.Count * 160));
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            w.WriteStartObject();
-            w.WriteStartArray("shopList");
-            foreach (var k in d.shopList)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("knifeID", k.knifeID);
-                w.WriteString("SpriteName", k.SpriteName ?? "");
-                w.WriteNumber("knifePrice", k.knifePrice);
-                w.WriteBoolean("bought", k.bought);
-                w.WriteBoolean("stattrack", k.stattrack);
-                w.WriteString("type", k.type ?? "");
-                w.WriteString("weapName", k.weapName ?? "");
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("promo");
-            foreach (var p in d.promo)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("boolean", p.boolean);
-                w.WriteString("name", p.name ?? "");
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteNumber("rank", d.rank);
-            w.WriteNumber("exp", d.exp);
-            w.WriteNumber("money", d.money);
-            w.WriteNumber("weaps", d.weaps);
-            w.WriteNumber("cases", d.cases);
-            w.WriteString("name", d.name ?? "");
-            w.WriteString("name2", d.name2 ?? "");
-            w.WriteEndObject();
-        }
+        var buffer = new ArrayBufferWriter<byte>(EstimatedSize(d));
+        Write(d, buffer);
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
+
+    private static int EstimatedSize(SaveData d) => 256 + (d.shopList.Count * 160);
+
+    private static void Write(SaveData d, IBufferWriter<byte> into)
+    {
+        using var w = new Utf8JsonWriter(into, WriterOptions);
+        w.WriteStartObject();
+        w.WriteStartArray("shopList"u8);
+        foreach (var k in d.shopList)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("knifeID"u8, k.knifeID);
+            w.WriteString("SpriteName"u8, k.SpriteName ?? "");
+            w.WriteNumber("knifePrice"u8, k.knifePrice);
+            w.WriteBoolean("bought"u8, k.bought);
+            w.WriteBoolean("stattrack"u8, k.stattrack);
+            w.WriteString("type"u8, k.type ?? "");
+            w.WriteString("weapName"u8, k.weapName ?? "");
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("promo"u8);
+        foreach (var p in d.promo)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("boolean"u8, p.boolean);
+            w.WriteString("name"u8, p.name ?? "");
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteNumber("rank"u8, d.rank);
+        w.WriteNumber("exp"u8, d.exp);
+        w.WriteNumber("money"u8, d.money);
+        w.WriteNumber("weaps"u8, d.weaps);
+        w.WriteNumber("cases"u8, d.cases);
+        w.WriteString("name"u8, d.name ?? "");
+        w.WriteString("name2"u8, d.name2 ?? "");
+        w.WriteEndObject();
+    }
+
+    // The limit is in characters, as the text is stored; a text of no more bytes than that has no
+    // more characters either, so only a very long one is counted.
+    private static int TextLength(ReadOnlySpan<byte> utf8) =>
+        utf8.Length <= SaveRecordLimits.MaxTextLength ? 0 : Encoding.UTF8.GetCharCount(utf8);
 
     /// <summary>Parses a save record, or says in one line why the text is not one.</summary>
     public static bool TryRead(string text, out SaveData record, out string fault)
     {
+        if (SaveRecordLimits.Fault(0, 0, text.Length) is { } tooLong)
+        {
+            record = new SaveData();
+            fault = tooLong;
+            return false;
+        }
+        return TryRead(Encoding.UTF8.GetBytes(text), out record, out fault);
+    }
+
+    /// <summary>Parses a save record from its UTF-8 text, or says in one line why it is not one.</summary>
+    public static bool TryRead(ReadOnlySpan<byte> utf8, out SaveData record, out string fault)
+    {
         record = new SaveData();
         fault = "";
-        if (SaveRecordLimits.Fault(0, 0, text.Length) is { } tooLong)
+        if (SaveRecordLimits.Fault(0, 0, TextLength(utf8)) is { } tooLong)
         {
             fault = tooLong;
             return false;
         }
         try
         {
-            // A streaming read: a large inventory's record is parsed without building a document.
-            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions { MaxDepth = 16 });
+            // A streaming read: a large inventory's record is parsed without building a document,
+            // and its thousands of repeated names become one string each.
+            var strings = new TextPool();
+            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 16 });
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new FormatException("the record is not a JSON object");
-            while (Next(ref reader) is { } key)
+            while (NextProperty(ref reader))
             {
-                switch (key)
-                {
-                    case "shopList": record.shopList = List(ref reader, "shopList", SaveRecordLimits.MaxKnives, Knife); break;
-                    case "promo": record.promo = List(ref reader, "promo", SaveRecordLimits.MaxPromoCodes, Promo); break;
-                    case "rank": record.rank = Int(ref reader, "rank"); break;
-                    case "exp": record.exp = Int(ref reader, "exp"); break;
-                    case "money": record.money = Int(ref reader, "money"); break;
-                    case "weaps": record.weaps = Int(ref reader, "weaps"); break;
-                    case "cases": record.cases = Int(ref reader, "cases"); break;
-                    case "name": record.name = Str(ref reader, "name"); break;
-                    case "name2": record.name2 = Str(ref reader, "name2"); break;
-                    default: reader.Skip(); break;
-                }
+                if (Is(ref reader, "shopList"u8)) record.shopList = List(ref reader, "shopList", SaveRecordLimits.MaxKnives, strings, Knife);
+                else if (Is(ref reader, "promo"u8)) record.promo = List(ref reader, "promo", SaveRecordLimits.MaxPromoCodes, strings, Promo);
+                else if (Is(ref reader, "rank"u8)) record.rank = Int(ref reader, "rank");
+                else if (Is(ref reader, "exp"u8)) record.exp = Int(ref reader, "exp");
+                else if (Is(ref reader, "money"u8)) record.money = Int(ref reader, "money");
+                else if (Is(ref reader, "weaps"u8)) record.weaps = Int(ref reader, "weaps");
+                else if (Is(ref reader, "cases"u8)) record.cases = Int(ref reader, "cases");
+                else if (Is(ref reader, "name"u8)) record.name = Str(ref reader, "name", strings);
+                else if (Is(ref reader, "name2"u8)) record.name2 = Str(ref reader, "name2", strings);
+                else Skip(ref reader);
             }
             if (reader.Read()) throw new FormatException("the record has text after its end");
             return true;
@@ -119,57 +154,63 @@ public static class SaveRecordJson
         return false;
     }
 
-    private delegate T ItemReader<T>(ref Utf8JsonReader reader);
+    private delegate T ItemReader<T>(ref Utf8JsonReader reader, TextPool strings);
 
-    /// <summary>Moves to the next property of the current object and onto its value; null at the object's end.</summary>
-    private static string? Next(ref Utf8JsonReader reader)
+    /// <summary>Moves onto the next property name of the current object; false at the object's end.</summary>
+    private static bool NextProperty(ref Utf8JsonReader reader)
     {
         if (!reader.Read()) throw new FormatException("the record ends too early");
-        if (reader.TokenType == JsonTokenType.EndObject) return null;
+        if (reader.TokenType == JsonTokenType.EndObject) return false;
         if (reader.TokenType != JsonTokenType.PropertyName) throw new FormatException("the record is not a JSON object");
-        var key = reader.GetString();
-        if (!reader.Read()) throw new FormatException("the record ends too early");
-        return key;
+        return true;
     }
 
-    private static InvWeapon Knife(ref Utf8JsonReader reader)
+    /// <summary>When the current property is <paramref name="key"/>, moves onto its value.</summary>
+    private static bool Is(ref Utf8JsonReader reader, ReadOnlySpan<byte> key)
+    {
+        if (!reader.ValueTextEquals(key)) return false;
+        if (!reader.Read()) throw new FormatException("the record ends too early");
+        return true;
+    }
+
+    private static void Skip(ref Utf8JsonReader reader)
+    {
+        if (!reader.Read()) throw new FormatException("the record ends too early");
+        reader.Skip();
+    }
+
+    private static InvWeapon Knife(ref Utf8JsonReader reader, TextPool strings)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw new FormatException("a knife is not a JSON object");
         var k = new InvWeapon();
-        while (Next(ref reader) is { } key)
+        while (NextProperty(ref reader))
         {
-            switch (key)
-            {
-                case "knifeID": k.knifeID = Int(ref reader, "knifeID"); break;
-                case "SpriteName": k.SpriteName = Str(ref reader, "SpriteName"); break;
-                case "knifePrice": k.knifePrice = Int(ref reader, "knifePrice"); break;
-                case "bought": k.bought = Bool(ref reader, "bought"); break;
-                case "stattrack": k.stattrack = Bool(ref reader, "stattrack"); break;
-                case "type": k.type = Str(ref reader, "type"); break;
-                case "weapName": k.weapName = Str(ref reader, "weapName"); break;
-                default: reader.Skip(); break;
-            }
+            if (Is(ref reader, "knifeID"u8)) k.knifeID = Int(ref reader, "knifeID");
+            else if (Is(ref reader, "SpriteName"u8)) k.SpriteName = Str(ref reader, "SpriteName", strings);
+            else if (Is(ref reader, "knifePrice"u8)) k.knifePrice = Int(ref reader, "knifePrice");
+            else if (Is(ref reader, "bought"u8)) k.bought = Bool(ref reader, "bought");
+            else if (Is(ref reader, "stattrack"u8)) k.stattrack = Bool(ref reader, "stattrack");
+            else if (Is(ref reader, "type"u8)) k.type = Str(ref reader, "type", strings);
+            else if (Is(ref reader, "weapName"u8)) k.weapName = Str(ref reader, "weapName", strings);
+            else Skip(ref reader);
         }
         return k;
     }
 
-    private static promolist Promo(ref Utf8JsonReader reader)
+    private static promolist Promo(ref Utf8JsonReader reader, TextPool strings)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw new FormatException("a promo code is not a JSON object");
         var pr = new promolist();
-        while (Next(ref reader) is { } key)
+        while (NextProperty(ref reader))
         {
-            switch (key)
-            {
-                case "boolean": pr.boolean = Int(ref reader, "boolean"); break;
-                case "name": pr.name = Str(ref reader, "name"); break;
-                default: reader.Skip(); break;
-            }
+            if (Is(ref reader, "boolean"u8)) pr.boolean = Int(ref reader, "boolean");
+            else if (Is(ref reader, "name"u8)) pr.name = Str(ref reader, "name", strings);
+            else Skip(ref reader);
         }
         return pr;
     }
 
-    private static List<T> List<T>(ref Utf8JsonReader reader, string key, int max, ItemReader<T> item)
+    private static List<T> List<T>(ref Utf8JsonReader reader, string key, int max, TextPool strings, ItemReader<T> item)
     {
         if (reader.TokenType == JsonTokenType.Null) return new List<T>();
         if (reader.TokenType != JsonTokenType.StartArray) throw new FormatException($"'{key}' is not a JSON array");
@@ -179,7 +220,7 @@ public static class SaveRecordJson
             if (!reader.Read()) throw new FormatException("the record ends too early");
             if (reader.TokenType == JsonTokenType.EndArray) return list;
             if (list.Count == max) throw new FormatException($"'{key}' holds more than {max} entries");
-            list.Add(item(ref reader));
+            list.Add(item(ref reader, strings));
         }
     }
 
@@ -196,9 +237,9 @@ public static class SaveRecordJson
         _ => throw new FormatException($"'{key}' is not true or false"),
     };
 
-    private static string Str(ref Utf8JsonReader reader, string key) => reader.TokenType switch
+    private static string Str(ref Utf8JsonReader reader, string key, TextPool strings) => reader.TokenType switch
     {
-        JsonTokenType.String => reader.GetString() ?? "",
+        JsonTokenType.String => strings.Get(ref reader),
         JsonTokenType.Null => "",
         _ => throw new FormatException($"'{key}' is not a text"),
     };

@@ -13,7 +13,8 @@ public sealed class GameScene
 
     private readonly HashSet<Behaviour> behaviours = new();
     private readonly List<Behaviour> updating = new();
-    private readonly List<Behaviour> pendingStart = new();
+    // Behaviours, and shown objects whose subtrees may hold unstarted ones, in the order shown.
+    private readonly List<object> pendingStart = new();
     private readonly HashSet<Behaviour> pendingStartSet = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private readonly HashSet<SceneObject> pendingDestroySet = new();
@@ -178,16 +179,34 @@ public sealed class GameScene
         ActivateSubtree(obj);
     }
 
-    private void ActivateSubtree(SceneObject obj)
+    /// <summary>
+    /// Runs the set-up step of every behaviour of the shown subtree that has not had it, and
+    /// queues the subtree for its start steps. A subtree known to be all set up is only queued,
+    /// so showing ten thousand cards again after a rebuild costs no walk through them.
+    /// Returns whether every behaviour of the subtree has had its set-up step.
+    /// </summary>
+    private bool ActivateSubtree(SceneObject obj)
     {
-        if (!obj.ActiveSelf) return;
+        if (!obj.ActiveSelf) return AllAwake(obj);
+        if (obj.SubtreeAwake)
+        {
+            if (!obj.SubtreeStarted) pendingStart.Add(obj);
+            return true;
+        }
+        var awake = true;
+        var before = SceneObject.Changes;
         var comps = obj.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Behaviour b) Activate(b);
+            if (comps[i] is not Behaviour b) continue;
+            Activate(b);
+            awake &= b.Awoken;
         }
         var kids = obj.ChildList;
-        for (var i = 0; i < kids.Count; i++) ActivateSubtree(kids[i]);
+        for (var i = 0; i < kids.Count; i++) awake &= ActivateSubtree(kids[i]);
+        // A set-up step that added objects leaves the flag for a later walk to settle.
+        obj.SubtreeAwake = awake && before == SceneObject.Changes;
+        return awake;
     }
 
     private void Activate(Behaviour b)
@@ -205,13 +224,82 @@ public sealed class GameScene
         // Starts may show further objects, whose starts then run in the same sweep.
         for (var i = 0; i < pendingStart.Count; i++)
         {
-            var b = pendingStart[i];
-            pendingStartSet.Remove(b);
-            if (b.Started || b.Owner.IsDestroyed || !b.Owner.ActiveInHierarchy) continue;
-            b.Started = true;
-            b.Start();
+            switch (pendingStart[i])
+            {
+                case Behaviour b:
+                    pendingStartSet.Remove(b);
+                    StartIfShown(b);
+                    break;
+                case SceneObject o when !o.IsDestroyed && o.ActiveInHierarchy:
+                    StartSubtree(o);
+                    break;
+            }
         }
         pendingStart.Clear();
+    }
+
+    private static void StartIfShown(Behaviour b)
+    {
+        if (b.Started || !b.Awoken || b.Owner.IsDestroyed || !b.Owner.ActiveInHierarchy) return;
+        b.Started = true;
+        b.Start();
+    }
+
+    /// <summary>Starts the set-up behaviours of a shown subtree; returns whether all of it has started.</summary>
+    private static bool StartSubtree(SceneObject obj)
+    {
+        if (!obj.ActiveSelf) return AllStarted(obj);
+        if (obj.SubtreeStarted) return true;
+        var started = true;
+        var before = SceneObject.Changes;
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b) continue;
+            StartIfShown(b);
+            started &= b.Started;
+        }
+        var kids = obj.ChildList;
+        for (var i = 0; i < kids.Count; i++) started &= StartSubtree(kids[i]);
+        obj.SubtreeStarted = started && obj.SubtreeAwake && before == SceneObject.Changes;
+        return started;
+    }
+
+    // A hidden subtree is only looked at: whether its behaviours (often none) have had their steps.
+    private static bool AllAwake(SceneObject obj)
+    {
+        if (obj.SubtreeAwake) return true;
+        var before = SceneObject.Changes;
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour { Awoken: false }) return false;
+        }
+        var kids = obj.ChildList;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            if (!AllAwake(kids[i])) return false;
+        }
+        obj.SubtreeAwake = before == SceneObject.Changes;
+        return true;
+    }
+
+    private static bool AllStarted(SceneObject obj)
+    {
+        if (obj.SubtreeStarted) return true;
+        if (!AllAwake(obj)) return false;
+        var comps = obj.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour { Started: false }) return false;
+        }
+        var kids = obj.ChildList;
+        for (var i = 0; i < kids.Count; i++)
+        {
+            if (!AllStarted(kids[i])) return false;
+        }
+        obj.SubtreeStarted = obj.SubtreeAwake;
+        return true;
     }
 
     private void FlushDestroyed()
@@ -225,6 +313,8 @@ public sealed class GameScene
         }
         pendingDestroy.Clear();
         pendingDestroySet.Clear();
+        // Everything asked for was taken back (a rebuild that refilled its cards): nothing to do.
+        if (batch.Count == 0) return;
         var parents = new HashSet<SceneObject>();
         foreach (var o in batch)
         {

@@ -11,4 +11,6 @@ public interface IPlatform
     ISystemServices System { get; }
     ITextMeasurer Text { get; }
     IAssetSource Assets { get; }
+    IHttp Http { get; }
+    IGameServices GameServices { get; }
 }

@@ -7,11 +7,15 @@ public sealed class InputField : Component
 
     public Label? TextLabel;
     public Label? Placeholder;
+    /// <summary>Shown while a read-only field is focused: its whole text is selected, ready to copy.</summary>
+    public SceneObject? Selection;
     public Action<string>? OnValueChanged;
     public Action<string>? OnEndEdit;
 
     public InputContent Content { get; set; }
     public int CharacterLimit { get; set; }
+    /// <summary>A field that shows a value to select and copy, not to edit.</summary>
+    public bool ReadOnly { get; set; }
     public bool Focused { get; internal set; }
     public int Caret { get; private set; }
 
@@ -38,6 +42,7 @@ public sealed class InputField : Component
 
     public void Type(string typed)
     {
+        if (ReadOnly) return;
         var accepted = new System.Text.StringBuilder(value.Length + typed.Length);
         accepted.Append(value, 0, Caret);
         var added = 0;
@@ -58,7 +63,7 @@ public sealed class InputField : Component
 
     public void Backspace()
     {
-        if (Caret == 0) return;
+        if (Caret == 0 || ReadOnly) return;
         var caret = Caret - 1;
         SetText(value.Remove(caret, 1), notify: true);
         Caret = caret;
@@ -81,5 +86,6 @@ public sealed class InputField : Component
     {
         if (TextLabel != null) TextLabel.Text = value;
         if (Placeholder != null) Placeholder.Owner.SetActive(value.Length == 0 && !Focused);
+        Selection?.SetActive(ReadOnly && Focused && value.Length > 0);
     }
 }

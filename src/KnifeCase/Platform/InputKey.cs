@@ -7,4 +7,6 @@ public enum InputKey
     Left,
     Right,
     Escape,
+    /// <summary>Ctrl+C: the focused field's text goes to <see cref="InputRouter.Clipboard"/>.</summary>
+    Copy,
 }

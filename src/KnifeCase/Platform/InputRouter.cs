@@ -19,6 +19,9 @@ public sealed class InputRouter(GameScene scene)
 
     public InputField? FocusedField => focused;
 
+    /// <summary>Where copied text goes (the host's clipboard); nothing is copied without one.</summary>
+    public Action<string>? Clipboard { get; set; }
+
     public void PointerDown(Vector2 p) => events.Enqueue(new InputEvent(InputEventKind.Down, p, 0, null, default));
     public void PointerMove(Vector2 p) => events.Enqueue(new InputEvent(InputEventKind.Move, p, 0, null, default));
     public void PointerUp(Vector2 p) => events.Enqueue(new InputEvent(InputEventKind.Up, p, 0, null, default));
@@ -119,6 +122,7 @@ public sealed class InputRouter(GameScene scene)
             case InputKey.Backspace: focused.Backspace(); break;
             case InputKey.Left: focused.MoveCaret(-1); break;
             case InputKey.Right: focused.MoveCaret(1); break;
+            case InputKey.Copy: Clipboard?.Invoke(focused.Text); break;
             case InputKey.Enter:
             case InputKey.Escape:
                 focused.Blur();

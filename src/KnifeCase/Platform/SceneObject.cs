@@ -22,6 +22,25 @@ public sealed class SceneObject
         Components = new SceneComponents(this, components);
     }
 
+    // Whether every behaviour in this subtree has had its set-up step, and its start step: a shown
+    // subtree that has both needs no walk when shown again. Anything added below clears them.
+    internal bool SubtreeAwake;
+    internal bool SubtreeStarted;
+
+    /// <summary>Counts additions anywhere, so a walk can tell whether the tree grew under it.</summary>
+    internal static int Changes;
+
+    /// <summary>Something new below: this object and every ancestor may hold steps not yet run.</summary>
+    private void SubtreeChanged()
+    {
+        Changes++;
+        for (var o = this; o != null; o = o.Parent)
+        {
+            o.SubtreeAwake = false;
+            o.SubtreeStarted = false;
+        }
+    }
+
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     public GameScene? Scene { get; internal set; }
@@ -100,6 +119,8 @@ public sealed class SceneObject
     /// <summary>Puts the given children first, in that order; the others keep their order after them.</summary>
     internal void ReorderChildren(List<SceneObject> first)
     {
+        // A rebuild usually refills the cards where they stand: nothing to move then.
+        if (first.Count <= children.Count && StartsWith(first)) return;
         var mine = new HashSet<SceneObject>(children);
         var placed = new HashSet<SceneObject>();
         var next = new List<SceneObject>(children.Count);
@@ -116,9 +137,19 @@ public sealed class SceneObject
         activeDirty = true;
     }
 
+    private bool StartsWith(List<SceneObject> first)
+    {
+        for (var i = 0; i < first.Count; i++)
+        {
+            if (!ReferenceEquals(children[i], first[i])) return false;
+        }
+        return true;
+    }
+
     /// <summary>Links a fresh clone under its fresh parent: neither is in a scene yet.</summary>
     internal void AttachClonedChild(SceneObject child)
     {
+        SubtreeChanged();
         child.Parent = this;
         children.Add(child);
         activeDirty = true;
@@ -198,6 +229,7 @@ public sealed class SceneObject
         Parent = parent;
         if (parent != null)
         {
+            parent.SubtreeChanged();
             parent.children.Add(this);
             parent.activeDirty = true;
         }
@@ -224,6 +256,7 @@ public sealed class SceneObject
     {
         component.Owner = this;
         components.Add(component);
+        SubtreeChanged();
         Scene?.OnComponentAdded(component);
         return component;
     }

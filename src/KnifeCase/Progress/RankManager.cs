@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using KnifeCase.Core;
 using KnifeCase.Localisation;
@@ -25,8 +26,15 @@ public sealed class RankManager : Behaviour
     public Label process = null!;
     public List<Sprite> ranks = new();
     public int raznica;
-    /// <summary>The sign-in panel; shown at start once sign-in exists.</summary>
+    /// <summary>The sign-in panel, shown from the start until the record has loaded.</summary>
     public SceneObject? autpan;
+    /// <summary>The connect control, bound to <see cref="Aut"/>.</summary>
+    public SceneObject? podklbut;
+    /// <summary>The sign-in progress indicator.</summary>
+    public SceneObject? progressbar;
+    public Image? avatar;
+    public Image? avatar3;
+    public Image? avatar4;
 
     private float shownFill = float.NaN;
     private string shownPercent = "";
@@ -42,7 +50,81 @@ public sealed class RankManager : Behaviour
     public override void Awake()
     {
         rankManager = this;
+        Authentification();
+        progressbar?.SetActive(false);
+    }
+
+    public override void Start() => autpan?.SetActive(true);
+
+    public void Authentification()
+    {
+        Platform.GameServices.Activate();
         ranks = new List<Sprite>(Platform.Sprites.LoadAll("RanksIco/"));
+    }
+
+    /// <summary>Starts the sign-in; its result comes back on the frame thread.</summary>
+    public void Aut()
+    {
+        podklbut?.SetActive(false);
+        progressbar?.SetActive(true);
+        StartCoroutine(SignIn());
+    }
+
+    private IEnumerator SignIn()
+    {
+        var signIn = Platform.GameServices.Authenticate();
+        yield return Wait.ForTask(signIn);
+        SignInResult(signIn.IsCompletedSuccessfully && signIn.GetAwaiter().GetResult());
+    }
+
+    /// <summary>The sign-in's completion: success with network, failure with network, or no network at all.</summary>
+    public void SignInResult(bool success)
+    {
+        var db = Persistence.DBManager.dBManager;
+        var reachable = Platform.System.IsReachable;
+        if (reachable && success)
+        {
+            var services = Platform.GameServices;
+            PlayerPrefs.SetString("username", services.UserName);
+            PlayerPrefs.SetString("googleid", services.PlayerId);
+            StartCoroutine(nameof(localImage));
+            Persistence.SaveLoad.saveload.StartCoroutine(nameof(Persistence.SaveLoad.CheckOnline));
+            db.Aut();
+            db.progressbar.SetActive(false);
+            db.errorpan.SetActive(false);
+            MainMenu.mainMenu.NameCheck();
+            return;
+        }
+        if (reachable)
+        {
+            progressbar?.SetActive(false);
+            podklbut?.SetActive(true);
+            if (autpan is { ActiveSelf: false })
+            {
+                db.errorpan.SetActive(true);
+                db.progressbar.SetActive(false);
+            }
+        }
+        else
+        {
+            podklbut?.SetActive(true);
+            progressbar?.SetActive(false);
+            db.progressbar.SetActive(false);
+            if (autpan is not { ActiveSelf: true }) db.errorpan.SetActive(true);
+        }
+        Log("Fail login Play Games");
+    }
+
+    /// <summary>Waits, a frame at a time and without limit, for the player's picture, then shows it in its three places.</summary>
+    public IEnumerator localImage()
+    {
+        var services = Platform.GameServices;
+        while (services.Image == null) yield return Wait.NextFrame;
+        var picture = services.Image;
+        foreach (var place in new[] { avatar, avatar3, avatar4 })
+        {
+            if (place != null) place.Sprite = new Sprite("Avatar", picture.Name, picture.File, picture.Width, picture.Height) { Texture = picture.Texture };
+        }
     }
 
     /// <summary>The rank check: at most one step up per call, the surplus carried into the new rank.</summary>

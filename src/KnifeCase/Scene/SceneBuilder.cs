@@ -44,6 +44,7 @@ internal static class SceneBuilder
         m.inventorypanel = InventoryPanel.Build(ctx);
         m.shop = ShopView.Build(ctx);
         var ranks = new RankManager();
+        var db = new DBManager { server = config.ServerAddress };
         m.profilepanel = ProfilePanel.Build(ctx, ranks);
         m.casepan = CasePanel.Build(ctx);
         var shopSwitch = ShopView.Link(ctx);
@@ -59,7 +60,7 @@ internal static class SceneBuilder
                 m.profilepanel,
                 m.casepan,
                 m.inventorypanel,
-                (m.settingspan = SettingsPanel.Build(ctx)),
+                (m.settingspan = SettingsPanel.Build(ctx, ranks)),
                 (m.contrpan = ContractPanel.Build(ctx)),
                 (m.tradepan = QuietPanels.Trade(ctx)),
                 (m.chatpan = QuietPanels.Chat(ctx)),
@@ -67,7 +68,7 @@ internal static class SceneBuilder
                 new SceneObject("Bars")
                 {
                     Place = Place.Row(0, Theme.PanelTop + Theme.SubBarHeight),
-                    Children = { SubBars.Cases(ctx, shopSwitch.content1show), SubBars.Inventory(ctx), TopBar.Build(ctx) },
+                    Children = { SubBars.Cases(ctx, shopSwitch.content1show), SubBars.Inventory(ctx), TopBar.Build(ctx, ranks) },
                 },
                 TabBar.Build(ctx),
                 DropPanel.RollBlock(ctx),
@@ -75,11 +76,15 @@ internal static class SceneBuilder
                 m.blockimage,
                 Overlays.Policy(ctx),
                 Overlays.MedalPanel(ctx),
+                // Sign-in and the sync's panels cover the game; the two notes stay above them.
+                SignInPanel.Build(ctx, ranks),
+                ErrorPanel.Build(ctx, db),
+                KeepPanel.Build(ctx, db),
                 Overlays.Note(ctx),
                 Overlays.LevelNote(ctx),
                 // The main menu's own object sits above the panels: the blocks it raises cover everything.
                 menuObject,
-                new SceneObject("Controllers") { Components = { new SaveLoad(), new DBManager(), ranks } },
+                new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks } },
             },
         };
         menuObject.Children.Add(Overlays.UpperBlock());

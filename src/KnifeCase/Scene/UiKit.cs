@@ -84,6 +84,19 @@ internal sealed class UiKit(GameScene scene)
         }.AddComponent(new InputField { TextLabel = text, Placeholder = hint, Content = content, CharacterLimit = limit });
     }
 
+    /// <summary>A field that shows a value to select and copy: focusing it selects all of it.</summary>
+    public InputField CopyField(string name, Place place)
+    {
+        var text = Text("Text", Place.Fill(24, 0, 24, 0), "", Theme.Small, TextAlign.Left);
+        var selection = new SceneObject("Selection") { Place = Place.Fill(16, 12, 16, 12), ActiveSelf = false, Components = { Fill(Theme.AccentDark, Ui("panel")) } };
+        return new SceneObject(name)
+        {
+            Place = place,
+            Components = { Face(Theme.Background) },
+            Children = { selection, text },
+        }.AddComponent(new InputField { TextLabel = text, Selection = selection, ReadOnly = true });
+    }
+
     /// <summary>
     /// A clipped box that scrolls <paramref name="content"/>, the grid it holds. The box's own face
     /// (drawn under the content, and what catches the wheel and the drag) comes first.

@@ -17,10 +17,12 @@ public sealed class ItemHolder : KnifeCard
     public Image? smokeup;
     public SceneObject buybutton = null!;
     public SceneObject buyt = null!;
+    public Image? forcost;
     public Image? coin;
     public int count;
     public SceneObject? inventorypan;
     public bool bought;
+    public bool statrack;
     public Label? buyName;
 
     public override void Awake()

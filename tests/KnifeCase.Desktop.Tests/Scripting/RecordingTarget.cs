@@ -18,6 +18,11 @@ internal sealed class RecordingTarget(params string[] knownNames) : IScriptTarge
         return true;
     }
 
+    /// <summary>Names that count as shown; a test changes it between frames.</summary>
+    public HashSet<string> ShownNames { get; } = new();
+
+    public bool IsShown(string name) => ShownNames.Contains(name);
+
     public void Type(string text) => Done.Add("type " + text);
 
     public void Key(InputKey key) => Done.Add("key " + key);

@@ -22,6 +22,7 @@ public sealed class AssetFaultTests
         { "folder for a picture", Picture, "a folder, not a file" },
         { "corrupt sound", Sound, "does not match the manifest's SHA-256" },
         { "truncated sound", Sound, "bytes, the manifest says" },
+        { "oversized sound", Sound, "bytes, the manifest says" },
         { "missing sound", Sound, "missing" },
         { "null manifest entry", "manifest.json", "sprites entry 3 is null" },
         { "null catalogue entry", "data/catalogue.json", "entry 5 is null" },
@@ -39,9 +40,8 @@ public sealed class AssetFaultTests
         var run = HostProcess.UnderXvfb(folder, ["--frames", "5", "--Assets", assets.Root]);
 
         Assert.True(run.ExitCode == 3, damage + ": " + run);
-        var line = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains(assets.File(file), line);
-        Assert.Contains(fault, line);
+        var lines = run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines is [var line] && line.Contains(assets.File(file)) && line.Contains(fault), damage + ": " + run);
     }
 
     public static TheoryData<string, string, string> DecodeFaults => new()
@@ -63,7 +63,7 @@ public sealed class AssetFaultTests
         Damage(assets, damage, file);
         assets.Restamp(file);
         var conf = folder.Write("alsoft.conf", $"[wave]\nfile = {folder.File("out.wav")}\n");
-        var script = folder.Write("tabs.txt", "wait 0.1\nclickname tab_cases\nwait 0.2\nclickname tab_profile\nwait 0.2\nclickname tab_cases\nwait 0.2\nshot tabs\n");
+        var script = folder.Write("tabs.txt", SignInSteps.Text + "wait 0.1\nclickname tab_cases\nwait 0.2\nclickname tab_profile\nwait 0.2\nclickname tab_cases\nwait 0.2\nshot tabs\n");
         var env = new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf };
 
         var run = HostProcess.UnderXvfb(folder, ["--script", script, "--screenshot", folder.Path, "--seed", "1", "--Assets", assets.Root], env);
@@ -78,7 +78,7 @@ public sealed class AssetFaultTests
     private static void Damage(AssetCopy assets, string damage, string file)
     {
         var bytes = assets.Read(file);
-        switch (damage.Split(' ')[0..2] is [var a, var b] ? a + " " + b : damage)
+        switch (damage)
         {
             case "corrupt picture" or "corrupt sound":
                 bytes[bytes.Length / 2] ^= 0x5A;
@@ -87,35 +87,35 @@ public sealed class AssetFaultTests
             case "truncated picture" or "truncated sound":
                 assets.Write(file, bytes[..(bytes.Length / 2)]);
                 break;
-            case "oversized picture":
+            case "oversized picture" or "oversized sound":
                 assets.Write(file, [.. bytes, .. new byte[4096]]);
                 break;
             case "missing picture" or "missing sound":
                 File.Delete(assets.File(file));
                 break;
-            case "folder for":
+            case "folder for a picture":
                 File.Delete(assets.File(file));
                 Directory.CreateDirectory(assets.File(file));
                 break;
-            case "null manifest":
+            case "null manifest entry":
                 assets.NullEntry(file, "sprites", 3);
                 break;
-            case "null catalogue":
+            case "null catalogue entry":
                 assets.NullEntry(file, null, 5);
                 break;
-            case "picture claiming":
+            case "picture claiming 20000 x 20000 pixels":
                 BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), 20000);
                 BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), 20000);
                 assets.Write(file, bytes[..64]);
                 break;
-            case "picture of":
+            case "picture of the wrong size":
                 BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), 64);
                 assets.Write(file, bytes);
                 break;
-            case "sound claiming":
+            case "sound claiming more data than it holds":
                 assets.Write(file, bytes[..(bytes.Length / 3)]);
                 break;
-            case "picture that" or "sound that":
+            case "picture that is not a PNG" or "sound that is not a WAV":
                 assets.Write(file, "this is plain text, not art"u8.ToArray());
                 break;
             default:

@@ -36,7 +36,7 @@ public sealed class BuyAndSellWindowTests
     {
         WindowPrerequisites.RequireXvfb();
         using var folder = new TempFolder();
-        var lines = new List<string> { "store Coins 5000", "store GoToTimer 1", "wait 0.2" };
+        var lines = new List<string>(SignInSteps.Lines) { "store Coins 5000", "store GoToTimer 1", "wait 0.2" };
         foreach (var (shot, steps) in Steps)
         {
             lines.AddRange(steps);

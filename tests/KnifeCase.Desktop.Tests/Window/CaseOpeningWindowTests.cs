@@ -23,7 +23,7 @@ public sealed class CaseOpeningWindowTests
         using var folder = new TempFolder();
         var wav = folder.File("out.wav");
         var conf = folder.Write("alsoft.conf", $"[wave]\nfile = {wav}\n");
-        var script = folder.Write("open.txt", string.Join('\n',
+        var script = folder.Write("open.txt", SignInSteps.Text + string.Join('\n',
             "store Coins 1000", "clickname tab_cases", "wait 0.3", "clickname case2", "wait 0.3", "clickname opencasebut2", "wait 0.3",
             "clickname yesbutton", "shot start", "wait 3", "shot midroll", "wait 8", "shot rest", "wait 1.5", ""));
         var env = new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf };

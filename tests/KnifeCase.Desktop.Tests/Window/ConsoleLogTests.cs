@@ -10,7 +10,7 @@ public sealed class ConsoleLogTests
         WindowPrerequisites.RequireXvfb();
         using var folder = new TempFolder();
         // Buying with no coins writes the game's debug line "NOT ENOUGH MONEY!"; the unknown setting is a warning.
-        var script = folder.Write("steps.txt", string.Join('\n',
+        var script = folder.Write("steps.txt", SignInSteps.Text + string.Join('\n',
             "clickname tab_cases", "wait 0.2", "clickname sub_shopbut", "wait 0.3",
             "clickname ShopCardTemplate(Clone)", "wait 0.3", "clickname buycontrol", "wait 0.2", ""));
 

@@ -11,7 +11,7 @@ public sealed class SoundTests
         var wav = folder.File("out.wav");
         // OpenAL Soft's wave driver writes everything the game plays into this file.
         var conf = folder.Write("alsoft.conf", $"[wave]\nfile = {wav}\n");
-        var script = folder.Write("click.txt", "wait 0.1\nclickname tab_cases\nwait 0.5\n");
+        var script = folder.Write("click.txt", SignInSteps.Text + "wait 0.1\nclickname tab_cases\nwait 0.5\n");
         var env = new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = conf };
 
         var run = HostProcess.UnderXvfb(folder, ["--script", script, "--seed", "1"], env);

@@ -19,7 +19,7 @@ public sealed class TabShotTests
     {
         WindowPrerequisites.RequireXvfb();
         using var folder = new TempFolder();
-        var script = folder.Write("tabs.txt", "wait 0.1\n" + string.Concat(ClickedNames.Select(n => $"clickname {n}\nshot {n}\n")));
+        var script = folder.Write("tabs.txt", SignInSteps.Text + "wait 0.1\n" + string.Concat(ClickedNames.Select(n => $"clickname {n}\nshot {n}\n")));
 
         var run = HostProcess.UnderXvfb(folder, ["--script", script, "--screenshot", folder.Path, "--seed", "1", "--Language", "English"]);
 

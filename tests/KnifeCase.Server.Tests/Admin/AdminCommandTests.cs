@@ -49,7 +49,7 @@ public sealed class AdminCommandTests : IAsyncLifetime
     {
         var account = await store.SignInAsync("hash", "p1", "Ann", 0);
         var epoch = (await store.FetchAsync(account.PlayerId)).Epoch;
-        for (var i = 1; i <= 3; i++) await store.UploadAsync(account.PlayerId, epoch, i, Records.Text(money: i * 100), i * 100, i * 1000);
+        for (var i = 1; i <= 3; i++) await store.UploadAsync(account.PlayerId, epoch, i, RecordCodec.Pack(Records.Text(money: i * 100)), i * 100, i * 1000);
         await store.QuarantineAsync(account.PlayerId, "superseded epoch", 1, 9, Records.Text(), 5000);
 
         Assert.Contains("p1\tAnn\t", (await RunAsync("player", "list")).Output);

@@ -23,17 +23,17 @@ public sealed class FormFieldsTests
     public void Decodes_as_the_frameworks_form_reader_does(string body)
     {
         var expected = new FormReader(body).ReadForm();
-        var ours = FormFields.Parse(Encoding.ASCII.GetBytes(body), new FormLimits());
-        Assert.Equal(expected.OrderBy(p => p.Key).Select(p => (p.Key, p.Value.ToString())), ours.OrderBy(p => p.Key).Select(p => (p.Key, p.Value)));
+        using var ours = FormFields.Of(Encoding.ASCII.GetBytes(body), new FormLimits());
+        Assert.Equal(expected.OrderBy(p => p.Key).Select(p => (p.Key, p.Value.ToString())), ours.Names.Order().Select(n => (n, ours[n])));
     }
 
     [Fact]
     public void A_repeated_name_keeps_its_first_value_and_limits_hold()
     {
-        var f = FormFields.Parse("Id=1&Id=2&&SaveFile=&"u8.ToArray(), new FormLimits());
+        using var f = FormFields.Of("Id=1&Id=2&&SaveFile=&"u8.ToArray(), new FormLimits());
         Assert.Equal(("1", ""), (f["Id"], f["SaveFile"]));
         Assert.Equal(2, f.Count);
-        Assert.Throws<BadFormException>(() => FormFields.Parse(Encoding.ASCII.GetBytes(string.Join("&", Enumerable.Range(0, 17).Select(i => $"f{i}=1"))), new FormLimits()));
-        Assert.Throws<BadFormException>(() => FormFields.Parse(Encoding.ASCII.GetBytes(new string('k', 65) + "=1"), new FormLimits()));
+        Assert.Throws<BadFormException>(() => FormFields.Of(Encoding.ASCII.GetBytes(string.Join("&", Enumerable.Range(0, 17).Select(i => $"f{i}=1"))), new FormLimits()));
+        Assert.Throws<BadFormException>(() => FormFields.Of(Encoding.ASCII.GetBytes(new string('k', 65) + "=1"), new FormLimits()));
     }
 }

@@ -86,18 +86,34 @@ public sealed class SmallPanelTests
     public void Spinners_turn_by_time_and_by_frame()
     {
         var g = new GameHarness();
-        g.Menu.tradeshow();
+        // The scene shows a spinner only where something is really awaited; these two stand in.
+        var circle = g.Scene.Create("circle");
+        circle.AddComponent(new LoadingCircle());
+        var stepper = g.Scene.Create("stepper");
+        stepper.AddComponent(new loading());
         g.Step();
-        var circle = g.Find("tradepan").FindInSubtree("Spinner")!;
-        var before = circle.Rotation;
-        g.Step(10);
-        Assert.Equal(20f, circle.Rotation - before, 2);
+        var (circleBefore, stepperBefore) = (circle.Rotation, stepper.Rotation);
 
-        g.Menu.chatshow();
-        g.Step();
-        var stepper = g.Find("chatpan").FindInSubtree("Spinner")!;
-        before = stepper.Rotation;
+        g.Step(10);
+        Assert.Equal(20f, circle.Rotation - circleBefore, 2);
+        Assert.Equal(-200f, ((stepper.Rotation - stepperBefore) - 360f) % 360f, 2);
+
+        stepperBefore = stepper.Rotation;
         g.Scene.Step(0.5f);
-        Assert.Equal(-20f, ((stepper.Rotation - before) + 360f) % 360f - 360f, 2);
+        Assert.Equal(-20f, ((stepper.Rotation - stepperBefore) + 360f) % 360f - 360f, 2);
+    }
+
+    [Theory]
+    [InlineData("tradeshow", "tradepan", "Trade offers", "Here you will swap knives with other players. Trading is not open yet.")]
+    [InlineData("chatshow", "chatpan", "Chat", "Here you will talk with other players. The chat is not open yet.")]
+    public void Trade_and_chat_say_what_they_will_hold_and_wait_for_nothing(string tab, string panel, string title, string text)
+    {
+        var g = new GameHarness();
+        typeof(MainMenu).GetMethod(tab)!.Invoke(g.Menu, null);
+        g.Step();
+        var shown = g.Find(panel);
+        Assert.Equal(title, shown.FindInSubtree("Title")!.Get<KnifeCase.Platform.Label>().Text);
+        Assert.Equal(text, shown.FindInSubtree("Text")!.Get<KnifeCase.Platform.Label>().Text);
+        Assert.Null(shown.FindInSubtree("Spinner"));
     }
 }

@@ -30,4 +30,8 @@ public sealed class HeadlessPlatform : IPlatform
     public FakeSystemServices FakeSystem { get; } = new();
     public ITextMeasurer Text { get; set; } = new ApproximateTextMeasurer();
     public IAssetSource Assets { get; }
+    public IHttp Http => FakeHttp;
+    public FakeHttp FakeHttp { get; } = new();
+    public IGameServices GameServices => FakeServices;
+    public FakeGameServices FakeServices { get; } = new();
 }

@@ -29,11 +29,11 @@ internal static class ProfilePanel
                         {
                             Place = new(36, 40, 220, 220),
                             Components = { k.Face(Theme.PanelRaised) },
-                            Children = { k.Picture("avatar", Place.Fill(10), k.Ui("avatar")) },
+                            Children = { (ranks.avatar = k.Picture("avatar", Place.Fill(10), k.Ui("avatar"))) },
                         },
-                        k.Text("playername", new(290, 48, 680, 90), "Player", Theme.Title, TextAlign.Left, bold: true),
-                        (m.myidbut = k.Button("myidbut", new(290, 160, 340, 88), "ID", null, Theme.PanelRaised, Theme.Small, Theme.TextDim)),
-                        (m.myid = k.Field("myid", new(290, 160, 680, 88), "").Owner),
+                        (m.playername = k.Text("playername", new(290, 48, 680, 90), "Player", Theme.Title, TextAlign.Left, bold: true)),
+                        (m.myidbut = IdRow.Button(ctx, new(290, 160, 680, 88))),
+                        (m.myid = IdRow.Panel(new(290, 160, 680, 88), m.myidinput = k.CopyField("myidinput", Place.Fill()))),
                     },
                 },
                 new SceneObject("RankCard")
@@ -68,11 +68,11 @@ internal static class ProfilePanel
                     Children =
                     {
                         StatCaption(ctx, 0, "numberofcase", "Total cases open: "),
-                        StatValue(ctx, 0, "casecount"),
+                        (m.CaseCount = StatValue(ctx, 0, "casecount")),
                         StatCaption(ctx, 1, "weapininv", "Weapons in inventory: "),
                         (m.WeapCount = StatValue(ctx, 1, "WeapCount")),
                         StatCaption(ctx, 2, "mymoney", "Money: "),
-                        StatValue(ctx, 2, "money"),
+                        (m.MoneyCount = StatValue(ctx, 2, "money")),
                     },
                 },
                 new SceneObject("Actions")

@@ -5,7 +5,7 @@ namespace KnifeCase.Scene.Screens;
 /// <summary>The bar above every panel: the game's name, and the coin balance where a tab shows it.</summary>
 internal static class TopBar
 {
-    public static SceneObject Build(SceneContext ctx)
+    public static SceneObject Build(SceneContext ctx, Progress.RankManager ranks)
     {
         var k = ctx.Kit;
         var m = ctx.Menu;
@@ -16,6 +16,8 @@ internal static class TopBar
             Children =
             {
                 k.Picture("Logo", new(32, 36, 88, 88), k.Ui("tab_cases_pressed")),
+                // The player's picture covers the logo once it has arrived.
+                (ranks.avatar4 = k.Picture("avatar4", new(32, 36, 88, 88), null)),
                 k.Text("Title", new(136, 30, 420, 100), "KnifeCase", Theme.Title, TextAlign.Left, bold: true),
                 (m.MoneyFrame = new SceneObject("MoneyFrame")
                 {

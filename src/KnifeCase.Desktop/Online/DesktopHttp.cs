@@ -1,0 +1,43 @@
+using KnifeCase.Platform;
+
+namespace KnifeCase.Desktop.Online;
+
+/// <summary>
+/// The game's HTTP over HttpClient. Every failure comes back as a reply, never as a fault, and a
+/// plain-http address that is not this machine is refused before anything is sent.
+/// </summary>
+internal sealed class DesktopHttp(HttpClient client) : IHttp
+{
+    public Task<HttpReply> Get(string url, IReadOnlyList<(string Name, string Value)> headers) =>
+        Send(HttpMethod.Get, url, null, headers);
+
+    public Task<HttpReply> PostForm(string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers) =>
+        Send(HttpMethod.Post, url, new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))), headers);
+
+    private async Task<HttpReply> Send(HttpMethod method, string url, HttpContent? content, IReadOnlyList<(string Name, string Value)> headers)
+    {
+        if (ServerAddress.Fault(url) is { } fault) return HttpReply.Transport(fault);
+        try
+        {
+            using var request = new HttpRequestMessage(method, url) { Content = content };
+            foreach (var (name, value) in headers) request.Headers.TryAddWithoutValidation(name, value);
+            using var response = await client.SendAsync(request).ConfigureAwait(false);
+            var body = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+            var replyHeaders = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+            foreach (var h in response.Headers.Concat(response.Content.Headers)) replyHeaders[h.Key] = string.Join(",", h.Value);
+            return new HttpReply((int)response.StatusCode, response.ReasonPhrase ?? "", body, replyHeaders);
+        }
+        catch (HttpRequestException e)
+        {
+            return HttpReply.Transport(e.Message);
+        }
+        catch (TaskCanceledException)
+        {
+            return HttpReply.Transport("the request timed out");
+        }
+        catch (Exception e) when (e is InvalidOperationException or UriFormatException or IOException)
+        {
+            return HttpReply.Transport(e.Message);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Core;
+
+// The profile: the displayed name with the player's own override, the player id, the counters.
+public sealed partial class MainMenu
+{
+    /// <summary>The name input field; confirming an edit (Enter, or leaving the field) runs <see cref="ChangeName"/>.</summary>
+    public InputField IF = null!;
+    public Label playername = null!;
+    public Label playername2 = null!;
+    public Label MoneyCount = null!;
+    public Label CaseCount = null!;
+    public InputField myidinput = null!;
+    public InputField myidinput2 = null!;
+    public InputField myidinput3 = null!;
+    public InputField myidinput4 = null!;
+    public SceneObject myidbut2 = null!;
+    public SceneObject myidbut3 = null!;
+    public SceneObject myidbut4 = null!;
+    public SceneObject myid2 = null!;
+    public SceneObject myid3 = null!;
+    public SceneObject myid4 = null!;
+
+    public void NameCheck()
+    {
+        if (!PlayerPrefs.HasKey("AnotherName") && !PlayerPrefs.HasKey("username"))
+        {
+            IF.Text = "Player";
+            return;
+        }
+        var name = PlayerPrefs.HasKey("AnotherName") ? PlayerPrefs.GetString("AnotherName") : PlayerPrefs.GetString("username");
+        ShowName(name);
+    }
+
+    public void ChangeName()
+    {
+        PlayerPrefs.SetString("AnotherName", IF.Text);
+        ShowName(PlayerPrefs.GetString("AnotherName"));
+    }
+
+    public void Copy()
+    {
+        var id = PlayerPrefs.GetString("googleid");
+        foreach (var field in new[] { myidinput, myidinput2, myidinput3, myidinput4 }) field.Text = id;
+        foreach (var button in new[] { myidbut, myidbut2, myidbut3, myidbut4 }) button.SetActive(false);
+        foreach (var panel in new[] { myid, myid2, myid3, myid4 }) panel.SetActive(true);
+    }
+
+    public void UpdateProfile()
+    {
+        NameCheck();
+        var coins = Number(PlayerPrefs.GetInt("Coins"));
+        moneytxt.Text = coins;
+        MoneyCount.Text = coins;
+        CaseCount.Text = Number(PlayerPrefs.GetInt("CaseCount"));
+        if (WeapCount != null) WeapCount.Text = Number(PlayerPrefs.GetInt("WeapCount"));
+    }
+
+    private void ShowName(string name)
+    {
+        IF.Text = name;
+        playername.Text = name;
+        playername2.Text = name;
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,71 @@
+namespace KnifeCase.Platform.Headless;
+
+/// <summary>
+/// HTTP whose replies a test gives: every request waits until the test answers or fails it, in any
+/// order and after any number of frames, unless <see cref="Responder"/> answers it at once.
+/// </summary>
+public sealed class FakeHttp : IHttp
+{
+    public List<FakeHttpRequest> Requests { get; } = new();
+
+    /// <summary>Answers a request as it is sent; returning null leaves it waiting for the test.</summary>
+    public Func<FakeHttpRequest, HttpReply?>? Responder { get; set; }
+
+    /// <summary>Requests not answered yet, oldest first.</summary>
+    public IEnumerable<FakeHttpRequest> Waiting => Requests.Where(r => !r.Answered);
+
+    public Task<HttpReply> Get(string url, IReadOnlyList<(string Name, string Value)> headers) =>
+        Add(new FakeHttpRequest("GET", url, [], headers));
+
+    public Task<HttpReply> PostForm(string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers) =>
+        Add(new FakeHttpRequest("POST", url, fields, headers));
+
+    /// <summary>The oldest waiting request to a path ending like this ("/db/lognew3.php").</summary>
+    public FakeHttpRequest Next(string path) =>
+        Waiting.FirstOrDefault(r => r.Path == path) ?? throw new InvalidOperationException($"no waiting request to {path}; sent: {string.Join(", ", Requests.Select(r => r.Path + (r.Answered ? " (answered)" : "")))}");
+
+    public IEnumerable<FakeHttpRequest> To(string path) => Requests.Where(r => r.Path == path);
+
+    private Task<HttpReply> Add(FakeHttpRequest request)
+    {
+        Requests.Add(request);
+        if (Responder?.Invoke(request) is { } reply) request.Answer(reply);
+        return request.Reply;
+    }
+}
+
+public sealed class FakeHttpRequest(string method, string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers)
+{
+    private readonly TaskCompletionSource<HttpReply> reply = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    public string Method { get; } = method;
+    public string Url { get; } = url;
+    public string Path { get; } = System.Uri.TryCreate(url, UriKind.Absolute, out var u) ? u.AbsolutePath : url;
+    public IReadOnlyList<(string Name, string Value)> Fields { get; } = fields;
+    public IReadOnlyList<(string Name, string Value)> Headers { get; } = headers;
+    public Task<HttpReply> Reply => reply.Task;
+    public bool Answered => reply.Task.IsCompleted;
+
+    public string Field(string name) => Fields.FirstOrDefault(f => f.Name == name).Value ?? throw new KeyNotFoundException($"no field {name} in {Path}");
+
+    public string? Header(string name) => Headers.FirstOrDefault(h => string.Equals(h.Name, name, StringComparison.OrdinalIgnoreCase)).Value;
+
+    public void Answer(HttpReply r) => reply.SetResult(r);
+
+    public void Answer(string body, int status = 200, params (string Name, string Value)[] headers) =>
+        Answer(new HttpReply(status, status < 400 ? "OK" : Reason(status), body, headers.ToDictionary(h => h.Name, h => h.Value, StringComparer.OrdinalIgnoreCase)));
+
+    public void Fail(string message) => Answer(HttpReply.Transport(message));
+
+    private static string Reason(int status) => status switch
+    {
+        401 => "Unauthorized",
+        403 => "Forbidden",
+        404 => "Not Found",
+        409 => "Conflict",
+        428 => "Precondition Required",
+        500 => "Internal Server Error",
+        503 => "Service Unavailable",
+        _ => "Error",
+    };
+}

@@ -1,0 +1,177 @@
+using KnifeCase.Platform;
+using static KnifeCase.Tests.Sync.SyncSteps;
+
+namespace KnifeCase.Tests.Sync;
+
+public sealed class SignInTests
+{
+    [Fact]
+    public void Connecting_stores_the_player_starts_the_sync_and_the_loaded_record_closes_the_panel()
+    {
+        var g = New();
+        Assert.True(g.Shown("autpan"));
+        Assert.True(g.Services().Activated);
+
+        g.SignIn();
+
+        Assert.Equal("player-ann", g.Store.GetString("googleid"));
+        Assert.Equal("Ann", g.Store.GetString("username"));
+        Assert.Equal([Fetch, Register, Time], g.Http().Requests.Select(r => r.Path).Order());
+        Assert.All(g.Http().Requests.Where(r => r.Path != Time), r => Assert.Equal("Bearer token-1", r.Header("Authorization")));
+        Assert.Null(g.Http().Next(Time).Header("Authorization"));
+        Assert.Equal("https://game.example/db/lognew3.php", g.Http().Next(Fetch).Url);
+        Assert.True(g.Shown("autpan"), "the panel stays until the record has loaded");
+
+        g.Http().Next(Fetch).Answer(Record(money: 321, cases: 4));
+        g.Http().Next(Register).Answer("exists");
+        g.Http().Next(Time).Answer("2026-12-24T00:00:00Z");
+        g.Step();
+
+        Assert.False(g.Shown("autpan"));
+        Assert.Equal(321, g.Store.GetInt("Coins"));
+        Assert.Equal("321", g.Menu.MoneyCount.Text);
+        Assert.Equal("4", g.Menu.CaseCount.Text);
+        Assert.Equal("2026-12-24T00:00:00Z", g.Store.GetString("LastSeen"));
+        Assert.Contains("Rigester Сервер ответил: exists", g.Log);
+        Assert.Contains(g.Log, l => l.StartsWith("Login1 Сервер ответил: {", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<bool, bool, bool, bool, bool> Results => new()
+    {
+        // reachable, signed in, panel shown before | connect shown after, error panel shown after
+        { true, false, true, true, false },
+        { true, false, false, true, true },
+        { false, true, true, true, false },
+        { false, false, false, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Results))]
+    public void A_failed_sign_in_shows_connect_again_and_the_error_panel_only_without_the_sign_in_panel(bool reachable, bool success, bool panelShown, bool connectAfter, bool errorAfter)
+    {
+        var g = New();
+        g.Platform.FakeSystem.IsReachable = reachable;
+        g.Services().AutoResult = null;
+        Ranks.Aut();
+        Assert.False(Ranks.podklbut.Shown());
+        Assert.True(Ranks.progressbar.Shown());
+        Ranks.autpan!.SetActive(panelShown);
+
+        g.Services().Complete(success);
+        g.Step(2);
+
+        Assert.Equal(connectAfter, Ranks.podklbut!.ActiveSelf);
+        Assert.False(Ranks.progressbar!.ActiveSelf);
+        Assert.Equal(errorAfter, Db.errorpan.ActiveSelf);
+        Assert.False(Db.progressbar.ActiveSelf);
+        Assert.Contains("Fail login Play Games", g.Log);
+        Assert.Equal("", g.Store.GetString("googleid"));
+        Assert.Empty(g.Http().Requests);
+    }
+
+    [Fact]
+    public void The_avatar_shows_in_all_three_places_when_it_arrives_many_frames_late()
+    {
+        var g = New();
+        g.SignInWith("");
+        var before = Ranks.avatar!.Sprite;
+        g.Step(500);
+        Assert.Same(before, Ranks.avatar.Sprite);
+
+        g.Services().Image = new Sprite("Avatar", "avatar", "/tmp/a.png", 128, 128);
+        g.Step();
+
+        foreach (var place in new[] { Ranks.avatar, Ranks.avatar3!, Ranks.avatar4! })
+        {
+            Assert.Equal(("/tmp/a.png", 128, 128), (place.Sprite!.File, place.Sprite.Width, place.Sprite.Height));
+        }
+    }
+
+    public static TheoryData<string?, string?, string, string> Names => new()
+    {
+        // username, AnotherName | field, labels
+        { null, null, "Player", "before" },
+        { "Ann", null, "Ann", "Ann" },
+        { "Ann", "", "", "" },
+        { "Ann", "Bob", "Bob", "Bob" },
+        { null, "Bob", "Bob", "Bob" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void The_displayed_name_is_the_players_own_else_the_sign_in_name_else_Player(string? username, string? another, string field, string labels)
+    {
+        var g = New();
+        g.Menu.playername.Text = g.Menu.playername2.Text = "before";
+        if (username != null) g.Store.SetString("username", username);
+        if (another != null) g.Store.SetString("AnotherName", another);
+
+        g.Menu.NameCheck();
+
+        Assert.Equal(field, g.Menu.IF.Text);
+        Assert.Equal([labels, labels], [g.Menu.playername.Text, g.Menu.playername2.Text]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_typed_name_is_kept_when_Enter_confirms_it_or_the_field_is_left(bool enter)
+    {
+        var g = New();
+        g.SignInWith("");
+        Assert.Equal("Ann", g.Menu.playername.Text);
+        g.Menu.settings();
+        g.Step();
+
+        g.Click("IF");
+        for (var i = 0; i < 3; i++) g.Scene.Input.Key(InputKey.Backspace);
+        g.Scene.Input.Text("Bob");
+        g.Step();
+        Assert.False(g.Store.HasKey("AnotherName"), "nothing is kept before the edit is confirmed");
+        if (enter) g.Scene.Input.Key(InputKey.Enter);
+        else g.Click("PromoCard");
+        g.Step();
+
+        Assert.Equal("Bob", g.Store.GetString("AnotherName"));
+        g.Menu.NameCheck();
+        Assert.Equal(["Bob", "Bob", "Bob"], [g.Menu.IF.Text, g.Menu.playername.Text, g.Menu.playername2.Text]);
+        SaveLoadRecord(g, out var name2);
+        Assert.Equal("Bob", name2);
+    }
+
+    [Fact]
+    public void Copy_before_sign_in_shows_empty_ids_and_after_it_the_id_to_select_and_copy()
+    {
+        var g = New();
+        g.Menu.Copy();
+        var fields = new[] { g.Menu.myidinput, g.Menu.myidinput2, g.Menu.myidinput3, g.Menu.myidinput4 };
+        Assert.All(fields, f => Assert.Equal("", f.Text));
+        Assert.All(new[] { g.Menu.myidbut, g.Menu.myidbut2, g.Menu.myidbut3, g.Menu.myidbut4 }, b => Assert.False(b.ActiveSelf));
+        Assert.All(new[] { g.Menu.myid, g.Menu.myid2, g.Menu.myid3, g.Menu.myid4 }, p => Assert.True(p.ActiveSelf));
+
+        g.SignInWith("");
+        g.Menu.profile();
+        g.Step();
+        Assert.True(g.Shown("myidbut"));
+        g.Click("myidbut");
+        Assert.All(fields, f => Assert.Equal("player-ann", f.Text));
+
+        var copied = new List<string>();
+        g.Scene.Input.Clipboard = copied.Add;
+        g.Click("myidinput");
+        Assert.True(g.Menu.myidinput.Selection!.ActiveSelf, "focusing the id selects it");
+        g.Scene.Input.Text("x");
+        g.Scene.Input.Key(InputKey.Backspace);
+        g.Scene.Input.Key(InputKey.Copy);
+        g.Step();
+        Assert.Equal(["player-ann"], copied);
+        Assert.Equal("player-ann", g.Menu.myidinput.Text);
+    }
+
+    private static void SaveLoadRecord(GameHarness g, out string name2)
+    {
+        KnifeCase.Persistence.SaveLoad.saveload.Saving();
+        Assert.True(KnifeCase.Persistence.SaveRecordJson.TryRead(g.Store.GetString("SaveData"), out var r, out _));
+        name2 = r.name2;
+    }
+}
