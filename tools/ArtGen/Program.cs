@@ -77,6 +77,7 @@ writer.Text("data/catalogue.json", DataFiles.Catalogue(catalogue));
 writer.Text("data/cases.json", DataFiles.Cases(catalogue));
 writer.Text("data/largesets.json", DataFiles.LargeSets(catalogue));
 writer.Text("data/templates.json", DataFiles.Templates());
+writer.Text("data/contracts.json", DataFiles.Contracts());
 writer.Text("manifest.json", DataFiles.Manifest(writer.Sprites, writer.Sounds));
 
 Console.WriteLine($"{writer.Sprites.Count} pictures, {writer.Sounds.Count} sounds written to {writer.AssetsDir}");

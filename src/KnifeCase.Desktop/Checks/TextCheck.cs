@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using KnifeCase.Cases;
 using KnifeCase.Desktop.Text;
 using KnifeCase.Localisation;
 using KnifeCase.Platform;
@@ -48,6 +49,7 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
             CheckTree(name, scene.Root, "", Vector2.Zero, Vector2.One);
             CheckChoosers(name);
             CheckChoices(name, choose);
+            CheckOdds(name);
         }
         output.WriteLine(FormattableString.Invariant(
             $"text check: {labels} labels in {languages.Length} languages, {faults} faults; smallest text {smallest:0.#} px, lowest contrast {lowest:0.##}:1"));
@@ -107,6 +109,33 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
             scene.Step(FrameTime);
         }
         boxesDrawn.Clear();
+    }
+
+    /// <summary>The odds panels write their numbers only when opened: each is opened, checked and closed.</summary>
+    private void CheckOdds(string language)
+    {
+        var panels = new List<(OddsPanel Odds, string Path)>();
+        Find(scene.Root, "", panels);
+        foreach (var (odds, path) in panels)
+        {
+            odds.Open();
+            scene.Step(FrameTime);
+            var (pos, scale) = ShownPlace(odds.Owner.Parent);
+            boxesDrawn.Clear();
+            CheckTree(language, odds.Owner, path.Contains('/', StringComparison.Ordinal) ? path[..path.LastIndexOf('/')] : "", pos, scale);
+            odds.Close();
+        }
+        boxesDrawn.Clear();
+    }
+
+    private static void Find<T>(SceneObject o, string parentPath, List<(T, string)> into) where T : Component
+    {
+        var path = PathOf(o, parentPath);
+        foreach (var c in o.Components)
+        {
+            if (c is T found) into.Add((found, path));
+        }
+        foreach (var child in o.Children) Find(child, path, into);
     }
 
     private static void FindChoosers(SceneObject o, string parentPath, List<(Dropdown, string)> into)

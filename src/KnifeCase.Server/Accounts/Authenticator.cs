@@ -23,8 +23,9 @@ public sealed class Authenticator(IGameStore store, ServerClock clock, IOptions<
     public async Task<(string Token, DateTimeOffset ExpiresAt)> IssueAsync(string playerId, CancellationToken ct)
     {
         var token = Secrets.NewToken();
-        var expires = clock.UtcNow + Lifetime;
-        await store.AddSessionAsync(Secrets.Hash(token), playerId, expires.ToUnixTimeMilliseconds(), ct);
+        var now = clock.UtcNow;
+        var expires = now + Lifetime;
+        await store.AddSessionAsync(Secrets.Hash(token), playerId, expires.ToUnixTimeMilliseconds(), now.ToUnixTimeMilliseconds(), ct);
         return (token, expires);
     }
 

@@ -11,7 +11,8 @@ public interface IGameStore : IAsyncDisposable
 
     /// <summary>The account of this device key, made with <paramref name="newPlayerId"/> and the name when absent.</summary>
     Task<Account> SignInAsync(string deviceKeyHash, string newPlayerId, string displayName, long now, CancellationToken ct = default);
-    Task AddSessionAsync(string tokenHash, string playerId, long expiresAt, CancellationToken ct = default);
+    /// <summary>Keeps a new session; the player's sessions that expired before <paramref name="now"/> go.</summary>
+    Task AddSessionAsync(string tokenHash, string playerId, long expiresAt, long now, CancellationToken ct = default);
     Task<Session?> FindSessionAsync(string tokenHash, CancellationToken ct = default);
     Task ExtendSessionAsync(string tokenHash, long expiresAt, CancellationToken ct = default);
     Task<Account?> FindAccountAsync(string playerId, CancellationToken ct = default);

@@ -54,10 +54,10 @@ public abstract class SqlGameStore(int historyPerPlayer, int quarantinePerPlayer
             return rows[0];
         }, ct);
 
-    public Task AddSessionAsync(string tokenHash, string playerId, long expiresAt, CancellationToken ct = default) =>
+    public Task AddSessionAsync(string tokenHash, string playerId, long expiresAt, long now, CancellationToken ct = default) =>
         WriteAsync(async (c, t) =>
         {
-            await Exec(c, t, "DELETE FROM sessions WHERE player_id = @p AND expires_at < @e", ct, ("p", playerId), ("e", expiresAt - (366L * 86_400_000)));
+            await Exec(c, t, "DELETE FROM sessions WHERE player_id = @p AND expires_at < @n", ct, ("p", playerId), ("n", now));
             return await Exec(c, t, "INSERT INTO sessions (token_hash, player_id, expires_at) VALUES (@h, @p, @e)", ct, ("h", tokenHash), ("p", playerId), ("e", expiresAt));
         }, ct);
 

@@ -14,6 +14,8 @@ public sealed class SqliteGameStore : SqlGameStore
     private readonly string connectionString;
     private readonly BlockingCollection<WriteItem> queue = new();
     private readonly Thread writeLoop;
+    private readonly Task checkpoints;
+    private readonly CancellationTokenSource stopping = new();
     private SqliteConnection? writer;
 
     public SqliteGameStore(string path, int historyPerPlayer = 20, int quarantinePerPlayer = 50)
@@ -31,6 +33,7 @@ public sealed class SqliteGameStore : SqlGameStore
         }.ToString();
         writeLoop = new Thread(WriteLoop) { IsBackground = true, Name = "SQLite writer" };
         writeLoop.Start();
+        checkpoints = Task.Run(CheckpointLoopAsync);
     }
 
     public string Path { get; }
@@ -122,6 +125,41 @@ public sealed class SqliteGameStore : SqlGameStore
 
     private const int MaxBatch = 256;
 
+    /// <summary>
+    /// Copies the log into the database file every little while, beside the writer rather than in
+    /// its way: a passive checkpoint takes no lock the writer needs.
+    /// </summary>
+    private async Task CheckpointLoopAsync()
+    {
+        using var timer = new PeriodicTimer(TimeSpan.FromMilliseconds(250));
+        SqliteConnection? c = null;
+        try
+        {
+            while (await timer.WaitForNextTickAsync(stopping.Token))
+            {
+                try
+                {
+                    c ??= new SqliteConnection(connectionString);
+                    if (c.State != System.Data.ConnectionState.Open) c.Open();
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                    cmd.ExecuteNonQuery();
+                }
+                catch (SqliteException)
+                {
+                    // Busy or briefly unavailable: the next tick tries again.
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        finally
+        {
+            c?.Dispose();
+        }
+    }
+
     private abstract class WriteItem
     {
         public abstract bool Finished { get; }
@@ -156,7 +194,8 @@ public sealed class SqliteGameStore : SqlGameStore
         var c = new SqliteConnection(connectionString);
         c.Open();
         using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA wal_autocheckpoint = 16384; PRAGMA cache_size = -65536;";
+        // Checkpoints run on a connection of their own (below), never inside a commit a player waits for.
+        cmd.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; PRAGMA wal_autocheckpoint = 0; PRAGMA cache_size = -65536; PRAGMA busy_timeout = 30000;";
         cmd.ExecuteNonQuery();
         return c;
     }
@@ -165,7 +204,17 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         queue.CompleteAdding();
         await Task.Run(writeLoop.Join);
-        if (writer != null) await writer.DisposeAsync();
+        stopping.Cancel();
+        await checkpoints;
+        if (writer != null)
+        {
+            await using (var cmd = writer.CreateCommand())
+            {
+                cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+                await cmd.ExecuteNonQueryAsync();
+            }
+            await writer.DisposeAsync();
+        }
         writer = null;
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
     }

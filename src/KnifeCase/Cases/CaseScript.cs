@@ -50,6 +50,8 @@ public sealed class CaseScript : Behaviour
     public Label? dropName;
 
     public SceneObject cross = null!;
+    /// <summary>Shown while the strip rolls: brings it to rest at once.</summary>
+    public SceneObject? skipbttn;
     public SceneObject leftpanblock = null!;
     public SceneObject dropPan = null!;
     public Image finalDrop = null!;
@@ -71,6 +73,8 @@ public sealed class CaseScript : Behaviour
     public SoundClip?[] ac = new SoundClip?[2];
 
     private ISoundPlayer? player;
+    // The skip plays the rest of the roll at the pace of the frame it was pressed in.
+    private float lastFrameTime = 0.01f;
     private int shownCost = int.MinValue;
     private string shownCostText = "";
 
@@ -121,30 +125,13 @@ public sealed class CaseScript : Behaviour
     public void simulateCase()
     {
         var random = Platform.Random;
-        var known = currentCase is >= 0 and < CaseData.CaseCount;
         for (var count = 0; count < StripLength; count++)
         {
-            var e = random.Range(0, 1000);
             var t = 0;
-            if (known)
+            if (Draw(random, currentCase, ws) is { } drawn)
             {
-                var w = ws[currentCase];
-                var n = DrawBounds[currentCase];
-                Sprite[] pool;
-                int bound;
-                if (e <= 900)
-                {
-                    (t, pool, bound) = (3, w.fioletW, n[0]);
-                }
-                else if (e <= 998)
-                {
-                    (t, pool, bound) = (4, w.pinkW, n[1]);
-                }
-                else
-                {
-                    (t, pool, bound) = (5, w.redW, n[2]);
-                }
-                prefabsIm[t].Sprite = pool[random.Range(0, bound)];
+                t = drawn.Template;
+                prefabsIm[t].Sprite = drawn.Picture;
             }
             var cell = Scene.Instantiate(prefabs[t], sp);
             cell.WorldPosition = Vector2.Zero;
@@ -154,21 +141,30 @@ public sealed class CaseScript : Behaviour
         }
     }
 
+    /// <summary>
+    /// One cell's draw: the grade from e in [0, 1000) by <see cref="StripDraw.Grades"/>, then a picture
+    /// among the first n of that grade's array. A case index outside 0 to 3 draws nothing.
+    /// </summary>
+    public static (int Template, Sprite Picture)? Draw(IRandom random, int caseIndex, WScript[] cases)
+    {
+        var e = random.Range(0, 1000);
+        if (caseIndex is < 0 or >= CaseData.CaseCount) return null;
+        var grade = StripDraw.GradeOf(e);
+        var pool = cases[caseIndex].ByGrade[grade.Template];
+        return (grade.Template, pool[random.Range(0, DrawBounds[caseIndex][grade.Column])]);
+    }
+
     public override void Update(float dt)
     {
+        skipbttn?.SetActive(opencase && !wasPlayedDrop);
         if (!opencase) return;
+        if (dt > 0) lastFrameTime = dt;
         cross.SetActive(false);
         leftpanblock.SetActive(true);
         sc.scrollgo = true;
-        scrollSpeed = MoveTowards(scrollSpeed, 0, velocity * dt);
 
-        var cell = HitQuery.RaycastUp(Scene.Root, Centre());
-        if (cell == null)
-        {
-            // Resting between two cells: creep left until one comes under the marker.
-            if (scrollSpeed == 0) scrollSpeed = MoveTowards(scrollSpeed, -25, velocity * dt);
-            return;
-        }
+        var cell = Slow(dt);
+        if (cell == null) return;
         if (scrollSpeed != 0)
         {
             if (!wasPlayed)
@@ -183,6 +179,41 @@ public sealed class CaseScript : Behaviour
             AtRest(cell);
         }
         if (Index != cell.Name) wasPlayed = false;
+    }
+
+    /// <summary>
+    /// One frame's slowing down and the cell it leaves under the marker, or null between two cells,
+    /// where a strip at rest creeps left until one comes under it.
+    /// </summary>
+    private SceneObject? Slow(float dt)
+    {
+        scrollSpeed = MoveTowards(scrollSpeed, 0, velocity * dt);
+        var cell = HitQuery.RaycastUp(Scene.Root, Centre());
+        if (cell == null && scrollSpeed == 0) scrollSpeed = MoveTowards(scrollSpeed, -25, velocity * dt);
+        return cell;
+    }
+
+    /// <summary>
+    /// The skip control: plays the rest of the roll without drawing it, frame by frame as the strip
+    /// would have moved, so it rests on the very cell the full roll stops on. One tick sounds; the
+    /// next frame shows the drop with its sound, as at the end of a full roll.
+    /// </summary>
+    public void Skip()
+    {
+        if (!opencase || wasPlayedDrop) return;
+        var dt = lastFrameTime;
+        // Far more frames than a roll of 25 / velocity seconds and its creep can take.
+        for (var frame = 0; frame < 100_000; frame++)
+        {
+            if (sc.scrollgo) sc.Move(dt);
+            sc.scrollgo = true;
+            var cell = Slow(dt);
+            if (cell == null) continue;
+            Index = cell.Name;
+            if (scrollSpeed == 0) break;
+        }
+        wasPlayed = true;
+        PlayOneShot(ac[0]);
     }
 
     // Everything here repeats every frame at rest; temp and wasPlayedDrop guard the once-only parts.
@@ -229,6 +260,7 @@ public sealed class CaseScript : Behaviour
         {
             PlayOneShot(ac[1]);
             hit2 = cell;
+            skipbttn?.SetActive(false);
             shop.SetActive(false);
             savebttn.SetActive(true);
             sellbttn.SetActive(true);
@@ -281,6 +313,7 @@ public sealed class CaseScript : Behaviour
         sc.Owner.WorldPosition = fakescroll.WorldPosition;
         cross.SetActive(false);
         dropcase.SetActive(false);
+        skipbttn?.SetActive(false);
     }
 
     /// <summary>

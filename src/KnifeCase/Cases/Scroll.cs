@@ -22,9 +22,11 @@ public sealed class Scroll : Behaviour
 
     public override void Update(float dt)
     {
-        if (!scrollgo) return;
-        Owner.LocalPosition += new Vector2(cs.scrollSpeed * 100 * dt, 0);
+        if (scrollgo) Move(dt);
     }
+
+    /// <summary>One frame's movement at the opening's speed.</summary>
+    public void Move(float dt) => Owner.LocalPosition += new Vector2(cs.scrollSpeed * 100 * dt, 0);
 
     /// <summary>Destroys every cell of the strip (they go at the end of the frame).</summary>
     public void Destroychild()

@@ -108,17 +108,23 @@ public sealed partial class SaveWeapon : CardList
         Reload();
     }
 
-    /// <summary>A contract result: appended and saved, rebuilt only when the contract screen returns.</summary>
+    /// <summary>
+    /// A contract result: appended and saved, rebuilt only when the contract screen returns.
+    /// <paramref name="it"/> k + 1000 is catalogue knife k with the StatTrack mark, stored at twice
+    /// its price; an identifier the shop lacks takes the first shop card.
+    /// </summary>
     public void SavingWeap3(int it, int id, bool stat)
     {
         if (RefuseWhenFull(1)) return;
         holder = Scene.Instantiate(itemHolderPrefab, Content);
         itemHolderList.Add(holder);
+        var marked = it >= ContractTable.StatTrackOffset;
+        var knife = marked ? it - ContractTable.StatTrackOffset : it;
         var shopCards = Knifeshop.knifeshop.itemHolderList;
         SceneObject? match = null;
         foreach (var s in shopCards)
         {
-            if (s.Get<ItemHolder>().itemID == it) match = s;
+            if (s.Get<ItemHolder>().itemID == knife) match = s;
         }
         var r = (match ?? shopCards[0]).Get<ItemHolder>();
         var rName = r.itemImage.Sprite?.Name ?? r.SpriteName;
@@ -128,8 +134,15 @@ public sealed partial class SaveWeapon : CardList
             if (s.Name == r.SpriteName) card.itemImage.Sprite = s;
         }
         var contract = ContractManager.contractManager;
-        EnlargedView.SetLargePicture(LargeSet(it), rName, contract?.dropim);
-        invitems.Add(new InvWeapon(rName, id, r.type, r.weapName, NumberText.ValueOrZero(r.itemPrice.Text), stat));
+        if (contract?.dropim != null)
+        {
+            // Knives past the four large sets still show their own large picture, not the last result's.
+            contract.dropim.Sprite = Platform.Sprites.Get("Large", rName) ?? card.itemImage.Sprite;
+            EnlargedView.SetLargePicture(LargeSet(knife), rName, contract.dropim);
+        }
+        var price = NumberText.ValueOrZero(r.itemPrice.Text);
+        if (marked) price = SaturatingAdd.Of(price, price);
+        invitems.Add(new InvWeapon(rName, id, r.type, r.weapName, price, stat));
         if (itemStatTrack != null) itemStatTrack.Text = stat ? Rarity.StatTrackLabel : "";
         var grade = Rarity.Of(r.type);
         if (grade != null && grade.Tag != "simple" && contract != null)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Localisation;
@@ -24,6 +25,20 @@ public sealed class Languages
         }
         return all;
     }
+
+    /// <summary>How numbers are written in a language (decimal comma, digit groups, the percent sign's place).</summary>
+    public static CultureInfo Culture(string language) => CultureInfo.GetCultureInfo(language switch
+    {
+        "Russian" => "ru-RU",
+        "Chinese" => "zh-CN",
+        "Korean" => "ko-KR",
+        "Japanese" => "ja-JP",
+        "Spanish" => "es-ES",
+        "Portuguese" => "pt-BR",
+        "French" => "fr-FR",
+        "German" => "de-DE",
+        _ => "en-US",
+    });
 
     /// <summary>The stored value a device language selects; only the general Chinese counts as Chinese.</summary>
     public static string? ForSystem(SystemLanguage language) => language switch

@@ -89,9 +89,11 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
         var kids = o.ActiveChildren;
         if (kids.Length == 0) return;
         var clips = false;
+        GridLayout? grid = null;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Clip) clips = true;
+            if (comps[i] is GridLayout g) grid = g;
         }
         var childClip = clip;
         if (clips)
@@ -99,6 +101,7 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
             childClip = clip.Intersect(rect);
             if (childClip.Width <= 0 || childClip.Height <= 0) return;
         }
+        if (grid != null) kids = grid.ChildrenWithin(childClip, pos.Y, scale.Y);
         for (var i = 0; i < kids.Length; i++) Visit(kids[i], pos, scale, rotation, childClip, list);
         for (var i = 0; i < comps.Count; i++)
         {

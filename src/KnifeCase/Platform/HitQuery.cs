@@ -36,7 +36,8 @@ public static class HitQuery
         if (o.Scale.X == 0 || o.Scale.Y == 0) return;
         if (clip.Contains(p) && r.Contains(p) && CatchesClicks(o)) hit = o;
         if (o.GetComponent<Clip>() != null) clip = clip.Intersect(r);
-        var kids = o.ActiveChildren;
+        var grid = o.GetComponent<GridLayout>();
+        var kids = grid != null ? grid.ChildrenWithin(clip, r.Y, o.WorldScale.Y) : o.ActiveChildren;
         for (var i = 0; i < kids.Length; i++) Visit(kids[i], p, clip, ref hit);
     }
 

@@ -34,6 +34,9 @@ public sealed class MemoryPlayerStore : IPlayerStore, IUtf8TextStore
         ints[key] = value;
     }
 
+    /// <summary>Told of every text written, so a test can see a value that a later write replaces in the same step.</summary>
+    public event Action<string, string>? StringWritten;
+
     public void SetString(string key, string value)
     {
         ints.Remove(key);
@@ -41,6 +44,7 @@ public sealed class MemoryPlayerStore : IPlayerStore, IUtf8TextStore
         t.Value = value ?? "";
         t.HasBytes = false;
         t.Length = 0;
+        StringWritten?.Invoke(key, t.Value);
     }
 
     public long SetUtf8(string key, ReadOnlySpan<byte> utf8)
@@ -52,6 +56,7 @@ public sealed class MemoryPlayerStore : IPlayerStore, IUtf8TextStore
         t.Length = utf8.Length;
         t.HasBytes = true;
         t.Value = null;
+        StringWritten?.Invoke(key, t.String);
         return t.Stamp;
     }
 

@@ -99,9 +99,22 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Rises each time the shown children are worked out again, so a layout knows when to redo.</summary>
+    internal int ActiveVersion
+    {
+        get
+        {
+            if (activeDirty) RebuildActive();
+            return activeVersion;
+        }
+    }
+
+    private int activeVersion;
+
     private void RebuildActive()
     {
         activeDirty = false;
+        activeVersion++;
         var n = 0;
         foreach (var c in children)
         {
@@ -311,6 +324,41 @@ public sealed class SceneObject
             if (o == root) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Moves these objects, in this order, to the end of this object's children, as one SetParent
+    /// each (world positions not kept) would; one removal pass per former parent keeps a move of
+    /// thousands of cards linear instead of quadratic.
+    /// </summary>
+    public void AppendChildren(IReadOnlyList<SceneObject> moving)
+    {
+        if (moving.Count == 0) return;
+        var set = new HashSet<SceneObject>(moving.Count);
+        var formerParents = new HashSet<SceneObject>();
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var o = moving[i];
+            if (o == this || !set.Add(o)) continue;
+            if (o.Parent != null) formerParents.Add(o.Parent);
+        }
+        foreach (var p in formerParents)
+        {
+            p.children.RemoveAll(set.Contains);
+            p.activeDirty = true;
+        }
+        foreach (var o in moving)
+        {
+            if (!set.Remove(o)) continue;
+            o.Parent = this;
+            children.Add(o);
+        }
+        activeDirty = true;
+        foreach (var o in moving)
+        {
+            if (Scene != null && o.Scene != Scene) Scene.Adopt(o);
+            if (o.Parent == this && o.activeSelf && o.Scene != null && o.ActiveInHierarchy) o.Scene.OnActivated(o);
+        }
     }
 
     /// <summary>Drops destroyed children in one pass (one by one would be quadratic for big lists).</summary>

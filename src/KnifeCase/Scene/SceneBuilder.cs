@@ -68,7 +68,7 @@ internal static class SceneBuilder
                 new SceneObject("Bars")
                 {
                     Place = Place.Row(0, Theme.PanelTop + Theme.SubBarHeight),
-                    Children = { SubBars.Cases(ctx, shopSwitch.content1show), SubBars.Inventory(ctx), TopBar.Build(ctx, ranks) },
+                    Children = { SubBars.Cases(ctx, shopSwitch.content1show), SubBars.Inventory(ctx, ContractPanel.Opener(ctx)), TopBar.Build(ctx, ranks) },
                 },
                 TabBar.Build(ctx),
                 DropPanel.RollBlock(ctx),

@@ -36,29 +36,8 @@ public sealed class BuyAndSellWindowTests
     {
         WindowPrerequisites.RequireXvfb();
         using var folder = new TempFolder();
-        var lines = new List<string>(SignInSteps.Lines) { "store Coins 5000", "store GoToTimer 1", "wait 0.2" };
-        foreach (var (shot, steps) in Steps)
-        {
-            lines.AddRange(steps);
-            lines.Add("shot " + shot);
-            // With the buy panel open the sub-bar is covered: clicking its other half changes nothing.
-            if (shot == "buy-panel") lines.AddRange(["clickname sub_casebut", "wait 0.3", "shot buy-panel-subbar"]);
-        }
-        var script = folder.Write("buysell.txt", string.Join('\n', lines) + "\n");
-
-        var run = HostProcess.UnderXvfb(folder, ["--script", script, "--screenshot", folder.Path, "--seed", "1", "--Language", "English"]);
-
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.DoesNotContain("Exception", run.Stderr);
-        var shots = new Dictionary<string, Screenshot>();
-        Screenshot? previous = null;
-        foreach (var (name, _) in Steps)
-        {
-            var shot = shots[name] = Screenshot.Load(folder.File(name + ".png"));
-            Assert.True(shot.DistinctColours() > 16, $"{name}: the frame is nearly blank");
-            Assert.False(previous?.SameAs(shot) ?? false, $"the step before {name} changed nothing on screen");
-            previous = shot;
-        }
+        // With the buy panel open the sub-bar is covered: clicking its other half changes nothing.
+        var shots = ShotSteps.Run(folder, "English", Steps, shot => shot == "buy-panel" ? ["clickname sub_casebut", "wait 0.3", "shot buy-panel-subbar"] : []);
 
         Assert.True(Screenshot.Load(folder.File("buy-panel-subbar.png")).SameAs(shots["buy-panel"]), "the sub-bar took a click while the buy panel was open");
         Assert.True(CellColours(shots["inventory-empty"]).SetEquals([Background]), "the empty inventory's first cell is not bare background");
@@ -77,22 +56,7 @@ public sealed class BuyAndSellWindowTests
         }
     }
 
-    private static HashSet<uint> CellColours(Screenshot shot)
-    {
-        var seen = new HashSet<uint>();
-        for (var y = CellY; y < CellY + CellHeight; y++)
-        {
-            for (var x = CellX; x < CellX + CellWidth; x++) seen.Add(shot.Pixel(x, y));
-        }
-        return seen;
-    }
+    private static HashSet<uint> CellColours(Screenshot shot) => shot.Colours(CellX, CellY, CellWidth, CellHeight);
 
-    private static bool Near(uint a, uint b)
-    {
-        for (var shift = 0; shift <= 16; shift += 8)
-        {
-            if (Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)) > 24) return false;
-        }
-        return true;
-    }
+    private static bool Near(uint a, uint b) => Screenshot.Near(a, b);
 }

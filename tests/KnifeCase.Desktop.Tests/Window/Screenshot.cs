@@ -40,5 +40,26 @@ internal sealed class Screenshot
         return seen.Count;
     }
 
+    /// <summary>The colours of a box of the frame.</summary>
+    public HashSet<uint> Colours(int x, int y, int width, int height)
+    {
+        var seen = new HashSet<uint>();
+        for (var row = y; row < y + height; row++)
+        {
+            for (var col = x; col < x + width; col++) seen.Add(Pixel(col, row));
+        }
+        return seen;
+    }
+
+    /// <summary>Two colours within <paramref name="tolerance"/> in each channel (scaling blurs edges a little).</summary>
+    public static bool Near(uint a, uint b, int tolerance = 24)
+    {
+        for (var shift = 0; shift <= 16; shift += 8)
+        {
+            if (Math.Abs((int)((a >> shift) & 0xFF) - (int)((b >> shift) & 0xFF)) > tolerance) return false;
+        }
+        return true;
+    }
+
     public bool SameAs(Screenshot other) => Width == other.Width && Height == other.Height && rgb.AsSpan().SequenceEqual(other.rgb);
 }

@@ -38,7 +38,7 @@ public sealed class StoreWriteTests
         }
         var packed = RecordCodec.Pack(Records.Text(money: 42));
         // The same token hash thirty times: one insert wins, the others break the primary key.
-        var sessions = players.Select(p => store.AddSessionAsync("same-hash", p.Id, 1)).ToArray();
+        var sessions = players.Select(p => store.AddSessionAsync("same-hash", p.Id, 1, 0)).ToArray();
         var uploads = players.Select(p => store.UploadAsync(p.Id, p.Epoch, 1, packed, 42, 0)).ToArray();
 
         Assert.All(await Task.WhenAll(uploads), r => Assert.Equal(UploadStatus.Stored, r.Status));

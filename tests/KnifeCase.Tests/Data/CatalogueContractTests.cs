@@ -30,6 +30,12 @@ public sealed class CatalogueContractTests
 
     private sealed record Template([property: JsonPropertyName("tag")] string Tag, [property: JsonPropertyName("statTrack")] bool StatTrack);
 
+    private sealed record ContractList(
+        [property: JsonPropertyName("grade")] string Grade,
+        [property: JsonPropertyName("statTrack")] bool StatTrack,
+        [property: JsonPropertyName("range")] int Range,
+        [property: JsonPropertyName("results")] int[] Results);
+
     private static readonly string[] Grades = ["simple", "aqua", "blue", "purple", "pink", "red"];
 
     private static readonly string Assets = FindAssets();
@@ -37,6 +43,7 @@ public sealed class CatalogueContractTests
     private static readonly CaseArrays[] Cases = Read<CaseArrays[]>("data/cases.json");
     private static readonly Dictionary<string, string[]> LargeSets = Read<Dictionary<string, string[]>>("data/largesets.json");
     private static readonly Template[] Templates = Read<Template[]>("data/templates.json");
+    private static readonly ContractList[] Contracts = Read<ContractList[]>("data/contracts.json");
 
     // How far into its purple, pink and red arrays each case's strip draws.
     private static readonly (int Purple, int Pink, int Red)[] DrawBounds = [(5, 3, 2), (4, 3, 2), (4, 4, 2), (4, 2, 2)];
@@ -114,6 +121,33 @@ public sealed class CatalogueContractTests
                 Assert.True(knife.Type == grade, $"{list}: {id} is {knife.Type}, not {grade}");
             }
         });
+    }
+
+    // grade, StatTrack, draw range, the list in the data file (a StatTrack "simple" or "aqua" contract draws the plain list, marked)
+    public static TheoryData<string, bool, int, string> ContractLists => new()
+    {
+        { "simple", false, 16, "contract simple" },
+        { "aqua", false, 16, "contract aqua" },
+        { "blue", false, 10, "contract blue" },
+        { "purple", false, 10, "contract purple" },
+        { "pink", false, 20, "contract pink" },
+        { "simple", true, 16, "contract simple" },
+        { "aqua", true, 16, "contract aqua" },
+        { "blue", true, 10, "StatTrack contract blue" },
+        { "purple", true, 10, "StatTrack contract purple" },
+        { "pink", true, 7, "StatTrack contract pink" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ContractLists))]
+    public void The_contract_file_holds_each_list_with_its_draw_range(string grade, bool statTrack, int range, string list)
+    {
+        var expected = (int[])NamedIdentifiers.Single(row => (string)row[0] == list)[1];
+        if (statTrack && list.StartsWith("contract", StringComparison.Ordinal)) expected = expected.Select(id => id + 1000).ToArray();
+        var row = Assert.Single(Contracts, c => c.Grade == grade && c.StatTrack == statTrack);
+        Assert.Equal(range, row.Range);
+        Assert.Equal(expected, row.Results);
+        Assert.Equal(ContractLists.Count, Contracts.Length);
     }
 
     public static TheoryData<int> CaseIndexes => [0, 1, 2, 3];

@@ -85,14 +85,29 @@ public sealed class InventoryStoreTests
         AssertNumbered();
     }
 
-    [Fact]
-    public void A_StatTrack_contract_identifier_falls_back_to_the_first_shop_card()
+    // result identifier, catalogue knife expected (null: the first shop card), StatTrack, price factor
+    [Theory]
+    [InlineData(1018, 18, true, 2)]
+    [InlineData(1116, 116, true, 2)]
+    [InlineData(1004, 4, true, 2)]
+    [InlineData(116, 116, false, 1)]
+    [InlineData(900, null, false, 1)]
+    public void A_contract_result_is_its_catalogue_knife_with_the_mark_at_the_marked_price(int it, int? expected, bool stat, int factor)
     {
         var g = new GameHarness();
-        var first = Knifeshop.knifeshop.itemHolderList[0].Get<ItemHolder>();
-        Inv.SavingWeap3(1018, 0, true);
+        var shop = Knifeshop.knifeshop.itemHolderList;
+        var knife = (expected is { } id ? shop.Select(c => c.Get<ItemHolder>()).Last(c => c.itemID == id) : shop[0].Get<ItemHolder>());
+        var contract = KnifeCase.Contract.ContractManager.contractManager!;
+
+        Inv.SavingWeap3(it, 0, stat);
+
         var added = Inv.invitems[^1];
-        Assert.Equal(first.SpriteName, added.SpriteName);
-        Assert.True(added.stattrack);
+        Assert.Equal(knife.SpriteName, added.SpriteName);
+        Assert.Equal(knife.weapName, added.weapName);
+        Assert.Equal(stat, added.stattrack);
+        Assert.Equal(factor * int.Parse(knife.itemPrice.Text, System.Globalization.CultureInfo.InvariantCulture), added.knifePrice);
+        // Its own large picture, also for knives past the four large sets.
+        Assert.Equal(knife.SpriteName, contract.dropim!.Sprite?.Name);
+        Assert.Equal("Large", contract.dropim.Sprite?.Folder);
     }
 }

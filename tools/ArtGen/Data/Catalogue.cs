@@ -44,14 +44,8 @@ internal sealed class Catalogue
 
     // A contract result is one grade above the ten knives it replaces, so every result list fixes
     // the grade of its identifiers, including the positions past the draw range.
-    private static readonly (Grade Grade, int[] Ids)[] ContractResults =
-    [
-        (Grade.Aqua, [4, 5, 6, 7, 40, 41, 42, 43, 76, 77, 78, 79, 130, 131, 132, 133]),
-        (Grade.Blue, [8, 9, 10, 11, 44, 45, 46, 47, 80, 81, 82, 83, 134, 135, 136, 137, 111]),
-        (Grade.Purple, [12, 13, 14, 48, 49, 50, 84, 85, 86, 112, 113]),
-        (Grade.Pink, [15, 16, 17, 51, 52, 53, 87, 88, 89, 114, 115]),
-        (Grade.Red, [18, 19, 32, 33, 34, 35, 54, 55, 68, 69, 70, 71, 90, 91, 104, 105, 106, 107, 116, 144, 145, 158, 159, 160, 161]),
-    ];
+    private static IEnumerable<(Grade Grade, int[] Ids)> ContractResults =>
+        ContractTable.Rows.Select(r => (r.Grade + 1, r.Results.Select(id => id % 1000).ToArray()));
 
     // The free identifiers, spread so that both shop pages mix grades and every filter has plenty.
     private static readonly (Grade Grade, int[] Ids)[] Chosen =

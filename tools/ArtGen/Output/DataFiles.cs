@@ -37,6 +37,19 @@ internal static class DataFiles
         return "[\n  " + string.Join(",\n  ", rows) + "\n]\n";
     }
 
+    private sealed record ContractRow(
+        [property: JsonPropertyName("grade")] string Grade,
+        [property: JsonPropertyName("statTrack")] bool StatTrack,
+        [property: JsonPropertyName("range")] int Range,
+        [property: JsonPropertyName("results")] int[] Results);
+
+    /// <summary>One contract row per line: grade, mark, draw range, result identifiers.</summary>
+    public static string Contracts()
+    {
+        var rows = ContractTable.Rows.Select(r => JsonSerializer.Serialize(new ContractRow(r.Grade.Tag(), r.StatTrack, r.Range, r.Results), Compact));
+        return "[\n  " + string.Join(",\n  ", rows) + "\n]\n";
+    }
+
     public static string Cases(Catalogue catalogue) => Write(w =>
     {
         w.WriteStartArray();

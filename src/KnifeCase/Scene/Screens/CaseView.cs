@@ -14,8 +14,8 @@ internal static class CaseView
     private const float TileWidth = 188;
     private const float TileHeight = 176;
 
-    /// <summary>Panel b[k], under the sub-bar in the case view; <paramref name="open"/> is its open button.</summary>
-    public static SceneObject Build(SceneContext ctx, int index, WScript contents, CellTemplate[] templates, casechoose choose, out SceneObject open)
+    /// <summary>Panel b[k], under the sub-bar in the case view; <paramref name="open"/> is its open button, <paramref name="odds"/> what its odds button opens.</summary>
+    public static SceneObject Build(SceneContext ctx, int index, WScript contents, CellTemplate[] templates, casechoose choose, OddsPanel odds, out SceneObject open)
     {
         var k = ctx.Kit;
         var (name, picture) = CasePanel.Cases[index];
@@ -27,7 +27,8 @@ internal static class CaseView
             {
                 k.Picture("Picture", new(30, 40, 420, 420), k.Ui(picture)),
                 k.Text("Name", new(480, 50, 400, 90), name, Theme.Title, TextAlign.Left, bold: true),
-                CasePanel.PriceRow(ctx, new(480, 160, 300, 64), index),
+                CasePanel.PriceRow(ctx, new(480, 160, 260, 64), index),
+                ctx.ExtraCaptioned("odds", k.Button("oddsbut" + index, new(750, 150, 210, 84), "Odds", odds.Open, Theme.PanelRaised, Theme.Small, Theme.Text)),
                 (open = ctx.Captioned("caseopen", k.Button("opencasebut" + index, new(480, 330, 480, 120), "Open", () => choose.podtv(index), Theme.Accent, Theme.Title, bold: true))),
             },
         };

@@ -26,6 +26,7 @@ internal static class OpeningPanel
         cs.ws = CaseData.LoadCases(platform.Assets, platform.Sprites);
         choose.b = new SceneObject[cs.ws.Length];
         choose.opencasesbut = new SceneObject[cs.ws.Length];
+        var odds = cs.ws.Select((_, i) => OddsView.Build(ctx, i, cs)).ToArray();
 
         // No picture of its own: a closed case view leaves this panel shown, and the list must show through.
         return m.opencasepan = choose.opencasepan = new SceneObject("opencasepan")
@@ -41,9 +42,13 @@ internal static class OpeningPanel
                     Place = Place.Fill(),
                     Children =
                     {
-                        cs.ws.Select((contents, i) => choose.b[i] = CaseView.Build(ctx, i, contents, templates, choose, out choose.opencasesbut[i])),
+                        cs.ws.Select((contents, i) => choose.b[i] = CaseView.Build(ctx, i, contents, templates, choose, odds[i].Odds, out choose.opencasesbut[i])),
                         (choose.cross = cs.cross = ctx.Kit.IconButton("cross", 948, 316 - Theme.PanelTop, 80, "close", choose.CloseDrop)),
+                        // Where the open button stood: the open buttons are hidden while the strip rolls.
+                        (cs.skipbttn = ctx.Kit.Hide(ctx.ExtraCaptioned("skip", ctx.Kit.Button("skipbttn", new(520, 630 - Theme.PanelTop, 480, 120), "Skip", cs.Skip, Theme.PanelRaised, Theme.Title, Theme.Text, bold: true)))),
                         StripView.Build(ctx, Theme.PanelTop, cs),
+                        // Over the strip band and the cross, under nothing but the drop layer.
+                        odds.Select(o => o.Panel),
                     },
                 }),
                 // Views the game only ever hides once shown; they hold nothing the player needs.

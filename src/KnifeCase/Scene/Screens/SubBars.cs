@@ -16,12 +16,12 @@ internal static class SubBars
             Half(ctx, 552, "shopbut", "Shop", openShop, out m.ShopAct));
     }
 
-    public static SceneObject Inventory(SceneContext ctx)
+    public static SceneObject Inventory(SceneContext ctx, Action openContract)
     {
         var m = ctx.Menu;
         return m.upinv = Bar(ctx, "upinv",
             Half(ctx, 24, "invbut", "Inventory", m.invent, out m.InvAct),
-            Half(ctx, 552, "contrbut", "Contract", m.Contract, out m.ContrAct));
+            Half(ctx, 552, "contrbut", "Contract", openContract, out m.ContrAct));
     }
 
     private static SceneObject Bar(SceneContext ctx, string name, SceneObject left, SceneObject right) =>

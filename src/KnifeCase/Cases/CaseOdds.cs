@@ -1,0 +1,42 @@
+using KnifeCase.Core;
+using KnifeCase.Shop;
+
+namespace KnifeCase.Cases;
+
+/// <summary>One knife a case can drop: its picture, the catalogue's name for it, its grade and chance, and what it sells for.</summary>
+public sealed record KnifeOdds(string Picture, string Name, string Tag, bool StatTrack, double Chance, int SaleValue);
+
+/// <summary>One grade's chance in a case.</summary>
+public sealed record GradeOdds(string Tag, double Chance);
+
+/// <summary>
+/// What one opening of a case can give, worked out from the strip's grade table, the case's draw
+/// bounds and its picture arrays, never typed in: the chance of each grade and knife, and the sale
+/// value one opening is worth on average (a StatTrack drop sells for its whole price, a plain one for half).
+/// </summary>
+public sealed record CaseOdds(IReadOnlyList<GradeOdds> Grades, IReadOnlyList<KnifeOdds> Knives, double ExpectedSaleValue)
+{
+    public static CaseOdds Of(int caseIndex, WScript contents, IReadOnlyList<CellTemplate> templates, List<Knifes> catalogue)
+    {
+        var grades = new List<GradeOdds>();
+        var knives = new List<KnifeOdds>();
+        for (var row = 0; row < StripDraw.Grades.Length; row++)
+        {
+            var (template, column, _) = StripDraw.Grades[row];
+            var gradeChance = (double)StripDraw.Share(row) / StripDraw.Range;
+            var tag = templates[template].Tag;
+            var statTrack = templates[template].StatTrack;
+            grades.Add(new GradeOdds(tag, gradeChance));
+            var bound = CaseScript.DrawBounds[caseIndex][column];
+            var pool = contents.ByGrade[template];
+            // A picture that stands twice among the first n is drawn twice as often: one row, both shares.
+            foreach (var picture in pool.Take(bound).GroupBy(p => p.Name))
+            {
+                var knife = CatalogueLookup.Last(catalogue, picture.Key);
+                var sale = knife == null ? 0 : statTrack ? knife.knifePrice : knife.knifePrice / 2;
+                knives.Add(new KnifeOdds(picture.Key, knife?.weapName ?? picture.Key, tag, statTrack, gradeChance * picture.Count() / bound, sale));
+            }
+        }
+        return new CaseOdds(grades, knives, knives.Sum(k => k.Chance * k.SaleValue));
+    }
+}
