@@ -22,7 +22,9 @@ public class InventoryActionBench
     private Sprite kept = null!;
     private string record = "";
 
-    [Params(1_000, 10_000, 50_000)]
+    public static IEnumerable<int> Sizes => InventoryRecord.Sizes;
+
+    [ParamsSource(nameof(Sizes))]
     public int Knives;
 
     [GlobalSetup]

@@ -17,7 +17,9 @@ public class InventoryBrowseBench
     private string fewer = "";
     private string more = "";
 
-    [Params(1_000, 10_000, 50_000)]
+    public static IEnumerable<int> Sizes => InventoryRecord.Sizes;
+
+    [ParamsSource(nameof(Sizes))]
     public int Knives;
 
     private static SaveWeapon Inventory => SaveWeapon.saveWeapon;

@@ -11,8 +11,19 @@ internal static class InventoryRecord
 {
     public const int RedCards = 1_500;
 
+    /// <summary>
+    /// The inventory sizes measured: a small one and the largest whose keep the cap still allows,
+    /// or the comma-separated list in KNIFECASE_BENCH_KNIVES (for a build with another cap).
+    /// </summary>
+    public static IEnumerable<int> Sizes =>
+        Environment.GetEnvironmentVariable("KNIFECASE_BENCH_KNIVES") is { Length: > 0 } list
+            ? list.Split(',').Select(int.Parse)
+            : [1_000, SaveRecordLimits.MaxKnives - 1];
+
     public static string Write(IReadOnlyList<Knifes> catalogue, int n)
     {
+        // Past the cap the record is refused and the benchmarks would measure an empty inventory.
+        if (n + 1 > SaveRecordLimits.MaxKnives) throw new InvalidOperationException($"{n} knives and a kept one pass the inventory cap of {SaveRecordLimits.MaxKnives}");
         var red = catalogue.Where(k => k.type == "red").ToList();
         var other = catalogue.Where(k => k.type != "red").ToList();
         var save = new SaveData { rank = 1, money = 1_000, weaps = n };

@@ -1,3 +1,4 @@
+using KnifeCase.Desktop.Settings;
 using Microsoft.Xna.Framework;
 
 namespace KnifeCase.Desktop;
@@ -9,6 +10,7 @@ internal sealed class KnifeCaseGame : Game
     private readonly HostContext context;
     private readonly SceneFactory createScene;
     private HostSession? session;
+    private readonly FrameTiming? timing;
 
     public KnifeCaseGame(HostContext context, SceneFactory createScene)
     {
@@ -23,8 +25,15 @@ internal sealed class KnifeCaseGame : Game
         Window.Title = "KnifeCase";
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        // Scripted runs step a fixed 0.01 s per frame as fast as they can; play holds the asked frame rate.
-        IsFixedTimeStep = !context.Settings.Scripted;
+        // Scripted runs step a fixed 0.01 s per frame as fast as they can; play holds the asked frame
+        // rate. A timed run holds it or not as asked, scripted or not.
+        IsFixedTimeStep = context.Settings.Timing switch
+        {
+            TimingMode.Paced => true,
+            TimingMode.Unpaced => false,
+            _ => !context.Settings.Scripted,
+        };
+        if (context.Settings.Timing != TimingMode.Off) timing = new FrameTiming(IsFixedTimeStep);
         FollowFrameRate(100);
         context.System.FrameRateChanged += FollowFrameRate;
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
@@ -37,19 +46,34 @@ internal sealed class KnifeCaseGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        timing?.BeginUpdate();
         session!.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
+        timing?.EndUpdate();
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        timing?.BeginDraw();
         session!.Draw();
         base.Draw(gameTime);
+        timing?.EndDraw();
+    }
+
+    protected override void EndDraw()
+    {
+        timing?.BeginPresent();
+        base.EndDraw();
+        timing?.EndPresent();
     }
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) session?.Dispose();
+        if (disposing)
+        {
+            session?.Dispose();
+            if (timing != null) Console.Out.WriteLine(timing.Report());
+        }
         base.Dispose(disposing);
     }
 

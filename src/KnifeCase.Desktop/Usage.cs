@@ -27,6 +27,12 @@ internal static class Usage
                                    its box, drawn under 12 px in a 540 × 960 window, or with too
                                    little contrast (language, object path, fault), then a summary
 
+        Timing (in the real window; combine with --script or --frames to drive it):
+          --timing [paced|unpaced] report each frame's update, draw and present times as
+                                   percentiles at exit, the frames over 10 ms, the time to the
+                                   first frame and the peak memory; paced (the default) holds
+                                   100 frames a second, unpaced runs flat out
+
         Exit codes: 0 done, 1 the game failed, 2 no display, 3 an asset could not be loaded,
         4 a script or setting is wrong, 5 the text check found faults.
 

@@ -14,6 +14,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>The letterbox bars: near-black, a shade darker than any panel.</summary>
     public static readonly Color Bars = new(0x07, 0x0A, 0x12);
 
+    /// <summary>Decoding ahead stops after this much of a frame, well inside a 10 ms frame.</summary>
+    private static readonly TimeSpan PrepareBudget = TimeSpan.FromMilliseconds(4);
+
     private readonly GraphicsDevice device;
     private readonly CanvasViewport viewport;
     private readonly SpriteBatch batch;
@@ -41,6 +44,7 @@ internal sealed class FrameRenderer : IDisposable
         viewport.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
         if (capture) device.SetRenderTarget(Target(pp.BackBufferWidth, pp.BackBufferHeight));
         device.Clear(Bars);
+        textures.Prepare(scene.Pictures, PrepareBudget);
         builder.Build(scene, list);
         renderer.Render(list.Items);
         if (!capture) return;

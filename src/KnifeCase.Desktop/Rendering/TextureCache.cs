@@ -47,6 +47,21 @@ internal sealed class TextureCache : IDisposable
         return texture;
     }
 
+    /// <summary>
+    /// Decodes pictures the game asked for ahead of time, for at most <paramref name="budget"/> a
+    /// frame (at least one picture); what is left waits for the next frame, or its first draw.
+    /// </summary>
+    public void Prepare(PictureQueue queue, TimeSpan budget)
+    {
+        if (queue.Count == 0) return;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (queue.TryTake(out var picture))
+        {
+            Get(picture);
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started) >= budget) return;
+        }
+    }
+
     public void Dispose()
     {
         foreach (var t in loaded) t.Dispose();

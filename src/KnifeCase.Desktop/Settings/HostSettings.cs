@@ -28,6 +28,8 @@ internal sealed record HostSettings
     public string ServerAddress { get; init; } = "";
     /// <summary>Check every label's glyphs and fit in all nine languages, then exit.</summary>
     public bool CheckText { get; init; }
+    /// <summary>Measure every frame in the window and report percentiles at exit.</summary>
+    public TimingMode Timing { get; init; }
 
     /// <summary>A run driven by frames, a script or screenshots steps a fixed time per frame, as fast as it can.</summary>
     public bool Scripted => Frames != null || ScreenshotFolder != null || ScriptFile != null || CheckText;

@@ -13,12 +13,14 @@ internal static class SettingsLoader
 {
     public const string EnvironmentPrefix = "KNIFECASE_";
     public const string CheckTextFlag = "--check-text";
+    public const string TimingFlag = "--timing";
 
     public static HostSettings Load(string[] args, string settingsFile, Action<string> warn)
     {
         // A flag without a value: left in, the command-line reader would take the next option as its value.
         var checkText = args.Contains(CheckTextFlag, StringComparer.OrdinalIgnoreCase);
         args = args.Where(a => !string.Equals(a, CheckTextFlag, StringComparison.OrdinalIgnoreCase)).ToArray();
+        var timing = Timing(ref args);
         // Reading a FIFO waits for a writer forever; a folder is no settings file either.
         var includeFile = true;
         if (RegularFile.Fault(settingsFile) is { } notAFile)
@@ -45,8 +47,25 @@ internal static class SettingsLoader
             Seed = Seed(config),
             AssetsFolder = Text(config, "Assets"),
             CheckText = checkText,
+            Timing = timing,
             ServerAddress = ServerAddressSetting(config),
         };
+    }
+
+    /// <summary>"--timing", optionally followed by "paced" (the default) or "unpaced"; both taken out of the arguments.</summary>
+    private static TimingMode Timing(ref string[] args)
+    {
+        var at = Array.FindIndex(args, a => string.Equals(a, TimingFlag, StringComparison.OrdinalIgnoreCase));
+        if (at < 0) return TimingMode.Off;
+        var mode = TimingMode.Paced;
+        var taken = 1;
+        if (at + 1 < args.Length && args[at + 1] is var next && (next.Equals("paced", StringComparison.OrdinalIgnoreCase) || next.Equals("unpaced", StringComparison.OrdinalIgnoreCase)))
+        {
+            mode = next.Equals("paced", StringComparison.OrdinalIgnoreCase) ? TimingMode.Paced : TimingMode.Unpaced;
+            taken = 2;
+        }
+        args = [.. args[..at], .. args[(at + taken)..]];
+        return mode;
     }
 
     private static IConfigurationRoot Build(string[] args, string settingsFile, bool includeFile, Action<string> warn)

@@ -13,7 +13,7 @@ public static class AdminCommands
 {
     public const int MaxPromoLength = 64;
 
-    private static readonly string[] Verbs = ["promo", "version", "player", "quarantine"];
+    private static readonly string[] Verbs = ["promo", "version", "player", "quarantine", "--help", "-h", "-?"];
 
     public static bool Handles(string[] args) => args.Length > 0 && Verbs.Contains(args[0]);
 

@@ -278,8 +278,7 @@ public sealed class CaseScript : Behaviour
         menu.StartCoroutine(menu.RewardedVideoBut());
         PlayerPrefs.AddSaturating("Coins", sellcost);
         blockimage.SetActive(false);
-        menu.notetxt.Text = nametemp + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(sellcost);
-        menu.StartCoroutine(menu.NoteApp());
+        menu.Tell(nametemp + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(sellcost), NoteKind.Success);
         SaveLoad.saveload.Saving();
         CLoseAll();
     }

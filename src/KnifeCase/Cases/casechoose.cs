@@ -44,6 +44,42 @@ public sealed class casechoose : Behaviour
     {
         for (var i = 0; i < b.Length; i++) b[i].SetActive(i == k);
         openscroll();
+        WantPictures(k);
+    }
+
+    /// <summary>
+    /// The pictures an opening of case k may show, asked for as its view opens: the strip's cells
+    /// and the drop's large pictures, so the roll never waits for a picture to be decoded.
+    /// </summary>
+    private void WantPictures(int k)
+    {
+        // The opening panel carries the opening; its start (and registry entry) may still be to come.
+        var opening = opencasepan.GetComponent<CaseScript>();
+        if (opening == null || k < 0 || k >= opening.ws.Length) return;
+        var strip = opening.ws;
+        var pictures = Scene.Pictures;
+        var catalogue = Platform.Sprites;
+        foreach (var pool in new[] { strip[k].fioletW, strip[k].pinkW, strip[k].redW })
+        {
+            foreach (var cell in pool)
+            {
+                pictures.Want(cell);
+                pictures.Want(catalogue.Get("Large", cell.Name));
+            }
+        }
+        // The smoke pairs of the drop panel, a few small pictures, and what the opening's panels show.
+        foreach (var smoke in catalogue.LoadAll("Smokes/")) pictures.Want(smoke);
+        WantShown(opencasepan, pictures);
+        WantShown(opening.dropPan, pictures);
+    }
+
+    private static void WantShown(SceneObject panel, PictureQueue pictures)
+    {
+        foreach (var c in panel.Components)
+        {
+            if (c is Image img) pictures.Want(img.Sprite);
+        }
+        foreach (var child in panel.Children) WantShown(child, pictures);
     }
 
     public void openscroll()
@@ -74,6 +110,7 @@ public sealed class casechoose : Behaviour
     public void NoMoney()
     {
         LokalizationManager.lokalizationManager.cshoose();
+        MainMenu.mainMenu.noteKind = NoteKind.Error;
         MainMenu.mainMenu.StartCoroutine(MainMenu.mainMenu.NoteApp());
         Scene.Find("Canvas")?.GetComponent<ButtonsAudio>()?.SoundError();
     }

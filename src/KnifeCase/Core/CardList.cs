@@ -36,6 +36,13 @@ public abstract class CardList : Behaviour
     /// <summary>Whether the search may show the card at <paramref name="index"/>.</summary>
     protected virtual bool Findable(int index, SceneObject card) => true;
 
+    /// <summary>
+    /// Whether showing the first page sets every card's visibility itself. "Show all" then need
+    /// not show every card first only to hide all but a page of them again (its cards run no
+    /// set-up step that showing them for a moment would start).
+    /// </summary>
+    protected virtual bool FirstPageDecidesEveryCard => false;
+
     public void ViewSimple() => ViewGrade(1);
 
     public void ViewAqua() => ViewGrade(2);
@@ -57,9 +64,12 @@ public abstract class CardList : Behaviour
         ShowChoice(ShowAllText(), Rgba.Black);
         LeftButton.SetActive(false);
         RightButton.SetActive(true);
-        foreach (var card in itemHolderList)
+        if (!FirstPageDecidesEveryCard)
         {
-            if (MayShow(card)) card.SetActive(true);
+            foreach (var card in itemHolderList)
+            {
+                if (MayShow(card)) card.SetActive(true);
+            }
         }
         ShowFirstPage();
         CloseChooser();
@@ -77,7 +87,7 @@ public abstract class CardList : Behaviour
             for (var i = 0; i < itemHolderList.Count; i++)
             {
                 var card = itemHolderList[i];
-                card.SetActive(NameOf(card).ToLower(culture).Contains(wanted, StringComparison.Ordinal) && Findable(i, card));
+                card.SetActive(Lowered(NameOf(card), culture).Contains(wanted, StringComparison.Ordinal) && Findable(i, card));
             }
             return;
         }
@@ -95,6 +105,22 @@ public abstract class CardList : Behaviour
                 ViewAll();
                 break;
         }
+    }
+
+    // Names lower-cased in the culture they were lowered in: a list holds thousands of cards but
+    // few distinct names, so a keystroke lowers each name once, not once a card.
+    private readonly Dictionary<string, string> lowered = new(StringComparer.Ordinal);
+    private System.Globalization.CultureInfo? loweredIn;
+
+    private string Lowered(string name, System.Globalization.CultureInfo culture)
+    {
+        if (!ReferenceEquals(culture, loweredIn) || lowered.Count > (2 * itemHolderList.Count) + 64)
+        {
+            lowered.Clear();
+            loweredIn = culture;
+        }
+        if (!lowered.TryGetValue(name, out var low)) lowered[name] = low = name.ToLower(culture);
+        return low;
     }
 
     /// <summary>Grade filter <paramref name="number"/> (1..6, lowest grade first).</summary>

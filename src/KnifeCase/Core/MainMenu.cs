@@ -68,6 +68,9 @@ public sealed partial class MainMenu : Behaviour
     public SceneObject medalpan = null!;
     public SceneObject Note = null!;
     public Label notetxt = null!;
+    /// <summary>The note's accent and icon; the next <see cref="NoteApp"/> paints it for <see cref="noteKind"/>.</summary>
+    public NoteStyle? noteStyle;
+    public NoteKind noteKind;
     public SceneObject Notelvl = null!;
     public Label notetxt2 = null!;
     public SceneObject caseop = null!;
@@ -204,8 +207,19 @@ public sealed partial class MainMenu : Behaviour
 
     public void VK() => OpenLink(config.SocialLink);
 
+    /// <summary>Writes a note of the given kind and shows it for 4.5 seconds.</summary>
+    public void Tell(string text, NoteKind kind)
+    {
+        notetxt.Text = text;
+        noteKind = kind;
+        StartCoroutine(NoteApp());
+    }
+
     public IEnumerator NoteApp()
     {
+        // A caller that names no kind gets a plain note, whatever the last one was.
+        noteStyle?.Paint(noteKind);
+        noteKind = NoteKind.Plain;
         Note.SetActive(true);
         yield return Wait.Seconds(4.5f);
         Note.SetActive(false);

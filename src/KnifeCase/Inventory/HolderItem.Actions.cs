@@ -54,8 +54,7 @@ public sealed partial class HolderItem
             if (grade != null) PlayerPrefs.AddSaturating("Exp", grade.SellExp);
             PlayerPrefs.AddSaturating("Coins", SellValue);
             var menu = MainMenu.mainMenu;
-            menu.notetxt.Text = record.weapName + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(SellValue);
-            menu.StartCoroutine(menu.NoteApp());
+            menu.Tell(record.weapName + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(SellValue), NoteKind.Success);
             RankManager.rankManager.Levels();
             Log(NumberText.Decimal(PlayerPrefs.GetInt("Exp")));
             inventory.invitems.Remove(record);
@@ -123,11 +122,14 @@ public sealed partial class HolderItem
         if (container?.Name == "weap-list")
         {
             var inventory = SaveWeapon.saveWeapon;
+            var away = new List<SceneObject>();
             foreach (var card in inventory.itemHolderList)
             {
                 var other = card.Get<HolderItem>();
-                if (card.Tag != Owner.Tag || other.stattrack != stattrack) card.SetParent(inventory.Content, keepWorldPosition: false);
+                if ((card.Tag != Owner.Tag || other.stattrack != stattrack) && card.Parent != inventory.Content) away.Add(card);
             }
+            // One move for all: a first tap among ten thousand candidates moves thousands.
+            inventory.Content.AppendChildren(away);
             if (contract.contractlist.Children.Count > 9) return;
             Owner.SetParent(contract.contractlist, keepWorldPosition: false);
         }

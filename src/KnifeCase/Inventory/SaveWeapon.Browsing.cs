@@ -13,6 +13,8 @@ public sealed partial class SaveWeapon
 
     protected override SceneObject RightButton => InventoryManager.inventoryManager.rightb;
 
+    protected override bool FirstPageDecidesEveryCard => true;
+
     protected override void ShowFirstPage()
     {
         var pager = InventoryManager.inventoryManager;

@@ -50,8 +50,7 @@ public sealed partial class SaveWeapon : CardList
         if (kept + (long)adding <= SaveRecordLimits.MaxKnives) return false;
         Log($"inventory full: {kept} knives, {adding} more refused");
         var menu = MainMenu.mainMenu;
-        menu.notetxt.Text = LocalizedText.Message(Platform, "inventoryFull");
-        menu.StartCoroutine(menu.NoteApp());
+        menu.Tell(LocalizedText.Message(Platform, "inventoryFull"), NoteKind.Error);
         ButtonsAudio.buttonsAudio.SoundError();
         return true;
     }
@@ -62,8 +61,15 @@ public sealed partial class SaveWeapon : CardList
     /// </summary>
     internal void AddCard(InvWeapon saved, Sprite picture, bool adopt)
     {
-        holder = TakeRecycled() ?? Scene.Instantiate(itemHolderPrefab, Content);
-        holderScript = holder.Get<HolderItem>();
+        if (TakeRecycled() is { } refilled)
+        {
+            (holder, holderScript) = refilled;
+        }
+        else
+        {
+            holder = Scene.Instantiate(itemHolderPrefab, Content);
+            holderScript = holder.Get<HolderItem>();
+        }
         holderScript.Show(saved, picture);
         itemHolderList.Add(holder);
         if (adopt) saved.bought = false;
@@ -184,8 +190,9 @@ public sealed partial class SaveWeapon : CardList
 
     // A rebuild destroys every card and makes the same cards again from the record in the same
     // frame. The doomed cards are taken back and refilled instead of cloned anew: a rebuild of a
-    // large inventory then costs the record's parse, not thousands of new scene objects.
-    private readonly Queue<SceneObject> recycled = new();
+    // large inventory then costs the record, not thousands of new scene objects. A card waits in
+    // this queue instead of being destroyed at once; the rebuild's end destroys those not taken.
+    private readonly Queue<(SceneObject Card, HolderItem Item)> recycled = new();
 
     private void DestroyCardsOf(SceneObject container)
     {
@@ -193,29 +200,32 @@ public sealed partial class SaveWeapon : CardList
         for (var i = 0; i < kids.Count; i++)
         {
             var card = kids[i];
-            Scene.Destroy(card);
             var h = card.GetComponent<HolderItem>();
-            if (h != null && !h.sold && !card.IsDestroyed) recycled.Enqueue(card);
+            if (h != null && !h.sold && !card.IsDestroyed) recycled.Enqueue((card, h));
+            else Scene.Destroy(card);
         }
     }
 
-    private SceneObject? TakeRecycled()
+    private (SceneObject Card, HolderItem Item)? TakeRecycled()
     {
         while (recycled.Count > 0)
         {
-            var card = recycled.Dequeue();
-            if (card.Parent != Content || !Scene.TryReclaim(card)) continue;
-            card.Get<HolderItem>().Recycle();
+            var taken = recycled.Dequeue();
+            var card = taken.Card;
+            if (card.Parent != Content || card.IsDestroyed) continue;
+            // One destroyed earlier in this frame is taken back as well, as the rebuild destroys it anyway.
+            Scene.TryReclaim(card);
+            taken.Item.Recycle();
             card.SetActive(true);
-            return card;
+            return taken;
         }
         return null;
     }
 
-    /// <summary>Cards not taken back stay doomed; the kept ones stand in the records' order.</summary>
+    /// <summary>Cards not taken back are destroyed; the kept ones stand in the records' order.</summary>
     private void EndRebuild()
     {
-        recycled.Clear();
+        while (recycled.Count > 0) Scene.Destroy(recycled.Dequeue().Card);
         Content.ReorderChildren(itemHolderList);
     }
 

@@ -169,8 +169,7 @@ public sealed class DBManager : Behaviour
             progressbar.SetActive(false);
             Core.ButtonsAudio.buttonsAudio.SoundError();
             var menu = MainMenu.mainMenu;
-            menu.notetxt.Text = LocalizedText.Message(Platform, "noConnection");
-            menu.StartCoroutine(menu.NoteApp());
+            menu.Tell(LocalizedText.Message(Platform, "noConnection"), Core.NoteKind.Error);
             return;
         }
         if (Platform.GameServices.IsAuthenticated && !superseded)

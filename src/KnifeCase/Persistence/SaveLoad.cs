@@ -24,6 +24,9 @@ public sealed class SaveLoad : Behaviour
     // wrote last and that it last knew to be a good record (0: none). A load that finds the
     // stamp unchanged finds that very text, so it need not parse it again.
     private readonly WrittenRecord written = new();
+
+    // The knives of the record being written, a list reused by every save.
+    private readonly List<InvWeapon> saved = new();
     private long writtenStamp;
     private long goodStamp;
 
@@ -36,7 +39,7 @@ public sealed class SaveLoad : Behaviour
 
     public void Saving()
     {
-        var record = new SaveData { shopList = new List<InvWeapon>(SaveWeapon.saveWeapon.invitems.Count) };
+        var record = new SaveData { shopList = saved };
         foreach (var k in SaveWeapon.saveWeapon.invitems)
         {
             if (!k.bought) record.shopList.Add(k);
@@ -55,11 +58,13 @@ public sealed class SaveLoad : Behaviour
         if (!SaveRecordJson.TryWrite(record, next, out var fault))
         {
             Log("Save record not written, keeping the last one: " + fault);
+            saved.Clear();
             return;
         }
         (lastGood, next) = (next, lastGood);
         writtenStamp = goodStamp = Store(lastGood.WrittenSpan);
         written.Capture(record);
+        saved.Clear();
         DBManager.dBManager.BUTTONFOR();
         Log("Saved");
     }

@@ -53,6 +53,7 @@ public static class SaveRecordJson
 
     private static void Write(SaveData d, IBufferWriter<byte> into)
     {
+        var texts = new EncodedTexts();
         using var w = new Utf8JsonWriter(into, WriterOptions);
         w.WriteStartObject();
         w.WriteStartArray("shopList"u8);
@@ -60,12 +61,12 @@ public static class SaveRecordJson
         {
             w.WriteStartObject();
             w.WriteNumber("knifeID"u8, k.knifeID);
-            w.WriteString("SpriteName"u8, k.SpriteName ?? "");
+            w.WriteString("SpriteName"u8, texts.Of(k.SpriteName));
             w.WriteNumber("knifePrice"u8, k.knifePrice);
             w.WriteBoolean("bought"u8, k.bought);
             w.WriteBoolean("stattrack"u8, k.stattrack);
-            w.WriteString("type"u8, k.type ?? "");
-            w.WriteString("weapName"u8, k.weapName ?? "");
+            w.WriteString("type"u8, texts.Of(k.type));
+            w.WriteString("weapName"u8, texts.Of(k.weapName));
             w.WriteEndObject();
         }
         w.WriteEndArray();
@@ -86,6 +87,25 @@ public static class SaveRecordJson
         w.WriteString("name"u8, d.name ?? "");
         w.WriteString("name2"u8, d.name2 ?? "");
         w.WriteEndObject();
+    }
+
+    /// <summary>
+    /// Each distinct text of one record escaped once: ten thousand knives repeat a few dozen
+    /// pictures, grades and names.
+    /// </summary>
+    private sealed class EncodedTexts
+    {
+        private const int MaxEntries = 1024;
+        private readonly Dictionary<string, JsonEncodedText> known = new(ReferenceEqualityComparer.Instance);
+
+        public JsonEncodedText Of(string? text)
+        {
+            text ??= "";
+            if (known.TryGetValue(text, out var e)) return e;
+            e = JsonEncodedText.Encode(text, WriterOptions.Encoder);
+            if (known.Count < MaxEntries) known[text] = e;
+            return e;
+        }
     }
 
     // The limit is in characters, as the text is stored; a text of no more bytes than that has no

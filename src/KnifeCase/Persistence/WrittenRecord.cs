@@ -54,12 +54,16 @@ internal sealed class WrittenRecord
         (name, name2) = (d.name ?? "", d.name2 ?? "");
     }
 
-    /// <summary>A fresh record, as reading the text back would give it.</summary>
+    // The list of the record handed out last; its reader takes the knives over before the next.
+    private readonly List<InvWeapon> shopList = new();
+
+    /// <summary>A fresh record, as reading the text back would give it (its list is reused by the next call).</summary>
     public SaveData ToRecord()
     {
+        shopList.Clear();
         var d = new SaveData
         {
-            shopList = new List<InvWeapon>(knifeCount),
+            shopList = shopList,
             promo = new List<promolist>(promoCount),
             rank = rank,
             exp = exp,

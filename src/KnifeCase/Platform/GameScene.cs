@@ -34,6 +34,7 @@ public sealed class GameScene
     public SceneObject Root { get; }
     public Scheduler Scheduler { get; } = new();
     public InputRouter Input => input;
+    public PictureQueue Pictures { get; } = new();
     public Vector2 ScreenSize => new(CanvasWidth, CanvasHeight);
 
     public SceneObject Create(string name, SceneObject? parent = null)

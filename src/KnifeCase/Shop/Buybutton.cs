@@ -119,15 +119,13 @@ public sealed class Buybutton : Behaviour
             {
                 PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") - total);
                 ButtonsAudio.buttonsAudio.BuyS();
-                menu.notetxt.Text = card.weapName + " (" + NumberText.Decimal(q) + LocalizedText.Message(Platform, "boughtFor") + NumberText.Decimal(total);
-                menu.StartCoroutine(menu.NoteApp());
+                menu.Tell(card.weapName + " (" + NumberText.Decimal(q) + LocalizedText.Message(Platform, "boughtFor") + NumberText.Decimal(total), NoteKind.Success);
                 SaveWeapon.saveWeapon.SavingWeap(i, q, card.itemStat.Text != "");
             }
             else
             {
                 Log("NOT ENOUGH MONEY!");
-                menu.notetxt.Text = LocalizedText.Message(Platform, "notEnoughCoins");
-                menu.StartCoroutine(menu.NoteApp());
+                menu.Tell(LocalizedText.Message(Platform, "notEnoughCoins"), NoteKind.Error);
                 ButtonsAudio.buttonsAudio.SoundError();
             }
             return;

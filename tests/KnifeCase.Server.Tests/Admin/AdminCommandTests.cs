@@ -41,6 +41,7 @@ public sealed class AdminCommandTests : IAsyncLifetime
         Assert.Equal("1.0.1", await store.VersionAsync());
         Assert.NotEqual(0, (await RunAsync("version", "set")).Code);
         Assert.True(AdminCommands.Handles(["promo", "list"]));
+        Assert.True(AdminCommands.Handles(["--help"]));
         Assert.False(AdminCommands.Handles(["--urls", "http://127.0.0.1:0"]));
     }
 

@@ -24,6 +24,7 @@ public abstract class ServerConformance(ServerFixture fixture)
         var time = await s.Http.GetStringAsync("/db/time.php");
         Assert.Equal(s.Clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'"), time);
         Assert.Equal("ok", await s.Http.GetStringAsync("/healthz"));
+        Assert.Equal(HttpStatusCode.NotFound, (await s.Http.PostAsync("/bench/noop", new FormUrlEncodedContent([]))).StatusCode);
 
         // A form post with no fields, as the version check sends it; the text is answered exactly.
         var empty = await s.Http.PostAsync("/db/version4.php", new FormUrlEncodedContent([]));

@@ -153,4 +153,17 @@ public sealed class LocalisationTests
         var texts = new[] { loc.medalbut, loc.medalinfo, loc.bronzmed, loc.silvermed, loc.goldmed, loc.platmed, loc.brillmed }.Select(l => l!.Text);
         Assert.All(texts.Zip(englishTexts), pair => Assert.NotEqual(pair.Second, pair.First));
     }
+    [Theory]
+    [InlineData(SystemLanguage.English, "Field Case")]
+    [InlineData(SystemLanguage.German, "Feldkiste")]
+    [InlineData(SystemLanguage.Japanese, "フィールドケース")]
+    public void Our_case_names_are_written_in_the_game_s_language(SystemLanguage language, string name)
+    {
+        var g = new GameHarness(language);
+        g.Menu.caseandshop();
+        g.Step();
+        Assert.Equal(name, g.Find("case1").FindChild("Name")!.Get<Label>().Text);
+        g.Click("case1");
+        Assert.Equal(name, g.Find("casepanel1").FindInSubtree("Name")!.Get<Label>().Text);
+    }
 }

@@ -38,7 +38,7 @@ internal static class CasePanel
                 Children =
                 {
                     k.Picture("Picture", Place.CentredAt(40, 400, 400), k.Ui(Cases[i].Sprite)),
-                    k.Text("Name", Place.Row(450, 70, 20), Cases[i].Name, Theme.Body, bold: true),
+                    ctx.Extra("caseName" + i, k.Text("Name", Place.Row(450, 70, 20), Cases[i].Name, Theme.Body, bold: true)),
                     PriceRow(ctx, Place.CentredAt(530, 300, 64), i),
                 },
             });

@@ -26,7 +26,7 @@ internal static class CaseView
             Children =
             {
                 k.Picture("Picture", new(30, 40, 420, 420), k.Ui(picture)),
-                k.Text("Name", new(480, 50, 400, 90), name, Theme.Title, TextAlign.Left, bold: true),
+                ctx.Extra("caseName" + index, k.Text("Name", new(480, 50, 400, 90), name, Theme.Title, TextAlign.Left, bold: true)),
                 CasePanel.PriceRow(ctx, new(480, 160, 260, 64), index),
                 ctx.ExtraCaptioned("odds", k.Button("oddsbut" + index, new(750, 150, 210, 84), "Odds", odds.Open, Theme.PanelRaised, Theme.Small, Theme.Text)),
                 (open = ctx.Captioned("caseopen", k.Button("opencasebut" + index, new(480, 330, 480, 120), "Open", () => choose.podtv(index), Theme.Accent, Theme.Title, bold: true))),

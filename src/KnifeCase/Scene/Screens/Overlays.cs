@@ -1,3 +1,4 @@
+using KnifeCase.Core;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Scene.Screens;
@@ -62,26 +63,43 @@ internal static class Overlays
         return panel;
     }
 
-    /// <summary>The note at the bottom: it lets clicks through to what lies beneath.</summary>
+    /// <summary>
+    /// The note, just under the top bar: over the case/shop switch and the filter row, which no note
+    /// is about, and clear of the buttons that notes answer (open, buy, sell, keep, the page arrows).
+    /// It lets clicks through to what lies beneath. An accent bar and an icon tell errors from successes.
+    /// </summary>
     public static SceneObject Note(SceneContext ctx)
     {
         var k = ctx.Kit;
+        var style = new NoteStyle();
         return ctx.Menu.Note = new SceneObject("Note")
         {
-            Place = Place.CentredAt(1480, 960, 200),
+            // Ends above the case view's close cross (canvas y 316).
+            Place = Place.CentredAt(Theme.TopBarHeight + 4, 1000, 144),
             ActiveSelf = false,
-            Components = { k.Fill(Theme.PanelRaised, k.Ui("panel")) },
-            Children = { (ctx.Menu.notetxt = k.Text("notetxt", Place.Fill(40, 10, 40, 10), "", Theme.Body, TextAlign.Center, Theme.Text, wrap: true)) },
+            Components = { k.Fill(Theme.PanelRaised, k.Ui("panel")), (ctx.Menu.noteStyle = style) },
+            Children =
+            {
+                new SceneObject("Accent") { Place = new(0, 0, 14, 144), Components = { (style.accent = k.Fill(NoteStyle.PlainAccent, k.Ui("panel"))) } },
+                (style.icon = new SceneObject("Icon")
+                {
+                    Place = new(36, 28, 88, 88),
+                    ActiveSelf = false,
+                    Components = { (style.iconFace = k.Fill(NoteStyle.PlainAccent, k.Ui("button"))) },
+                    Children = { (style.iconMark = k.Text("Mark", Place.Fill(), "!", Theme.Title, TextAlign.Center, Theme.Background, bold: true)) },
+                }),
+                (ctx.Menu.notetxt = k.Text("notetxt", Place.Fill(150, 8, 30, 8), "", Theme.Body, TextAlign.Left, Theme.Text, wrap: true)),
+            },
         };
     }
 
-    /// <summary>The rank-up note at the top, with its coin.</summary>
+    /// <summary>The rank-up note above the tab bar, with its coin: the other note keeps the top.</summary>
     public static SceneObject LevelNote(SceneContext ctx)
     {
         var k = ctx.Kit;
         return ctx.Menu.Notelvl = new SceneObject("Notelvl")
         {
-            Place = Place.CentredAt(200, 960, 220),
+            Place = Place.CentredAt(Theme.PanelBottom - 250, 960, 220),
             ActiveSelf = false,
             Components = { k.Fill(Theme.PanelRaised, k.Ui("panel")) },
             Children =

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace KnifeCase.Desktop;
+
+/// <summary>
+/// The timing mode: how long each frame's update, draw and present took in the real window, and
+/// the time between frames, reported as percentiles when the window closes, with the start-up
+/// time and the peak memory.
+/// </summary>
+internal sealed class FrameTiming
+{
+    /// <summary>A frame slower than this at 100 frames a second is a dropped frame.</summary>
+    public const double BudgetMs = 10;
+
+    private readonly List<double> update = new();
+    private readonly List<double> draw = new();
+    private readonly List<double> present = new();
+    private readonly List<double> between = new();
+    private long mark;
+    private long lastFrameStart;
+    private double? firstFrameMs;
+
+    public FrameTiming(bool paced) => Paced = paced;
+
+    public bool Paced { get; }
+
+    public void BeginUpdate() => mark = Stopwatch.GetTimestamp();
+
+    public void EndUpdate()
+    {
+        var now = Stopwatch.GetTimestamp();
+        update.Add(Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds);
+        if (lastFrameStart != 0) between.Add(Stopwatch.GetElapsedTime(lastFrameStart, mark).TotalMilliseconds);
+        lastFrameStart = mark;
+    }
+
+    public void BeginDraw() => mark = Stopwatch.GetTimestamp();
+
+    public void EndDraw() => draw.Add(Stopwatch.GetElapsedTime(mark).TotalMilliseconds);
+
+    public void BeginPresent() => mark = Stopwatch.GetTimestamp();
+
+    public void EndPresent()
+    {
+        present.Add(Stopwatch.GetElapsedTime(mark).TotalMilliseconds);
+        firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>The report: one line a measure, then the frames over budget and start-up and memory.</summary>
+    public string Report()
+    {
+        var n = Math.Min(update.Count, Math.Min(draw.Count, present.Count));
+        var total = new List<double>(n);
+        var over = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var t = update[i] + draw[i] + present[i];
+            total.Add(t);
+            if (t > BudgetMs) over++;
+        }
+        var s = new StringBuilder();
+        s.Append(CultureInfo.InvariantCulture, $"timing: {n} frames, {(Paced ? "paced" : "unpaced")}; ms p50 p90 p99 max\n");
+        Line(s, "update", update);
+        Line(s, "draw", draw);
+        Line(s, "present", present);
+        Line(s, "frame", total);
+        Line(s, "between", between);
+        s.Append(CultureInfo.InvariantCulture, $"timing: frames over {BudgetMs:0} ms (update + draw + present): {over}");
+        if (n > 0) s.Append(CultureInfo.InvariantCulture, $"; first frame {total[0]:0.00} ms");
+        s.Append('\n');
+        // The slowest frames by number, so a hitch can be placed in the run.
+        var slowest = Enumerable.Range(0, n).OrderByDescending(i => total[i]).Take(5)
+            .Select(i => string.Create(CultureInfo.InvariantCulture, $"#{i} {update[i]:0.0}+{draw[i]:0.0}+{present[i]:0.0}"));
+        s.Append(CultureInfo.InvariantCulture, $"timing: slowest (update+draw+present ms): {string.Join(", ", slowest)}\n");
+        s.Append(CultureInfo.InvariantCulture, $"timing: first frame presented {firstFrameMs ?? 0:0} ms after the process started\n");
+        s.Append(CultureInfo.InvariantCulture, $"timing: peak memory {PeakResidentMiB():0.0} MiB resident, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024):0.0} MiB");
+        return s.ToString();
+    }
+
+    private static void Line(StringBuilder s, string name, List<double> values)
+    {
+        if (values.Count == 0)
+        {
+            s.Append(CultureInfo.InvariantCulture, $"timing: {name,-8} -\n");
+            return;
+        }
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        s.Append(CultureInfo.InvariantCulture, $"timing: {name,-8} {At(sorted, 0.5),7:0.00} {At(sorted, 0.9),7:0.00} {At(sorted, 0.99),7:0.00} {sorted[^1],7:0.00}\n");
+    }
+
+    private static double At(double[] sorted, double q) => sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(q * sorted.Length))];
+
+    /// <summary>The process's peak resident set (VmHWM), or the current working set where that is unknown.</summary>
+    public static double PeakResidentMiB()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
+                var kb = line["VmHWM:".Length..].Trim().Split(' ')[0];
+                return double.Parse(kb, CultureInfo.InvariantCulture) / 1024;
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        return Environment.WorkingSet / (1024.0 * 1024);
+    }
+}
