@@ -121,7 +121,9 @@ public sealed class SaveLoad : Behaviour
         PlayerPrefs.SetInt("Coins", record.money);
         PlayerPrefs.SetInt("CaseCount", record.cases);
         PlayerPrefs.SetInt("WeapCount", record.weaps);
-        PlayerPrefs.SetString("AnotherName", record.name2);
+        // The record cannot tell a name never chosen from an empty one, and an empty "AnotherName"
+        // would hide the sign-in name behind an empty label: only a chosen name is restored.
+        if (record.name2.Length > 0) PlayerPrefs.SetString("AnotherName", record.name2);
 
         var ranks = RankManager.rankManager;
         var badge = NumberText.Decimal(record.rank);

@@ -16,13 +16,20 @@ internal static class HostProcess
     public static HostRun UnderXvfb(TempFolder folder, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null) =>
         Run("xvfb-run", ["-a", "-s", "-screen 0 1080x1920x24", Dotnet, HostDll, .. args], folder, env);
 
+    /// <summary>A run under Xvfb, with <paramref name="watch"/> given the running process and its log file (it may kill it).</summary>
+    public static HostRun UnderXvfbWatched(TempFolder folder, IEnumerable<string> args, Action<Process, string> watch) =>
+        Run("xvfb-run", ["-a", "-s", "-screen 0 1080x1920x24", Dotnet, HostDll, .. args], folder, null, watch);
+
+    /// <summary>The log file a run in that folder writes.</summary>
+    public static string LogFile(TempFolder folder) => folder.File(Path.Combine("data", "KnifeCase", "knifecase.log"));
+
     public static HostRun WithoutXvfb(TempFolder folder, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null) =>
         Run(Dotnet, [HostDll, .. args], folder, env);
 
     /// <summary>The dotnet that runs the tests (the CLI says which), else the one on the path.</summary>
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path && File.Exists(path) ? path : "dotnet";
 
-    private static HostRun Run(string program, IEnumerable<string> args, TempFolder folder, IReadOnlyDictionary<string, string?>? env)
+    private static HostRun Run(string program, IEnumerable<string> args, TempFolder folder, IReadOnlyDictionary<string, string?>? env, Action<Process, string>? watch = null)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -48,6 +55,7 @@ internal static class HostProcess
         process.StandardInput.Close();
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
+        watch?.Invoke(process, LogFile(folder));
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
@@ -55,7 +63,7 @@ internal static class HostProcess
             Assert.Fail($"the host did not finish within {Timeout.TotalSeconds} s: {program} {string.Join(' ', start.ArgumentList)}");
         }
         process.WaitForExit();
-        var log = folder.File(Path.Combine("data", "KnifeCase", "knifecase.log"));
+        var log = LogFile(folder);
         return new HostRun(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult(), File.Exists(log) ? File.ReadAllText(log) : "");
     }
 }

@@ -123,7 +123,7 @@ public sealed class SignInTests
         g.Menu.settings();
         g.Step();
 
-        g.Click("IF");
+        g.Click("namefield");
         for (var i = 0; i < 3; i++) g.Scene.Input.Key(InputKey.Backspace);
         g.Scene.Input.Text("Bob");
         g.Step();
@@ -137,6 +137,17 @@ public sealed class SignInTests
         Assert.Equal(["Bob", "Bob", "Bob"], [g.Menu.IF.Text, g.Menu.playername.Text, g.Menu.playername2.Text]);
         SaveLoadRecord(g, out var name2);
         Assert.Equal("Bob", name2);
+    }
+
+    [Theory]
+    [InlineData("", "Ann")]
+    [InlineData("Bob", "Bob")]
+    public void A_loaded_record_restores_a_chosen_name_and_without_one_the_sign_in_name_stays(string name2, string shown)
+    {
+        var g = New();
+        g.SignInWith(Record(money: 5, name2: name2));
+
+        Assert.Equal([shown, shown], [g.Menu.playername.Text, g.Menu.playername2.Text]);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ internal static class AccountCard
     {
         var k = ctx.Kit;
         var m = ctx.Menu;
-        m.IF = k.Field("IF", new(230, 140, 730, 100), "Player");
+        m.IF = k.Field("namefield", new(230, 140, 730, 100), "Player");
         // Enter and leaving the field both end the edit: either confirms the name.
         m.IF.OnEndEdit = _ => m.ChangeName();
         return new SceneObject("AccountCard")

@@ -1,0 +1,97 @@
+using KnifeCase.Cases;
+using KnifeCase.Core;
+using KnifeCase.Desktop.Online;
+using KnifeCase.Persistence;
+using KnifeCase.Platform;
+using KnifeCase.Platform.Headless;
+using KnifeCase.Scene;
+
+namespace KnifeCase.Desktop.Tests.Online;
+
+/// <summary>
+/// One run of the headless game over the desktop's own HTTP and KnifeCase Online clients, against a
+/// real server. A new one over the same data folder is the same player starting the game again.
+/// </summary>
+internal sealed class OnlineGame
+{
+    private static readonly HttpClient Client = new();
+    private readonly Traffic traffic = new();
+
+    public OnlineGame(string server, string dataFolder, ulong seed = 7)
+    {
+        Headless = new HeadlessPlatform(seed: seed);
+        Http = new TrackedHttp(new DesktopHttp(Client), traffic);
+        services = new DesktopGameServices(Client, server, new DeviceKeyFile(Path.Combine(dataFolder, "device.key")), "Ann", Path.Combine(dataFolder, "online"), Headless.FakeSystem.Log);
+        Scene = GameBootstrap.Create(new Platform(Headless, Http, new TrackedServices(services, traffic)), new GameConfig { ServerAddress = server });
+    }
+
+    private readonly DesktopGameServices services;
+
+    public HeadlessPlatform Headless { get; }
+
+    public IGameServices Services() => services;
+    public TrackedHttp Http { get; }
+    public GameScene Scene { get; }
+    public IPlayerStore Store => Headless.Store;
+    public List<string> Log => Headless.FakeSystem.LogLines;
+    public DBManager Db => DBManager.dBManager;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Scene.Step(0.01f);
+    }
+
+    /// <summary>Steps until no request is out and the routines waiting for replies have had their frames.</summary>
+    public void Settle()
+    {
+        for (var round = 0; round < 50; round++)
+        {
+            Step(2);
+            if (!traffic.Busy) return;
+            Assert.True(traffic.WaitIdle(TimeSpan.FromSeconds(20)), "the server did not answer within 20 s");
+        }
+        Assert.Fail("the game kept sending requests");
+    }
+
+    /// <summary>Presses connect and lets the record load.</summary>
+    public void SignIn(bool expectAccount = true)
+    {
+        var connect = Scene.Find("podklbut") ?? throw new InvalidOperationException("no connect button shown");
+        Scene.Input.Click(connect.WorldRect.Center);
+        Settle();
+        if (expectAccount) Assert.True(Store.GetString("googleid").Length > 0, string.Join('\n', Log));
+    }
+
+    /// <summary>A paid opening of case <paramref name="k"/> rolled to rest, then kept or sold.</summary>
+    public void Open(int k, bool keep)
+    {
+        if (!MainMenu.mainMenu.casepan.ActiveSelf)
+        {
+            MainMenu.mainMenu.caseandshop();
+            Step();
+        }
+        casechoose.Casechoose.opencase(k);
+        Step();
+        casechoose.Casechoose.podtv(k);
+        casechoose.Casechoose.Ok();
+        for (var i = 0; i < 3000 && !CaseScript.cs.dropPan.ActiveSelf; i++) Step();
+        Assert.True(CaseScript.cs.dropPan.ActiveSelf, "the strip never came to rest");
+        if (keep) CaseScript.cs.SaveKnife();
+        else CaseScript.cs.Sellknife();
+        Step();
+    }
+
+    private sealed class Platform(HeadlessPlatform inner, IHttp http, IGameServices services) : IPlatform
+    {
+        public IPlayerStore Store => inner.Store;
+        public ISpriteCatalogue Sprites => inner.Sprites;
+        public IAudio Audio => inner.Audio;
+        public IRandom Random => inner.Random;
+        public IClock Clock => inner.Clock;
+        public ISystemServices System => inner.System;
+        public ITextMeasurer Text => inner.Text;
+        public IAssetSource Assets => inner.Assets;
+        public IHttp Http { get; } = http;
+        public IGameServices GameServices { get; } = services;
+    }
+}
