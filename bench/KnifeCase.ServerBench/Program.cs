@@ -85,11 +85,23 @@ foreach (var storeName in options.Stores)
 
     var alone = await LoadRuns.ClosedAsync($"{label}: store alone, conditional write", options.Clients, duration, c => LoadRuns.StoreUploadAsync(server.Store, dbClients[c], packed, coins));
     Console.WriteLine(alone);
+    RunResult? bare = null;
+    if (storeName == "sqlite")
+    {
+        // The same write straight from 64 connections, as "the database alone" would be without our store.
+        var raw = new RawSqlite(StoreFactory.SqlitePath(new ServerSettings { DataFolder = storeArgs[3] }));
+        var connections = dbClients.Select(_ => raw.Open()).ToArray();
+        bare = await LoadRuns.ClosedAsync($"{label}: SQLite alone, 64 connections", options.Clients, duration,
+            c => Task.Run(() => RawSqlite.Upload(connections[c], dbClients[c], packed, coins)));
+        Console.WriteLine(bare);
+        foreach (var c in connections) c.Dispose();
+    }
     var noop = await LoadRuns.ClosedAsync($"{label}: server, no-op form endpoint", options.Clients, duration, c => LoadRuns.UploadAsync(http, "/bench/noop", httpClients[c], bodies[c]));
     Console.WriteLine(noop);
     var upload = await LoadRuns.ClosedAsync($"{label}: server, upload", options.Clients, duration, c => LoadRuns.UploadAsync(http, "/db/getdata5.php", httpClients[c], bodies[c]));
     Console.WriteLine(upload);
-    summary.Add($"{label}: upload / store alone = {upload.PerSecond / alone.PerSecond:P0} (target ≥ 70 %); upload / no-op = {upload.PerSecond / noop.PerSecond:P0}");
+    summary.Add($"{label}: upload / store alone = {upload.PerSecond / alone.PerSecond:P0} (target ≥ 70 %); upload / no-op = {upload.PerSecond / noop.PerSecond:P0}" +
+        (bare == null ? "" : $"; upload / SQLite alone = {upload.PerSecond / bare.PerSecond:P0}"));
 
     if (storeName == "sqlite")
     {

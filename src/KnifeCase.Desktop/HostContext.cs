@@ -65,7 +65,7 @@ internal sealed class HostContext : IDisposable
         var language = LanguageResolver.Resolve(settings.Language, env, CultureInfo.CurrentUICulture, log.Info);
         var system = new DesktopSystemServices(language, log, new DataFolder(folders.DataFolder), new LinkOpener(log.Info));
         var seed = settings.Seed ?? (ulong)Stopwatch.GetTimestamp();
-        log.Detail($"start: assets {assets.Root}, language {language.Language} ({language.Culture.Name}), seed {seed}, fonts {fonts.LatinFile} + {fonts.CjkFile ?? "none"}");
+        log.Detail($"start: assets {assets.Root}, language {language.Language} ({language.Culture.Name}), seed {seed}, fonts {fonts.LatinFile} (a CJK font is read when a text first needs one)");
         IClock clock = settings.Scripted ? new SteppedClock(DateTime.Now) : new WallClock();
         var embedded = settings.ServerAddress.Length == 0 && !settings.CheckText ? StartEmbedded(folders, assets.Root, log) : null;
         var address = embedded?.Address ?? settings.ServerAddress;

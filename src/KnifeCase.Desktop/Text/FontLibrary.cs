@@ -4,7 +4,8 @@ using KnifeCase.Platform;
 namespace KnifeCase.Desktop.Text;
 
 /// <summary>
-/// One font system for every script: DejaVu Sans first, then a CJK font for the glyphs it lacks.
+/// One font system for every script: DejaVu Sans first, then a CJK font for the glyphs it lacks,
+/// read the first time a text needs it.
 /// Fonts are handed out per whole pixel size so the glyph atlas holds a few sizes, not hundreds.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
@@ -16,17 +17,26 @@ internal sealed class FontLibrary : IDisposable
     private readonly DynamicSpriteFont?[] bySize = new DynamicSpriteFont?[MaxPixelSize + 1];
     private readonly DynamicSpriteFont?[] boldBySize = new DynamicSpriteFont?[MaxPixelSize + 1];
 
-    private FontLibrary(FontSystem system, FontSystem boldSystem, EmScaledFontLoader loader, string latinFile, string? cjkFile)
+    private readonly Func<string, string?> match;
+    private readonly CheckedFonts checkedFonts;
+    private readonly Action<string> log;
+    private bool cjkTried;
+
+    private FontLibrary(FontSystem system, FontSystem boldSystem, EmScaledFontLoader loader, string latinFile, Func<string, string?> match, CheckedFonts checkedFonts, Action<string> log)
     {
         this.system = system;
         this.boldSystem = boldSystem;
         this.loader = loader;
+        this.match = match;
+        this.checkedFonts = checkedFonts;
+        this.log = log;
         LatinFile = latinFile;
-        CjkFile = cjkFile;
     }
 
     public string LatinFile { get; }
-    public string? CjkFile { get; }
+
+    /// <summary>The CJK font, once a text has needed it (null before, or when there is none).</summary>
+    public string? CjkFile { get; private set; }
 
     public static FontLibrary Load(Func<string, string?> match, Action<string> log)
     {
@@ -36,9 +46,6 @@ internal sealed class FontLibrary : IDisposable
         var loader = new EmScaledFontLoader();
         var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontLoader = loader });
         Add(system, latin, checkedFonts.Data(latin));
-        var cjk = FontLocator.FindCjk(latin, match, checkedFonts.Readable);
-        if (cjk == null) log("no Chinese, Japanese or Korean font found, those labels will miss glyphs (apt-get install fonts-noto-cjk)");
-        else Add(system, cjk, checkedFonts.Data(cjk));
         // Titles in bold where a bold Latin face exists; CJK glyphs come from the same regular font.
         var boldFile = FontLocator.FindLatinBold(latin, match, checkedFonts.Readable);
         var boldSystem = system;
@@ -46,9 +53,40 @@ internal sealed class FontLibrary : IDisposable
         {
             boldSystem = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, FontLoader = loader });
             Add(boldSystem, boldFile, checkedFonts.Data(boldFile));
-            if (cjk != null) Add(boldSystem, cjk, checkedFonts.Data(cjk));
         }
-        return new FontLibrary(system, boldSystem, loader, latin, cjk);
+        return new FontLibrary(system, boldSystem, loader, latin, match, checkedFonts, log);
+    }
+
+    /// <summary>
+    /// Makes sure the fonts can draw every character of the text: the CJK font, tens of megabytes,
+    /// is found and read only when a text first holds a character the Latin font lacks.
+    /// </summary>
+    public void Prepare(ReadOnlySpan<char> text)
+    {
+        if (cjkTried) return;
+        var latin = loader.Sources[0];
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value >= 0x80 && latin.GetGlyphId(rune.Value) == null)
+            {
+                LoadCjk();
+                return;
+            }
+        }
+    }
+
+    private void LoadCjk()
+    {
+        cjkTried = true;
+        var cjk = FontLocator.FindCjk(LatinFile, match, checkedFonts.Readable);
+        if (cjk == null)
+        {
+            log("no Chinese, Japanese or Korean font found, those labels will miss glyphs (apt-get install fonts-noto-cjk)");
+            return;
+        }
+        Add(system, cjk, checkedFonts.Data(cjk));
+        if (boldSystem != system) Add(boldSystem, cjk, checkedFonts.Data(cjk));
+        CjkFile = cjk;
     }
 
     /// <summary>The font nearest to the pixel size, and the scale that makes up the difference.</summary>
@@ -65,6 +103,14 @@ internal sealed class FontLibrary : IDisposable
 
     /// <summary>Whether one of the fonts has a glyph for the code point, so it draws as itself and not as a box.</summary>
     public bool HasGlyph(int codepoint)
+    {
+        if (Loaded(codepoint)) return true;
+        if (cjkTried) return false;
+        LoadCjk();
+        return Loaded(codepoint);
+    }
+
+    private bool Loaded(int codepoint)
     {
         foreach (var source in loader.Sources)
         {

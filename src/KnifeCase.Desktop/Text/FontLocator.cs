@@ -27,8 +27,18 @@ internal static class FontLocator
     /// <summary>A font with Chinese, Japanese and Korean glyphs, other than the Latin one fontconfig falls back to.</summary>
     public static string? FindCjk(string? latin, Func<string, string?> match, Func<string, bool>? readable = null) => Find(CjkPatterns, CjkPaths, latin, match, readable);
 
-    /// <summary>The file fontconfig picks for a pattern, or null without fontconfig.</summary>
+    /// <summary>
+    /// The file fontconfig picks for a pattern, or null without fontconfig: asked of the library
+    /// in this process, or of the fc-match program where the library cannot be loaded.
+    /// </summary>
     public static string? FcMatch(string pattern)
+    {
+        var file = FontConfig.Match(pattern, out var libraryMissing);
+        return libraryMissing ? FcMatchProgram(pattern) : file;
+    }
+
+    /// <summary>The same answer from the fc-match program.</summary>
+    public static string? FcMatchProgram(string pattern)
     {
         var start = new ProcessStartInfo("fc-match")
         {

@@ -15,6 +15,8 @@ internal sealed class FontTextMeasurer(FontLibrary fonts) : ITextMeasurer
     public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool bold = false)
     {
         if (fontSize <= 0) return Vector2.Zero;
+        // Every text is measured before it is drawn, so this is where a new script's font comes in.
+        fonts.Prepare(text);
         var font = fonts.Get(fontSize, bold, out var scale);
         line.Clear().Append(text);
         var size = font.MeasureString(line);
