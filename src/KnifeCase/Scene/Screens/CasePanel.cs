@@ -53,10 +53,9 @@ internal static class CasePanel
             Children =
             {
                 (m.timeto1 = k.Text("timeto1", new(32, 0, 560, 100), "", Theme.Small, TextAlign.Left, Theme.TextDim)),
-                (m.rewardbut1 = ctx.Captioned("free", k.Button("rewardbut1", new(600, 10, 380, 80), "FREE", () => m.RewardVideo(0), Theme.Good, bold: true))),
+                (m.rewardbut1 = ctx.Captioned("free", k.Hide(k.Button("rewardbut1", new(600, 10, 380, 80), "FREE", () => m.RewardVideo(0), Theme.Good, bold: true)))),
             },
         });
-        m.rewardbut1.SetActive(false);
         return new SceneObject("casepan")
         {
             Place = Theme.TabArea,

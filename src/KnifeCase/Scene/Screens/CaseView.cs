@@ -63,8 +63,7 @@ internal static class CaseView
         var k = ctx.Kit;
         var m = ctx.Menu;
         header.Children.Add(m.timeto2 = k.Text("timeto2", new(480, 236, 480, 80), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true));
-        header.Children.Add(m.rewardbut2 = ctx.Captioned("free", k.Button("rewardbut2", new(480, 330, 480, 120), "FREE", () => m.RewardVideo(0), Theme.Good, Theme.Title, bold: true)));
-        m.rewardbut2.SetActive(false);
+        header.Children.Add(m.rewardbut2 = ctx.Captioned("free", k.Hide(k.Button("rewardbut2", new(480, 330, 480, 120), "FREE", () => m.RewardVideo(0), Theme.Good, Theme.Title, bold: true))));
     }
 
     // The panel's own y for a canvas y: it starts under the sub-bar.
