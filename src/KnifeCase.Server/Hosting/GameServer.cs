@@ -7,6 +7,7 @@ using KnifeCase.Server.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace KnifeCase.Server.Hosting;
@@ -31,10 +32,25 @@ public sealed class GameServer : IAsyncDisposable
     public static async Task<GameServer> StartAsync(string[] args, Action<WebApplicationBuilder>? configure = null, CancellationToken ct = default)
     {
         var app = Build(args, configure);
-        await app.Services.GetRequiredService<IGameStore>().MigrateAsync(ct);
-        await app.StartAsync(ct);
+        try
+        {
+            await PrepareAsync(app, ct);
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new GameServer(app, new Uri(address.Replace("[::]", "localhost", StringComparison.Ordinal)));
+    }
+
+    /// <summary>Creates or migrates the schema and loads the catalogue, so a server that cannot work says so before it listens.</summary>
+    public static async Task PrepareAsync(WebApplication app, CancellationToken ct = default)
+    {
+        await app.Services.GetRequiredService<IGameStore>().MigrateAsync(ct);
+        app.Services.GetRequiredService<SaveFileCheck>();
     }
 
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
@@ -60,6 +76,7 @@ public sealed class GameServer : IAsyncDisposable
 
         var app = builder.Build();
         app.Use(BodyLimits(settings.Limits));
+        if (settings.TrustedProxies.Length > 0) app.UseForwardedHeaders(Forwarding(settings.TrustedProxies));
         app.UseRateLimiter();
         app.Use(FormFaults);
         DbEndpoints.Map(app);
@@ -103,6 +120,15 @@ public sealed class GameServer : IAsyncDisposable
                 AutoReplenishment = true,
             }));
         });
+    }
+
+    private static ForwardedHeadersOptions Forwarding(string[] proxies)
+    {
+        var o = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto };
+        o.KnownIPNetworks.Clear();
+        o.KnownProxies.Clear();
+        foreach (var p in proxies) o.KnownProxies.Add(System.Net.IPAddress.Parse(p));
+        return o;
     }
 
     private static string Address(HttpContext ctx) => ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";

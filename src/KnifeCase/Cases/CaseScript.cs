@@ -45,11 +45,19 @@ public sealed class CaseScript : Behaviour
     public SceneObject? hit2;
     public int sellcost;
     public string nametemp = "";
+    /// <summary>The drop's worth: the price keeping it would store.</summary>
+    public int worthtemp;
     public Label costtxt = null!;
     /// <summary>The drop's name on the drop panel, in its grade's colour.</summary>
     public Label? dropName;
+    /// <summary>The drop's grade (and StatTrack mark) in its colour, and what it is worth and sells for.</summary>
+    public Label? dropGrade;
+    public Label? dropWorth;
 
     public SceneObject cross = null!;
+    /// <summary>The winning cell lifted as the strip rests, then the flourish of a rare drop.</summary>
+    public CellLift? lift;
+    public DropFlourish? flourish;
     /// <summary>Shown while the strip rolls: brings it to rest at once.</summary>
     public SceneObject? skipbttn;
     public SceneObject leftpanblock = null!;
@@ -230,6 +238,8 @@ public sealed class CaseScript : Behaviour
         {
             sellcost = statTrack ? knife.knifePrice : knife.knifePrice / 2;
             nametemp = knife.weapName;
+            // What keeping it would store: twice the catalogue price for StatTrack.
+            worthtemp = statTrack ? (int)Math.Min(2L * knife.knifePrice, int.MaxValue) : knife.knifePrice;
         }
         // Written every frame; a new string only when the value changed.
         if (shownCost != sellcost)
@@ -242,6 +252,17 @@ public sealed class CaseScript : Behaviour
         {
             dropName.Text = nametemp;
             dropName.Color = Rarity.TextColor(cell.Tag);
+        }
+        if (dropGrade != null && temp == 0)
+        {
+            var gradeName = Rarity.Of(cell.Tag)?.DisplayName ?? "";
+            dropGrade.Text = statTrack ? Rarity.StatTrackLabel + " " + gradeName : gradeName;
+            dropGrade.Color = Rarity.TextColor(cell.Tag);
+        }
+        if (dropWorth != null && temp == 0)
+        {
+            dropWorth.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault("dropWorth", "{0} · {1}")), NumberText.Decimal(worthtemp), NumberText.Decimal(sellcost));
         }
 
         if (temp == 0)
@@ -261,6 +282,13 @@ public sealed class CaseScript : Behaviour
             PlayOneShot(ac[1]);
             hit2 = cell;
             skipbttn?.SetActive(false);
+            if (lift != null)
+            {
+                var (tag, rare) = (cell.Tag, DropFlourish.For(cell.Tag, statTrack));
+                var light = smokes.LastOrDefault(p => p.Name == Rarity.Of(tag)?.SmokeUp);
+                lift.after = rare && flourish != null ? () => flourish.Play(tag, light) : null;
+                lift.Play(cell);
+            }
             shop.SetActive(false);
             savebttn.SetActive(true);
             sellbttn.SetActive(true);
@@ -313,6 +341,8 @@ public sealed class CaseScript : Behaviour
         cross.SetActive(false);
         dropcase.SetActive(false);
         skipbttn?.SetActive(false);
+        lift?.Stop();
+        flourish?.Stop();
     }
 
     /// <summary>

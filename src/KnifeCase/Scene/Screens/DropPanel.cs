@@ -38,6 +38,56 @@ internal static class DropPanel
                 (choose.blockim2 = k.Blocker("blockim2", shown: false)),
                 (choose.podtvwin = Confirmation(ctx, choose)),
                 Drop(ctx, ctx.Menu.opencasepan.Get<CaseScript>()),
+                Lift(ctx, ctx.Menu.opencasepan.Get<CaseScript>()),
+            },
+        };
+    }
+
+    /// <summary>Over the drop panel while it first shows: a veil, and the winning cell lifted where it rests.</summary>
+    private static SceneObject Lift(SceneContext ctx, CaseScript cs)
+    {
+        var k = ctx.Kit;
+        var lift = cs.lift = new CellLift();
+        return new SceneObject("lift")
+        {
+            Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight),
+            ActiveSelf = false,
+            Components = { (lift.veil = new Image { Color = Rgba.Clear }), lift },
+            Children =
+            {
+                (lift.cell = new SceneObject("liftedcell")
+                {
+                    Children =
+                    {
+                        new SceneObject("glow") { Components = { (lift.glow = k.Fill(Rgba.Clear, k.Ui("button"))) } },
+                        new SceneObject("face") { Components = { (lift.face = k.Fill(Theme.PanelRaised, k.Ui("panel"))) } },
+                        new SceneObject("picture") { Components = { (lift.picture = UiKit.Look(null)) } },
+                    },
+                }),
+            },
+        };
+    }
+
+    /// <summary>Behind the large picture: the burst and sparks of a "Legendary", "Arcane" or StatTrack drop.</summary>
+    private static SceneObject Flourish(SceneContext ctx, CaseScript cs)
+    {
+        var k = ctx.Kit;
+        var flourish = cs.flourish = new DropFlourish();
+        var sparks = Enumerable.Range(0, 28).Select(i => new SceneObject("spark" + i)
+        {
+            Size = new(i % 3 == 0 ? 22 : 14, i % 3 == 0 ? 22 : 14),
+            Components = { k.Fill(Rgba.Clear, k.Ui("button")) },
+        }).ToArray();
+        flourish.sparks = sparks;
+        return new SceneObject("flourish")
+        {
+            Place = Place.Row(80, 760, 0),
+            ActiveSelf = false,
+            Components = { flourish },
+            Children =
+            {
+                new SceneObject("burst") { Components = { (flourish.burst = new Image { Color = Rgba.Clear, FillWhenEmpty = false }) } },
+                sparks,
             },
         };
     }
@@ -78,10 +128,14 @@ internal static class DropPanel
             Components = { k.Face(Theme.Panel) },
             Children =
             {
+                Flourish(ctx, cs),
                 (cs.upSmoke = k.Picture("upSmoke", Place.Row(40, 290, 40), smokes.Get("Smokes", "upPurple"), keepAspect: false)),
-                (cs.finalDrop = k.Picture("finalDrop", Place.Row(230, 420, 60), ctx.Menu.weaps0.Count > 0 ? ctx.Menu.weaps0[0] : null)),
-                (cs.downSmoke = k.Picture("downSmoke", Place.Row(560, 290, 40), smokes.Get("Smokes", "downPurple"), keepAspect: false)),
-                (cs.dropName = k.Text("dropname", Place.Row(856, 90, 40), "", Theme.Title, bold: true)),
+                (cs.finalDrop = k.Picture("finalDrop", Place.Row(190, 420, 60), ctx.Menu.weaps0.Count > 0 ? ctx.Menu.weaps0[0] : null)),
+                (cs.downSmoke = k.Picture("downSmoke", Place.Row(520, 290, 40), smokes.Get("Smokes", "downPurple"), keepAspect: false)),
+                // The grade in its colour, the knife's name beside it below, then what it is worth and sells for.
+                (cs.dropGrade = k.Text("dropgrade", Place.Row(640, 64, 40), "", Theme.Body, bold: true)),
+                (cs.dropName = k.Text("dropname", Place.Row(704, 90, 40), "", Theme.Title, bold: true)),
+                (cs.dropWorth = k.Text("dropworth", Place.Row(800, 80, 40), "", Theme.Body, TextAlign.Center, Theme.Text)),
                 (cs.afterstat = k.Hide(k.Picture("afterstat", new(40, 40, 240, 80), k.Ui("stattrack")).Owner)),
                 (cs.sellbttn = new SceneObject("sellbttn")
                 {

@@ -1,0 +1,82 @@
+using System.Numerics;
+using KnifeCase.Core;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Cases;
+
+/// <summary>
+/// The moment of the drop: the winning cell, copied at its place on the strip, is lifted over a dimmed
+/// drop panel (a glow and a scale pulse in its grade's colour); then veil and cell fade and the panel
+/// reads on its own. It catches no clicks, so the panel's buttons work from the first frame.
+/// </summary>
+public sealed class CellLift : Behaviour
+{
+    public const float Duration = 0.7f;
+    private const float HoldUntil = 0.45f;
+
+    public Image veil = null!;
+    public SceneObject cell = null!;
+    public Image glow = null!;
+    public Image face = null!;
+    public Image picture = null!;
+    /// <summary>Runs when the lift has faded: the drop's flourish, for the grades that have one.</summary>
+    public Action? after;
+
+    private float age = -1;
+    private Rect home;
+    private Rgba colour;
+
+    public bool Playing => age >= 0;
+
+    /// <summary>Lifts the cell resting under the marker: its picture, its place, its grade's colour.</summary>
+    public void Play(SceneObject resting)
+    {
+        home = resting.WorldRect;
+        colour = Rarity.CardColor(resting.Tag);
+        picture.Sprite = CaseScript.PictureOf(resting)?.Sprite;
+        age = 0;
+        Owner.SetActive(true);
+        Pose();
+    }
+
+    public void Stop()
+    {
+        age = -1;
+        Owner.SetActive(false);
+    }
+
+    public override void Update(float dt)
+    {
+        if (age < 0) return;
+        age += dt;
+        if (age >= Duration)
+        {
+            Stop();
+            after?.Invoke();
+            return;
+        }
+        Pose();
+    }
+
+    private void Pose()
+    {
+        var t = Math.Clamp(age, 0, Duration);
+        // Up to 1.18 in a fifth of a second, settling to 1.08: a lift with a little bounce.
+        var scale = t < 0.2f ? 1 + (0.18f * MathF.Sin(MathF.PI / 2 * t / 0.2f))
+            : t < HoldUntil ? 1.18f - (0.10f * (t - 0.2f) / (HoldUntil - 0.2f))
+            : 1.08f;
+        var fade = t < HoldUntil ? 1 : 1 - ((t - HoldUntil) / (Duration - HoldUntil));
+        var size = new Vector2(home.Width, home.Height) * scale;
+        cell.WorldPosition = home.Center - (size / 2);
+        cell.Size = size;
+        // The glow spreads a little past the cell, as light does.
+        glow.Owner.LocalPosition = new Vector2(-28 * scale);
+        glow.Owner.Size = size + new Vector2(56 * scale);
+        face.Owner.Size = size;
+        picture.Owner.LocalPosition = new Vector2(8 * scale);
+        picture.Owner.Size = size - new Vector2(16 * scale);
+        veil.Color = new Rgba(0, 0, 0, 0.72f * fade);
+        glow.Color = colour.WithAlpha((0.55f + (0.35f * MathF.Sin(t * 18))) * fade);
+        picture.Color = Rgba.White.WithAlpha(fade);
+    }
+}
