@@ -27,4 +27,16 @@ public sealed record GameConfig
 
     /// <summary>The identifier of achievement <paramref name="number"/> (1 to 17), or null outside the list.</summary>
     public string? Achievement(int number) => number >= 1 && number <= Achievements.Count ? Achievements[number - 1] : null;
+    /// <summary>The rewarded-video service's application key; never logged, shown or saved.</summary>
+    public string RewardedVideoKey { get; init; } = "";
+
+    // The generated text form would print the key; the compiler calls this one in its place.
+#pragma warning disable IDE0051
+    private bool PrintMembers(System.Text.StringBuilder builder)
+    {
+        builder.Append($"RatingLink = {RatingLink}, OtherGameLink = {OtherGameLink}, SocialLink = {SocialLink}, ServerAddress = {ServerAddress}, StorePageLink = {StorePageLink}, Leaderboard = {Leaderboard}, Achievements = [{string.Join(", ", Achievements)}], RewardedVideoKey = ");
+        builder.Append(RewardedVideoKey.Length == 0 ? "(none)" : "(hidden)");
+        return true;
+    }
+#pragma warning restore IDE0051
 }

@@ -5,7 +5,7 @@ using KnifeCase.Progress;
 
 namespace KnifeCase.Core;
 
-// The parts of the main screen that belong to the server, the game services and the free openings.
+// The parts of the main screen that belong to the server and the game services: the version check and the leaderboard.
 public sealed partial class MainMenu
 {
     public const string VersionPath = "/db/version4.php";
@@ -36,26 +36,6 @@ public sealed partial class MainMenu
     {
         ServicesScreens.servicesScreens.ShowLeaderboard();
         ServicesScreens.TellWhenUnreachable(Platform);
-    }
-
-    /// <summary>Decides the free-opening buttons once rewarded videos exist.</summary>
-    public IEnumerator RewardedVideoBut()
-    {
-        yield return Wait.Seconds(0.1f);
-    }
-
-    /// <summary>Starts the free-opening timer after the record has loaded, once rewarded videos exist.</summary>
-    public void TimerGo()
-    {
-    }
-
-    private void PrepareRewardedVideo()
-    {
-    }
-
-    /// <summary>Restarts the free-opening cooldown after a free opening, once rewarded videos exist.</summary>
-    public void TempTime()
-    {
     }
 
     /// <summary>Sends "Coins" as the coin leaderboard's score; a failure is let go.</summary>

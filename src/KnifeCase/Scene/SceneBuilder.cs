@@ -84,11 +84,14 @@ internal static class SceneBuilder
                 ErrorPanel.Build(ctx, db),
                 KeepPanel.Build(ctx, db),
                 UpdatePanel.Build(ctx),
+                Overlays.VideoNote(ctx),
                 Overlays.Note(ctx),
                 Overlays.LevelNote(ctx),
                 // The main menu's own object sits above the panels: the blocks it raises cover everything.
                 menuObject,
                 new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks, screens } },
+                // The sponsored clip covers everything, the main menu's blocks included.
+                SponsoredClipView.Build(ctx, scene.Platform.RewardedVideo as SponsoredClip),
             },
         };
         menuObject.Children.Add(Overlays.UpperBlock());
