@@ -1,4 +1,5 @@
 using KnifeCase.Core;
+using KnifeCase.Desktop.Tests.Window;
 using KnifeCase.Persistence;
 using KnifeCase.Progress;
 using KnifeCase.Server.Admin;
