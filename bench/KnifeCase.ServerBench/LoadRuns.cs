@@ -20,6 +20,7 @@ public static class LoadRuns
     public static async Task<RunResult> ClosedAsync(string name, int clients, TimeSpan duration, Func<int, Task<bool>> operation)
     {
         var lat = new Latencies();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var clock = Stopwatch.StartNew();
         var tasks = Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
@@ -31,12 +32,13 @@ public static class LoadRuns
             }
         })).ToArray();
         await Task.WhenAll(tasks);
-        return new RunResult(name, clock.Elapsed.TotalSeconds, lat);
+        return new RunResult(name, clock.Elapsed.TotalSeconds, lat, Process.GetCurrentProcess().TotalProcessorTime - cpu);
     }
 
     public static async Task<RunResult> SteadyAsync(string name, int perSecond, TimeSpan duration, Func<int, Task<bool>> operation)
     {
         var lat = new Latencies();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var pending = new List<Task>();
         var interval = Stopwatch.Frequency / (double)perSecond;
         var total = (int)(perSecond * duration.TotalSeconds);
@@ -61,7 +63,7 @@ public static class LoadRuns
         Task[] all;
         lock (pending) all = pending.ToArray();
         await Task.WhenAll(all);
-        return new RunResult(name, duration.TotalSeconds, lat);
+        return new RunResult(name, duration.TotalSeconds, lat, Process.GetCurrentProcess().TotalProcessorTime - cpu);
     }
 
     /// <summary>One upload over HTTP, the body encoded once up front as the game would send it.</summary>

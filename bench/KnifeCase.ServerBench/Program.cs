@@ -32,8 +32,8 @@ var formBytes = await body.ReadAsByteArrayAsync();
     Console.WriteLine($"  packing {Microseconds(() => RecordCodec.Pack(utf8)):0} ({RecordCodec.Pack(utf8).Length:N0} bytes stored)");
 }
 Console.WriteLine();
-Console.WriteLine("| run | per second | p50 ms | p99 ms | p99.9 ms | failures |");
-Console.WriteLine("|---|---|---|---|---|---|");
+Console.WriteLine("| run | per second | p50 ms | p99 ms | p99.9 ms | CPU ms an operation | failures |");
+Console.WriteLine("|---|---|---|---|---|---|---|");
 
 var duration = TimeSpan.FromSeconds(options.Seconds);
 var summary = new List<string>();
@@ -45,7 +45,7 @@ foreach (var storeName in options.Stores)
         var (cluster, reason) = PostgresCluster.Shared;
         if (cluster == null)
         {
-            Console.WriteLine($"| PostgreSQL skipped: {reason} | | | | | |");
+            Console.WriteLine($"| PostgreSQL skipped: {reason} | | | | | | |");
             continue;
         }
         storeArgs = ["--Server:Provider", "Postgres", "--Server:ConnectionString", await cluster.CreateDatabaseAsync(maxPool: 200)];

@@ -5,6 +5,7 @@ using KnifeCase.Server.Protocol;
 using KnifeCase.Server.Saves;
 using KnifeCase.Server.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection.Extensions;
@@ -60,6 +61,7 @@ public sealed class GameServer : IAsyncDisposable
 
         var app = builder.Build();
         app.Use(BodyLimits(settings.Limits));
+        if (settings.TrustedProxies.Length > 0) app.UseForwardedHeaders(Forwarding(settings.TrustedProxies));
         app.UseRateLimiter();
         app.Use(FormFaults);
         DbEndpoints.Map(app);
@@ -103,6 +105,15 @@ public sealed class GameServer : IAsyncDisposable
                 AutoReplenishment = true,
             }));
         });
+    }
+
+    private static ForwardedHeadersOptions Forwarding(string[] proxies)
+    {
+        var o = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto };
+        o.KnownIPNetworks.Clear();
+        o.KnownProxies.Clear();
+        foreach (var p in proxies) o.KnownProxies.Add(System.Net.IPAddress.Parse(p));
+        return o;
     }
 
     private static string Address(HttpContext ctx) => ctx.Connection.RemoteIpAddress?.ToString() ?? "unknown";

@@ -22,6 +22,12 @@ public sealed class ServerSettings
 
     public ServerLimits Limits { get; set; } = new();
 
+    /// <summary>
+    /// Addresses of the load balancers in front: only their X-Forwarded-For is believed, so the
+    /// per-address limits count players, not the balancer. Empty: the connection's own address.
+    /// </summary>
+    public string[] TrustedProxies { get; set; } = [];
+
     /// <summary>Adds a no-op form endpoint for the benchmark; off in every real deployment.</summary>
     public bool BenchEndpoint { get; set; }
 }

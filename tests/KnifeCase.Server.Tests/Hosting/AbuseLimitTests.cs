@@ -41,6 +41,26 @@ public sealed class AbuseLimitTests
         Assert.True(150 + script.Count <= 301, $"{150 + script.Count} lookups went through");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task Behind_a_trusted_balancer_each_player_address_has_its_own_promo_budget(bool trusted)
+    {
+        string[] proxy = trusted ? ["--Server:TrustedProxies:0", "127.0.0.1"] : [];
+        await using var s = await TestServer.StartAsync(StoreChoice.Sqlite(), ["--Server:Limits:PromoLookupBurst", "2", .. proxy]);
+        async Task<HttpStatusCode> From(string address)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, "/db/getdata6.php") { Content = new FormUrlEncodedContent([new("Promo", "4"), new("Idpromo", "1")]) };
+            request.Headers.Add("X-Forwarded-For", address);
+            return (await s.Http.SendAsync(request)).StatusCode;
+        }
+        Assert.Equal(HttpStatusCode.OK, await From("203.0.113.7"));
+        Assert.Equal(HttpStatusCode.OK, await From("203.0.113.7"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await From("203.0.113.7"));
+        // Only a trusted balancer's header names the player; anyone else's is ignored, not believed.
+        Assert.Equal(trusted ? HttpStatusCode.OK : HttpStatusCode.TooManyRequests, await From("198.51.100.9"));
+    }
+
     [Fact]
     public async Task Sign_ins_from_one_address_are_limited_per_minute()
     {
