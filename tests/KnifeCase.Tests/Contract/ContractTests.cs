@@ -10,6 +10,22 @@ namespace KnifeCase.Tests.Contract;
 /// <summary>Choosing ten knives of one grade and one mark, and what the screen says while choosing.</summary>
 public sealed class ContractChoiceTests
 {
+    // the inventory → whether the candidate list says what a contract needs
+    [Theory]
+    [InlineData("none", true)]
+    [InlineData("red", true)]
+    [InlineData("blue", false)]
+    public void An_empty_candidate_list_says_what_a_contract_needs(string owned, bool says)
+    {
+        var g = Game(owned == "none" ? [] : Many(owned, 2));
+        Open(g);
+        g.Step();
+
+        var note = g.Scene.Find("nocandidates")!.FindChild("note")!;
+        Assert.Equal(says, note.ActiveSelf);
+        if (says) Assert.StartsWith("No knives to trade yet", note.FindChild("Text")!.Get<Label>().Text);
+    }
+
     // taps on candidates, trade button shown, chosen, candidates left
     [Theory]
     [InlineData(9, false, 9, 2)]
