@@ -19,7 +19,7 @@ internal static class Usage
           --screenshot DIR         save DIR/frame.png of the last frame (and the script's shots)
           --script FILE            run a script: wait S, click X Y, clickname NAME, type TEXT,
                                    key backspace|enter|left|right|escape, shot NAME,
-                                   store KEY INT (developer tool), resize W H,
+                                   store KEY INT and show NAME (developer tools), resize W H,
                                    until shown|hidden NAME (frames pass until it is; 60 s at most)
           --seed N                 random seed (default: time-based)
           --check-text             show the scene in each of the nine languages and print one line

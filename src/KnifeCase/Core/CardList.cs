@@ -1,3 +1,4 @@
+using System.Globalization;
 using KnifeCase.Localisation;
 using KnifeCase.Platform;
 
@@ -41,13 +42,14 @@ public abstract class CardList : Behaviour
     /// <summary>Shows the first page of the list.</summary>
     protected abstract void ShowFirstPage();
 
-    protected abstract string NameOf(SceneObject card);
+    /// <summary>Whether the search for <paramref name="wanted"/> (lower case) shows the card at <paramref name="index"/>.</summary>
+    protected abstract bool Finds(int index, SceneObject card, string wanted, CultureInfo culture);
 
     /// <summary>Whether a filter may show the card at all.</summary>
     protected virtual bool MayShow(SceneObject card) => true;
 
-    /// <summary>Whether the search may show the card at <paramref name="index"/>.</summary>
-    protected virtual bool Findable(int index, SceneObject card) => true;
+    /// <summary>The search's rule for a knife's name: it holds the wanted text, case aside.</summary>
+    protected bool NameHas(string name, string wanted, CultureInfo culture) => Lowered(name, culture).Contains(wanted, StringComparison.Ordinal);
 
     /// <summary>
     /// Whether showing the first page sets every card's visibility itself. "Show all" then need
@@ -100,7 +102,7 @@ public abstract class CardList : Behaviour
             for (var i = 0; i < itemHolderList.Count; i++)
             {
                 var card = itemHolderList[i];
-                card.SetActive(Lowered(NameOf(card), culture).Contains(wanted, StringComparison.Ordinal) && Findable(i, card));
+                card.SetActive(Finds(i, card, wanted, culture));
             }
             return;
         }
@@ -123,9 +125,9 @@ public abstract class CardList : Behaviour
     // Names lower-cased in the culture they were lowered in: a list holds thousands of cards but
     // few distinct names, so a keystroke lowers each name once, not once a card.
     private readonly Dictionary<string, string> lowered = new(StringComparer.Ordinal);
-    private System.Globalization.CultureInfo? loweredIn;
+    private CultureInfo? loweredIn;
 
-    private string Lowered(string name, System.Globalization.CultureInfo culture)
+    private string Lowered(string name, CultureInfo culture)
     {
         if (!ReferenceEquals(culture, loweredIn) || lowered.Count > (2 * itemHolderList.Count) + 64)
         {

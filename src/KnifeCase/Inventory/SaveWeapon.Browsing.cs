@@ -1,3 +1,4 @@
+using System.Globalization;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Inventory;
@@ -22,5 +23,6 @@ public sealed partial class SaveWeapon
         pager.ChangePage();
     }
 
-    protected override string NameOf(SceneObject card) => card.Get<HolderItem>().weapName;
+    protected override bool Finds(int index, SceneObject card, string wanted, CultureInfo culture) =>
+        NameHas(card.Get<HolderItem>().weapName, wanted, culture);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using KnifeCase.Core;
 using KnifeCase.Platform;
 
@@ -93,10 +94,11 @@ public sealed class Knifeshop : CardList
         pages.ChangePage();
     }
 
-    protected override string NameOf(SceneObject card) => card.Get<ItemHolder>().weapName;
-
     protected override bool MayShow(SceneObject card) => !card.Get<ItemHolder>().bought;
 
-    protected override bool Findable(int index, SceneObject card) =>
-        index < knifelist.Count && !knifelist[index].bought && !SearchHidden.Contains(card.Get<ItemHolder>().itemID);
+    protected override bool Finds(int index, SceneObject card, string wanted, CultureInfo culture)
+    {
+        var h = card.Get<ItemHolder>();
+        return NameHas(h.weapName, wanted, culture) && index < knifelist.Count && !knifelist[index].bought && !SearchHidden.Contains(h.itemID);
+    }
 }

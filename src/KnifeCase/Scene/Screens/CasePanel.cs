@@ -43,6 +43,10 @@ internal static class CasePanel
                 },
             });
         }
+        // The free-opening buttons, hidden until the game offers a free opening.
+        var m = ctx.Menu;
+        list.Children.Add(m.rewardbut1 = ctx.Captioned("free", k.Hide(k.Button("rewardbut1", new(40, 1340, 488, 100), "FREE", null, Theme.Good))));
+        list.Children.Add(m.rewardbut2 = ctx.Captioned("free", k.Hide(k.Button("rewardbut2", new(552, 1340, 488, 100), "FREE", null, Theme.Good))));
         return new SceneObject("casepan")
         {
             Place = Theme.TabArea,
