@@ -49,7 +49,8 @@ internal static class InventoryPanel
                 // Where no card shows: why, and what to do.
                 new SceneObject("InventoryEmpty")
                 {
-                    Place = Place.Row(ListTop + 200, 300, 80),
+                    // Under the first row of cards, about the middle of the screen.
+                    Place = Place.Row(ListTop + 430, 300, 80),
                     Components = { empty },
                     Children =
                     {
