@@ -14,6 +14,8 @@ internal sealed class BenchGame
     {
         Platform = new HeadlessPlatform(seed: seed);
         Scene = GameBootstrap.Create(Platform);
+        // As if a fresh account had loaded: the frames measured are the game's, not the sign-in panel's.
+        Progress.RankManager.rankManager.autpan?.SetActive(false);
         builder = new DrawListBuilder(Platform.Text);
     }
 

@@ -46,6 +46,8 @@ internal sealed class HostContext : IDisposable
         var assets = new FolderAssetSource(LocateAssets(settings));
         var manifest = AssetManifest.Load(assets);
         // The art is hashed while the fonts load; the start waits for the verdict before anything is shown.
+        // The embedded server starts beside the fonts and the art check too; only the clients need its address.
+        var starting = settings.ServerAddress.Length == 0 && !settings.CheckText ? Task.Run(() => StartEmbedded(folders, assets.Root, log)) : null;
         var checkStarted = Stopwatch.GetTimestamp();
         var check = Task.Run(() => (Bytes: AssetCheck.Run(manifest, assets.Root), Took: Stopwatch.GetElapsedTime(checkStarted)));
         FontLibrary fonts;
@@ -67,7 +69,8 @@ internal sealed class HostContext : IDisposable
         var seed = settings.Seed ?? (ulong)Stopwatch.GetTimestamp();
         log.Detail($"start: assets {assets.Root}, language {language.Language} ({language.Culture.Name}), seed {seed}, fonts {fonts.LatinFile} (a CJK font is read when a text first needs one)");
         IClock clock = settings.Scripted ? new SteppedClock(DateTime.Now) : new WallClock();
-        var embedded = settings.ServerAddress.Length == 0 && !settings.CheckText ? StartEmbedded(folders, assets.Root, log) : null;
+        if (starting != null) WaitFor(starting);
+        var embedded = starting?.Result;
         var address = embedded?.Address ?? settings.ServerAddress;
         if (embedded == null && address.Length > 0) log.Detail("game server at " + address);
         settings = settings with { Game = settings.Game with { ServerAddress = address } };
@@ -82,7 +85,8 @@ internal sealed class HostContext : IDisposable
             system,
             new FontTextMeasurer(fonts),
             new DesktopHttp(http),
-            services);
+            services,
+            new SponsoredClip(settings.SponsoredClip, system.Log));
         return new HostContext(settings, log, fonts, audio, system, platform, script) { Embedded = embedded, Http = http };
     }
 

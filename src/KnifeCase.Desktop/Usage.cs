@@ -13,13 +13,17 @@ internal static class Usage
           --Assets DIR             use this assets folder
           --Server:Address URL     play against this game server (https; plain http only on this
                                    machine); empty starts the embedded server on 127.0.0.1
+          --RewardedVideo:AppKey K the rewarded-video application key (never logged)
+          --RewardedVideo:ClipSeconds S     the sponsored clip's length (default 15); also
+                                   LoadDelaySeconds (2), ExpireSeconds (3600, 0 never) and
+                                   FailLoads true (every load fails, to try the retry)
 
         Headless runs (deterministic: 0.01 s per frame, as fast as possible):
           --frames N               run N frames, then exit
           --screenshot DIR         save DIR/frame.png of the last frame (and the script's shots)
           --script FILE            run a script: wait S, click X Y, clickname NAME, type TEXT,
                                    key backspace|enter|left|right|escape, shot NAME,
-                                   store KEY INT (developer tool), resize W H,
+                                   store KEY INT and show NAME (developer tools), resize W H,
                                    until shown|hidden NAME (frames pass until it is; 60 s at most)
           --seed N                 random seed (default: time-based)
           --check-text             show the scene in each of the nine languages and print one line

@@ -4,6 +4,6 @@ using KnifeCase.Server.Hosting;
 if (AdminCommands.Handles(args)) return await AdminCommands.RunAsync(args);
 
 var app = GameServer.Build(args);
-await app.Services.GetRequiredService<KnifeCase.Server.Storage.IGameStore>().MigrateAsync();
+await GameServer.PrepareAsync(app);
 await app.RunAsync();
 return 0;

@@ -44,6 +44,23 @@ public sealed class GameHarness
         Step(frames);
     }
 
+    /// <summary>
+    /// Steps frame by frame until <paramref name="condition"/> holds (checked first, so no frame if it
+    /// already does), at most <paramref name="limit"/> frames; <paramref name="eachFrame"/> runs after
+    /// every frame stepped. Returns the frames stepped; fails the test, naming <paramref name="what"/>,
+    /// when the limit comes first.
+    /// </summary>
+    public int StepUntil(Func<bool> condition, int limit, string what = "the condition", Action? eachFrame = null)
+    {
+        for (var frames = 0; ; frames++)
+        {
+            if (condition()) return frames;
+            if (frames == limit) throw new Xunit.Sdk.XunitException($"{what}: not so after {limit} frames");
+            Step();
+            eachFrame?.Invoke();
+        }
+    }
+
     public SceneObject Find(string name) => Scene.Find(name) ?? throw new InvalidOperationException($"no shown object named '{name}'");
 
     /// <summary>Clicks the centre of the named shown object through the real hit path, then steps a frame.</summary>

@@ -14,6 +14,8 @@ internal interface IScriptTarget
     void Type(string text);
     void Key(InputKey key);
     void Store(string key, int value);
+    /// <summary>Shows the object of that name, hidden or not; false when there is none.</summary>
+    bool Show(string name);
     void Resize(int width, int height);
     void Shot(string name);
 }

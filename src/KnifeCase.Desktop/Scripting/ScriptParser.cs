@@ -62,9 +62,10 @@ internal static class ScriptParser
             "key" => new ScriptStep(line, ScriptStepKind.Key) { Key = KeyName(line, rest) },
             "shot" => new ScriptStep(line, ScriptStepKind.Shot) { Text = ShotName(line, rest) },
             "store" => new ScriptStep(line, ScriptStepKind.Store) { Text = Required(line, args.Length > 0 ? args[0] : "", "KEY"), Value = Whole(line, args, 1, "INT") },
+            "show" => new ScriptStep(line, ScriptStepKind.Show) { Text = Required(line, rest, "NAME") },
             "resize" => new ScriptStep(line, ScriptStepKind.Resize) { X = Side(line, args, 0, "W"), Y = Side(line, args, 1, "H") },
             "until" => new ScriptStep(line, ScriptStepKind.Until) { Shown = Visibility(line, args), Text = Required(line, args.Length > 1 ? args[1] : "", "NAME") },
-            _ => throw Error(line, $"unknown step '{verb}' (wait, click, clickname, type, key, shot, store, resize, until)"),
+            _ => throw Error(line, $"unknown step '{verb}' (wait, click, clickname, type, key, shot, store, show, resize, until)"),
         };
     }
 

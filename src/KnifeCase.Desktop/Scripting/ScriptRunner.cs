@@ -50,6 +50,9 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, float frameT
                 case ScriptStepKind.Store:
                     target.Store(step.Text, step.Value);
                     break;
+                case ScriptStepKind.Show:
+                    if (!target.Show(step.Text)) throw ScriptParser.Error(step.Line, $"no object named '{step.Text}'");
+                    break;
                 case ScriptStepKind.Shot:
                     target.Shot(step.Text);
                     return;

@@ -79,6 +79,13 @@ internal sealed class ScriptedRun(
 
     public void Store(string key, int value) => scene.Platform.Store.SetInt(key, value);
 
+    public bool Show(string name)
+    {
+        if (scene.Root.FindInSubtree(name) is not { } o) return false;
+        o.SetActive(true);
+        return true;
+    }
+
     public void Resize(int width, int height) => resizeWindow(width, height);
 
     public void Shot(string name) => pendingShot = name;

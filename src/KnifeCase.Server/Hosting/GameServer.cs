@@ -5,9 +5,9 @@ using KnifeCase.Server.Protocol;
 using KnifeCase.Server.Saves;
 using KnifeCase.Server.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace KnifeCase.Server.Hosting;
@@ -32,10 +32,25 @@ public sealed class GameServer : IAsyncDisposable
     public static async Task<GameServer> StartAsync(string[] args, Action<WebApplicationBuilder>? configure = null, CancellationToken ct = default)
     {
         var app = Build(args, configure);
-        await app.Services.GetRequiredService<IGameStore>().MigrateAsync(ct);
-        await app.StartAsync(ct);
+        try
+        {
+            await PrepareAsync(app, ct);
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new GameServer(app, new Uri(address.Replace("[::]", "localhost", StringComparison.Ordinal)));
+    }
+
+    /// <summary>Creates or migrates the schema and loads the catalogue, so a server that cannot work says so before it listens.</summary>
+    public static async Task PrepareAsync(WebApplication app, CancellationToken ct = default)
+    {
+        await app.Services.GetRequiredService<IGameStore>().MigrateAsync(ct);
+        app.Services.GetRequiredService<SaveFileCheck>();
     }
 
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)

@@ -18,12 +18,15 @@ internal static class SceneBuilder
     {
         var ctx = new SceneContext(scene, config) { Languages = Languages.Load(scene.Platform.Assets) };
         var k = ctx.Kit;
-        var canvas = ctx.Canvas = k.Node("Canvas", scene.Root, 0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight);
 
-        // Controllers first, so their fields can be set while the screens are built.
-        var menuObject = k.Node("MainMenu", scene.Root, 0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight);
-        ctx.Menu = menuObject.AddComponent(new MainMenu { config = config });
-        ctx.Audio = canvas.AddComponent(new ButtonsAudio
+        // The main menu is the first controller in the scene: it runs before the screens' own each frame.
+        var menuObject = new SceneObject("MainMenu")
+        {
+            Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight),
+            Components = { (ctx.Menu = new MainMenu { config = config, Active = k.Ui("Active"), Noactive = k.Ui("Noactive") }) },
+        };
+        scene.Root.Children.Add(menuObject);
+        ctx.Audio = new ButtonsAudio
         {
             Click = ctx.Clip("Click"),
             BuySom = ctx.Clip("BuySom"),
@@ -31,65 +34,67 @@ internal static class SceneBuilder
             coinUp = ctx.Clip("coinUp"),
             Contract = ctx.Clip("Contract"),
             clicktabs = ctx.Clip("clicktabs"),
-        });
-        ctx.Menu.Active = k.Ui("Active");
-        ctx.Menu.Noactive = k.Ui("Noactive");
-
-        k.Node("Background", canvas, 0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight).AddComponent(new Image { Color = Theme.Background });
+        };
         var m = ctx.Menu;
-        // Made first, drawn over the panels: the cards and the opening hold on to it.
-        m.blockimage = k.Blocker("blockimage", shown: false);
         var large = CaseData.LoadLargeSets(scene.Platform.Assets, scene.Platform.Sprites);
         (m.weaps0, m.weaps1, m.weaps2, m.weaps3) = (large[0], large[1], large[2], large[3]);
-        m.shop = ShopView.Build(ctx, canvas);
+
+        // Made in the order they need each other; drawn in the canvas's order below.
+        m.blockimage = k.Blocker("blockimage", shown: false);
+        m.inventorypanel = InventoryPanel.Build(ctx);
+        m.shop = ShopView.Build(ctx);
         var ranks = new RankManager();
-        canvas.Children.Add(m.profilepanel = ProfilePanel.Build(ctx, ranks));
-        canvas.Children.Add(m.casepan = CasePanel.Build(ctx));
-        m.inventorypanel = InventoryPanel.Build(ctx, canvas);
-        canvas.Children.Add(m.settingspan = SettingsPanel.Build(ctx));
-        m.settingspan.Children.Add(AccountCard.Build(ctx, ranks));
-        canvas.Children.Add(m.contrpan = ContractPanel.Build(ctx));
-        canvas.Children.Add(m.tradepan = QuietPanels.Trade(ctx));
-        canvas.Children.Add(m.chatpan = QuietPanels.Chat(ctx));
-        canvas.Children.Add(m.shoppanel = QuietPanels.OldShop(ctx));
-        canvas.Children.Add(new SceneObject("Bars")
-        {
-            Place = Place.Row(0, Theme.PanelTop + Theme.SubBarHeight),
-            Children = { SubBars.Cases(ctx, ShopView.Wire(ctx).content1show), SubBars.Inventory(ctx, ContractPanel.Opener(ctx)), TopBar.Build(ctx, ranks) },
-        });
-        canvas.Children.Add(TabBar.Build(ctx));
-        canvas.Children.Add(DropPanel.RollBlock(ctx));
-        canvas.Children.Add(DropPanel.Layer(ctx));
-        canvas.Children.Add(m.blockimage);
-        canvas.Children.Add(Overlays.Policy(ctx));
-        canvas.Children.Add(Overlays.MedalPanel(ctx));
-        // Sign-in and the sync's panels cover the game; the two notes stay above them.
         var db = new DBManager { server = config.ServerAddress };
-        canvas.Children.Add(SignInPanel.Build(ctx, ranks));
-        canvas.Children.Add(ErrorPanel.Build(ctx, db));
-        canvas.Children.Add(KeepPanel.Build(ctx, db));
-        canvas.Children.Add(Overlays.Note(ctx));
-        canvas.Children.Add(Overlays.LevelNote(ctx));
-        InventoryPanel.Wire(ctx);
-        ShopView.WireBlocker(ctx);
+        m.profilepanel = ProfilePanel.Build(ctx, ranks);
+        m.casepan = CasePanel.Build(ctx);
+        var shopSwitch = ShopView.Link(ctx);
 
-        // The free-opening buttons live on the case list.
-        var caseslist = m.casepan.FindChild("caseslist")!;
-        m.rewardbut1 = k.Hide(k.Button("rewardbut1", caseslist, 40, 1340, 488, 100, "FREE", null, Theme.Good));
-        m.rewardbut2 = k.Hide(k.Button("rewardbut2", caseslist, 552, 1340, 488, 100, "FREE", null, Theme.Good));
-        ctx.CaptionOf(m.rewardbut1, "free");
-        ctx.CaptionOf(m.rewardbut2, "free");
-
-        // The main menu's own object sits above the canvas: the blocks it raises cover everything.
-        menuObject.SetParent(canvas, keepWorldPosition: false);
+        var canvas = new SceneObject("Canvas")
+        {
+            Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight),
+            Components = { ctx.Audio },
+            Children =
+            {
+                new SceneObject("Background") { Place = Place.Fill(), Components = { k.Fill(Theme.Background) } },
+                m.shop,
+                m.profilepanel,
+                m.casepan,
+                m.inventorypanel,
+                (m.settingspan = SettingsPanel.Build(ctx, ranks)),
+                (m.contrpan = ContractPanel.Build(ctx)),
+                (m.tradepan = QuietPanels.Trade(ctx)),
+                (m.chatpan = QuietPanels.Chat(ctx)),
+                (m.shoppanel = QuietPanels.OldShop(ctx)),
+                new SceneObject("Bars")
+                {
+                    Place = Place.Row(0, Theme.PanelTop + Theme.SubBarHeight),
+                    Children = { SubBars.Cases(ctx, shopSwitch.content1show), SubBars.Inventory(ctx, ContractPanel.Opener(ctx)), TopBar.Build(ctx, ranks) },
+                },
+                TabBar.Build(ctx),
+                DropPanel.RollBlock(ctx),
+                DropPanel.Layer(ctx),
+                m.blockimage,
+                Overlays.Policy(ctx),
+                Overlays.MedalPanel(ctx),
+                // Sign-in and the sync's panels cover the game; the two notes stay above them.
+                SignInPanel.Build(ctx, ranks),
+                ErrorPanel.Build(ctx, db),
+                KeepPanel.Build(ctx, db),
+                Overlays.VideoNote(ctx),
+                Overlays.Note(ctx),
+                Overlays.LevelNote(ctx),
+                // The main menu's own object sits above the panels: the blocks it raises cover everything.
+                menuObject,
+                new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks } },
+                // The sponsored clip covers everything, the main menu's blocks included.
+                SponsoredClipView.Build(ctx, scene.Platform.RewardedVideo as SponsoredClip),
+            },
+        };
         menuObject.Children.Add(Overlays.UpperBlock());
         menuObject.Children.Add(Overlays.LowerBlock());
-
-        var controllers = k.Node("Controllers", canvas, 0, 0, 0, 0);
-        controllers.AddComponent(new SaveLoad());
-        controllers.AddComponent(db);
-        controllers.AddComponent(ranks);
-        LanguageWiring.Wire(ctx, controllers.AddComponent(new LokalizationManager { languages = ctx.Languages }));
+        scene.Root.Children.Add(canvas);
+        // Last: every caption of the scene is made by now.
+        LanguageWiring.Wire(ctx, canvas.FindChild("Controllers")!.AddComponent(new LokalizationManager { languages = ctx.Languages }));
         return ctx;
     }
 }

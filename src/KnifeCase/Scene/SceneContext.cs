@@ -9,7 +9,6 @@ internal sealed class SceneContext(GameScene scene, GameConfig config)
     public GameScene Scene { get; } = scene;
     public UiKit Kit { get; } = new(scene);
     public GameConfig Config { get; } = config;
-    public SceneObject Canvas { get; set; } = null!;
     public MainMenu Menu { get; set; } = null!;
     public ButtonsAudio Audio { get; set; } = null!;
 

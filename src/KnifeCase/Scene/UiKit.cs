@@ -97,32 +97,6 @@ internal sealed class UiKit(GameScene scene)
         }.AddComponent(new InputField { TextLabel = text, Selection = selection, ReadOnly = true });
     }
 
-    // Until every screen is one tree: the same widgets, made straight into a parent.
-    public SceneObject Node(string name, SceneObject parent, float x, float y, float w, float h) =>
-        parent.AddChild(new SceneObject(name) { Place = new(x, y, w, h) });
-
-    public SceneObject Panel(string name, SceneObject parent, float x, float y, float w, float h, Rgba color, bool rounded = true) =>
-        parent.AddChild(Panel(name, new Place(x, y, w, h), color, rounded));
-
-    public Image Picture(string name, SceneObject parent, float x, float y, float w, float h, Sprite? sprite, Rgba? color = null) =>
-        Adopt(parent, Picture(name, new Place(x, y, w, h), sprite, color));
-
-    public Label Text(string name, SceneObject parent, float x, float y, float w, float h, string text,
-        float size = Theme.Body, TextAlign align = TextAlign.Center, Rgba? color = null, bool wrap = false) =>
-        Adopt(parent, Text(name, new Place(x, y, w, h), text, size, align, color, wrap));
-
-    public SceneObject Button(string name, SceneObject parent, float x, float y, float w, float h, string caption, Action? onClick,
-        Rgba? color = null, float size = Theme.Body, Rgba? textColor = null) =>
-        parent.AddChild(Button(name, new Place(x, y, w, h), caption, onClick, color, size, textColor));
-
-    public SceneObject IconButton(string name, SceneObject parent, float x, float y, float size, string icon, Action? onClick, Rgba? color = null) =>
-        parent.AddChild(IconButton(name, x, y, size, icon, onClick, color));
-
-    public SceneObject Blocker(string name, SceneObject parent) => parent.AddChild(Blocker(name));
-
-    public InputField Field(string name, SceneObject parent, float x, float y, float w, float h, string placeholder, InputContent content = InputContent.Standard, int limit = 0) =>
-        Adopt(parent, Field(name, new Place(x, y, w, h), placeholder, content, limit));
-
     /// <summary>
     /// A clipped box that scrolls <paramref name="content"/>, the grid it holds. The box's own face
     /// (drawn under the content, and what catches the wheel and the drag) comes first.
@@ -139,18 +113,6 @@ internal sealed class UiKit(GameScene scene)
     public static SceneObject GridContent(string name, float width, float height, GridLayout grid) =>
         new(name) { Place = new(0, 0, width, height), Components = { grid } };
 
-    /// <summary>
-    /// Makes <paramref name="box"/> a clipped scroller over a new content object that lays its
-    /// children out by <paramref name="grid"/>; returns the content and the scroller.
-    /// </summary>
-    public (SceneObject Content, ScrollView Scroll) ScrollGrid(SceneObject box, string contentName, float contentHeight, GridLayout grid)
-    {
-        box.AddComponent(new Clip());
-        var content = Node(contentName, box, 0, 0, box.Size.X, contentHeight);
-        content.AddComponent(grid);
-        return (content, box.AddComponent(new ScrollView { Content = content }));
-    }
-
     public SceneObject Hide(SceneObject o)
     {
         o.SetActive(false);
@@ -163,11 +125,5 @@ internal sealed class UiKit(GameScene scene)
         if (!place.IsFixed) return Place.Fill(sides, 0, sides, 0);
         var box = place.In(default);
         return new Place(sides, 0, box.Width - (2 * sides), box.Height);
-    }
-
-    private static T Adopt<T>(SceneObject parent, T widget) where T : Component
-    {
-        parent.AddChild(widget.Owner);
-        return widget;
     }
 }

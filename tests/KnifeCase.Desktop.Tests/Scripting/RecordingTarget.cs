@@ -29,6 +29,13 @@ internal sealed class RecordingTarget(params string[] knownNames) : IScriptTarge
 
     public void Store(string key, int value) => Done.Add($"store {key} {value}");
 
+    public bool Show(string name)
+    {
+        if (!knownNames.Contains(name)) return false;
+        Done.Add("show " + name);
+        return true;
+    }
+
     public void Resize(int width, int height) => Done.Add($"resize {width} {height}");
 
     public void Shot(string name) => Done.Add("shot " + name);

@@ -60,6 +60,28 @@ public sealed class OnlineWindowTests
         Assert.InRange(record.shopList.Count, 0, 1);
     }
 
+    [SkippableFact]
+    public void Stopped_by_SIGTERM_right_after_a_keep_the_game_waits_for_the_upload_and_says_it_went_up()
+    {
+        WindowPrerequisites.RequireXvfb();
+        using var folder = new TempFolder();
+        var script = folder.Write("keep.txt", string.Join('\n', [.. OpenAndKeep, "wait 60"]) + "\n");
+
+        var run = HostProcess.UnderXvfbWatched(folder, ["--script", script, "--screenshot", folder.Path, "--seed", "1"], (process, log) =>
+        {
+            while (!process.HasExited && Saves(log) < 2) process.WaitForExit(20);
+            // xvfb-run runs the host as its child: the signal goes to the host itself.
+            var host = File.ReadAllText($"/proc/{process.Id}/task/{process.Id}/children").Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                .Select(int.Parse).First(pid => File.ReadAllText($"/proc/{pid}/cmdline").Contains("KnifeCase.Desktop.dll", StringComparison.Ordinal));
+            using var kill = System.Diagnostics.Process.Start("kill", ["-TERM", host.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("leaving: the last save is on the server", run.Log);
+        Assert.Single(StoredRecord(folder).shopList);
+    }
+
     private static int Saves(string log)
     {
         try

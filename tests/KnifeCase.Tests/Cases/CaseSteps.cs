@@ -38,12 +38,8 @@ internal static class CaseSteps
     /// <summary>Steps until the drop panel shows; returns the frames stepped.</summary>
     public static int RunToDrop(this GameHarness g, int limit = 2000)
     {
-        for (var frames = 1; frames <= limit; frames++)
-        {
-            g.Step();
-            if (Cs.dropPan.ActiveSelf) return frames;
-        }
-        throw new InvalidOperationException("the strip never came to rest");
+        g.Step();
+        return 1 + g.StepUntil(() => Cs.dropPan.ActiveSelf, limit - 1, "the strip comes to rest");
     }
 
     public static SceneObject? UnderMarker(this GameHarness g) => HitQuery.RaycastUp(g.Scene.Root, Centre);

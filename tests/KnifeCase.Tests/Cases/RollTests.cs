@@ -18,22 +18,18 @@ public sealed class RollTests
         var home = Cs.sp.WorldPosition.X;
         Assert.Equal(Cs.fakescroll.WorldPosition.X, home);
 
-        // The click's frame already slowed the strip once.
-        var frames = 1;
         var passed = new HashSet<string>();
         var rollingTicks = 0;
-        while (Cs.scrollSpeed != 0)
+        // The click's frame already slowed the strip once.
+        var frames = 1 + g.StepUntil(() => Cs.scrollSpeed == 0, 998, "the strip stops", () =>
         {
-            g.Step();
-            frames++;
-            Assert.True(frames < 1000, "still rolling");
             Assert.True(g.Shown(Cs.leftpanblock));
-            if (Cs.scrollSpeed == 0) break;
+            if (Cs.scrollSpeed == 0) return;
             Assert.False(g.Shown(Cs.cross));
             Assert.False(Cs.dropPan.ActiveSelf);
             if (g.UnderMarker() is { } cell) passed.Add(cell.Name);
             rollingTicks = g.Ticks();
-        }
+        });
 
         Assert.InRange(frames * GameHarness.Frame, (25f / velocity) - GameHarness.Frame, (25f / velocity) + GameHarness.Frame);
         var travel = home - Cs.sp.WorldPosition.X;
@@ -72,7 +68,7 @@ public sealed class RollTests
             h.Click("opencasebut1");
             h.Click("yesbutton");
             // Slowed to 0 this frame: either at rest, or already kicked toward -25 by one frame's step.
-            while (Cs.scrollSpeed != 0 && Cs.scrollSpeed != Kick) h.Step();
+            h.StepUntil(() => Cs.scrollSpeed == 0 || Cs.scrollSpeed == Kick, 2000, "the strip stops");
             return h;
         }
 
@@ -85,14 +81,7 @@ public sealed class RollTests
         Assert.Null(g.UnderMarker());
         Assert.False(Cs.dropPan.ActiveSelf);
         Assert.Equal(Kick, Cs.scrollSpeed);
-        var frames = 0;
-        while (!Cs.dropPan.ActiveSelf)
-        {
-            g.Step();
-            frames++;
-            Assert.True(frames < 500, "never crept onto a cell");
-            Assert.True(Cs.sp.WorldPosition.X <= stopped);
-        }
+        var frames = g.StepUntil(() => Cs.dropPan.ActiveSelf, 499, "the strip creeps onto a cell", () => Assert.True(Cs.sp.WorldPosition.X <= stopped));
 
         var crept = stopped - Cs.sp.WorldPosition.X;
         Assert.InRange(crept, 1.9f, 2.2f);

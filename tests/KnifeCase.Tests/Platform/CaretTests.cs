@@ -29,7 +29,7 @@ public sealed class CaretTests
         g.Click("SearchFieldInv");
         g.Scene.Input.Text("Har");
         g.Step();
-        while ((long)(g.Scene.Scheduler.Time * 2) % 2 == 1) g.Step();
+        g.StepUntil(() => (long)(g.Scene.Scheduler.Time * 2) % 2 == 0, 50, "the caret's lit half-second");
         Assert.Equal(1, Fills(g, field));
         g.Run(0.5);
         Assert.Equal(0, Fills(g, field));

@@ -43,6 +43,19 @@ internal static class CasePanel
                 },
             });
         }
+        var m = ctx.Menu;
+        m.caseslist = list;
+        // Under the tiles: the countdown, and the free-opening button once a video is ready.
+        list.Children.Add(new SceneObject("freebar")
+        {
+            Place = new(40, 1340, 1000, 100),
+            Components = { k.Face(Theme.Panel) },
+            Children =
+            {
+                (m.timeto1 = k.Text("timeto1", new(32, 0, 560, 100), "", Theme.Small, TextAlign.Left, Theme.TextDim)),
+                (m.rewardbut1 = ctx.Captioned("free", k.Hide(k.Button("rewardbut1", new(600, 10, 380, 80), "FREE", () => m.RewardVideo(0), Theme.Good, bold: true)))),
+            },
+        });
         return new SceneObject("casepan")
         {
             Place = Theme.TabArea,

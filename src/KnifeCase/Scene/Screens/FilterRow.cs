@@ -16,35 +16,57 @@ internal static class FilterRow
     // The row's boxes start this far down the header.
     private const float Top = 16;
 
-    public static (Dropdown chooser, Label chosen, InputField search) Build(SceneContext ctx, SceneObject header, string showField, string chosenField, string searchField, string suffix = "")
+    /// <summary>
+    /// The row, named <paramref name="name"/>, under the sub-bar. Its captions are filled from the
+    /// three fields; the hidden caption <paramref name="showAllField"/> holds "show all" in the current
+    /// language for the chooser's first option.
+    /// </summary>
+    public static SceneObject Build(SceneContext ctx, string name, string showField, string chosenField, string searchField, string showAllField,
+        string suffix, out FilterControls controls)
     {
         var k = ctx.Kit;
-        ctx.Caption(showField, k.Text(showField, header, 40, Top, 156, 96, "Show: ", Theme.Small, TextAlign.Left, Theme.TextDim));
-        var chooser = k.Node("GradeChooser" + suffix, header, 200, Top, 330, 96);
-        // A light box: the chosen grade is written in its filter colour, "show all" in black.
-        chooser.AddComponent(new Image { Sprite = k.Ui("button"), Color = Theme.ChooserBox, RaycastTarget = true });
-        var chosen = ctx.Caption(chosenField, k.Text(chosenField, chooser, 24, 0, ChosenWidth, ChosenHeight, "Show All", Theme.Small, TextAlign.Left, Rgba.Black));
-        k.Picture("Arrow", chooser, 276, 30, 36, 36, k.Ui("arrow_right"), Theme.Background);
-        var dropdown = chooser.AddComponent(new Dropdown { Caption = chosen, PanelSprite = k.Ui("panel") });
-
-        ctx.Caption(searchField, k.Text(searchField, header, 556, Top, 150, 96, "Search:", Theme.Small, TextAlign.Left, Theme.TextDim));
-        var search = k.Field("SearchField" + suffix, header, 710, Top, 330, 96, "", InputContent.Standard, 40);
-        return (dropdown, chosen, search);
+        var chosen = ctx.Caption(chosenField, k.Text(chosenField, new(24, 0, ChosenWidth, ChosenHeight), "Show All", Theme.Small, TextAlign.Left, Rgba.Black));
+        var chooser = new Dropdown { Caption = chosen, PanelSprite = k.Ui("panel") };
+        InputField search;
+        Label showAll;
+        var row = new SceneObject(name)
+        {
+            Place = Place.Row(Theme.SubBarHeight, 130),
+            Children =
+            {
+                ctx.Caption(showField, k.Text(showField, new(40, Top, 156, 96), "Show: ", Theme.Small, TextAlign.Left, Theme.TextDim)),
+                new SceneObject("GradeChooser" + suffix)
+                {
+                    Place = new(200, Top, 330, 96),
+                    // A light box: the chosen grade is written in its filter colour, "show all" in black.
+                    Components = { new Image { Sprite = k.Ui("button"), Color = Theme.ChooserBox, RaycastTarget = true }, chooser },
+                    Children = { chosen, k.Picture("Arrow", new(276, 30, 36, 36), k.Ui("arrow_right"), Theme.Background) },
+                },
+                ctx.Caption(searchField, k.Text(searchField, new(556, Top, 150, 96), "Search:", Theme.Small, TextAlign.Left, Theme.TextDim)),
+                (search = k.Field("SearchField" + suffix, new(710, Top, 330, 96), "", InputContent.Standard, 40)),
+                new SceneObject("ShowAllOption")
+                {
+                    ActiveSelf = false,
+                    Children = { (showAll = ctx.Caption(showAllField, k.Text(showAllField, new(0, 0, ChosenWidth, ChosenHeight), "Show All", Theme.Small, TextAlign.Left))) },
+                },
+            },
+        };
+        controls = new FilterControls(chooser, chosen, search, showAll);
+        return row;
     }
 
     /// <summary>
     /// Gives the row to its list: the search filters as it is typed, and the chooser offers show all
-    /// (in the current language, from the hidden caption <paramref name="showAllField"/>) and the six grades.
+    /// (in the current language) and the six grades.
     /// </summary>
-    public static void Connect(SceneContext ctx, SceneObject header, Dropdown chooser, InputField search, CardList list, string showAllField)
+    public static void Connect(FilterControls row, CardList list)
     {
-        var k = ctx.Kit;
-        search.OnValueChanged = _ => list.SearchWeap();
-        var showAll = ctx.Caption(showAllField, k.Text(showAllField, k.Hide(k.Node("ShowAllOption", header, 0, 0, 0, 0)), 0, 0, ChosenWidth, ChosenHeight, "Show All", Theme.Small, TextAlign.Left));
+        row.Search.OnValueChanged = _ => list.SearchWeap();
+        var chooser = row.Chooser;
         var choices = list.Choices;
         chooser.Options.Add(new DropdownOption("Show All", choices[0]));
         for (var i = 1; i < choices.Length; i++) chooser.Options.Add(new DropdownOption(Rarity.Grades[i - 1].DisplayName, choices[i]));
         // Grade names are the same in every language.
-        chooser.OptionText = i => i == 0 ? showAll.Text : chooser.Options[i].Text;
+        chooser.OptionText = i => i == 0 ? row.ShowAll.Text : chooser.Options[i].Text;
     }
 }

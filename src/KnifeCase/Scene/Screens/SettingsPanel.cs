@@ -1,11 +1,13 @@
 using KnifeCase.Platform;
+using KnifeCase.Progress;
 
 namespace KnifeCase.Scene.Screens;
 
 /// <summary>The settings tab: language, sound, promo codes and the policy.</summary>
 internal static class SettingsPanel
 {
-    public static SceneObject Build(SceneContext ctx)
+    /// <summary>The tab's panel; its account card shows the pictures <paramref name="ranks"/> fills.</summary>
+    public static SceneObject Build(SceneContext ctx, RankManager ranks)
     {
         var k = ctx.Kit;
         var m = ctx.Menu;
@@ -64,6 +66,7 @@ internal static class SettingsPanel
                     },
                 },
                 ctx.ExtraCaptioned("policyTitle", k.Button("policybut", Place.Row(896, 110, 40), "", m.PolicyOn, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                AccountCard.Build(ctx, ranks),
             },
         };
     }

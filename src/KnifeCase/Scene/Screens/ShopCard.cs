@@ -16,45 +16,42 @@ internal static class ShopCard
     public const float PanelWidth = 1000;
     public const float PanelHeight = 1120;
 
-    public static SceneObject Build(SceneContext ctx, SceneObject parent)
+    public static SceneObject Build(SceneContext ctx)
     {
         var k = ctx.Kit;
-        var card = k.Panel("ShopCardTemplate", parent, 0, 0, Width, Height, Theme.Panel);
-        var holder = new ItemHolder();
-
-        holder.itemStat = k.Text("itemStat", card, 20, 12, 280, 40, "", Theme.Small, TextAlign.Left, Theme.Accent);
-        holder.gradeGlow = k.Picture("Glow", card, 24, 56, 272, 148, k.Ui("panel"), Rgba.Clear);
-        holder.gradeGlow.PreserveAspect = false;
-        holder.itemImage = k.Picture("itemImage", card, 16, 52, 288, 156, null);
-        holder.itemStat2 = k.Text("itemStat2", card, 20, 206, 280, 36, "", Theme.Small, TextAlign.Center, Theme.Accent);
-        holder.itemName = k.Text("Name", card, 16, 238, 288, 80, "", Theme.Small, TextAlign.Center, Theme.Text, wrap: true);
-
-        var price = k.Node("Price", card, 40, 322, 240, 52);
-        holder.coin = k.Picture("Coin", price, 0, 2, 48, 48, k.Ui("coin"));
-        holder.itemPrice = k.Text("itemPrice", price, 60, 0, 180, 52, "", Theme.Body, TextAlign.Left, Theme.Accent);
-        holder.gradeBar = k.Node("GradeBar", card, 24, 382, 272, 8).AddComponent(new Image { Color = Rgba.Clear });
-
-        card.AddComponent(holder);
-        holder.buyt = BuyPanel(ctx, card, holder);
-        holder.buybutton = holder.buyt.FindChild("butbuy")!;
-        card.AddComponent(new Button { OnClick = holder.ViewBuy });
-        return k.Hide(card);
+        var holder = new ItemHolder { blockImage = ctx.Menu.blockimage };
+        return new SceneObject("ShopCardTemplate")
+        {
+            Place = new(0, 0, Width, Height),
+            ActiveSelf = false,
+            Components = { k.Face(Theme.Panel), holder, new Button { OnClick = holder.ViewBuy } },
+            Children =
+            {
+                (holder.itemStat = k.Text("itemStat", new(20, 12, 280, 40), "", Theme.Small, TextAlign.Left, Theme.Accent)),
+                (holder.gradeGlow = k.Picture("Glow", new(24, 56, 272, 148), k.Ui("panel"), Rgba.Clear, keepAspect: false)),
+                (holder.itemImage = k.Picture("itemImage", new(16, 52, 288, 156), null)),
+                (holder.itemStat2 = k.Text("itemStat2", new(20, 206, 280, 36), "", Theme.Small, TextAlign.Center, Theme.Accent)),
+                (holder.itemName = k.Text("Name", new(16, 238, 288, 80), "", Theme.Small, TextAlign.Center, Theme.Text, wrap: true)),
+                new SceneObject("Price")
+                {
+                    Place = new(40, 322, 240, 52),
+                    Children =
+                    {
+                        (holder.coin = k.Picture("Coin", new(0, 2, 48, 48), k.Ui("coin"))),
+                        (holder.itemPrice = k.Text("itemPrice", new(60, 0, 180, 52), "", Theme.Body, TextAlign.Left, Theme.Accent)),
+                    },
+                },
+                new SceneObject("GradeBar") { Place = new(24, 382, 272, 8), Components = { (holder.gradeBar = k.Fill(Rgba.Clear)) } },
+                (holder.buyt = BuyPanel(ctx, holder)),
+            },
+        };
     }
 
-    private static SceneObject BuyPanel(SceneContext ctx, SceneObject card, ItemHolder holder)
+    private static SceneObject BuyPanel(SceneContext ctx, ItemHolder holder)
     {
         var k = ctx.Kit;
-        var panel = k.Hide(k.Panel("Buy", card, 0, 0, PanelWidth, PanelHeight, Theme.Panel));
-        holder.smokeup = k.Picture("smokeup", panel, 40, 120, 920, 300, null);
-        holder.smokedown = k.Picture("smokedown", panel, 40, 400, 920, 300, null);
-        holder.itemim2 = k.Picture("itemim2", panel, 100, 160, 800, 400, null);
-        holder.buyName = k.Text("buyname", panel, 40, 30, 920, 90, "", Theme.Title);
-        holder.buyName.Bold = true;
-
-        var buy = k.Node("butbuy", panel, 0, 720, PanelWidth, 380);
-        var control = buy.AddComponent(new Buybutton());
-        k.IconButton("minuscontrol", buy, 230, 0, 110, "minus", control.Minus);
-        var field = k.Field("IF", buy, 370, 0, 260, 110, "1", InputContent.Digits, limit: 2);
+        var control = new Buybutton();
+        var field = k.Field("IF", new(370, 0, 260, 110), "1", InputContent.Digits, limit: 2);
         foreach (var label in new[] { field.TextLabel!, field.Placeholder! })
         {
             label.Align = TextAlign.Center;
@@ -62,19 +59,50 @@ internal static class ShopCard
         }
         field.OnEndEdit = control.QuantityEdited;
         field.OnValueChanged = control.QuantityTyped;
-        k.IconButton("pluscontrol", buy, 660, 0, 110, "plus", control.PlusWeap);
-        var total = k.Node("total", buy, 0, 140, PanelWidth, 80);
-        // The coin just left of the centre line, so the usual totals of a few digits sit about centred.
-        k.Picture("Coin", total, 444, 12, 56, 56, k.Ui("coin"));
-        control.cost = k.Text("cost", total, 514, 0, 446, 80, "", Theme.Title, TextAlign.Left, Theme.Accent);
-        var buyControl = k.Button("buycontrol", buy, 60, 260, 420, 110, "Buy", control.BuyKnife);
-        holder.TempText = buyControl.FindChild("Text")!.Get<Label>();
         control.IF = field.TextLabel!;
         control.quantityField = field;
         field.Text = "1";
+        return new SceneObject("Buy")
+        {
+            Place = new(0, 0, PanelWidth, PanelHeight),
+            ActiveSelf = false,
+            Components = { k.Face(Theme.Panel) },
+            Children =
+            {
+                (holder.smokeup = k.Picture("smokeup", new(40, 120, 920, 300), null)),
+                (holder.smokedown = k.Picture("smokedown", new(40, 400, 920, 300), null)),
+                (holder.itemim2 = k.Picture("itemim2", new(100, 160, 800, 400), null)),
+                (holder.buyName = k.Text("buyname", Place.Row(30, 90, 40), "", Theme.Title, bold: true)),
+                (holder.buybutton = new SceneObject("butbuy")
+                {
+                    Place = new(0, 720, PanelWidth, 380),
+                    Components = { control },
+                    Children =
+                    {
+                        k.IconButton("minuscontrol", 230, 0, 110, "minus", control.Minus),
+                        field,
+                        k.IconButton("pluscontrol", 660, 0, 110, "plus", control.PlusWeap),
+                        new SceneObject("total")
+                        {
+                            Place = new(0, 140, PanelWidth, 80),
+                            Children =
+                            {
+                                // The coin just left of the centre line, so the usual totals of a few digits sit about centred.
+                                k.Picture("Coin", new(444, 12, 56, 56), k.Ui("coin")),
+                                (control.cost = k.Text("cost", new(514, 0, 446, 80), "", Theme.Title, TextAlign.Left, Theme.Accent)),
+                            },
+                        },
+                        Captured(k.Button("buycontrol", new(60, 260, 420, 110), "Buy", control.BuyKnife), out holder.TempText),
+                    },
+                }),
+                Captured(k.Button("cancelcontrol", new(520, 980, 420, 110), "Cancel", holder.CancelBuy, Theme.PanelRaised, Theme.Body, Theme.Text), out holder.TempText2),
+            },
+        };
+    }
 
-        var cancel = k.Button("cancelcontrol", panel, 520, 980, 420, 110, "Cancel", holder.CancelBuy, Theme.PanelRaised, Theme.Body, Theme.Text);
-        holder.TempText2 = cancel.FindChild("Text")!.Get<Label>();
-        return panel;
+    private static SceneObject Captured(SceneObject button, out Label? caption)
+    {
+        caption = button.FindChild("Text")!.Get<Label>();
+        return button;
     }
 }

@@ -11,61 +11,78 @@ namespace KnifeCase.Scene.Screens;
 /// </summary>
 internal static class ShopView
 {
-    public static SceneObject Build(SceneContext ctx, SceneObject parent)
+    private const float ListHeight = Theme.PanelHeight - Theme.SubBarHeight - 280;
+
+    public static SceneObject Build(SceneContext ctx)
     {
         var k = ctx.Kit;
-        var shop = k.Panel("Shop", parent, 0, Theme.PanelTop, GameScene.CanvasWidth, Theme.PanelHeight, Theme.Background, rounded: false);
-        var list = k.Node("content1", shop, 0, 0, GameScene.CanvasWidth, Theme.PanelHeight);
-        var header = k.Node("ShopHeader", list, 0, Theme.SubBarHeight, GameScene.CanvasWidth, 130);
-        var (chooser, chosen, search) = FilterRow.Build(ctx, header, "showonly2", "dropdlabel2", "search2");
-
-        var scroll = k.Node("ShopScroll", list, 0, Theme.SubBarHeight + 140, GameScene.CanvasWidth, Theme.PanelHeight - Theme.SubBarHeight - 280);
-        scroll.AddComponent(new Image { Color = Rgba.Clear, RaycastTarget = true });
-        var (content, pm) = k.ScrollGrid(scroll, "Content", 10, new GridLayout { CellSize = new Vector2(ShopCard.Width, ShopCard.Height), Columns = 3, MinHeight = scroll.Size.Y });
-        var template = ShopCard.Build(ctx, content);
-
-        var pager = k.Node("ShopPager", list, 0, Theme.PanelHeight - 130, GameScene.CanvasWidth, 120);
-        var pages = pager.AddComponent(new ShopManager());
-        pages.leftb = k.IconButton("shopleftb", pager, 300, 12, 96, "arrow_left", pages.GoLeft);
-        pages.rightb = k.IconButton("shoprightb", pager, 684, 12, 96, "arrow_right", pages.GoRight);
-
-        // Where a card's buy panel opens: just under the sub-bar, over the whole filter row (no edge of
-        // it peeking out above), and clear of the note at the bottom.
-        k.Node("Example", shop, 40, Theme.SubBarHeight + FilterRow.PanelGap, ShopCard.PanelWidth, ShopCard.PanelHeight);
-
-        var warning = k.Hide(k.Panel("ShopWarning", shop, 340, 640, 400, 200, Theme.Danger));
-        k.Text("Text", warning, 0, 0, 400, 200, "!", Theme.Huge, TextAlign.Center, Theme.Text);
-
-        var knifeshop = shop.AddComponent(new Knifeshop
+        var m = ctx.Menu;
+        var header = FilterRow.Build(ctx, "ShopHeader", "showonly2", "dropdlabel2", "search2", "showall2", "", out var filter);
+        var content = m.Content = UiKit.GridContent("Content", GameScene.CanvasWidth, 10, new GridLayout { CellSize = new Vector2(ShopCard.Width, ShopCard.Height), Columns = 3, MinHeight = ListHeight });
+        var template = ShopCard.Build(ctx);
+        content.Children.Add(template);
+        var scroll = UiKit.ScrollBox("ShopScroll", Place.Fill(0, Theme.SubBarHeight + 140, 0, 140), new Image { Color = Rgba.Clear, RaycastTarget = true }, content);
+        var pages = new ShopManager();
+        var list = new SceneObject("content1")
+        {
+            Place = Place.Fill(),
+            Children =
+            {
+                header,
+                scroll,
+                new SceneObject("ShopPager")
+                {
+                    Place = Place.Row(Theme.PanelHeight - 130, 120),
+                    Components = { pages },
+                    Children =
+                    {
+                        (pages.leftb = k.IconButton("shopleftb", 300, 12, 96, "arrow_left", pages.GoLeft)),
+                        (pages.rightb = k.IconButton("shoprightb", 684, 12, 96, "arrow_right", pages.GoRight)),
+                    },
+                },
+            },
+        };
+        var warning = new SceneObject("ShopWarning")
+        {
+            Place = new(340, 640, 400, 200),
+            ActiveSelf = false,
+            Components = { k.Face(Theme.Danger) },
+            Children = { k.Text("Text", Place.Fill(), "!", Theme.Huge, TextAlign.Center, Theme.Text) },
+        };
+        var knifeshop = m.shopController = new Knifeshop
         {
             knifelist = CatalogueFile.Load(ctx.Scene.Platform.Assets),
             itemHolderPrefab = template,
             warningImage = warning,
-            droplist = chooser.Owner,
+            droplist = filter.Chooser.Owner,
             Content = content,
-            IF = search,
-            labeltxt = chosen,
-        });
-        FilterRow.Connect(ctx, header, chooser, search, knifeshop, "showall2");
-
-        shop.AddComponent(new Shopmenu { shop = shop, content1 = list, pm = pm, cont1 = content });
-        ctx.Menu.Content = content;
-        ctx.Menu.shopController = knifeshop;
+            IF = filter.Search,
+            labeltxt = filter.Chosen,
+            inventorypan = m.inventorypanel,
+        };
+        FilterRow.Connect(filter, knifeshop);
+        var shop = new SceneObject("Shop")
+        {
+            Place = Theme.TabArea,
+            Components = { k.Backdrop(), knifeshop },
+            Children =
+            {
+                list,
+                // Where a card's buy panel opens: just under the sub-bar, over the whole filter row (no edge of
+                // it peeking out above), and clear of the note at the bottom.
+                new SceneObject("Example") { Place = new(40, Theme.SubBarHeight + FilterRow.PanelGap, ShopCard.PanelWidth, ShopCard.PanelHeight) },
+                warning,
+            },
+        };
+        shop.Components.Add(new Shopmenu { shop = shop, content1 = list, pm = scroll.Get<ScrollView>(), cont1 = content, inventorypan = m.inventorypanel });
         return shop;
     }
 
-    /// <summary>Links the shop to the panels built after it; gives the switch the case tab's sub-bar opens.</summary>
-    public static Shopmenu Wire(SceneContext ctx)
+    /// <summary>The switch the case tab's sub-bar opens; the shop and the case tab hold on to each other, so one of them learns of the other last.</summary>
+    public static Shopmenu Link(SceneContext ctx)
     {
-        var m = ctx.Menu;
-        m.shopController!.inventorypan = m.inventorypanel;
-        var menu = m.shop.Get<Shopmenu>();
-        menu.casespan = m.casepan;
-        menu.inventorypan = m.inventorypanel;
+        var menu = ctx.Menu.shop.Get<Shopmenu>();
+        menu.casespan = ctx.Menu.casepan;
         return menu;
     }
-
-    /// <summary>Gives the card template the screen blocker, built with the overlays after the shop.</summary>
-    public static void WireBlocker(SceneContext ctx) =>
-        ctx.Menu.shopController!.itemHolderPrefab.Get<ItemHolder>().blockImage = ctx.Menu.blockimage;
 }

@@ -1,0 +1,17 @@
+using KnifeCase.Server.Hosting;
+
+namespace KnifeCase.Server.Tests.Hosting;
+
+public sealed class StartupTests
+{
+    [Theory]
+    [InlineData("--Server:Provider", "Oracle", "Server:Provider")]
+    [InlineData("--Server:Provider", "Postgres", "Server:ConnectionString")]
+    [InlineData("--Server:Assets", "/nonexistent/assets", "catalogue.json")]
+    public async Task A_server_that_cannot_work_says_why_before_it_listens(string key, string value, string named)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kc-start-" + Guid.NewGuid().ToString("N")[..10]);
+        var e = await Assert.ThrowsAnyAsync<Exception>(() => GameServer.StartAsync(["--urls", "http://127.0.0.1:0", "--Server:DataFolder", folder, key, value]));
+        Assert.Contains(named, e.Message);
+    }
+}
