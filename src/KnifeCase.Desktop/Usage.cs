@@ -13,6 +13,10 @@ internal static class Usage
           --Assets DIR             use this assets folder
           --Server:Address URL     play against this game server (https; plain http only on this
                                    machine); empty starts the embedded server on 127.0.0.1
+          --RewardedVideo:AppKey K the rewarded-video application key (never logged)
+          --RewardedVideo:ClipSeconds S     the sponsored clip's length (default 15); also
+                                   LoadDelaySeconds (2), ExpireSeconds (3600, 0 never) and
+                                   FailLoads true (every load fails, to try the retry)
 
         Headless runs (deterministic: 0.01 s per frame, as fast as possible):
           --frames N               run N frames, then exit

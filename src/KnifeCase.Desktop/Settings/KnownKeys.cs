@@ -12,6 +12,7 @@ internal static class KnownKeys
     [
         "Language", "Links:Rating", "Links:OtherGame", "Links:Social", "Window:Width", "Window:Height",
         "Frames", "Screenshot", "Script", "Seed", "Assets", "Server:Address",
+        "RewardedVideo:AppKey", "RewardedVideo:ClipSeconds", "RewardedVideo:LoadDelaySeconds", "RewardedVideo:FailLoads", "RewardedVideo:ExpireSeconds",
     ];
 
     public static void WarnUnknown(IConfiguration config, Action<string> warn)

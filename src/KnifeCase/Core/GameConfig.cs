@@ -11,4 +11,16 @@ public sealed record GameConfig
     public string SocialLink { get; init; } = "";
     /// <summary>The game server's base address (scheme and host); every request path is appended to it.</summary>
     public string ServerAddress { get; init; } = "";
+    /// <summary>The rewarded-video service's application key; never logged, shown or saved.</summary>
+    public string RewardedVideoKey { get; init; } = "";
+
+    // The generated text form would print the key; the compiler calls this one in its place.
+#pragma warning disable IDE0051
+    private bool PrintMembers(System.Text.StringBuilder builder)
+    {
+        builder.Append($"RatingLink = {RatingLink}, OtherGameLink = {OtherGameLink}, SocialLink = {SocialLink}, ServerAddress = {ServerAddress}, RewardedVideoKey = ");
+        builder.Append(RewardedVideoKey.Length == 0 ? "(none)" : "(hidden)");
+        return true;
+    }
+#pragma warning restore IDE0051
 }

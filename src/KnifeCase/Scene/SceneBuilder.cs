@@ -80,11 +80,14 @@ internal static class SceneBuilder
                 SignInPanel.Build(ctx, ranks),
                 ErrorPanel.Build(ctx, db),
                 KeepPanel.Build(ctx, db),
+                Overlays.VideoNote(ctx),
                 Overlays.Note(ctx),
                 Overlays.LevelNote(ctx),
                 // The main menu's own object sits above the panels: the blocks it raises cover everything.
                 menuObject,
                 new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks } },
+                // The sponsored clip covers everything, the main menu's blocks included.
+                SponsoredClipView.Build(ctx, scene.Platform.RewardedVideo as SponsoredClip),
             },
         };
         menuObject.Children.Add(Overlays.UpperBlock());

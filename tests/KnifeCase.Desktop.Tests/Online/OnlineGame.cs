@@ -93,5 +93,6 @@ internal sealed class OnlineGame
         public IAssetSource Assets => inner.Assets;
         public IHttp Http { get; } = http;
         public IGameServices GameServices { get; } = services;
+        public IRewardedVideo RewardedVideo => inner.RewardedVideo;
     }
 }

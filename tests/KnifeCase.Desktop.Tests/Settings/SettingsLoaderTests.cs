@@ -49,11 +49,26 @@ public sealed class SettingsLoaderTests
     [InlineData("--Window:Width", "10")]
     [InlineData("--frames", "0")]
     [InlineData("--seed", "-1")]
+    [InlineData("--RewardedVideo:ClipSeconds", "0")]
+    [InlineData("--RewardedVideo:FailLoads", "sometimes")]
     public void A_bad_number_stops_the_start(string key, string value)
     {
         var e = Assert.Throws<HostExitException>(() => SettingsLoader.Load([key, value], "/nonexistent/settings.json", _ => { }));
 
         Assert.Equal(HostExitCode.ScriptError, e.ExitCode);
         Assert.Contains($"'{value}'", e.Message);
+    }
+
+    [Fact]
+    public void The_sponsored_clip_has_its_defaults_and_takes_the_key_without_showing_it()
+    {
+        var key = "0123456789abcdef0123456789abcdef0123456789abcdef";
+        var defaults = SettingsLoader.Load([], "/nonexistent/settings.json", _ => Assert.Fail("no warning expected"));
+        var s = SettingsLoader.Load(["--RewardedVideo:AppKey", key, "--RewardedVideo:ClipSeconds", "4", "--RewardedVideo:FailLoads", "true"], "/nonexistent/settings.json", _ => Assert.Fail("no warning expected"));
+
+        Assert.Equal((15f, 2f, false, 3600f), (defaults.SponsoredClip.ClipSeconds, defaults.SponsoredClip.LoadDelaySeconds, defaults.SponsoredClip.FailLoads, defaults.SponsoredClip.ExpireSeconds));
+        Assert.Equal((4f, true), (s.SponsoredClip.ClipSeconds, s.SponsoredClip.FailLoads));
+        Assert.Equal(key, s.Game.RewardedVideoKey);
+        Assert.DoesNotContain(key, s.ToString(), StringComparison.Ordinal);
     }
 }
