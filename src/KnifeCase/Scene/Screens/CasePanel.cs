@@ -52,7 +52,7 @@ internal static class CasePanel
             Components = { k.Face(Theme.Panel) },
             Children =
             {
-                (m.timeto1 = k.Text("timeto1", new(32, 0, 560, 100), "", Theme.Small, TextAlign.Left, Theme.TextDim)),
+                (m.timeto1 = k.Text("timeto1", new(32, 6, 560, 88), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true)),
                 (m.rewardbut1 = ctx.Captioned("free", k.Hide(k.Button("rewardbut1", new(600, 10, 380, 80), "FREE", () => m.RewardVideo(0), Theme.Good, bold: true)))),
             },
         });
