@@ -1,4 +1,5 @@
 using KnifeCase.Server.Storage;
+using KnifeCase.Server.Tests.Support;
 using Microsoft.Data.Sqlite;
 
 namespace KnifeCase.Server.Tests.Conformance;
@@ -8,8 +9,8 @@ public sealed class MigrationTests
     [Fact]
     public async Task A_database_of_the_first_schema_is_brought_up_to_date_and_keeps_its_rows()
     {
-        var path = Path.Combine(Path.GetTempPath(), "kc-migrate-" + Guid.NewGuid().ToString("N")[..10], "knifecase.db");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var folder = new TempFolder("migrate");
+        var path = folder.File("knifecase.db");
         // The quarantine as the first schema had it, with one body kept as text.
         using (var c = new SqliteConnection($"Data Source={path};Pooling=False"))
         {
