@@ -40,6 +40,9 @@ internal static class SettingsLoader
                 OtherGameLink = config["Links:OtherGame"] ?? "",
                 SocialLink = config["Links:Social"] ?? "",
                 RewardedVideoKey = config["RewardedVideo:AppKey"] ?? "",
+                StorePageLink = Text(config, "Links:Store") ?? GameConfig.DefaultStorePageLink,
+                Leaderboard = Text(config, "GameServices:leaderboard") ?? GameConfig.DefaultLeaderboard,
+                Achievements = GameConfig.DefaultAchievements.Select((id, i) => Text(config, "GameServices:achiv" + (i + 1).ToString(CultureInfo.InvariantCulture)) ?? id).ToArray(),
             },
             SponsoredClip = new SponsoredClipSettings
             {
@@ -57,6 +60,7 @@ internal static class SettingsLoader
             AssetsFolder = Text(config, "Assets"),
             CheckText = checkText,
             Timing = timing,
+            DrawLog = Text(config, "DrawLog"),
             ServerAddress = ServerAddressSetting(config),
         };
     }

@@ -45,6 +45,7 @@ internal static class SceneBuilder
         m.shop = ShopView.Build(ctx);
         var ranks = new RankManager();
         var db = new DBManager { server = config.ServerAddress };
+        var screens = new ServicesScreens { rowColor = Theme.PanelRaised, ownColor = Theme.Line };
         m.profilepanel = ProfilePanel.Build(ctx, ranks);
         m.casepan = CasePanel.Build(ctx);
         var shopSwitch = ShopView.Link(ctx);
@@ -76,16 +77,19 @@ internal static class SceneBuilder
                 m.blockimage,
                 Overlays.Policy(ctx),
                 Overlays.MedalPanel(ctx),
+                ServicesOverlay.Achievements(ctx, screens),
+                ServicesOverlay.Leaderboard(ctx, screens),
                 // Sign-in and the sync's panels cover the game; the two notes stay above them.
                 SignInPanel.Build(ctx, ranks),
                 ErrorPanel.Build(ctx, db),
                 KeepPanel.Build(ctx, db),
+                UpdatePanel.Build(ctx),
                 Overlays.VideoNote(ctx),
                 Overlays.Note(ctx),
                 Overlays.LevelNote(ctx),
                 // The main menu's own object sits above the panels: the blocks it raises cover everything.
                 menuObject,
-                new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks } },
+                new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks, screens } },
                 // The sponsored clip covers everything, the main menu's blocks included.
                 SponsoredClipView.Build(ctx, scene.Platform.RewardedVideo as SponsoredClip),
             },
