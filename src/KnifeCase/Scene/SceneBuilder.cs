@@ -24,6 +24,7 @@ internal static class SceneBuilder
         {
             Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight),
             Components = { (ctx.Menu = new MainMenu { config = config, Active = k.Ui("Active"), Noactive = k.Ui("Noactive") }) },
+            Children = { Overlays.UpperBlock(), Overlays.LowerBlock() },
         };
         scene.Root.Children.Add(menuObject);
         ctx.Audio = new ButtonsAudio
@@ -45,6 +46,7 @@ internal static class SceneBuilder
         m.shop = ShopView.Build(ctx);
         var ranks = new RankManager();
         var db = new DBManager { server = config.ServerAddress };
+        var loc = new LokalizationManager { languages = ctx.Languages };
         m.profilepanel = ProfilePanel.Build(ctx, ranks);
         m.casepan = CasePanel.Build(ctx);
         var shopSwitch = ShopView.Link(ctx);
@@ -84,14 +86,12 @@ internal static class SceneBuilder
                 Overlays.LevelNote(ctx),
                 // The main menu's own object sits above the panels: the blocks it raises cover everything.
                 menuObject,
-                new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks } },
+                new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks, loc } },
             },
         };
-        menuObject.Children.Add(Overlays.UpperBlock());
-        menuObject.Children.Add(Overlays.LowerBlock());
         scene.Root.Children.Add(canvas);
         // Last: every caption of the scene is made by now.
-        LanguageWiring.Wire(ctx, canvas.FindChild("Controllers")!.AddComponent(new LokalizationManager { languages = ctx.Languages }));
+        LanguageWiring.Wire(ctx, loc);
         return ctx;
     }
 }
