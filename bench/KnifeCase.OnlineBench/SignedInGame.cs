@@ -53,5 +53,6 @@ internal static class SignedInGame
         public IAssetSource Assets => inner.Assets;
         public IHttp Http { get; } = http;
         public IGameServices GameServices { get; } = services;
+        public IRewardedVideo RewardedVideo => inner.RewardedVideo;
     }
 }

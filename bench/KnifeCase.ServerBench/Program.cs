@@ -37,6 +37,7 @@ Console.WriteLine("|---|---|---|---|---|---|---|");
 
 var duration = TimeSpan.FromSeconds(options.Seconds);
 var summary = new List<string>();
+var folders = new List<string>();
 foreach (var storeName in options.Stores)
 {
     string[] storeArgs;
@@ -52,7 +53,9 @@ foreach (var storeName in options.Stores)
     }
     else
     {
-        storeArgs = ["--Server:Provider", "Sqlite", "--Server:DataFolder", Path.Combine(Path.GetTempPath(), "kc-bench-" + Guid.NewGuid().ToString("N")[..8])];
+        var folder = Path.Combine(Path.GetTempPath(), "kc-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        folders.Add(folder);
+        storeArgs = ["--Server:Provider", "Sqlite", "--Server:DataFolder", folder];
     }
     await using var server = await GameServer.StartAsync(
         ["--urls", "http://127.0.0.1:0", "--Server:BenchEndpoint", "true", "--Server:Limits:SignInsPerMinute", "1000000", "--Logging:LogLevel:Default", "Warning", .. storeArgs]);
@@ -115,6 +118,7 @@ foreach (var storeName in options.Stores)
 }
 Console.WriteLine();
 foreach (var line in summary) Console.WriteLine(line);
+foreach (var folder in folders) Directory.Delete(folder, recursive: true);
 return 0;
 
 static SaveData Realistic(List<Knifes> catalogue, int knives)

@@ -85,7 +85,8 @@ internal sealed class HostContext : IDisposable
             system,
             new FontTextMeasurer(fonts),
             new DesktopHttp(http),
-            services);
+            services,
+            new SponsoredClip(settings.SponsoredClip, system.Log));
         return new HostContext(settings, log, fonts, audio, system, platform, script) { Embedded = embedded, Http = http };
     }
 

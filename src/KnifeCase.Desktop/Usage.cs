@@ -13,6 +13,10 @@ internal static class Usage
           --Assets DIR             use this assets folder
           --Server:Address URL     play against this game server (https; plain http only on this
                                    machine); empty starts the embedded server on 127.0.0.1
+          --RewardedVideo:AppKey K the rewarded-video application key (never logged)
+          --RewardedVideo:ClipSeconds S     the sponsored clip's length (default 15); also
+                                   LoadDelaySeconds (2), ExpireSeconds (3600, 0 never) and
+                                   FailLoads true (every load fails, to try the retry)
 
         Headless runs (deterministic: 0.01 s per frame, as fast as possible):
           --frames N               run N frames, then exit
@@ -32,6 +36,8 @@ internal static class Usage
                                    percentiles at exit, the frames over 10 ms, the time to the
                                    first frame and the peak memory; paced (the default) holds
                                    100 frames a second, unpaced runs flat out
+          --DrawLog FILE           with --timing: write every frame's draw list to FILE, for
+                                   bench/KnifeCase.Floor to draw again as the plain-program floor
 
         Exit codes: 0 done, 1 the game failed, 2 no display, 3 an asset could not be loaded,
         4 a script or setting is wrong, 5 the text check found faults.

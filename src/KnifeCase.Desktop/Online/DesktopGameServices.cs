@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Net.Http.Json;
+using System.Security.Cryptography;
+using System.Text;
 using KnifeCase.Desktop.Rendering;
 using KnifeCase.Platform;
 
@@ -55,7 +58,7 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
             if (!pictureAsked)
             {
                 pictureAsked = true;
-                _ = LoadPicture(reply.PlayerId);
+                _ = LoadOwnPicture(reply.PlayerId);
             }
             return true;
         }
@@ -72,7 +75,13 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
     }
 
     /// <summary>The server's picture for the player, kept as a file the renderer loads like any sprite.</summary>
-    private async Task LoadPicture(string playerId)
+    private async Task LoadOwnPicture(string playerId) => image = await Picture(playerId, "avatar.png", "Avatar").ConfigureAwait(false);
+
+    public Task<Sprite?> LoadPicture(string playerId) =>
+        // Another player's id names the file only through its hash: the server's text never becomes a path.
+        Picture(playerId, Path.Combine("players", Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(playerId)))[..32] + ".png"), "Player");
+
+    private async Task<Sprite?> Picture(string playerId, string fileName, string spriteName)
     {
         try
         {
@@ -81,16 +90,80 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
             if (size == null)
             {
                 log("KnifeCase Online: the avatar is not a PNG picture");
-                return;
+                return null;
             }
-            Directory.CreateDirectory(pictureFolder);
-            var file = Path.Combine(pictureFolder, "avatar.png");
+            var file = Path.Combine(pictureFolder, fileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             await File.WriteAllBytesAsync(file, png).ConfigureAwait(false);
-            image = new Sprite("Avatar", "avatar", file, size.Value.Width, size.Value.Height);
+            return new Sprite(spriteName, Path.GetFileNameWithoutExtension(file), file, size.Value.Width, size.Value.Height);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or UnauthorizedAccessException)
         {
             log("KnifeCase Online: no avatar: " + e.Message);
+            return null;
+        }
+    }
+
+    public Task<bool> ReportProgress(string achievementId, double progress) =>
+        Send(HttpMethod.Post, "/api/me/achievements", JsonContent.Create(new AchievementReport(achievementId, progress), AccountJson.Default.AchievementReport));
+
+    public Task<bool> ReportScore(long score, string leaderboardId) =>
+        Send(HttpMethod.Post, "/api/me/scores", JsonContent.Create(new ScoreReport(leaderboardId, score), AccountJson.Default.ScoreReport));
+
+    public async Task<IReadOnlyList<AchievementState>?> LoadAchievements()
+    {
+        if (PlayerId.Length == 0) return null;
+        var list = await Read("/api/players/" + Uri.EscapeDataString(PlayerId) + "/achievements", AccountJson.Default.ListAchievementReply).ConfigureAwait(false);
+        return list?.Select(a => new AchievementState(a.Id, a.Progress, a.UpdatedAt)).ToList();
+    }
+
+    public async Task<LeaderboardPage?> LoadLeaderboard(string leaderboardId, int top)
+    {
+        var page = await Read("/api/leaderboard?id=" + Uri.EscapeDataString(leaderboardId) + "&top=" + top.ToString(CultureInfo.InvariantCulture), AccountJson.Default.LeaderboardReply).ConfigureAwait(false);
+        if (page == null) return null;
+        return new LeaderboardPage(page.Top.Select(Row).ToList(), page.Own is { } own ? Row(own) : null);
+    }
+
+    private static LeaderboardRow Row(LeaderboardReplyRow r) => new(r.Rank, r.PlayerId, r.DisplayName, r.Coins);
+
+    /// <summary>A signed request whose answer is only success or failure; a failure is logged by its status.</summary>
+    private async Task<bool> Send(HttpMethod method, string path, HttpContent body)
+    {
+        if (token is not { } t) return false;
+        try
+        {
+            using var request = new HttpRequestMessage(method, Url(path)) { Content = body };
+            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", t);
+            using var response = await client.SendAsync(request).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) log($"KnifeCase Online: {path} refused: {(int)response.StatusCode} {response.ReasonPhrase}");
+            return response.IsSuccessStatusCode;
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            log($"KnifeCase Online: {path} failed: {e.Message}");
+            return false;
+        }
+    }
+
+    private async Task<T?> Read<T>(string path, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type) where T : class
+    {
+        if (token is not { } t) return null;
+        try
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, Url(path));
+            request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", t);
+            using var response = await client.SendAsync(request).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                log($"KnifeCase Online: {path.Split('?')[0]} refused: {(int)response.StatusCode} {response.ReasonPhrase}");
+                return null;
+            }
+            return await response.Content.ReadFromJsonAsync(type).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or NotSupportedException)
+        {
+            log($"KnifeCase Online: {path.Split('?')[0]} failed: {e.Message}");
+            return null;
         }
     }
 

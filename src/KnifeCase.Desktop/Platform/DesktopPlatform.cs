@@ -12,7 +12,8 @@ internal sealed class DesktopPlatform(
     ISystemServices system,
     ITextMeasurer text,
     IHttp http,
-    IGameServices gameServices) : IPlatform
+    IGameServices gameServices,
+    IRewardedVideo rewardedVideo) : IPlatform
 {
     public IPlayerStore Store { get; } = new MemoryPlayerStore();
     public ISpriteCatalogue Sprites { get; } = sprites;
@@ -24,4 +25,5 @@ internal sealed class DesktopPlatform(
     public IAssetSource Assets { get; } = assets;
     public IHttp Http { get; } = http;
     public IGameServices GameServices { get; } = gameServices;
+    public IRewardedVideo RewardedVideo { get; } = rewardedVideo;
 }

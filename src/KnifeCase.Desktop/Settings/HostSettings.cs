@@ -1,4 +1,5 @@
 using KnifeCase.Core;
+using KnifeCase.Platform;
 
 namespace KnifeCase.Desktop.Settings;
 
@@ -15,6 +16,8 @@ internal sealed record HostSettings
     /// <summary>A system-language override by name ("German", "japanese"); empty asks the system.</summary>
     public string Language { get; init; } = "";
     public GameConfig Game { get; init; } = new();
+    /// <summary>Our sponsored clip: its length, its load delay, and loads that fail on purpose.</summary>
+    public SponsoredClipSettings SponsoredClip { get; init; } = new();
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     /// <summary>Run this many frames, then exit.</summary>
@@ -30,6 +33,8 @@ internal sealed record HostSettings
     public bool CheckText { get; init; }
     /// <summary>Measure every frame in the window and report percentiles at exit.</summary>
     public TimingMode Timing { get; init; }
+    /// <summary>With timing: every frame's draw list is written to this file, for the plain program to draw again.</summary>
+    public string? DrawLog { get; init; }
 
     /// <summary>A run driven by frames, a script or screenshots steps a fixed time per frame, as fast as it can.</summary>
     public bool Scripted => Frames != null || ScreenshotFolder != null || ScriptFile != null || CheckText;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using KnifeCase.Core;
 using KnifeCase.Desktop.Platform;
+using KnifeCase.Platform;
 using Microsoft.Extensions.Configuration;
 
 namespace KnifeCase.Desktop.Settings;
@@ -38,6 +39,17 @@ internal static class SettingsLoader
                 RatingLink = config["Links:Rating"] ?? "",
                 OtherGameLink = config["Links:OtherGame"] ?? "",
                 SocialLink = config["Links:Social"] ?? "",
+                RewardedVideoKey = config["RewardedVideo:AppKey"] ?? "",
+                StorePageLink = Text(config, "Links:Store") ?? GameConfig.DefaultStorePageLink,
+                Leaderboard = Text(config, "GameServices:leaderboard") ?? GameConfig.DefaultLeaderboard,
+                Achievements = GameConfig.DefaultAchievements.Select((id, i) => Text(config, "GameServices:achiv" + (i + 1).ToString(CultureInfo.InvariantCulture)) ?? id).ToArray(),
+            },
+            SponsoredClip = new SponsoredClipSettings
+            {
+                ClipSeconds = Int(config, "RewardedVideo:ClipSeconds", 1, 3600) ?? 15,
+                LoadDelaySeconds = Int(config, "RewardedVideo:LoadDelaySeconds", 0, 3600) ?? 2,
+                FailLoads = Flag(config, "RewardedVideo:FailLoads"),
+                ExpireSeconds = Int(config, "RewardedVideo:ExpireSeconds", 0, 86400) ?? 3600,
             },
             WindowWidth = Int(config, "Window:Width", HostSettings.MinWindowSide, HostSettings.MaxWindowSide) ?? HostSettings.DefaultWidth,
             WindowHeight = Int(config, "Window:Height", HostSettings.MinWindowSide, HostSettings.MaxWindowSide) ?? HostSettings.DefaultHeight,
@@ -48,6 +60,7 @@ internal static class SettingsLoader
             AssetsFolder = Text(config, "Assets"),
             CheckText = checkText,
             Timing = timing,
+            DrawLog = Text(config, "DrawLog"),
             ServerAddress = ServerAddressSetting(config),
         };
     }
@@ -98,6 +111,13 @@ internal static class SettingsLoader
         if (Text(config, key) is not { } text) return null;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
         throw new HostExitException(HostExitCode.ScriptError, $"setting {key} = '{text}' is not a whole number from {min} to {max}");
+    }
+
+    private static bool Flag(IConfiguration config, string key)
+    {
+        if (Text(config, key) is not { } text) return false;
+        if (bool.TryParse(text, out var v)) return v;
+        throw new HostExitException(HostExitCode.ScriptError, $"setting {key} = '{text}' is not true or false");
     }
 
     private static string ServerAddressSetting(IConfiguration config)

@@ -39,6 +39,8 @@ public sealed class PostgresGameStore : SqlGameStore
         CREATE TABLE promo_slots (slot text PRIMARY KEY, code text NOT NULL);
         CREATE TABLE settings (name text PRIMARY KEY, value text NOT NULL);
         """,
+        // Quarantined bodies packed like records; rows from before keep their text in body.
+        "ALTER TABLE quarantine ADD COLUMN packed bytea; ALTER TABLE quarantine ALTER COLUMN packed SET STORAGE EXTERNAL",
     ];
 
     // Instances starting together over a fresh database take turns creating the schema.

@@ -89,19 +89,22 @@ public abstract partial class SqlGameStore
             return rows[0].Revision;
         }, ct);
 
-    public Task QuarantineAsync(string playerId, string reason, long epoch, long sequence, string body, long now, CancellationToken ct = default) =>
-        WriteAsync(async (c, t) =>
+    public Task QuarantineAsync(string playerId, string reason, long epoch, long sequence, string body, long now, CancellationToken ct = default)
+    {
+        var packed = RecordCodec.Pack(body);
+        return WriteAsync(async (c, t) =>
         {
-            await Exec(c, t, "INSERT INTO quarantine (player_id, reason, epoch, seq, received_at, body) VALUES (@p, @w, @e, @s, @t, @b)", ct,
-                ("p", playerId), ("w", reason), ("e", epoch), ("s", sequence), ("t", now), ("b", body));
+            await Exec(c, t, "INSERT INTO quarantine (player_id, reason, epoch, seq, received_at, body, packed) VALUES (@p, @w, @e, @s, @t, '', @b)", ct,
+                ("p", playerId), ("w", reason), ("e", epoch), ("s", sequence), ("t", now), ("b", packed));
             return await Exec(c, t,
                 "DELETE FROM quarantine WHERE player_id = @p AND id NOT IN (SELECT id FROM quarantine WHERE player_id = @p ORDER BY id DESC LIMIT @k)", ct,
                 ("p", playerId), ("k", QuarantinePerPlayer));
         }, ct);
+    }
 
     public async Task<IReadOnlyList<QuarantineEntry>> QuarantinedAsync(int limit, CancellationToken ct = default)
     {
-        return await Read("SELECT id, player_id, reason, epoch, seq, received_at, body FROM quarantine ORDER BY id DESC LIMIT @n",
-            r => new QuarantineEntry(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), r.GetString(6)), ct, ("n", limit));
+        return await Read("SELECT id, player_id, reason, epoch, seq, received_at, body, packed FROM quarantine ORDER BY id DESC LIMIT @n",
+            r => new QuarantineEntry(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetInt64(3), r.GetInt64(4), r.GetInt64(5), Record(r, 7) ?? r.GetString(6)), ct, ("n", limit));
     }
 }

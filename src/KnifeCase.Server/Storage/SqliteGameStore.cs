@@ -49,6 +49,8 @@ public sealed class SqliteGameStore : SqlGameStore
         CREATE TABLE promo_slots (slot TEXT PRIMARY KEY, code TEXT NOT NULL);
         CREATE TABLE settings (name TEXT PRIMARY KEY, value TEXT NOT NULL);
         """,
+        // Quarantined bodies packed like records; rows from before keep their text in body.
+        "ALTER TABLE quarantine ADD COLUMN packed BLOB",
     ];
 
     protected override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct)

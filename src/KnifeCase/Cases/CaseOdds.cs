@@ -3,12 +3,6 @@ using KnifeCase.Shop;
 
 namespace KnifeCase.Cases;
 
-/// <summary>One knife a case can drop: its picture, the catalogue's name for it, its grade and chance, and what it sells for.</summary>
-public sealed record KnifeOdds(string Picture, string Name, string Tag, bool StatTrack, double Chance, int SaleValue);
-
-/// <summary>One grade's chance in a case.</summary>
-public sealed record GradeOdds(string Tag, double Chance);
-
 /// <summary>
 /// What one opening of a case can give, worked out from the strip's grade table, the case's draw
 /// bounds and its picture arrays, never typed in: the chance of each grade and knife, and the sale

@@ -57,6 +57,8 @@ public sealed class CaseScript : Behaviour
     public SceneObject cross = null!;
     /// <summary>The winning cell lifted as the strip rests, then the flourish of a rare drop.</summary>
     public CellLift? lift;
+    /// <summary>The case's knives, dimmed, in the band before an opening.</summary>
+    public StripPreview? preview;
     public DropFlourish? flourish;
     /// <summary>Shown while the strip rolls: brings it to rest at once.</summary>
     public SceneObject? skipbttn;

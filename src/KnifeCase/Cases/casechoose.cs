@@ -43,6 +43,7 @@ public sealed class casechoose : Behaviour
     public void opencase(int k)
     {
         for (var i = 0; i < b.Length; i++) b[i].SetActive(i == k);
+        opencasepan.Get<CaseScript>().preview?.Show(k);
         openscroll();
         WantPictures(k);
     }

@@ -1,12 +1,8 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using KnifeCase.Core;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Contract;
-
-/// <summary>One result list: ten knives of <see cref="Grade"/> with or without the mark draw a position below <see cref="Range"/>.</summary>
-public sealed record ContractRow(string Grade, bool StatTrack, int Range, IReadOnlyList<int> Results);
 
 /// <summary>
 /// The contract's result lists from assets/data/contracts.json. A result k + 1000 names catalogue
@@ -68,9 +64,4 @@ public sealed class ContractTable
         public int range { get; set; }
         public List<int>? results { get; set; }
     }
-}
-
-[JsonSerializable(typeof(List<ContractTable.Row>))]
-internal sealed partial class ContractTableJson : JsonSerializerContext
-{
 }

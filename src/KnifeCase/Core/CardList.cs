@@ -22,6 +22,19 @@ public abstract class CardList : Behaviour
 
     protected abstract string SearchText { get; }
 
+    /// <summary>The search text as typed, for views that tell a search without hits.</summary>
+    public string Searched => SearchText;
+
+    /// <summary>Whether any card of the list is shown now.</summary>
+    public bool AnyShown()
+    {
+        foreach (var card in itemHolderList)
+        {
+            if (card.ActiveSelf) return true;
+        }
+        return false;
+    }
+
     protected abstract SceneObject LeftButton { get; }
 
     protected abstract SceneObject RightButton { get; }

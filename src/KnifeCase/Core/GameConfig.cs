@@ -11,4 +11,33 @@ public sealed record GameConfig
     public string SocialLink { get; init; } = "";
     /// <summary>The game server's base address (scheme and host); every request path is appended to it.</summary>
     public string ServerAddress { get; init; } = "";
+    /// <summary>The app store page the update panel opens: the page of this game's releases.</summary>
+    public string StorePageLink { get; init; } = DefaultStorePageLink;
+    /// <summary>The seventeen achievement identifiers in rank order: number N is reported on reaching rank N + 1.</summary>
+    public IReadOnlyList<string> Achievements { get; init; } = DefaultAchievements;
+    /// <summary>The identifier of the coin leaderboard.</summary>
+    public string Leaderboard { get; init; } = DefaultLeaderboard;
+
+    public const string DefaultStorePageLink = "https://github.com/knifecase/KnifeCase/releases";
+    public const string DefaultLeaderboard = "coins";
+    public const int AchievementCount = 17;
+
+    /// <summary>The identifiers our own game server uses: "rank-2" for reaching rank 2, up to "rank-18".</summary>
+    public static readonly IReadOnlyList<string> DefaultAchievements = Enumerable.Range(2, AchievementCount).Select(r => "rank-" + r.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    /// <summary>The identifier of achievement <paramref name="number"/> (1 to 17), or null outside the list.</summary>
+    public string? Achievement(int number) => number >= 1 && number <= Achievements.Count ? Achievements[number - 1] : null;
+    /// <summary>The rewarded-video service's application key; never logged, shown or saved.</summary>
+    public string RewardedVideoKey { get; init; } = "";
+
+    // The generated text form would print the key; the compiler calls this one in its place, so a new
+    // setting is listed here too.
+#pragma warning disable IDE0051
+    private bool PrintMembers(System.Text.StringBuilder builder)
+    {
+        builder.Append($"RatingLink = {RatingLink}, OtherGameLink = {OtherGameLink}, SocialLink = {SocialLink}, ServerAddress = {ServerAddress}, StorePageLink = {StorePageLink}, Leaderboard = {Leaderboard}, Achievements = [{string.Join(", ", Achievements)}], RewardedVideoKey = ");
+        builder.Append(RewardedVideoKey.Length == 0 ? "(none)" : "(hidden)");
+        return true;
+    }
+#pragma warning restore IDE0051
 }

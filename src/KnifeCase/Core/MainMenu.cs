@@ -83,10 +83,6 @@ public sealed partial class MainMenu : Behaviour
     public SceneObject sendpromo = null!;
     public SceneObject inputpromooj = null!;
 
-    // Free-opening views.
-    public SceneObject rewardbut1 = null!;
-    public SceneObject rewardbut2 = null!;
-
     public List<Sprite> smokes = new();
     public List<Sprite> shopSprite = new();
     public List<Sprite> weaps0 = new();
@@ -236,7 +232,7 @@ public sealed partial class MainMenu : Behaviour
 
     /// <summary>
     /// Once the save record has loaded ("GoToTimer" 1): the free-opening buttons while a video is
-    /// ready, otherwise the coin balance. The countdown arrives with free openings.
+    /// ready; otherwise the coin balance, the video request and the countdown.
     /// </summary>
     public override void Update(float dt)
     {
@@ -255,6 +251,7 @@ public sealed partial class MainMenu : Behaviour
             shownCoinsText = NumberText.Decimal(coins);
         }
         moneytxt.Text = shownCoinsText;
+        UpdateCountdown();
     }
 
     /// <summary>Removes one leftover card blocker from the inventory and one from the shop.</summary>

@@ -18,6 +18,8 @@ public sealed partial class HolderItem : KnifeCard
     public int OldID;
     public bool stattrack;
     public SceneObject? content;
+    /// <summary>What the knife sells for, beside its worth: half the stored price.</summary>
+    public Label? itemSale;
 
     /// <summary>The sell panel's template; each card makes its own panel when first tapped.</summary>
     public SceneObject? sellTemplate;
@@ -42,11 +44,18 @@ public sealed partial class HolderItem : KnifeCard
         weapName = k.weapName;
         itemID = k.knifeID;
         // A rebuild refills most cards with the knife they showed: unchanged texts are kept, not made anew.
-        if (!ReferenceEquals(itemPrice.Text, priceText) || shownPrice != k.knifePrice)
+        var language = itemSale == null ? "" : Localisation.LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage);
+        if (!ReferenceEquals(itemPrice.Text, priceText) || shownPrice != k.knifePrice || language != saleLanguage)
         {
             priceText = NumberText.Decimal(k.knifePrice);
             shownPrice = k.knifePrice;
             itemPrice.Text = priceText;
+            if (itemSale != null)
+            {
+                saleLanguage = language;
+                var format = Localisation.LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault("cardSells", "{0}"));
+                itemSale.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, NumberText.Decimal(k.knifePrice / 2));
+            }
         }
         stattrack = k.stattrack;
         SpriteName = k.SpriteName;
@@ -65,6 +74,7 @@ public sealed partial class HolderItem : KnifeCard
     // The price text last written and its number, and the picture OldID was last looked up for.
     private string? priceText;
     private int shownPrice;
+    private string saleLanguage = "";
     private Sprite? oldIdPicture;
 
     public void Destroy() => Scene.Destroy(Owner);

@@ -86,6 +86,10 @@ public sealed class DBManager : Behaviour
         if (reply.Failed)
         {
             Log("Ошибка" + reply.Error);
+            // The sign-in panel would wait on its spinner for a record that is not coming: offer connect again.
+            var ranks = RankManager.rankManager;
+            ranks.podklbut?.SetActive(true);
+            ranks.progressbar?.SetActive(false);
             yield break;
         }
         // A reply that is not a save record is not stored: the run keeps what it has and says so.
@@ -189,18 +193,22 @@ public sealed class DBManager : Behaviour
         progressbar.SetActive(true);
     }
 
-    /// <summary>The player keeps the server's progress: the run is rebuilt from the fetched record.</summary>
+    /// <summary>
+    /// The player keeps the server's progress: this run's record goes up first, so it stays in the
+    /// server's history, then the run is rebuilt from the fetched record and that goes up after it.
+    /// </summary>
     public void KeepServer()
     {
         asking = false;
         keeppan.SetActive(false);
-        waiting = null;
-        Log("Keeping the server's progress");
+        Log("Keeping the server's progress; this run's goes into the server's history");
+        SaveLoad.saveload.Saving();
         PlayerPrefs.SetString("SaveData", fetchedText);
         var inventory = Inventory.SaveWeapon.saveWeapon;
         inventory.invitems.Clear();
         inventory.itemHolderList.Clear();
         inventory.Destroychild();
+        SaveLoad.saveload.Saving();
     }
 
     /// <summary>The player keeps this run's progress: it is saved and goes up; the server keeps the other in its history.</summary>

@@ -24,4 +24,19 @@ public interface IGameServices
     /// out. Never logged, shown or saved.
     /// </summary>
     IReadOnlyList<(string Name, string Value)> Credentials { get; }
+
+    /// <summary>Reports an achievement's progress in percent; true when the provider took it.</summary>
+    Task<bool> ReportProgress(string achievementId, double progress);
+
+    /// <summary>Reports a score to a leaderboard; true when the provider took it.</summary>
+    Task<bool> ReportScore(long score, string leaderboardId);
+
+    /// <summary>The local player's achievements; null when the provider cannot be reached or nobody is signed in.</summary>
+    Task<IReadOnlyList<AchievementState>?> LoadAchievements();
+
+    /// <summary>The best <paramref name="top"/> rows of a board and the player's own; null when it cannot be had.</summary>
+    Task<LeaderboardPage?> LoadLeaderboard(string leaderboardId, int top);
+
+    /// <summary>A player's picture; null when it cannot be had.</summary>
+    Task<Sprite?> LoadPicture(string playerId);
 }

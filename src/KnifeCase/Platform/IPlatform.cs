@@ -13,4 +13,5 @@ public interface IPlatform
     IAssetSource Assets { get; }
     IHttp Http { get; }
     IGameServices GameServices { get; }
+    IRewardedVideo RewardedVideo { get; }
 }

@@ -144,7 +144,8 @@ public sealed class RankManager : Behaviour
                 if (sprite.Name == badge) rankim.Sprite = sprite;
             }
             NoteRank();
-            GetTheAchiv(r);
+            // Leaving rank r completes achievement r.
+            if (MainMenu.mainMenu.config.Achievement(r) is { } id) GetTheAchiv(id);
         }
         UpdateName();
     }
@@ -193,8 +194,20 @@ public sealed class RankManager : Behaviour
         MainMenu.mainMenu.StartCoroutine(nameof(MainMenu.NoteAppLvl));
     }
 
-    /// <summary>Reports achievement number <paramref name="achievement"/>; reporting arrives with game services.</summary>
-    private void GetTheAchiv(int achievement)
+    /// <summary>Reports the achievement as complete; a failure is let go, the report is not repeated.</summary>
+    private void GetTheAchiv(string id) => StartCoroutine(ReportAchievement(id));
+
+    private IEnumerator ReportAchievement(string id)
     {
+        var report = Platform.GameServices.ReportProgress(id, 100.0);
+        yield return Wait.ForTask(report);
+        if (report.IsCompletedSuccessfully && report.GetAwaiter().GetResult()) Log("Получено достижение: " + id);
+    }
+
+    /// <summary>Opens the achievements screen; says so when the services cannot be reached.</summary>
+    public void AchivBut()
+    {
+        ServicesScreens.servicesScreens.ShowAchievements();
+        ServicesScreens.TellWhenUnreachable(Platform);
     }
 }

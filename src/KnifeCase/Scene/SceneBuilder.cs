@@ -46,7 +46,8 @@ internal static class SceneBuilder
         m.shop = ShopView.Build(ctx);
         var ranks = new RankManager();
         var db = new DBManager { server = config.ServerAddress };
-        var loc = new LokalizationManager { languages = ctx.Languages };
+        var screens = new ServicesScreens { rowColor = Theme.PanelRaised, ownColor = Theme.Line };
+        SceneObject controllers;
         m.profilepanel = ProfilePanel.Build(ctx, ranks);
         m.casepan = CasePanel.Build(ctx);
         var shopSwitch = ShopView.Link(ctx);
@@ -78,19 +79,26 @@ internal static class SceneBuilder
                 m.blockimage,
                 Overlays.Policy(ctx),
                 Overlays.MedalPanel(ctx),
+                ServicesOverlay.Achievements(ctx, screens),
+                ServicesOverlay.Leaderboard(ctx, screens),
                 // Sign-in and the sync's panels cover the game; the two notes stay above them.
                 SignInPanel.Build(ctx, ranks),
                 ErrorPanel.Build(ctx, db),
                 KeepPanel.Build(ctx, db),
+                UpdatePanel.Build(ctx),
+                Overlays.VideoNote(ctx),
                 Overlays.Note(ctx),
                 Overlays.LevelNote(ctx),
                 // The main menu's own object sits above the panels: the blocks it raises cover everything.
                 menuObject,
-                new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks, loc } },
+                (controllers = new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks, screens } }),
+                // The sponsored clip covers everything, the main menu's blocks included.
+                SponsoredClipView.Build(ctx, scene.Platform.RewardedVideo as SponsoredClip),
             },
         };
         scene.Root.Children.Add(canvas);
-        // Last: every caption of the scene is made by now.
+        // Last, so it runs after every other controller each frame; and every caption is made by now.
+        var loc = controllers.AddComponent(new LokalizationManager { languages = ctx.Languages });
         LanguageWiring.Wire(ctx, loc);
         return ctx;
     }

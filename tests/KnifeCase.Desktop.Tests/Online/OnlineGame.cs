@@ -17,11 +17,11 @@ internal sealed class OnlineGame
     private static readonly HttpClient Client = new();
     private readonly Traffic traffic = new();
 
-    public OnlineGame(string server, string dataFolder, ulong seed = 7)
+    public OnlineGame(string server, string dataFolder, ulong seed = 7, string name = "Ann")
     {
         Headless = new HeadlessPlatform(seed: seed);
         Http = new TrackedHttp(new DesktopHttp(Client), traffic);
-        services = new DesktopGameServices(Client, server, new DeviceKeyFile(Path.Combine(dataFolder, "device.key")), "Ann", Path.Combine(dataFolder, "online"), Headless.FakeSystem.Log);
+        services = new DesktopGameServices(Client, server, new DeviceKeyFile(Path.Combine(dataFolder, "device.key")), name, Path.Combine(dataFolder, "online"), Headless.FakeSystem.Log);
         Scene = GameBootstrap.Create(new Platform(Headless, Http, new TrackedServices(services, traffic)), new GameConfig { ServerAddress = server });
     }
 
@@ -62,6 +62,25 @@ internal sealed class OnlineGame
         if (expectAccount) Assert.True(Store.GetString("googleid").Length > 0, string.Join('\n', Log));
     }
 
+    /// <summary>Clicks the centre of a shown object, then steps a frame.</summary>
+    public void Click(string name)
+    {
+        var target = Scene.Find(name) ?? throw new InvalidOperationException($"no shown object named '{name}'");
+        Scene.Input.Click(target.WorldRect.Center);
+        Step();
+    }
+
+    /// <summary>Types a promo code into the settings tab's entry and sends it; the lookups run to their end.</summary>
+    public void SendCode(string code)
+    {
+        MainMenu.mainMenu.settings();
+        Step();
+        Click("vvodbut");
+        MainMenu.mainMenu.inputpromo.Text = code;
+        Click("sendpromo");
+        Settle();
+    }
+
     /// <summary>A paid opening of case <paramref name="k"/> rolled to rest, then kept or sold.</summary>
     public void Open(int k, bool keep)
     {
@@ -93,5 +112,6 @@ internal sealed class OnlineGame
         public IAssetSource Assets => inner.Assets;
         public IHttp Http { get; } = http;
         public IGameServices GameServices { get; } = services;
+        public IRewardedVideo RewardedVideo => inner.RewardedVideo;
     }
 }

@@ -65,4 +65,14 @@ internal sealed class TrackedServices(IGameServices inner, Traffic traffic) : IG
     public string PlayerId => inner.PlayerId;
     public Sprite? Image => inner.Image;
     public IReadOnlyList<(string Name, string Value)> Credentials => inner.Credentials;
+
+    public Task<bool> ReportProgress(string achievementId, double progress) => traffic.Track(inner.ReportProgress(achievementId, progress));
+
+    public Task<bool> ReportScore(long score, string leaderboardId) => traffic.Track(inner.ReportScore(score, leaderboardId));
+
+    public Task<IReadOnlyList<AchievementState>?> LoadAchievements() => traffic.Track(inner.LoadAchievements());
+
+    public Task<LeaderboardPage?> LoadLeaderboard(string leaderboardId, int top) => traffic.Track(inner.LoadLeaderboard(leaderboardId, top));
+
+    public Task<Sprite?> LoadPicture(string playerId) => traffic.Track(inner.LoadPicture(playerId));
 }

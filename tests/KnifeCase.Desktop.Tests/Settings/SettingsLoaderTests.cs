@@ -23,6 +23,21 @@ public sealed class SettingsLoaderTests
     }
 
     [Fact]
+    public void The_game_services_identifiers_and_the_store_page_are_settings_with_defaults_our_server_knows()
+    {
+        using var folder = new TempFolder();
+        var file = folder.Write("settings.json", """{ "GameServices": { "leaderboard": "CgkIboard", "achiv17": "CgkIdiamond" }, "Links": { "Store": "https://store.example/kc" } }""");
+
+        var set = SettingsLoader.Load(["--GameServices:achiv1=CgkIbronze2"], file, _ => Assert.Fail("no warning expected")).Game;
+        var defaults = SettingsLoader.Load([], folder.File("none.json"), _ => { }).Game;
+
+        Assert.Equal(("CgkIboard", "https://store.example/kc"), (set.Leaderboard, set.StorePageLink));
+        Assert.Equal(["CgkIbronze2", .. Enumerable.Range(3, 15).Select(r => "rank-" + r), "CgkIdiamond"], set.Achievements);
+        Assert.Equal(("coins", Core.GameConfig.DefaultStorePageLink), (defaults.Leaderboard, defaults.StorePageLink));
+        Assert.Equal(Enumerable.Range(2, 17).Select(r => "rank-" + r), defaults.Achievements);
+    }
+
+    [Fact]
     public void A_malformed_file_is_ignored_with_one_line()
     {
         using var folder = new TempFolder();
@@ -45,15 +60,42 @@ public sealed class SettingsLoaderTests
     }
 
     [Theory]
+    [InlineData(new[] { "--timing", "--Language", "German" }, "Paced")]
+    [InlineData(new[] { "--Language", "German", "--timing", "unpaced" }, "Unpaced")]
+    [InlineData(new[] { "--timing", "paced", "--Language", "German" }, "Paced")]
+    [InlineData(new[] { "--Language", "German" }, "Off")]
+    public void Timing_is_a_flag_with_an_optional_pacing_that_leaves_the_other_options_alone(string[] args, string mode)
+    {
+        var s = SettingsLoader.Load(args, "/nonexistent/settings.json", _ => Assert.Fail("no warning expected"));
+
+        Assert.Equal((mode, "German", false), (s.Timing.ToString(), s.Language, s.Scripted));
+    }
+
+    [Theory]
     [InlineData("--Window:Height", "tall")]
     [InlineData("--Window:Width", "10")]
     [InlineData("--frames", "0")]
     [InlineData("--seed", "-1")]
+    [InlineData("--RewardedVideo:ClipSeconds", "0")]
+    [InlineData("--RewardedVideo:FailLoads", "sometimes")]
     public void A_bad_number_stops_the_start(string key, string value)
     {
         var e = Assert.Throws<HostExitException>(() => SettingsLoader.Load([key, value], "/nonexistent/settings.json", _ => { }));
 
         Assert.Equal(HostExitCode.ScriptError, e.ExitCode);
         Assert.Contains($"'{value}'", e.Message);
+    }
+
+    [Fact]
+    public void The_sponsored_clip_has_its_defaults_and_takes_the_key_without_showing_it()
+    {
+        var key = "0123456789abcdef0123456789abcdef0123456789abcdef";
+        var defaults = SettingsLoader.Load([], "/nonexistent/settings.json", _ => Assert.Fail("no warning expected"));
+        var s = SettingsLoader.Load(["--RewardedVideo:AppKey", key, "--RewardedVideo:ClipSeconds", "4", "--RewardedVideo:FailLoads", "true"], "/nonexistent/settings.json", _ => Assert.Fail("no warning expected"));
+
+        Assert.Equal((15f, 2f, false, 3600f), (defaults.SponsoredClip.ClipSeconds, defaults.SponsoredClip.LoadDelaySeconds, defaults.SponsoredClip.FailLoads, defaults.SponsoredClip.ExpireSeconds));
+        Assert.Equal((4f, true), (s.SponsoredClip.ClipSeconds, s.SponsoredClip.FailLoads));
+        Assert.Equal(key, s.Game.RewardedVideoKey);
+        Assert.DoesNotContain(key, s.ToString(), StringComparison.Ordinal);
     }
 }

@@ -5,7 +5,8 @@ public sealed class BuyAndSellWindowTests
 {
     // Window pixels (the window is half the canvas). The first inventory cell, inside its card's edges.
     private const int CellX = 20;
-    private const int CellY = 225;
+    // Under the inventory's summary line.
+    private const int CellY = 261;
     private const int CellWidth = 155;
     private const int CellHeight = 195;
 

@@ -6,7 +6,8 @@ public sealed class ContractWindowTests
     // Window pixels (the window is half the canvas).
     private static readonly (int X, int Y) TradeButton = (145, 807);
     private static readonly (int X, int Y) ResultPanel = (38, 700);
-    private const int CellY = 225;
+    // Under the inventory's summary line.
+    private const int CellY = 261;
     private const int CellWidth = 155;
     private const int CellHeight = 195;
     private const int FirstCellX = 20;

@@ -8,16 +8,22 @@ namespace KnifeCase.Server.Tests.Admin;
 /// <summary>The operator's commands over the same store a server uses.</summary>
 public sealed class AdminCommandTests : IAsyncLifetime
 {
-    private readonly ServerSettings settings = new() { DataFolder = Path.Combine(Path.GetTempPath(), "kc-admin-" + Guid.NewGuid().ToString("N")[..10]) };
+    private readonly TempFolder folder = new("admin");
+    private ServerSettings settings = null!;
     private SqliteGameStore store = null!;
 
     public async Task InitializeAsync()
     {
+        settings = new ServerSettings { DataFolder = folder.Path };
         store = new SqliteGameStore(StoreFactory.SqlitePath(settings));
         await store.MigrateAsync();
     }
 
-    public async Task DisposeAsync() => await store.DisposeAsync();
+    public async Task DisposeAsync()
+    {
+        await store.DisposeAsync();
+        folder.Dispose();
+    }
 
     private async Task<(int Code, string Output)> RunAsync(params string[] args)
     {

@@ -8,12 +8,12 @@ public sealed class StoreWriteTests
 {
     public static TheoryData<string> Stores => new() { "SQLite", "PostgreSQL" };
 
-    private static async Task<IGameStore> OpenAsync(string kind)
+    private static async Task<IGameStore> OpenAsync(string kind, TempFolder folder)
     {
         IGameStore store;
         if (kind == "SQLite")
         {
-            store = new SqliteGameStore(Path.Combine(Path.GetTempPath(), "kc-writes-" + Guid.NewGuid().ToString("N")[..10], "knifecase.db"));
+            store = new SqliteGameStore(folder.File("knifecase.db"));
         }
         else
         {
@@ -29,7 +29,8 @@ public sealed class StoreWriteTests
     [MemberData(nameof(Stores))]
     public async Task A_failing_write_among_many_at_once_fails_alone(string kind)
     {
-        await using var store = await OpenAsync(kind);
+        using var folder = new TempFolder("writes");
+        await using var store = await OpenAsync(kind, folder);
         var players = new List<(string Id, long Epoch)>();
         for (var i = 0; i < 30; i++)
         {

@@ -9,8 +9,8 @@ public sealed class CrashSafetyTests
     [Fact]
     public async Task Every_upload_answered_200_survives_a_SIGKILL_in_the_middle_of_a_stream()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "kc-crash-" + Guid.NewGuid().ToString("N")[..10]);
-        string[] args = ["--Server:DataFolder", folder];
+        using var folder = new TempFolder("crash");
+        string[] args = ["--Server:DataFolder", folder.Path];
         var acked = new long[4];
         var sent = new long[4];
         var players = new Player[4];

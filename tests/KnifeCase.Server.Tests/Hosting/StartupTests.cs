@@ -1,4 +1,5 @@
 using KnifeCase.Server.Hosting;
+using KnifeCase.Server.Tests.Support;
 
 namespace KnifeCase.Server.Tests.Hosting;
 
@@ -10,8 +11,8 @@ public sealed class StartupTests
     [InlineData("--Server:Assets", "/nonexistent/assets", "catalogue.json")]
     public async Task A_server_that_cannot_work_says_why_before_it_listens(string key, string value, string named)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "kc-start-" + Guid.NewGuid().ToString("N")[..10]);
-        var e = await Assert.ThrowsAnyAsync<Exception>(() => GameServer.StartAsync(["--urls", "http://127.0.0.1:0", "--Server:DataFolder", folder, key, value]));
+        using var folder = new TempFolder("start");
+        var e = await Assert.ThrowsAnyAsync<Exception>(() => GameServer.StartAsync(["--urls", "http://127.0.0.1:0", "--Server:DataFolder", folder.Path, key, value]));
         Assert.Contains(named, e.Message);
     }
 }

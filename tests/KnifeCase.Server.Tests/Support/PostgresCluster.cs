@@ -56,6 +56,7 @@ public sealed class PostgresCluster
         var bin = FindBinaries();
         if (bin == null) return (null, "no PostgreSQL binaries (initdb, pg_ctl) under /usr/lib/postgresql/*/bin or $PG_BIN; apt-get install postgresql");
         var root = Environment.UserName == "root";
+        RemoveAbandoned();
         var folder = Path.Combine(Path.GetTempPath(), "kc-pg-" + Guid.NewGuid().ToString("N")[..10]);
         Directory.CreateDirectory(folder);
         try
@@ -82,20 +83,28 @@ public sealed class PostgresCluster
         }
     }
 
+    // One shell does both steps: the test host may be ended while it waits, and the shell carries on.
     private void Stop(bool root)
     {
-        Run(Path.Combine(bin, "pg_ctl"), ["-D", Path.Combine(folder, "data"), "-m", "immediate", "-w", "stop"], root);
-        try
+        var pgCtl = Path.Combine(bin, "pg_ctl");
+        var stop = root ? $"runuser -u postgres -- '{pgCtl}' -D '{folder}/data' -m immediate -w stop" : $"'{pgCtl}' -D '{folder}/data' -m immediate -w stop";
+        Run("sh", ["-c", $"{stop} >/dev/null 2>&1; rm -rf '{folder}'"], false);
+    }
+
+    /// <summary>
+    /// Clusters of earlier runs whose process ended without its exit handlers (a killed test host)
+    /// stay behind; one that no server runs in and that has not changed for an hour is removed.
+    /// </summary>
+    private static void RemoveAbandoned()
+    {
+        foreach (var old in Directory.GetDirectories(Path.GetTempPath(), "kc-pg-*"))
         {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
+            var running = File.Exists(Path.Combine(old, "data", "postmaster.pid"));
+            if (!running && Directory.GetLastWriteTimeUtc(old) < DateTime.UtcNow.AddHours(-1)) Remove(old);
         }
     }
+
+    private static void Remove(string path) => Run("rm", ["-rf", path], false);
 
     private static string ReadLog(string folder)
     {

@@ -1,12 +1,12 @@
 namespace KnifeCase.Server.Tests.Support;
 
 /// <summary>Which store a test server runs on: a SQLite file in a temporary folder, or a fresh database of the throwaway cluster.</summary>
-public sealed record StoreChoice(string Name, string[] Args, string? Unavailable)
+public sealed record StoreChoice(string Name, string[] Args, string? Unavailable, TempFolder? Folder = null)
 {
     public static StoreChoice Sqlite()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "kc-sqlite-" + Guid.NewGuid().ToString("N")[..10]);
-        return new StoreChoice("SQLite", ["--Server:Provider", "Sqlite", "--Server:DataFolder", folder], null);
+        var folder = new TempFolder("sqlite");
+        return new StoreChoice("SQLite", ["--Server:Provider", "Sqlite", "--Server:DataFolder", folder.Path], null, folder);
     }
 
     public static StoreChoice Postgres()

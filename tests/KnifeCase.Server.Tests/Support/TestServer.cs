@@ -7,8 +7,11 @@ namespace KnifeCase.Server.Tests.Support;
 /// <summary>The real server on a loopback port of its own, with a stepped clock and its log lines kept.</summary>
 public sealed class TestServer : IAsyncDisposable
 {
-    private TestServer(GameServer server, StepClock clock, LogSink log)
+    private readonly StoreChoice store;
+
+    private TestServer(GameServer server, StepClock clock, LogSink log, StoreChoice store)
     {
+        this.store = store;
         Server = server;
         Clock = clock;
         Log = log;
@@ -39,7 +42,7 @@ public sealed class TestServer : IAsyncDisposable
             b.Services.TryAddSingleton(new ServerClock(clock));
             b.Logging.AddProvider(log);
         });
-        return new TestServer(server, clock, log);
+        return new TestServer(server, clock, log, store);
     }
 
     public async Task<Player> SignInAsync(string name = "Ann", byte[]? deviceKey = null) => await Player.SignInAsync(Http, name, deviceKey);
@@ -48,5 +51,6 @@ public sealed class TestServer : IAsyncDisposable
     {
         Http.Dispose();
         await Server.DisposeAsync();
+        store.Folder?.Dispose();
     }
 }

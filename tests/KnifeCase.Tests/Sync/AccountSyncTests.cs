@@ -189,11 +189,12 @@ public sealed class AccountSyncTests
         g.Step();
         Assert.Contains("ОшибкаConnection refused (127.0.0.1:5080)", g.Log);
         Assert.True(g.Shown("autpan"));
+        Assert.True(g.Shown("podklbut"), "connect is offered again, not an endless spinner");
+        Assert.False(Ranks.progressbar.Shown());
         g.SaveCoins(5);
         Assert.Empty(g.Http().To(Upload));
 
-        Db.Reconnect();
-        g.Step();
+        g.SignIn();
         g.Http().Next(Fetch).Answer(Record(money: 700));
         g.Step();
 
@@ -290,14 +291,18 @@ public sealed class AccountSyncTests
         var kept = keepServer ? server : local;
         Assert.Equal([kept.SpriteName], Inv.invitems.Select(k => k.SpriteName));
         Assert.Equal(keepServer ? 30 : 16, g.Store.GetInt("Coins"));
+        // This run's record goes up either way, so the losing one is in the server's history; keeping
+        // the server's progress then sends that again as the newest revision.
+        var up = g.Http().Next(Upload);
+        Assert.Equal(("4", 16), (up.Header(DBManager.EpochHeader), Money(up.Field("SaveFile"))));
+        up.Answer(200);
+        g.Step();
         if (keepServer)
         {
-            Assert.Empty(g.Http().To(Upload));
+            var again = g.Http().Next(Upload);
+            Assert.Equal(30, Money(again.Field("SaveFile")));
+            Assert.Equal([server.SpriteName], SaveRecordJson.TryRead(again.Field("SaveFile"), out var r, out _) ? r.shopList.Select(k => k.SpriteName) : []);
         }
-        else
-        {
-            var up = g.Http().Next(Upload);
-            Assert.Equal(("4", 16), (up.Header(DBManager.EpochHeader), Money(up.Field("SaveFile"))));
-        }
+        Assert.Equal(keepServer ? 2 : 1, g.Http().To(Upload).Count());
     }
 }

@@ -14,8 +14,16 @@ internal static class SyncSteps
     public const string Upload = DBManager.UploadPath;
     public const string Time = DBManager.TimePath;
 
-    public static GameHarness New(SystemLanguage language = SystemLanguage.English, Action<HeadlessPlatform>? before = null) =>
-        new(language, before: before, signInPanel: true, config: new GameConfig { ServerAddress = "https://game.example" });
+    /// <remarks>The start's version check is answered (same version) and put out of the request list, which then holds the sync's requests only.</remarks>
+    public static GameHarness New(SystemLanguage language = SystemLanguage.English, Action<HeadlessPlatform>? before = null)
+    {
+        var g = new GameHarness(language, before: before, signInPanel: true, config: new GameConfig { ServerAddress = "https://game.example" });
+        var version = g.Http().Next(MainMenu.VersionPath);
+        version.Answer(g.Platform.FakeSystem.AppVersion);
+        g.Http().Requests.Remove(version);
+        g.Step();
+        return g;
+    }
 
     public static FakeHttp Http(this GameHarness g) => g.Platform.FakeHttp;
 

@@ -24,7 +24,43 @@ public sealed class FakeGameServices : IGameServices
     public IReadOnlyList<(string Name, string Value)> Credentials =>
         IsAuthenticated ? [("Authorization", "Bearer " + Token)] : [];
 
+    /// <summary>Every report, in order: achievement progress and scores.</summary>
+    public List<(string Id, double Progress)> Achievements { get; } = new();
+    public List<(long Score, string Leaderboard)> Scores { get; } = new();
+
+    /// <summary>Whether reports succeed.</summary>
+    public bool ReportsSucceed { get; set; } = true;
+
+    /// <summary>What the screens load; null answers "cannot be reached".</summary>
+    public List<AchievementState>? HeldAchievements { get; set; } = new();
+    public LeaderboardPage? Board { get; set; } = new([], null);
+    public Dictionary<string, Sprite> Pictures { get; } = new(StringComparer.Ordinal);
+    public int BoardLoads { get; private set; }
+
     public void Activate() => Activated = true;
+
+    public Task<bool> ReportProgress(string achievementId, double progress)
+    {
+        Achievements.Add((achievementId, progress));
+        return Task.FromResult(ReportsSucceed);
+    }
+
+    public Task<bool> ReportScore(long score, string leaderboardId)
+    {
+        Scores.Add((score, leaderboardId));
+        return Task.FromResult(ReportsSucceed);
+    }
+
+    public Task<IReadOnlyList<AchievementState>?> LoadAchievements() =>
+        Task.FromResult<IReadOnlyList<AchievementState>?>(IsAuthenticated ? HeldAchievements : null);
+
+    public Task<LeaderboardPage?> LoadLeaderboard(string leaderboardId, int top)
+    {
+        BoardLoads++;
+        return Task.FromResult(IsAuthenticated && Board != null ? Board with { Top = Board.Top.Take(top).ToList() } : null);
+    }
+
+    public Task<Sprite?> LoadPicture(string playerId) => Task.FromResult(Pictures.GetValueOrDefault(playerId));
 
     public Task<bool> Authenticate()
     {

@@ -34,4 +34,8 @@ public sealed class HeadlessPlatform : IPlatform
     public FakeHttp FakeHttp { get; } = new();
     public IGameServices GameServices => FakeServices;
     public FakeGameServices FakeServices { get; } = new();
+
+    /// <summary>The fake by default; a test of the sponsored clip puts the real service here.</summary>
+    public IRewardedVideo RewardedVideo { get; set; } = new FakeRewardedVideo();
+    public FakeRewardedVideo FakeVideo => (FakeRewardedVideo)RewardedVideo;
 }

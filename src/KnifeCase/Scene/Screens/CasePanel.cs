@@ -43,10 +43,19 @@ internal static class CasePanel
                 },
             });
         }
-        // The free-opening buttons, hidden until the game offers a free opening.
         var m = ctx.Menu;
-        list.Children.Add(m.rewardbut1 = ctx.Captioned("free", k.Hide(k.Button("rewardbut1", new(40, 1340, 488, 100), "FREE", null, Theme.Good))));
-        list.Children.Add(m.rewardbut2 = ctx.Captioned("free", k.Hide(k.Button("rewardbut2", new(552, 1340, 488, 100), "FREE", null, Theme.Good))));
+        m.caseslist = list;
+        // Under the tiles: the countdown, and the free-opening button once a video is ready.
+        list.Children.Add(new SceneObject("freebar")
+        {
+            Place = new(40, 1340, 1000, 100),
+            Components = { k.Face(Theme.Panel) },
+            Children =
+            {
+                (m.timeto1 = k.Text("timeto1", new(32, 6, 560, 88), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true)),
+                (m.rewardbut1 = ctx.Captioned("free", k.Hide(k.Button("rewardbut1", new(600, 10, 380, 80), "FREE", () => m.RewardVideo(0), Theme.Good, bold: true)))),
+            },
+        });
         return new SceneObject("casepan")
         {
             Place = Theme.TabArea,

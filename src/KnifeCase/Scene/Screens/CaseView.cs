@@ -32,6 +32,7 @@ internal static class CaseView
                 (open = ctx.Captioned("caseopen", k.Button("opencasebut" + index, new(480, 330, 480, 120), "Open", () => choose.podtv(index), Theme.Accent, Theme.Title, bold: true))),
             },
         };
+        if (index == 0) AddFreeOpening(ctx, header);
         var tiles = new List<SceneObject>();
         var byGrade = contents.ByGrade;
         for (var g = 0; g < byGrade.Length; g++)
@@ -54,6 +55,15 @@ internal static class CaseView
                 },
             },
         };
+    }
+
+    /// <summary>The case opened only by video: its countdown, and its free button over the open button.</summary>
+    private static void AddFreeOpening(SceneContext ctx, SceneObject header)
+    {
+        var k = ctx.Kit;
+        var m = ctx.Menu;
+        header.Children.Add(m.timeto2 = k.Text("timeto2", new(480, 236, 480, 80), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true));
+        header.Children.Add(m.rewardbut2 = ctx.Captioned("free", k.Hide(k.Button("rewardbut2", new(480, 330, 480, 120), "FREE", () => m.RewardVideo(0), Theme.Good, Theme.Title, bold: true))));
     }
 
     // The panel's own y for a canvas y: it starts under the sub-bar.

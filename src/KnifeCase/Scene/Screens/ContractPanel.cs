@@ -1,5 +1,6 @@
 using System.Numerics;
 using KnifeCase.Contract;
+using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Platform;
 
@@ -44,7 +45,7 @@ internal static class ContractPanel
                 (c.chosenCount = k.Text("chosenCount", new(160, Top + 144, 300, 80), "0 / 10", Theme.Title, TextAlign.Left, Theme.Accent, bold: true)),
                 (c.resultGrade = k.Text("resultGrade", new(480, Top + 144, 560, 80), "", Theme.Body, TextAlign.Right, bold: true)),
                 (c.back = k.IconButton("back", 40, Top + 144, 80, "arrow_left", c.BackParent)),
-                (c.weapcontent = UiKit.ScrollBox("weapcontent", Place.Row(Top + 232, 600, 40), k.Face(Theme.Panel), c.weaplist)),
+                (c.weapcontent = WithEmptyNote(UiKit.ScrollBox("weapcontent", Place.Row(Top + 232, 600, 40), k.Face(Theme.Panel), c.weaplist), ctx, c)),
                 UiKit.ScrollBox("contractlistframe", Place.Row(Top + 848, 400, 40), k.Face(Theme.PanelRaised), c.contractlist),
                 k.IconButton("viewAllAgain", 952, Top + 808, 80, "close", c.viewAllAgain),
                 (c.obmen = ctx.Captioned("obmenbut", k.Hide(k.Button("obmen", Place.CentredAt(Top + 1270, 540, 130), "Contract", () =>
@@ -55,6 +56,32 @@ internal static class ContractPanel
                 // Child 8, where the trade puts it: over the lists and the trade button, under the result.
                 (c.blockimage = new SceneObject("blockimage") { Place = Place.Fill(), ActiveSelf = false, Components = { new Image { Color = Theme.Dim, RaycastTarget = true } } }),
                 (c.contractdrop = Result(ctx, c, inventory.Get<SaveWeapon>())),
+            },
+        };
+    }
+
+    /// <summary>The candidate list's box, with a line over it while it holds no candidate: what the contract needs.</summary>
+    private static SceneObject WithEmptyNote(SceneObject box, SceneContext ctx, ContractManager c)
+    {
+        box.Children.Add(NoCandidates(ctx, c));
+        return box;
+    }
+
+    private static SceneObject NoCandidates(SceneContext ctx, ContractManager c)
+    {
+        var k = ctx.Kit;
+        var empty = new ContainerEmptyNote { container = c.weaplist!, key = "contractEmpty" };
+        return new SceneObject("nocandidates")
+        {
+            Place = Place.Fill(),
+            Components = { empty },
+            Children =
+            {
+                (empty.note = new SceneObject("note")
+                {
+                    Place = Place.Fill(),
+                    Children = { (empty.text = k.Text("Text", Place.Fill(60, 200, 60, 200), "", Theme.Body, TextAlign.Center, Theme.TextDim, wrap: true)) },
+                }),
             },
         };
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Platform;
 
@@ -7,7 +8,10 @@ namespace KnifeCase.Scene.Screens;
 /// <summary>The inventory tab: grade chooser, search, the card grid and its page buttons.</summary>
 internal static class InventoryPanel
 {
-    private const float ListHeight = Theme.PanelHeight - Theme.SubBarHeight - 280;
+    private const float SummaryTop = Theme.SubBarHeight + 136;
+    private const float SummaryHeight = 64;
+    private const float ListTop = SummaryTop + SummaryHeight + 8;
+    private const float ListHeight = Theme.PanelHeight - ListTop - 140;
 
     public static SceneObject Build(SceneContext ctx)
     {
@@ -19,6 +23,8 @@ internal static class InventoryPanel
         var content = UiKit.GridContent("Content2", GameScene.CanvasWidth, 10, new GridLayout { CellSize = new Vector2(InventoryCard.Width, InventoryCard.Height), Columns = 3, MinHeight = ListHeight, ScaleToCell = true });
         content.Components.Add(inventory);
         var pages = new InventoryManager();
+        var summary = new InventoryHeader { inventory = inventory, pages = pages };
+        var empty = new ListEmptyNote { list = inventory, nothingKey = "invEmpty", count = () => inventory.itemHolderList.Count };
         return new SceneObject("inventorypan")
         {
             Place = Theme.TabArea,
@@ -26,7 +32,37 @@ internal static class InventoryPanel
             Children =
             {
                 header,
-                UiKit.ScrollBox("InventoryScroll", Place.Fill(0, Theme.SubBarHeight + 140, 0, 140), new Image { Color = Rgba.Clear, RaycastTarget = true }, content),
+                // How many, worth how much, and which page: the numbers the cards add up to.
+                new SceneObject("InventorySummary")
+                {
+                    Place = Place.Row(SummaryTop, SummaryHeight, 40),
+                    Components = { summary },
+                    Children =
+                    {
+                        (summary.count = k.Text("count", new(0, 0, 330, SummaryHeight), "", Theme.Body, TextAlign.Left, Theme.Text, bold: true)),
+                        k.Picture("Coin", new(350, 12, 40, 40), k.Ui("coin")),
+                        (summary.worth = k.Text("worth", new(400, 0, 380, SummaryHeight), "", Theme.Body, TextAlign.Left, Theme.Accent)),
+                        (summary.page = k.Text("page", new(800, 0, 200, SummaryHeight), "", Theme.Body, TextAlign.Right, Theme.TextDim)),
+                    },
+                },
+                UiKit.ScrollBox("InventoryScroll", Place.Fill(0, ListTop, 0, 140), new Image { Color = Rgba.Clear, RaycastTarget = true }, content),
+                // Where no card shows: why, and what to do.
+                new SceneObject("InventoryEmpty")
+                {
+                    // Under the first row of cards, about the middle of the screen.
+                    Place = Place.Row(ListTop + 430, 300, 80),
+                    Components = { empty },
+                    Children =
+                    {
+                        (empty.note = new SceneObject("note")
+                        {
+                            Place = Place.Fill(),
+                            ActiveSelf = false,
+                            Components = { k.Face(Theme.Panel) },
+                            Children = { (empty.text = k.Text("Text", Place.Fill(40, 30, 40, 30), "", Theme.Title, TextAlign.Center, Theme.TextDim, wrap: true)) },
+                        }),
+                    },
+                },
                 // Templates live outside the card container: a reload destroys every child of it.
                 new SceneObject("InventoryTemplates") { ActiveSelf = false, Children = { card, sellPanel } },
                 // Where a card's sell panel opens: as the shop's buy panel does.

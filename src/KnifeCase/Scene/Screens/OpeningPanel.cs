@@ -43,7 +43,7 @@ internal static class OpeningPanel
                     Children =
                     {
                         cs.ws.Select((contents, i) => choose.b[i] = CaseView.Build(ctx, i, contents, templates, choose, odds[i].Odds, out choose.opencasesbut[i])),
-                        (choose.cross = cs.cross = ctx.Kit.IconButton("cross", 948, 316 - Theme.PanelTop, 80, "close", choose.CloseDrop)),
+                        (choose.cross = cs.cross = m.cross = ctx.Kit.IconButton("cross", 948, 316 - Theme.PanelTop, 80, "close", choose.CloseDrop)),
                         // Where the open button stood: the open buttons are hidden while the strip rolls.
                         (cs.skipbttn = ctx.Kit.Hide(ctx.ExtraCaptioned("skip", ctx.Kit.Button("skipbttn", new(520, 630 - Theme.PanelTop, 480, 120), "Skip", cs.Skip, Theme.PanelRaised, Theme.Title, Theme.Text, bold: true)))),
                         StripView.Build(ctx, Theme.PanelTop, cs),

@@ -93,6 +93,22 @@ internal static class Overlays
         };
     }
 
+    /// <summary>
+    /// The video-ready note, ten seconds long, just above the case list's free button it points to;
+    /// clear of the top note and the case view's cross. Clicks pass through it.
+    /// </summary>
+    public static SceneObject VideoNote(SceneContext ctx)
+    {
+        var k = ctx.Kit;
+        return ctx.Menu.noteVideo = new SceneObject("noteVideo")
+        {
+            Place = Place.CentredAt(1460, 960, 140),
+            ActiveSelf = false,
+            Components = { k.Fill(Theme.Good, k.Ui("panel")) },
+            Children = { ctx.Caption("notevid", k.Text("notevid", Place.Fill(40, 10, 40, 10), "", Theme.Body, TextAlign.Center, Theme.Background, wrap: true, bold: true)) },
+        };
+    }
+
     /// <summary>The rank-up note above the tab bar, with its coin: the other note keeps the top.</summary>
     public static SceneObject LevelNote(SceneContext ctx)
     {

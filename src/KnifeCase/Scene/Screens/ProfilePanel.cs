@@ -80,8 +80,8 @@ internal static class ProfilePanel
                     Place = Place.Row(1066, 480, 40),
                     Children =
                     {
-                        ctx.Captioned("achiv", k.Button("achivbut", new(0, 0, 488, 120), "Achievements", null, Theme.PanelRaised, Theme.Body, Theme.Text)),
-                        ctx.Captioned("leader", k.Button("leaderbut", new(512, 0, 488, 120), "Leaderboard", null, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        ctx.Captioned("achiv", k.Button("achivbut", new(0, 0, 488, 120), "Achievements", ranks.AchivBut, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        ctx.Captioned("leader", k.Button("leaderbut", new(512, 0, 488, 120), "Leaderboard", m.LeaderBut, Theme.PanelRaised, Theme.Body, Theme.Text)),
                         ctx.Captioned("medalbut", k.Button("medalbutton", new(0, 144, 488, 120), "Medals", m.ShowMedal, Theme.PanelRaised, Theme.Body, Theme.Text)),
                         LinkButton(ctx.Config.RatingLink, ctx.Captioned("like", k.Button("likebut", new(512, 144, 488, 120), "Like", m.Like, Theme.PanelRaised, Theme.Body, Theme.Text))),
                         LinkButton(ctx.Config.OtherGameLink, ctx.Captioned("anothergame", k.Button("anothergamebut", new(0, 288, 760, 120), "Another games from Torvane", m.AnotherGames, Theme.PanelRaised, Theme.Small, Theme.Text))),

@@ -59,10 +59,11 @@ internal static class SettingsPanel
                     Components = { k.Face(Theme.Panel) },
                     Children =
                     {
-                        ctx.Captioned("vvodbut", k.Button("vvodbut", Place.Row(40, 110, 40), "Enter promotional code", null, Theme.PanelRaised, Theme.Body, Theme.Text)),
-                        (m.inputpromooj = k.Field("inputpromo", new(40, 190, 600, 110), "", InputContent.Standard, 32).Owner),
-                        ctx.Captioned("sendbut", m.sendpromo = k.Button("sendpromo", new(664, 190, 296, 110), "Send", null)),
-                        (m.progbar = new SceneObject("progbar") { Place = Place.Row(316, 16, 40), Components = { k.Fill(Theme.Accent, k.Ui("panel")) } }),
+                        ctx.Captioned("vvodbut", m.vvestpromo = k.Button("vvodbut", Place.Row(40, 110, 40), "Enter promotional code", m.ShowInput, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        (m.inputpromooj = (m.inputpromo = k.Field("inputpromo", new(40, 190, 600, 110), "", InputContent.Standard, 64)).Owner),
+                        ctx.Captioned("sendbut", m.sendpromo = k.Button("sendpromo", new(664, 190, 296, 110), "Send", m.SendPromoCode)),
+                        // While the lookups run: a turning wait where the entry control was.
+                        (m.progbar = SignInPanel.Spinner(ctx, new(450, 35, 120, 120), "progbar")),
                     },
                 },
                 ctx.ExtraCaptioned("policyTitle", k.Button("policybut", Place.Row(896, 110, 40), "", m.PolicyOn, Theme.PanelRaised, Theme.Body, Theme.Text)),

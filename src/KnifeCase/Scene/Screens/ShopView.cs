@@ -1,4 +1,5 @@
 using System.Numerics;
+using KnifeCase.Core;
 using KnifeCase.Platform;
 using KnifeCase.Shop;
 
@@ -23,6 +24,7 @@ internal static class ShopView
         content.Children.Add(template);
         var scroll = UiKit.ScrollBox("ShopScroll", Place.Fill(0, Theme.SubBarHeight + 140, 0, 140), new Image { Color = Rgba.Clear, RaycastTarget = true }, content);
         var pages = new ShopManager();
+        var empty = new ListEmptyNote();
         var list = new SceneObject("content1")
         {
             Place = Place.Fill(),
@@ -30,6 +32,22 @@ internal static class ShopView
             {
                 header,
                 scroll,
+                // A search or grade that finds nothing says so instead of leaving a blank grid.
+                new SceneObject("ShopEmpty")
+                {
+                    Place = Place.Row(Theme.SubBarHeight + 340, 300, 80),
+                    Components = { empty },
+                    Children =
+                    {
+                        (empty.note = new SceneObject("note")
+                        {
+                            Place = Place.Fill(),
+                            ActiveSelf = false,
+                            Components = { k.Face(Theme.Panel) },
+                            Children = { (empty.text = k.Text("Text", Place.Fill(40, 30, 40, 30), "", Theme.Title, TextAlign.Center, Theme.TextDim, wrap: true)) },
+                        }),
+                    },
+                },
                 new SceneObject("ShopPager")
                 {
                     Place = Place.Row(Theme.PanelHeight - 130, 120),
@@ -61,6 +79,7 @@ internal static class ShopView
             inventorypan = m.inventorypanel,
         };
         FilterRow.Connect(filter, knifeshop);
+        empty.list = knifeshop;
         var shop = new SceneObject("Shop")
         {
             Place = Theme.TabArea,

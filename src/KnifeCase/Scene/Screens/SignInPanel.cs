@@ -35,8 +35,8 @@ internal static class SignInPanel
     }
 
     /// <summary>A turning wait indicator.</summary>
-    public static SceneObject Spinner(SceneContext ctx, Place place) =>
-        new("progressbar")
+    public static SceneObject Spinner(SceneContext ctx, Place place, string name = "progressbar") =>
+        new(name)
         {
             Place = place,
             Children = { new SceneObject("Spinner") { Place = Place.Fill(), Components = { UiKit.Look(ctx.Kit.Ui("spinner"), Theme.Accent), new LoadingCircle() } } },

@@ -36,6 +36,7 @@ internal static class StripView
             {
                 new SceneObject("TopRule") { Place = Place.Row(0, 3), Components = { k.Fill(Theme.Line) } },
                 new SceneObject("BottomRule") { Place = Place.Row(BandHeight - 3, 3), Components = { k.Fill(Theme.Line) } },
+                Preview(ctx, cs, inset),
                 (cs.fakescroll = new SceneObject("fakescroll") { Place = new(HomeX, inset, 0, 0) }),
                 (cs.sp = new SceneObject("strip")
                 {
@@ -44,6 +45,37 @@ internal static class StripView
                 }),
                 // Drawn after the strip, so the line and its arrows lie over the cells.
                 k.Picture("marker", new((GameScene.CanvasWidth / 2) - 8, 0, 16, BandHeight), k.Ui("marker"), keepAspect: false),
+            },
+        };
+    }
+
+    /// <summary>The case's knives, dimmed, in the band's cells before an opening.</summary>
+    private static SceneObject Preview(SceneContext ctx, CaseScript cs, float inset)
+    {
+        var k = ctx.Kit;
+        var preview = cs.preview = new StripPreview { cs = cs };
+        const int cells = 6;
+        var first = (GameScene.CanvasWidth - (cells * (CellWidth + Gap)) + Gap) / 2;
+        var pictures = preview.pictures = new Image[cells];
+        return new SceneObject("preview")
+        {
+            Place = Place.Fill(),
+            Components = { preview },
+            Children =
+            {
+                (preview.row = new SceneObject("previewrow")
+                {
+                    Place = Place.Fill(),
+                    Children =
+                    {
+                        Enumerable.Range(0, cells).Select(i => new SceneObject("previewcell" + i)
+                        {
+                            Place = new(first + (i * (CellWidth + Gap)), inset, CellWidth, CellHeight),
+                            Components = { k.Fill(Theme.PanelRaised.WithAlpha(0.45f), k.Ui("panel")) },
+                            Children = { (pictures[i] = k.Picture("Picture", Place.Fill(12), null, Rgba.White.WithAlpha(0.3f))) },
+                        }),
+                    },
+                }),
             },
         };
     }

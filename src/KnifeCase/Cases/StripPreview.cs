@@ -1,0 +1,27 @@
+using KnifeCase.Platform;
+
+namespace KnifeCase.Cases;
+
+/// <summary>
+/// The strip band before an opening: the case's own knives, dimmed, where the strip will roll, so the
+/// band never stands empty. Hidden while an opening runs.
+/// </summary>
+public sealed class StripPreview : Behaviour
+{
+    public CaseScript cs = null!;
+    /// <summary>The dimmed cells, left to right.</summary>
+    public Image[] pictures = [];
+    public SceneObject row = null!;
+
+    /// <summary>Fills the cells with the knives case <paramref name="caseIndex"/> can drop, in grade order.</summary>
+    public void Show(int caseIndex)
+    {
+        if (caseIndex < 0 || caseIndex >= cs.ws.Length) return;
+        var contents = cs.ws[caseIndex];
+        var bounds = CaseScript.DrawBounds[caseIndex];
+        var knives = StripDraw.Grades.SelectMany(g => contents.ByGrade[g.Template].Take(bounds[g.Column])).ToArray();
+        for (var i = 0; i < pictures.Length; i++) pictures[i].Sprite = knives.Length == 0 ? null : knives[i % knives.Length];
+    }
+
+    public override void Update(float dt) => row.SetActive(!cs.opencase);
+}

@@ -1,0 +1,28 @@
+using KnifeCase.Localisation;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Core;
+
+/// <summary>A line over a container that holds no shown card, saying what would fill it.</summary>
+public sealed class ContainerEmptyNote : Behaviour
+{
+    public SceneObject container = null!;
+    public SceneObject note = null!;
+    public Label text = null!;
+    public string key = "";
+
+    public override void Update(float dt)
+    {
+        var empty = true;
+        foreach (var child in container.Children)
+        {
+            if (child.ActiveSelf)
+            {
+                empty = false;
+                break;
+            }
+        }
+        note.SetActive(empty);
+        if (empty) text.Text = LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault(key, ""));
+    }
+}

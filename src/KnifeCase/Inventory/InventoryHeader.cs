@@ -1,0 +1,63 @@
+using System.Globalization;
+using KnifeCase.Core;
+using KnifeCase.Localisation;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Inventory;
+
+/// <summary>
+/// The inventory's header line: how many knives, what they are worth together (the prices they are
+/// stored at, which the cards show), and the page as "2 / 4" while the list is paged.
+/// </summary>
+public sealed class InventoryHeader : Behaviour
+{
+    public SaveWeapon inventory = null!;
+    public InventoryManager pages = null!;
+    public Label count = null!;
+    public Label worth = null!;
+    public Label page = null!;
+
+    /// <summary>The total worth and the knife count as last shown.</summary>
+    public long Worth { get; private set; }
+
+    public int Knives { get; private set; }
+
+    private int seenCount = -1;
+    private InvWeapon? seenFirst;
+    private InvWeapon? seenLast;
+    private string seenLanguage = "";
+
+    public override void Update(float dt)
+    {
+        var items = inventory.invitems;
+        var language = LocalizedText.Language(Platform.Store, Platform.System.SystemLanguage);
+        // A rebuild makes new records, so the first and last ones tell a changed list without a scan.
+        var first = items.Count > 0 ? items[0] : null;
+        var last = items.Count > 0 ? items[^1] : null;
+        if (items.Count != seenCount || !ReferenceEquals(first, seenFirst) || !ReferenceEquals(last, seenLast) || language != seenLanguage)
+        {
+            (seenCount, seenFirst, seenLast, seenLanguage) = (items.Count, first, last, language);
+            // A record marked bought is on its way out and has no card; it is not the player's any more.
+            long sum = 0;
+            var knives = 0;
+            foreach (var k in items)
+            {
+                if (k.bought) continue;
+                sum += k.knifePrice;
+                knives++;
+            }
+            Worth = sum;
+            Knives = knives;
+            var culture = Languages.Culture(language);
+            count.Text = Format("invCount", knives.ToString("N0", culture));
+            worth.Text = Format("invWorth", sum.ToString("N0", culture));
+        }
+        var cards = inventory.itemHolderList.Count;
+        var paged = cards > InventoryManager.PageSize && (pages.leftb.ActiveSelf || pages.rightb.ActiveSelf);
+        var pageCount = Math.Max(1, (cards + InventoryManager.PageSize - 1) / InventoryManager.PageSize);
+        page.Text = paged ? string.Create(CultureInfo.InvariantCulture, $"{pages.s} / {pageCount}") : "";
+    }
+
+    private string Format(string key, string value) =>
+        string.Format(CultureInfo.InvariantCulture, LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault(key, "{0}")), value);
+}

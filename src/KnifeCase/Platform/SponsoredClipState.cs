@@ -1,0 +1,9 @@
+namespace KnifeCase.Platform;
+
+public enum SponsoredClipState
+{
+    Idle,
+    Loading,
+    Ready,
+    Playing,
+}

@@ -1,0 +1,12 @@
+using KnifeCase.Platform;
+
+namespace KnifeCase.Progress;
+
+/// <summary>One line of the achievements screen: the rank badge, what to reach, locked or unlocked with the date.</summary>
+public sealed class AchievementRow : Component
+{
+    public Image face = null!;
+    public Image badge = null!;
+    public Label title = null!;
+    public Label status = null!;
+}
