@@ -94,18 +94,19 @@ internal static class Overlays
     }
 
     /// <summary>
-    /// The video-ready note, ten seconds long, just above the case list's free button it points to;
-    /// clear of the top note and the case view's cross. Clicks pass through it.
+    /// The video-ready note, ten seconds long, beside the case list's free button it points to, over
+    /// the countdown that a ready video leaves stale: clear of the case tiles, the top note and the
+    /// case view's cross. Clicks pass through it.
     /// </summary>
     public static SceneObject VideoNote(SceneContext ctx)
     {
         var k = ctx.Kit;
         return ctx.Menu.noteVideo = new SceneObject("noteVideo")
         {
-            Place = Place.CentredAt(1460, 960, 140),
+            Place = new(48, 1626, 584, 88),
             ActiveSelf = false,
             Components = { k.Fill(Theme.Good, k.Ui("panel")) },
-            Children = { ctx.Caption("notevid", k.Text("notevid", Place.Fill(40, 10, 40, 10), "", Theme.Body, TextAlign.Center, Theme.Background, wrap: true, bold: true)) },
+            Children = { ctx.Caption("notevid", k.Text("notevid", Place.Fill(24, 6, 24, 6), "", Theme.Small, TextAlign.Center, Theme.Background, wrap: true, bold: true)) },
         };
     }
 
