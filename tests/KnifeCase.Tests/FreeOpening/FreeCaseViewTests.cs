@@ -36,14 +36,31 @@ public sealed class FreeCaseViewTests
         // The odds button opens nothing; it is always there.
         Assert.Equal(freeButton ? ["oddsbut0", "rewardbut2"] : ["oddsbut0"], buttons.Order());
         Assert.False(g.Shown("opencasebut0"));
-        if (countdown != null)
-        {
-            Assert.True(g.Shown(g.Menu.timeto2.Owner));
-            Assert.StartsWith(countdown, g.Menu.timeto2.Text, StringComparison.Ordinal);
-        }
+        // A ready video's countdown would stand still at its last second.
+        Assert.Equal(countdown != null, g.Shown(g.Menu.timeto2.Owner));
+        if (countdown != null) Assert.StartsWith(countdown, g.Menu.timeto2.Text, StringComparison.Ordinal);
         if (!freeButton) return;
         g.Click("rewardbut2");
         Assert.Equal(1, g.Video().Shows);
+    }
+
+    // The boxes of a case view's header that carry text or take clicks, in every state of the view.
+    [Theory]
+    [InlineData(0, new[] { "Name", "Price/Text", "oddsbut0", "timeto2", "freeslot0" })]
+    [InlineData(1, new[] { "Name", "Price/Text", "oddsbut1", "opencasebut1" })]
+    [InlineData(2, new[] { "Name", "Price/Text", "oddsbut2", "opencasebut2" })]
+    [InlineData(3, new[] { "Name", "Price/Text", "oddsbut3", "opencasebut3" })]
+    public void The_header_boxes_of_a_case_view_do_not_overlap(int k, string[] paths)
+    {
+        var g = new GameHarness();
+        g.OpenCaseView(k);
+        var header = casechoose.Casechoose.b[k].FindChild("Header")!;
+        var boxes = paths.Select(p => (p, Box: p.Split('/').Aggregate(header, (o, n) => o.FindChild(n) ?? throw new InvalidOperationException(p)).WorldRect)).ToList();
+
+        foreach (var (a, i) in boxes.Select((b, i) => (b, i)))
+        {
+            foreach (var b in boxes.Skip(i + 1)) Assert.False(a.Box.Overlaps(b.Box), $"{a.p} {a.Box} overlaps {b.p} {b.Box}");
+        }
     }
 
     private static IEnumerable<SceneObject> Shown(GameHarness g, SceneObject o)

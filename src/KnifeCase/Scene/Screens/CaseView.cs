@@ -25,15 +25,20 @@ internal static class CaseView
             Components = { k.Face(Theme.Panel) },
             Children =
             {
-                k.Picture("Picture", new(30, 40, 420, 420), k.Ui(picture)),
+                k.Picture("Picture", new(60, 30, 360, 360), k.Ui(picture)),
                 ctx.Extra("caseName" + index, k.Text("Name", new(480, 50, 400, 90), name, Theme.Title, TextAlign.Left, bold: true)),
                 CasePanel.PriceRow(ctx, new(480, 160, 260, 64), index),
-                // Right of the price's text box, not over it: "БЕСПЛАТНО" fills that box.
-                ctx.ExtraCaptioned("odds", k.Button("oddsbut" + index, new(790, 156, 170, 72), "Odds", odds.Open, Theme.PanelRaised, Theme.Small, Theme.Text)),
+                // Under the picture, clear of the price ("БЕСПЛАТНО" fills its box) and wide enough for "Probabilidades".
+                ctx.ExtraCaptioned("odds", k.Button("oddsbut" + index, new(60, 404, 360, 72), "Odds", odds.Open, Theme.PanelRaised, Theme.Small, Theme.Text)),
                 (open = index == 0 ? FreeSlot(ctx) : ctx.Captioned("caseopen", k.Button("opencasebut" + index, OpenPlace, "Open", () => choose.podtv(index), Theme.Accent, Theme.Title, bold: true))),
             },
         };
-        if (index == 0) header.Children.Add(ctx.Menu.timeto2 = k.Text("timeto2", new(480, 236, 480, 80), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true));
+        if (index == 0)
+        {
+            header.Children.Add(ctx.Menu.timeto2 = k.Text("timeto2", new(480, 236, 480, 80), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true));
+            // A ready video leaves the countdown's last second standing: the free button alone speaks then.
+            header.Components.Add(new HiddenWhileShown { Target = ctx.Menu.timeto2.Owner, Cover = ctx.Menu.rewardbut2 });
+        }
         var tiles = new List<SceneObject>();
         var byGrade = contents.ByGrade;
         for (var g = 0; g < byGrade.Length; g++)
