@@ -25,10 +25,12 @@ var formBytes = await body.ReadAsByteArrayAsync();
     // Where one upload's time goes, each part alone on one thread.
     var utf8 = System.Text.Encoding.UTF8.GetBytes(record);
     var cat = new CatalogueCheck(catalogue);
+    var scan = new SaveRecordScan(catalogue);
     SaveRecordJson.TryRead(utf8, out var parsed, out _);
     Console.WriteLine("single thread, one record, µs:");
     Console.WriteLine($"  form decoding {Microseconds(() => FormFields.Of(formBytes.ToArray(), new FormLimits()).Dispose()):0} (the framework's form reader: {Microseconds(() => new Microsoft.AspNetCore.WebUtilities.FormReader(new MemoryStream(formBytes)) { ValueLengthLimit = int.MaxValue }.ReadForm()):0})");
     Console.WriteLine($"  save-record reader {Microseconds(() => SaveRecordJson.TryRead(utf8, out _, out _)):0} (a bare JSON token walk: {Microseconds(() => { var r = new System.Text.Json.Utf8JsonReader(utf8); while (r.Read()) { } }):0}), catalogue check {Microseconds(() => cat.Fault(parsed)):0}");
+    Console.WriteLine($"  the server's record scan (both checks in one pass) {Microseconds(() => scan.TryAccept(utf8, out _)):0}");
     Console.WriteLine($"  packing {Microseconds(() => RecordCodec.Pack(utf8)):0} ({RecordCodec.Pack(utf8).Length:N0} bytes stored)");
 }
 Console.WriteLine();
