@@ -14,7 +14,7 @@ using KnifeCase.ServerBench;
 using KnifeCase.Shop;
 
 // Upload throughput and latency of the game server against its own stores.
-//   dotnet run -c Release --project bench/KnifeCase.ServerBench -- [--seconds 10] [--clients 64] [--knives 1000] [--rate 1000] [--stores sqlite,postgres]
+//   dotnet run -c Release --project bench/KnifeCase.ServerBench -- [--seconds 10] [--clients 64] [--knives 1000] [--rate 1000] [--stores sqlite,postgres|none]
 var options = Options.Parse(args);
 var catalogue = CatalogueFile.Load(new FolderAssetSource(FolderAssetSource.Locate(AppContext.BaseDirectory)!));
 var record = SaveRecordJson.Write(Realistic(catalogue, options.Knives));
@@ -40,7 +40,7 @@ Console.WriteLine("|---|---|---|---|---|---|---|");
 var duration = TimeSpan.FromSeconds(options.Seconds);
 var summary = new List<string>();
 var folders = new List<string>();
-foreach (var storeName in options.Stores)
+foreach (var storeName in options.Stores.Where(s => s != "none"))
 {
     string[] storeArgs;
     if (storeName == "postgres")

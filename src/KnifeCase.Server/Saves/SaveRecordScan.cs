@@ -11,8 +11,8 @@ namespace KnifeCase.Server.Saves;
 /// One pass over a record's UTF-8 text that accepts exactly the records the game's reader and the
 /// catalogue check accept, without building the record: an upload is checked at about the cost of
 /// reading its tokens. It answers only "accepted, with these coins" or "not sure"; the strict path
-/// then decides and gives the reason, so a refusal reads the same either way. Knife texts with
-/// escapes are "not sure" (catalogue texts are compared as bytes).
+/// then decides and gives the reason, so a refusal reads the same either way. Escaped keys and
+/// knife texts are "not sure" (catalogue texts are compared as bytes).
 /// </summary>
 public sealed class SaveRecordScan
 {
@@ -52,13 +52,12 @@ public sealed class SaveRecordScan
         var r = new Utf8JsonReader(utf8, Options);
         if (!r.Read() || r.TokenType != JsonTokenType.StartObject) return false;
         int rank = 0, exp = 0, weaps = 0, cases = 0;
-        var knivesFit = true;
         while (Key(ref r, out var key))
         {
-            // A repeated key replaces the earlier value, as in the reader; so only the last list's knives count.
+            // A repeated key replaces the earlier value, as in the reader.
             var fine = key switch
             {
-                _ when key.SequenceEqual("shopList"u8) => Knives(ref r, out knivesFit),
+                _ when key.SequenceEqual("shopList"u8) => Knives(ref r),
                 _ when key.SequenceEqual("promo"u8) => Promos(ref r),
                 _ when key.SequenceEqual("rank"u8) => Int(ref r, out rank),
                 _ when key.SequenceEqual("exp"u8) => Int(ref r, out exp),
@@ -71,7 +70,7 @@ public sealed class SaveRecordScan
             if (!fine) return false;
         }
         if (!Ended(ref r) || r.Read()) return false;
-        return knivesFit && rank >= 0 && rank <= RankManager.LastRank && exp >= 0 && money >= 0 && weaps >= 0 && cases >= 0;
+        return rank >= 0 && rank <= RankManager.LastRank && exp >= 0 && money >= 0 && weaps >= 0 && cases >= 0;
     }
 
     /// <summary>Moves onto the next property's value, handing out its plain name; false at the object's end or on an escaped name.</summary>
@@ -87,20 +86,21 @@ public sealed class SaveRecordScan
     /// <summary>After <see cref="Key"/> said false: whether the object ended there (and not on something else).</summary>
     private static bool Ended(ref Utf8JsonReader r) => r.TokenType == JsonTokenType.EndObject;
 
-    private bool Knives(ref Utf8JsonReader r, out bool fit)
+    // Any knife off the catalogue leaves the record to the strict path, even in a list a later one
+    // replaces: such a record is refused, or too odd to be worth a fast answer.
+    private bool Knives(ref Utf8JsonReader r)
     {
-        fit = true;
         if (r.TokenType == JsonTokenType.Null) return true;
         if (r.TokenType != JsonTokenType.StartArray) return false;
         for (var count = 0; ; count++)
         {
             if (!r.Read()) return false;
             if (r.TokenType == JsonTokenType.EndArray) return true;
-            if (count == SaveRecordLimits.MaxKnives || !Knife(ref r, ref fit)) return false;
+            if (count == SaveRecordLimits.MaxKnives || !Knife(ref r)) return false;
         }
     }
 
-    private bool Knife(ref Utf8JsonReader r, ref bool fit)
+    private bool Knife(ref Utf8JsonReader r)
     {
         if (r.TokenType != JsonTokenType.StartObject) return false;
         int price = 0;
@@ -108,24 +108,23 @@ public sealed class SaveRecordScan
         scoped ReadOnlySpan<byte> sprite = default, grade = default, name = default;
         while (Key(ref r, out var key))
         {
-            var fine = key switch
+            // By length first: each key then costs one comparison.
+            var fine = key.Length switch
             {
-                _ when key.SequenceEqual("knifeID"u8) => Int(ref r, out _),
-                _ when key.SequenceEqual("SpriteName"u8) => KnifeText(ref r, out sprite),
-                _ when key.SequenceEqual("knifePrice"u8) => Int(ref r, out price),
-                _ when key.SequenceEqual("bought"u8) => Bool(ref r, out bought),
-                _ when key.SequenceEqual("stattrack"u8) => Bool(ref r, out stattrack),
-                _ when key.SequenceEqual("type"u8) => KnifeText(ref r, out grade),
-                _ when key.SequenceEqual("weapName"u8) => KnifeText(ref r, out name),
+                7 when key.SequenceEqual("knifeID"u8) => Int(ref r, out _),
+                10 when key[0] == (byte)'S' && key.SequenceEqual("SpriteName"u8) => KnifeText(ref r, out sprite),
+                10 when key.SequenceEqual("knifePrice"u8) => Int(ref r, out price),
+                6 when key.SequenceEqual("bought"u8) => Bool(ref r, out bought),
+                9 when key.SequenceEqual("stattrack"u8) => Bool(ref r, out stattrack),
+                4 when key.SequenceEqual("type"u8) => KnifeText(ref r, out grade),
+                8 when key.SequenceEqual("weapName"u8) => KnifeText(ref r, out name),
                 _ => Skip(ref r),
             };
             if (!fine) return false;
         }
-        if (!Ended(ref r)) return false;
-        if (!fit) return true;
-        fit = !bought && picture.TryGetValue(sprite, out var entry) && name.SequenceEqual(entry.Name) && grade.SequenceEqual(entry.Grade)
+        // Texts equal to the catalogue's bytes are valid UTF-8 as well.
+        return Ended(ref r) && !bought && picture.TryGetValue(sprite, out var entry) && name.SequenceEqual(entry.Name) && grade.SequenceEqual(entry.Grade)
             && price == (stattrack ? 2L * entry.Price : entry.Price);
-        return true;
     }
 
     private static bool Promos(ref Utf8JsonReader r)
@@ -163,12 +162,12 @@ public sealed class SaveRecordScan
         return value || r.TokenType == JsonTokenType.False;
     }
 
-    /// <summary>A knife's text as its bytes (null reads as empty); an escaped one is left to the strict path.</summary>
+    /// <summary>A knife's text as its raw bytes (null reads as empty); an escaped one is left to the strict path.</summary>
     private static bool KnifeText(ref Utf8JsonReader r, out ReadOnlySpan<byte> text)
     {
         text = default;
         if (r.TokenType == JsonTokenType.Null) return true;
-        if (r.TokenType != JsonTokenType.String || r.ValueIsEscaped || !System.Text.Unicode.Utf8.IsValid(r.ValueSpan)) return false;
+        if (r.TokenType != JsonTokenType.String || r.ValueIsEscaped) return false;
         text = r.ValueSpan;
         return true;
     }

@@ -107,13 +107,24 @@ public sealed class SaveRecordScanTests
 
     /// <summary>
     /// The scan accepts only what the strict path accepts, with the same coins; it may leave a record
-    /// open only when a knife's text or a key is escaped (the strict path then decides).
+    /// open only when a text or a key is escaped or the knife list comes twice (the strict path then decides).
     /// </summary>
     private static void AssertAgrees(string what, byte[] utf8)
     {
         var strict = SaveRecordJson.TryRead(utf8, out var record, out _) && Strict.Fault(record) == null;
         var fast = Scan.TryAccept(utf8, out var coins);
         if (fast) Assert.True(strict && coins == record.money, $"{what}: the scan accepts what the strict path refuses (or with other coins)");
-        else if (strict) Assert.True(utf8.Contains((byte)'\\'), $"{what}: the scan leaves open a record without escapes");
+        else if (strict) Assert.True(utf8.Contains((byte)'\\') || Count(utf8, "\"shopList\""u8) > 1, $"{what}: the scan leaves open a plain record");
+    }
+
+    private static int Count(ReadOnlySpan<byte> text, ReadOnlySpan<byte> part)
+    {
+        var n = 0;
+        for (var at = text.IndexOf(part); at >= 0; at = text.IndexOf(part))
+        {
+            n++;
+            text = text[(at + part.Length)..];
+        }
+        return n;
     }
 }
