@@ -325,14 +325,20 @@ public sealed class GameScene
         }
         foreach (var p in parents) p.RemoveDestroyedChildren();
         foreach (var o in batch) o.ClearParentAfterDestroy();
-        behaviours.RemoveWhere(static b => b.Owner.IsDestroyed);
+        // The few controllers that run per frame are swept; the set loses only what was destroyed,
+        // not a pass over every card of a large inventory.
         updating.RemoveAll(static b => b.Owner.IsDestroyed);
         input.Forget();
     }
 
-    private static void MarkDestroyed(SceneObject o)
+    private void MarkDestroyed(SceneObject o)
     {
         o.IsDestroyed = true;
+        var comps = o.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b) behaviours.Remove(b);
+        }
         var kids = o.ChildList;
         for (var i = 0; i < kids.Count; i++) MarkDestroyed(kids[i]);
     }
