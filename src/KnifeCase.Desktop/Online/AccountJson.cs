@@ -7,6 +7,7 @@ namespace KnifeCase.Desktop.Online;
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
 [JsonSerializable(typeof(SignInRequest))]
 [JsonSerializable(typeof(SignInReply))]
+[JsonSerializable(typeof(RenameRequest))]
 [JsonSerializable(typeof(AchievementReport))]
 [JsonSerializable(typeof(List<AchievementReply>))]
 [JsonSerializable(typeof(ScoreReport))]
