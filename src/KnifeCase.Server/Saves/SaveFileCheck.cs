@@ -3,12 +3,6 @@ using KnifeCase.Persistence;
 
 namespace KnifeCase.Server.Saves;
 
-/// <summary>The outcome of checking a "SaveFile": accepted with the record's coins, or the status and reason of its refusal.</summary>
-public sealed record SaveFileVerdict(bool Accepted, int Coins, int Status, string Reason)
-{
-    public static SaveFileVerdict Refused(int status, string reason) => new(false, 0, status, reason);
-}
-
 /// <summary>A "SaveFile" is stored only when it is short enough, parses as a save record and matches the catalogue.</summary>
 public sealed class SaveFileCheck(IReadOnlyCollection<Knifes> knives, int maxChars)
 {

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace KnifeCase.Platform;
 
-/// <summary>Where one named part of a cell sits in a face, its text size, and whether it shows.</summary>
-public readonly record struct CellPart(string Name, Rect Box, float FontSize = 0, float MinFontSize = 0, bool Shown = true)
-{
-    /// <summary>A text part that keeps its size: shrunk in a small cell it would pass out of reading.</summary>
-    public static CellPart Text(string name, Rect box, float size) => new(name, box, size, size);
-
-    public static CellPart Hidden(string name) => new(name, default, Shown: false);
-}
-
 /// <summary>
 /// The faces a grid cell wears: a grid scales its cells down evenly, so a grid of small cells
 /// names a face of fewer, larger parts that stay readable there. A grid with no face of its own
