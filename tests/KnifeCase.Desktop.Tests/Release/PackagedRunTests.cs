@@ -47,7 +47,7 @@ public sealed class PackagedRunTests(ReleasePackages packages)
         Assert.Equal(before, FilesUnder(Path.GetDirectoryName(program)!));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_unpacked_server_answers_its_health_check_and_keeps_an_account_across_a_restart()
     {
         using var folder = new TempFolder();
