@@ -8,6 +8,8 @@ internal sealed record SignInRequest(string DeviceKey, string DisplayName);
 
 internal sealed record SignInReply(string PlayerId, string Token, string DisplayName);
 
+internal sealed record RenameRequest(string DisplayName);
+
 internal sealed record AchievementReport(string Id, double Progress);
 
 internal sealed record AchievementReply(string Id, double Progress, DateTimeOffset UpdatedAt);
@@ -21,6 +23,7 @@ internal sealed record LeaderboardReply(List<LeaderboardReplyRow> Top, Leaderboa
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
 [JsonSerializable(typeof(SignInRequest))]
 [JsonSerializable(typeof(SignInReply))]
+[JsonSerializable(typeof(RenameRequest))]
 [JsonSerializable(typeof(AchievementReport))]
 [JsonSerializable(typeof(List<AchievementReply>))]
 [JsonSerializable(typeof(ScoreReport))]

@@ -66,6 +66,8 @@ internal sealed class TrackedServices(IGameServices inner, Traffic traffic) : IG
     public Sprite? Image => inner.Image;
     public IReadOnlyList<(string Name, string Value)> Credentials => inner.Credentials;
 
+    public Task<bool> Rename(string displayName) => traffic.Track(inner.Rename(displayName));
+
     public Task<bool> ReportProgress(string achievementId, double progress) => traffic.Track(inner.ReportProgress(achievementId, progress));
 
     public Task<bool> ReportScore(long score, string leaderboardId) => traffic.Track(inner.ReportScore(score, leaderboardId));
