@@ -20,6 +20,9 @@ public sealed class FakeHttp : IHttp
     public Task<HttpReply> PostForm(string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers) =>
         Add(new FakeHttpRequest("POST", url, fields, headers));
 
+    public Task<HttpReply> PostForm(string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers) =>
+        Add(new FakeHttpRequest("POST", url, body, headers));
+
     /// <summary>The oldest waiting request to a path ending like this ("/db/lognew3.php").</summary>
     public FakeHttpRequest Next(string path) =>
         Waiting.FirstOrDefault(r => r.Path == path) ?? throw new InvalidOperationException($"no waiting request to {path}; sent: {string.Join(", ", Requests.Select(r => r.Path + (r.Answered ? " (answered)" : "")))}");
@@ -36,12 +39,22 @@ public sealed class FakeHttp : IHttp
 
 public sealed class FakeHttpRequest(string method, string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers)
 {
+    private readonly FormBody? body;
+    private IReadOnlyList<(string Name, string Value)>? decoded;
+
+    /// <summary>A post of an encoded body; its fields are decoded only when a test reads them.</summary>
+    public FakeHttpRequest(string method, string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers)
+        : this(method, url, [], headers) => this.body = body;
+
     private readonly TaskCompletionSource<HttpReply> reply = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public string Method { get; } = method;
     public string Url { get; } = url;
     public string Path { get; } = System.Uri.TryCreate(url, UriKind.Absolute, out var u) ? u.AbsolutePath : url;
-    public IReadOnlyList<(string Name, string Value)> Fields { get; } = fields;
+    public IReadOnlyList<(string Name, string Value)> Fields => body == null ? fields : decoded ??= body.Fields();
+
+    /// <summary>The encoded body as sent, or null for a request given as fields.</summary>
+    public FormBody? Body => body;
     public IReadOnlyList<(string Name, string Value)> Headers { get; } = headers;
     public Task<HttpReply> Reply => reply.Task;
     public bool Answered => reply.Task.IsCompleted;
