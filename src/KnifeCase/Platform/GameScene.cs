@@ -346,20 +346,21 @@ public sealed class GameScene
     private static void CollectActive(SceneObject o, List<Behaviour> into)
     {
         if (!o.ActiveSelf) return;
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c is Behaviour b) into.Add(b);
         }
-        foreach (var child in o.Children) CollectActive(child, into);
+        foreach (var child in o.ChildList) CollectActive(child, into);
     }
 
     private SceneObject? FindActive(SceneObject o, string name)
     {
         if (!o.ActiveSelf || (pendingDestroySet.Count > 0 && pendingDestroySet.Contains(o))) return null;
         if (o.Name == name) return o;
-        for (var i = 0; i < o.Children.Count; i++)
+        var kids = o.ChildList;
+        for (var i = 0; i < kids.Count; i++)
         {
-            var hit = FindActive(o.Children[i], name);
+            var hit = FindActive(kids[i], name);
             if (hit != null) return hit;
         }
         return null;
