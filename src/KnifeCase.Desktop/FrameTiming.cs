@@ -19,7 +19,9 @@ internal sealed class FrameTiming
     private readonly List<double> present = new();
     private readonly List<double> between = new();
     private long mark;
-    private long lastFrameStart;
+    private long lastPresent;
+    private double pendingUpdate;
+    private double pendingDraw;
     private double? firstFrameMs;
 
     public FrameTiming(bool paced) => Paced = paced;
@@ -28,23 +30,25 @@ internal sealed class FrameTiming
 
     public void BeginUpdate() => mark = Stopwatch.GetTimestamp();
 
-    public void EndUpdate()
-    {
-        var now = Stopwatch.GetTimestamp();
-        update.Add(Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds);
-        if (lastFrameStart != 0) between.Add(Stopwatch.GetElapsedTime(lastFrameStart, mark).TotalMilliseconds);
-        lastFrameStart = mark;
-    }
+    // A paced loop that falls behind runs several updates before one draw: a shown frame's update
+    // time is all the updates since the frame before it.
+    public void EndUpdate() => pendingUpdate += Stopwatch.GetElapsedTime(mark).TotalMilliseconds;
 
     public void BeginDraw() => mark = Stopwatch.GetTimestamp();
 
-    public void EndDraw() => draw.Add(Stopwatch.GetElapsedTime(mark).TotalMilliseconds);
+    public void EndDraw() => pendingDraw = Stopwatch.GetElapsedTime(mark).TotalMilliseconds;
 
     public void BeginPresent() => mark = Stopwatch.GetTimestamp();
 
     public void EndPresent()
     {
-        present.Add(Stopwatch.GetElapsedTime(mark).TotalMilliseconds);
+        var now = Stopwatch.GetTimestamp();
+        present.Add(Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds);
+        update.Add(pendingUpdate);
+        draw.Add(pendingDraw);
+        pendingUpdate = pendingDraw = 0;
+        if (lastPresent != 0) between.Add(Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
+        lastPresent = now;
         firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
     }
 

@@ -91,6 +91,9 @@ internal sealed class HostSession : IDisposable
         game.Exit();
     }
 
+    /// <summary>Writes the frame just drawn to a timing run's draw-list log.</summary>
+    public void Record(DrawListLog.Writer log) => renderer.Record(log);
+
     public void Dispose()
     {
         if (textCheck == null) Online.UploadOnExit.Finish(scene, context.Log);

@@ -1,3 +1,4 @@
+using KnifeCase.Desktop.Rendering;
 using KnifeCase.Desktop.Settings;
 using Microsoft.Xna.Framework;
 
@@ -11,6 +12,7 @@ internal sealed class KnifeCaseGame : Game
     private readonly SceneFactory createScene;
     private HostSession? session;
     private readonly FrameTiming? timing;
+    private DrawListLog.Writer? drawLog;
 
     public KnifeCaseGame(HostContext context, SceneFactory createScene)
     {
@@ -42,7 +44,15 @@ internal sealed class KnifeCaseGame : Game
     /// <summary>The session's exit code; 0 before it starts.</summary>
     public int ExitCode => session?.ExitCode ?? HostExitCode.Ok;
 
-    protected override void LoadContent() => session = new HostSession(this, graphics, context, createScene);
+    protected override void LoadContent()
+    {
+        session = new HostSession(this, graphics, context, createScene);
+        if (timing != null && context.Settings.DrawLog is { } file)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            drawLog = new DrawListLog.Writer(file, new DrawListLog.Header(pp.BackBufferWidth, pp.BackBufferHeight, timing.Paced, context.Fonts.LatinFile, context.Fonts.BoldFile));
+        }
+    }
 
     protected override void Update(GameTime gameTime)
     {
@@ -65,6 +75,8 @@ internal sealed class KnifeCaseGame : Game
         timing?.BeginPresent();
         base.EndDraw();
         timing?.EndPresent();
+        // Outside the timed parts: the log costs the run, not the frame.
+        if (drawLog != null) session!.Record(drawLog);
     }
 
     protected override void Dispose(bool disposing)
@@ -72,6 +84,7 @@ internal sealed class KnifeCaseGame : Game
         if (disposing)
         {
             session?.Dispose();
+            drawLog?.Dispose();
             if (timing != null) Console.Out.WriteLine(timing.Report());
         }
         base.Dispose(disposing);

@@ -36,6 +36,8 @@ internal static class Usage
                                    percentiles at exit, the frames over 10 ms, the time to the
                                    first frame and the peak memory; paced (the default) holds
                                    100 frames a second, unpaced runs flat out
+          --DrawLog FILE           with --timing: write every frame's draw list to FILE, for
+                                   bench/KnifeCase.Floor to draw again as the plain-program floor
 
         Exit codes: 0 done, 1 the game failed, 2 no display, 3 an asset could not be loaded,
         4 a script or setting is wrong, 5 the text check found faults.

@@ -54,6 +54,9 @@ internal sealed class FrameRenderer : IDisposable
         batch.End();
     }
 
+    /// <summary>Writes the last drawn frame's draw list to a timing run's log.</summary>
+    public void Record(DrawListLog.Writer log) => log.Frame(list.Items, viewport);
+
     /// <summary>Saves the last drawn frame as a PNG (screenshot runs only).</summary>
     public void SaveScreenshot(string file)
     {

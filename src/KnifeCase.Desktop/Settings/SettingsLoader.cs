@@ -60,6 +60,7 @@ internal static class SettingsLoader
             AssetsFolder = Text(config, "Assets"),
             CheckText = checkText,
             Timing = timing,
+            DrawLog = Text(config, "DrawLog"),
             ServerAddress = ServerAddressSetting(config),
         };
     }

@@ -35,6 +35,9 @@ internal sealed class FontLibrary : IDisposable
 
     public string LatinFile { get; }
 
+    /// <summary>The bold Latin face, or null where the regular one draws titles too.</summary>
+    public string? BoldFile { get; private init; }
+
     /// <summary>The CJK font, once a text has needed it (null before, or when there is none).</summary>
     public string? CjkFile { get; private set; }
 
@@ -54,7 +57,7 @@ internal sealed class FontLibrary : IDisposable
             boldSystem = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, FontLoader = loader });
             Add(boldSystem, boldFile, checkedFonts.Data(boldFile));
         }
-        return new FontLibrary(system, boldSystem, loader, latin, match, checkedFonts, log);
+        return new FontLibrary(system, boldSystem, loader, latin, match, checkedFonts, log) { BoldFile = boldFile };
     }
 
     /// <summary>

@@ -30,7 +30,8 @@ public sealed record GameConfig
     /// <summary>The rewarded-video service's application key; never logged, shown or saved.</summary>
     public string RewardedVideoKey { get; init; } = "";
 
-    // The generated text form would print the key; the compiler calls this one in its place.
+    // The generated text form would print the key; the compiler calls this one in its place, so a new
+    // setting is listed here too.
 #pragma warning disable IDE0051
     private bool PrintMembers(System.Text.StringBuilder builder)
     {

@@ -60,6 +60,18 @@ public sealed class SettingsLoaderTests
     }
 
     [Theory]
+    [InlineData(new[] { "--timing", "--Language", "German" }, "Paced")]
+    [InlineData(new[] { "--Language", "German", "--timing", "unpaced" }, "Unpaced")]
+    [InlineData(new[] { "--timing", "paced", "--Language", "German" }, "Paced")]
+    [InlineData(new[] { "--Language", "German" }, "Off")]
+    public void Timing_is_a_flag_with_an_optional_pacing_that_leaves_the_other_options_alone(string[] args, string mode)
+    {
+        var s = SettingsLoader.Load(args, "/nonexistent/settings.json", _ => Assert.Fail("no warning expected"));
+
+        Assert.Equal((mode, "German", false), (s.Timing.ToString(), s.Language, s.Scripted));
+    }
+
+    [Theory]
     [InlineData("--Window:Height", "tall")]
     [InlineData("--Window:Width", "10")]
     [InlineData("--frames", "0")]

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using KnifeCase.Floor;
+
+// Game against floor in one run: the game plays a script in timing mode and logs its draw lists,
+// then this program draws the same lists with plain MonoGame and FontStashSharp; both reports and
+// their ratios follow. Under Xvfb:
+//   xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench/KnifeCase.Floor -- \
+//       --script roll.txt [--Language English] [--unpaced]
+// With --replay FILE it only draws a log (the second half, run as its own process).
+if (args.Length == 2 && args[0] == "--replay")
+{
+    using var floor = new FloorGame(args[1]);
+    floor.Run();
+    Console.Out.WriteLine(floor.Report);
+    return 0;
+}
+
+string? script = null;
+var language = "English";
+var pacing = "paced";
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--script" when i + 1 < args.Length: script = args[++i]; break;
+        case "--Language" when i + 1 < args.Length: language = args[++i]; break;
+        case "--unpaced": pacing = "unpaced"; break;
+        default:
+            Console.Error.WriteLine($"unknown argument {args[i]}; usage: --script FILE [--Language NAME] [--unpaced]");
+            return 4;
+    }
+}
+if (script == null)
+{
+    Console.Error.WriteLine("usage: --script FILE [--Language NAME] [--unpaced]");
+    return 4;
+}
+
+var here = AppContext.BaseDirectory;
+var gameDll = Path.Combine(here, "KnifeCase.Desktop.dll");
+var self = Path.Combine(here, "KnifeCase.Floor.dll");
+var logFile = Path.Combine(Path.GetTempPath(), $"knifecase-draws-{Environment.ProcessId}.bin");
+try
+{
+    var game = Run(gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--DrawLog", logFile]);
+    var floor = Run(self, ["--replay", logFile]);
+    Console.Out.WriteLine("game:\n" + game + "\nfloor:\n" + floor + "\ngame / floor:");
+    foreach (var (name, pattern) in new[]
+    {
+        ("frame p50", @"timing: frame\s+(\S+)"),
+        ("frame p90", @"timing: frame\s+\S+\s+(\S+)"),
+        ("frame p99", @"timing: frame\s+\S+\s+\S+\s+(\S+)"),
+        ("first frame after start", @"first frame presented (\S+) ms"),
+        ("peak memory", @"peak memory (\S+) MiB"),
+    })
+    {
+        var g = Number(game, pattern);
+        var f = Number(floor, pattern);
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-24} {g,9:0.00} / {f,9:0.00} = {g / f:0.00}"));
+    }
+    return 0;
+}
+finally
+{
+    File.Delete(logFile);
+}
+
+static string Run(string dll, string[] arguments)
+{
+    var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+    start.ArgumentList.Add(dll);
+    foreach (var a in arguments) start.ArgumentList.Add(a);
+    using var p = Process.Start(start)!;
+    var output = p.StandardOutput.ReadToEnd();
+    p.WaitForExit();
+    return string.Join('\n', output.Split('\n').Where(l => l.StartsWith("timing:", StringComparison.Ordinal)));
+}
+
+static double Number(string report, string pattern) =>
+    Regex.Match(report, pattern) is { Success: true } m ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;

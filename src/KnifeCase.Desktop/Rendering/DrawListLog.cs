@@ -1,0 +1,151 @@
+using KnifeCase.Platform;
+
+namespace KnifeCase.Desktop.Rendering;
+
+/// <summary>
+/// Every frame's draw list of a timed run, written to a file so a plain MonoGame program can draw
+/// the very same frames and give the floor the game's frame times are held against.
+/// </summary>
+internal static class DrawListLog
+{
+    private const string Magic = "KnifeCase draw lists 1";
+
+    /// <summary>What a log starts with: the window, whether frames were paced, and the Latin fonts.</summary>
+    public sealed record Header(int WindowWidth, int WindowHeight, bool Paced, string LatinFont, string? BoldFont);
+
+    /// <summary>One recorded command: the draw command's fields, with the picture as its file and size.</summary>
+    public record struct Command(DrawKind Kind, Rect Rect, Rect Clip, string? SpriteFile, int SpriteWidth, int SpriteHeight, Rgba Color, float Fill, float Rotation, string? Text, float FontSize, TextAlign Align, bool PreserveAspect, bool Pressed, bool Bold);
+
+    public sealed class Writer : IDisposable
+    {
+        private readonly BinaryWriter w;
+        private readonly Dictionary<string, int> strings = new(StringComparer.Ordinal);
+
+        public Writer(string file, Header header)
+        {
+            w = new BinaryWriter(File.Create(file));
+            w.Write(Magic);
+            w.Write(header.WindowWidth);
+            w.Write(header.WindowHeight);
+            w.Write(header.Paced);
+            w.Write(header.LatinFont);
+            w.Write(header.BoldFont ?? "");
+        }
+
+        public void Frame(ReadOnlySpan<DrawCommand> items, CanvasViewport viewport)
+        {
+            w.Write(items.Length);
+            w.Write(viewport.WindowWidth);
+            w.Write(viewport.WindowHeight);
+            foreach (ref readonly var c in items)
+            {
+                w.Write((byte)c.Kind);
+                Rect(c.Rect);
+                Rect(c.Clip);
+                Text(c.Sprite?.File);
+                w.Write(c.Sprite?.Width ?? 0);
+                w.Write(c.Sprite?.Height ?? 0);
+                w.Write(c.Color.R);
+                w.Write(c.Color.G);
+                w.Write(c.Color.B);
+                w.Write(c.Color.A);
+                w.Write(c.Fill);
+                w.Write(c.Rotation);
+                Text(c.Text);
+                w.Write(c.FontSize);
+                w.Write((byte)c.Align);
+                w.Write((byte)((c.PreserveAspect ? 1 : 0) | (c.Pressed ? 2 : 0) | (c.Bold ? 4 : 0)));
+            }
+        }
+
+        public void Dispose()
+        {
+            w.Write(-1);
+            w.Dispose();
+        }
+
+        private void Rect(Rect r)
+        {
+            w.Write(r.X);
+            w.Write(r.Y);
+            w.Write(r.Width);
+            w.Write(r.Height);
+        }
+
+        // A text is written once; later frames name it by number.
+        private void Text(string? s)
+        {
+            if (s == null)
+            {
+                w.Write(-1);
+                return;
+            }
+            if (strings.TryGetValue(s, out var n))
+            {
+                w.Write(n);
+                return;
+            }
+            strings[s] = n = strings.Count;
+            w.Write(-2 - n);
+            w.Write(s);
+        }
+    }
+
+    public sealed class Reader : IDisposable
+    {
+        private readonly BinaryReader r;
+        private readonly List<string> strings = new();
+
+        public Reader(string file)
+        {
+            r = new BinaryReader(File.OpenRead(file));
+            if (r.ReadString() != Magic) throw new InvalidDataException(file + " is not a draw-list log");
+            Header = new Header(r.ReadInt32(), r.ReadInt32(), r.ReadBoolean(), r.ReadString(), r.ReadString() is { Length: > 0 } bold ? bold : null);
+        }
+
+        public Header Header { get; }
+
+        /// <summary>The next frame's commands into <paramref name="into"/> (cleared first); false after the last frame.</summary>
+        public bool Frame(List<Command> into, out int windowWidth, out int windowHeight)
+        {
+            into.Clear();
+            windowWidth = windowHeight = 0;
+            var n = r.ReadInt32();
+            if (n < 0) return false;
+            windowWidth = r.ReadInt32();
+            windowHeight = r.ReadInt32();
+            for (var i = 0; i < n; i++)
+            {
+                var kind = (DrawKind)r.ReadByte();
+                var rect = Rect();
+                var clip = Rect();
+                var file = Text();
+                var sw = r.ReadInt32();
+                var sh = r.ReadInt32();
+                var color = new Rgba(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+                var fill = r.ReadSingle();
+                var rotation = r.ReadSingle();
+                var text = Text();
+                var size = r.ReadSingle();
+                var align = (TextAlign)r.ReadByte();
+                var flags = r.ReadByte();
+                into.Add(new Command(kind, rect, clip, file, sw, sh, color, fill, rotation, text, size, align, (flags & 1) != 0, (flags & 2) != 0, (flags & 4) != 0));
+            }
+            return true;
+        }
+
+        public void Dispose() => r.Dispose();
+
+        private Rect Rect() => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+
+        private string? Text()
+        {
+            var n = r.ReadInt32();
+            if (n == -1) return null;
+            if (n >= 0) return strings[n];
+            var s = r.ReadString();
+            strings.Add(s);
+            return s;
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using KnifeCase.Desktop.Rendering;
+using KnifeCase.Desktop.Tests.Window;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Desktop.Tests.Rendering;
+
+/// <summary>A timing run's draw-list log gives the plain program back every frame as it was drawn.</summary>
+public sealed class DrawListLogTests
+{
+    [Fact]
+    public void Frames_read_back_as_they_were_written()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("draws.bin");
+        var picture = new Sprite("Sprites", "harpoon", "/art/harpoon.png", 320, 160, 12);
+        var frames = new[]
+        {
+            new[]
+            {
+                new DrawCommand { Kind = DrawKind.Sprite, Rect = new Rect(1, 2, 3, 4), Clip = new Rect(0, 0, 1080, 1920), Sprite = picture, Color = new Rgba(1, 0.5f, 0.25f, 0.75f), Fill = 1, Rotation = 90, PreserveAspect = true },
+                new DrawCommand { Kind = DrawKind.Text, Rect = new Rect(5, 6, 7, 8), Clip = new Rect(0, 0, 10, 10), Text = "Harpoon | Ёлка\n日本", FontSize = 42, Align = TextAlign.Right, Bold = true, Pressed = true, Color = Rgba.White },
+            },
+            [],
+            new[] { new DrawCommand { Kind = DrawKind.Fill, Rect = new Rect(0, 0, 50, 5), Fill = 0.5f, Color = Rgba.Black, Text = "Harpoon | Ёлка\n日本" } },
+        };
+        using (var w = new DrawListLog.Writer(file, new DrawListLog.Header(540, 960, true, "/fonts/a.ttf", null)))
+        {
+            foreach (var f in frames) w.Frame(f, new CanvasViewport(540, 960));
+        }
+
+        using var r = new DrawListLog.Reader(file);
+        Assert.Equal(new DrawListLog.Header(540, 960, true, "/fonts/a.ttf", null), r.Header);
+        var read = new List<DrawListLog.Command>();
+        foreach (var f in frames)
+        {
+            Assert.True(r.Frame(read, out var width, out var height));
+            Assert.Equal((540, 960), (width, height));
+            Assert.Equal(f.Select(c => new DrawListLog.Command(c.Kind, c.Rect, c.Clip, c.Sprite?.File, c.Sprite?.Width ?? 0, c.Sprite?.Height ?? 0, c.Color, c.Fill, c.Rotation, c.Text, c.FontSize, c.Align, c.PreserveAspect, c.Pressed, c.Bold)), read);
+        }
+        Assert.False(r.Frame(read, out _, out _));
+    }
+}
