@@ -20,7 +20,8 @@ public sealed class SqliteWriter : IAsyncDisposable
     public SqliteWriter(string connectionString)
     {
         this.connectionString = connectionString;
-        writeLoop = new Thread(WriteLoop) { IsBackground = true, Name = "SQLite writer" };
+        // Every write waits on this one thread: on a busy machine it goes first.
+        writeLoop = new Thread(WriteLoop) { IsBackground = true, Name = "SQLite writer", Priority = ThreadPriority.Highest };
         writeLoop.Start();
         checkpoints = Task.Run(CheckpointLoopAsync);
     }

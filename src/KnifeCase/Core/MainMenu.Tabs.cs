@@ -17,7 +17,7 @@ public sealed partial class MainMenu
         new(casepan, caseim) { Underline = linecase, MoneyFrame = true, Indicator = CaseAct, Coins = true, CaseBar = true, Before = () => StartCoroutine(RewardedVideoBut()) },
         new(inventorypanel, inventim)
         {
-            Underline = lineinv, MoneyFrame = true, Indicator = InvAct, Coins = true, InventoryBar = true,
+            Underline = lineinv, MoneyFrame = true, Indicator = InvAct, Coins = true, InventoryBar = true, ContractViewFirst = true,
             After = () =>
             {
                 inventorypanel.Scale = Vector2.One;
@@ -36,11 +36,9 @@ public sealed partial class MainMenu
     {
         var tab = Array.Find(TabRows, t => t.Panel == panel)!;
         tab.Before?.Invoke();
-        if (tab.ClosesViews)
-        {
-            DestroyBlock();
-            CloseContractView();
-        }
+        if (tab.ClosesViews && tab.ContractViewFirst) CloseContractView();
+        if (tab.ClosesViews) DestroyBlock();
+        if (tab.ClosesViews && !tab.ContractViewFirst) CloseContractView();
         CommonTabStart();
         if (tab.MoneyFrame is bool frame) MoneyFrame.SetActive(frame);
         if (tab.Underline != null) ShowUnderline(tab.Underline);

@@ -11,6 +11,12 @@ internal sealed record TabRow(SceneObject Panel, Image PressedTab)
     /// <summary>Leaving for this tab closes the contract view and a card's leftover blocker.</summary>
     public bool ClosesViews { get; init; } = true;
 
+    /// <summary>
+    /// The contract view closes before the blocker is looked for, not after. Closing it shows the
+    /// inventory panel again, so a blocker left there is then found too.
+    /// </summary>
+    public bool ContractViewFirst { get; init; }
+
     public SceneObject? Underline { get; init; }
 
     public bool? MoneyFrame { get; init; }
