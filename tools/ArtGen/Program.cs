@@ -67,6 +67,8 @@ writer.Png("UI", "search", 64, 64, IconPainter.Search);
 writer.Png("UI", "plus", 96, 96, c => IconPainter.PlusMinus(c, plus: true));
 writer.Png("UI", "minus", 96, 96, c => IconPainter.PlusMinus(c, plus: false));
 writer.Png("UI", "white", 8, 8, c => c.Clear(SkiaSharp.SKColors.White));
+// The desktop menus' icon; the release packages carry it beside the program.
+writer.Png("UI", "appicon", AppIconPainter.Size, AppIconPainter.Size, AppIconPainter.Draw);
 
 foreach (var (name, make) in Synth.Clips)
 {

@@ -42,7 +42,7 @@ public sealed class DrawListBuilder(ITextMeasurer measurer)
         var pos = parentPos + (parentScale * o.LocalPosition);
         var rect = new Rect(pos.X, pos.Y, o.Size.X * scale.X, o.Size.Y * scale.Y);
         var rotation = parentRotation + o.Rotation;
-        var comps = o.Components;
+        var comps = o.ComponentList;
         var pressed = false;
         for (var i = 0; i < comps.Count; i++)
         {

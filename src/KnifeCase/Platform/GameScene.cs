@@ -325,14 +325,20 @@ public sealed class GameScene
         }
         foreach (var p in parents) p.RemoveDestroyedChildren();
         foreach (var o in batch) o.ClearParentAfterDestroy();
-        behaviours.RemoveWhere(static b => b.Owner.IsDestroyed);
+        // The few controllers that run per frame are swept; the set loses only what was destroyed,
+        // not a pass over every card of a large inventory.
         updating.RemoveAll(static b => b.Owner.IsDestroyed);
         input.Forget();
     }
 
-    private static void MarkDestroyed(SceneObject o)
+    private void MarkDestroyed(SceneObject o)
     {
         o.IsDestroyed = true;
+        var comps = o.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b) behaviours.Remove(b);
+        }
         var kids = o.ChildList;
         for (var i = 0; i < kids.Count; i++) MarkDestroyed(kids[i]);
     }
@@ -340,20 +346,21 @@ public sealed class GameScene
     private static void CollectActive(SceneObject o, List<Behaviour> into)
     {
         if (!o.ActiveSelf) return;
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c is Behaviour b) into.Add(b);
         }
-        foreach (var child in o.Children) CollectActive(child, into);
+        foreach (var child in o.ChildList) CollectActive(child, into);
     }
 
     private SceneObject? FindActive(SceneObject o, string name)
     {
         if (!o.ActiveSelf || (pendingDestroySet.Count > 0 && pendingDestroySet.Contains(o))) return null;
         if (o.Name == name) return o;
-        for (var i = 0; i < o.Children.Count; i++)
+        var kids = o.ChildList;
+        for (var i = 0; i < kids.Count; i++)
         {
-            var hit = FindActive(o.Children[i], name);
+            var hit = FindActive(kids[i], name);
             if (hit != null) return hit;
         }
         return null;

@@ -43,7 +43,7 @@ public static class HitQuery
 
     private static bool CatchesClicks(SceneObject o)
     {
-        var comps = o.Components;
+        var comps = o.ComponentList;
         for (var i = 0; i < comps.Count; i++)
         {
             switch (comps[i])

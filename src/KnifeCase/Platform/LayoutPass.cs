@@ -10,7 +10,7 @@ internal static class LayoutPass
     private static void Visit(SceneObject o, Rect clip)
     {
         if (!o.ActiveSelf) return;
-        var comps = o.Components;
+        var comps = o.ComponentList;
         GridLayout? grid = null;
         for (var i = 0; i < comps.Count; i++)
         {

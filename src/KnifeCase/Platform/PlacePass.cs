@@ -9,7 +9,7 @@ internal static class PlacePass
     {
         if (o.Anchored is { } place && o.Parent != null)
         {
-            var box = place.In(o.Parent.Size);
+            var box = place.Value.In(o.Parent.Size);
             o.LocalPosition = new Vector2(box.X, box.Y);
             o.Size = new Vector2(box.Width, box.Height);
             o.Anchored = null;

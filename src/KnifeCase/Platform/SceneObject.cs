@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace KnifeCase.Platform;
 
@@ -13,13 +14,13 @@ public sealed class SceneObject
     private SceneObject[] activeChildren = [];
     private int activeCount;
     private bool activeDirty;
+    private SceneChildren? childView;
+    private SceneComponents? componentView;
 
     public SceneObject(string name, GameScene? scene = null)
     {
         Name = name;
         Scene = scene;
-        Children = new SceneChildren(this, children);
-        Components = new SceneComponents(this, components);
     }
 
     // Whether every behaviour in this subtree has had its set-up step, and its start step: a shown
@@ -45,8 +46,9 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
     public GameScene? Scene { get; internal set; }
     public SceneObject? Parent { get; private set; }
-    public SceneChildren Children { get; }
-    public SceneComponents Components { get; }
+    // Made on first use: the frame's walks use the lists, and most clones are never asked.
+    public SceneChildren Children => childView ??= new SceneChildren(this, children);
+    public SceneComponents Components => componentView ??= new SceneComponents(this, components);
     // The lists themselves, for the scene's own walks: indexing them allocates no enumerator.
     internal List<SceneObject> ChildList => children;
     internal List<Component> ComponentList => components;
@@ -81,13 +83,13 @@ public sealed class SceneObject
             }
             else
             {
-                Anchored = value;
+                Anchored = new StrongBox<Place>(value);
             }
         }
     }
 
-    /// <summary>An anchored place not yet worked out.</summary>
-    internal Place? Anchored { get; set; }
+    /// <summary>An anchored place not yet worked out (boxed: most objects never have one).</summary>
+    internal StrongBox<Place>? Anchored { get; set; }
 
     /// <summary>The children that are shown themselves, in order.</summary>
     public ReadOnlySpan<SceneObject> ActiveChildren

@@ -24,6 +24,7 @@ internal static class SceneBuilder
         {
             Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight),
             Components = { (ctx.Menu = new MainMenu { config = config, Active = k.Ui("Active"), Noactive = k.Ui("Noactive") }) },
+            Children = { Overlays.UpperBlock(), Overlays.LowerBlock() },
         };
         scene.Root.Children.Add(menuObject);
         ctx.Audio = new ButtonsAudio
@@ -46,6 +47,7 @@ internal static class SceneBuilder
         var ranks = new RankManager();
         var db = new DBManager { server = config.ServerAddress };
         var screens = new ServicesScreens { rowColor = Theme.PanelRaised, ownColor = Theme.Line };
+        SceneObject controllers;
         m.profilepanel = ProfilePanel.Build(ctx, ranks);
         m.casepan = CasePanel.Build(ctx);
         var shopSwitch = ShopView.Link(ctx);
@@ -90,16 +92,15 @@ internal static class SceneBuilder
                 Overlays.LevelNote(ctx),
                 // The main menu's own object sits above the panels: the blocks it raises cover everything.
                 menuObject,
-                new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks, screens } },
+                (controllers = new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks, screens } }),
                 // The sponsored clip covers everything, the main menu's blocks included.
                 SponsoredClipView.Build(ctx, scene.Platform.RewardedVideo as SponsoredClip),
             },
         };
-        menuObject.Children.Add(Overlays.UpperBlock());
-        menuObject.Children.Add(Overlays.LowerBlock());
         scene.Root.Children.Add(canvas);
-        // Last: every caption of the scene is made by now.
-        LanguageWiring.Wire(ctx, canvas.FindChild("Controllers")!.AddComponent(new LokalizationManager { languages = ctx.Languages }));
+        // Last, so it runs after every other controller each frame; and every caption is made by now.
+        var loc = controllers.AddComponent(new LokalizationManager { languages = ctx.Languages });
+        LanguageWiring.Wire(ctx, loc);
         return ctx;
     }
 }
