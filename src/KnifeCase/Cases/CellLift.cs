@@ -9,7 +9,7 @@ namespace KnifeCase.Cases;
 /// drop panel (a glow and a scale pulse in its grade's colour); then veil and cell fade and the panel
 /// reads on its own. It catches no clicks, so the panel's buttons work from the first frame.
 /// </summary>
-public sealed class CellLift : Behaviour
+public sealed class CellLift : TimedEffect
 {
     public const float Duration = 0.7f;
     private const float HoldUntil = 0.45f;
@@ -22,11 +22,13 @@ public sealed class CellLift : Behaviour
     /// <summary>Runs when the lift has faded: the drop's flourish, for the grades that have one.</summary>
     public Action? after;
 
-    private float age = -1;
     private Rect home;
     private Rgba colour;
 
-    public bool Playing => age >= 0;
+    public CellLift()
+        : base(Duration)
+    {
+    }
 
     /// <summary>Lifts the cell resting under the marker: its picture, its place, its grade's colour.</summary>
     public void Play(SceneObject resting)
@@ -34,33 +36,14 @@ public sealed class CellLift : Behaviour
         home = resting.WorldRect;
         colour = Rarity.CardColor(resting.Tag);
         picture.Sprite = CaseScript.PictureOf(resting)?.Sprite;
-        age = 0;
-        Owner.SetActive(true);
-        Pose();
+        Begin();
     }
 
-    public void Stop()
-    {
-        age = -1;
-        Owner.SetActive(false);
-    }
+    protected override void Finished() => after?.Invoke();
 
-    public override void Update(float dt)
+    protected override void Pose()
     {
-        if (age < 0) return;
-        age += dt;
-        if (age >= Duration)
-        {
-            Stop();
-            after?.Invoke();
-            return;
-        }
-        Pose();
-    }
-
-    private void Pose()
-    {
-        var t = Math.Clamp(age, 0, Duration);
+        var t = Math.Clamp(Age, 0, Duration);
         // Up to 1.18 in a fifth of a second, settling to 1.08: a lift with a little bounce.
         var scale = t < 0.2f ? 1 + (0.18f * MathF.Sin(MathF.PI / 2 * t / 0.2f))
             : t < HoldUntil ? 1.18f - (0.10f * (t - 0.2f) / (HoldUntil - 0.2f))

@@ -9,18 +9,20 @@ namespace KnifeCase.Cases;
 /// sparks flying out of it. The sparks' paths are fixed, not drawn from the game's random numbers,
 /// so a flourish never changes a later draw.
 /// </summary>
-public sealed class DropFlourish : Behaviour
+public sealed class DropFlourish : TimedEffect
 {
     public const float Duration = 1.4f;
 
     public Image burst = null!;
     public SceneObject[] sparks = [];
 
-    private float age = -1;
     private Rgba colour;
     private Vector2 centre;
 
-    public bool Playing => age >= 0;
+    public DropFlourish()
+        : base(Duration)
+    {
+    }
 
     /// <summary>Whether a drop of this grade and mark gets a flourish.</summary>
     public static bool For(string? tag, bool statTrack) => statTrack || tag is "pink" or "red";
@@ -31,31 +33,12 @@ public sealed class DropFlourish : Behaviour
         colour = Rarity.CardColor(tag);
         burst.Sprite = light;
         centre = Owner.Size / 2;
-        age = 0;
-        Owner.SetActive(true);
-        Pose();
+        Begin();
     }
 
-    public void Stop()
+    protected override void Pose()
     {
-        age = -1;
-        Owner.SetActive(false);
-    }
-
-    public override void Update(float dt)
-    {
-        if (age < 0) return;
-        age += dt;
-        if (age >= Duration)
-        {
-            Stop();
-            return;
-        }
-        Pose();
-    }
-
-    private void Pose()
-    {
+        var age = Age;
         var t = age / Duration;
         var burstSize = Owner.Size.Y * (0.3f + (0.9f * MathF.Sqrt(t)));
         burst.Owner.LocalPosition = centre - new Vector2(burstSize / 2);
