@@ -14,7 +14,7 @@ using KnifeCase.ServerBench;
 using KnifeCase.Shop;
 
 // Upload throughput and latency of the game server against its own stores.
-//   dotnet run -c Release --project bench/KnifeCase.ServerBench -- [--seconds 10] [--clients 64] [--knives 1000] [--rate 1000] [--stores sqlite,postgres]
+//   dotnet run -c Release --project bench/KnifeCase.ServerBench -- [--seconds 10] [--clients 64] [--knives 1000] [--rate 1000] [--stores sqlite,postgres|none]
 var options = Options.Parse(args);
 var catalogue = CatalogueFile.Load(new FolderAssetSource(FolderAssetSource.Locate(AppContext.BaseDirectory)!));
 var record = SaveRecordJson.Write(Realistic(catalogue, options.Knives));
@@ -25,10 +25,12 @@ var formBytes = await body.ReadAsByteArrayAsync();
     // Where one upload's time goes, each part alone on one thread.
     var utf8 = System.Text.Encoding.UTF8.GetBytes(record);
     var cat = new CatalogueCheck(catalogue);
+    var scan = new SaveRecordScan(catalogue);
     SaveRecordJson.TryRead(utf8, out var parsed, out _);
     Console.WriteLine("single thread, one record, µs:");
     Console.WriteLine($"  form decoding {Microseconds(() => FormFields.Of(formBytes.ToArray(), new FormLimits()).Dispose()):0} (the framework's form reader: {Microseconds(() => new Microsoft.AspNetCore.WebUtilities.FormReader(new MemoryStream(formBytes)) { ValueLengthLimit = int.MaxValue }.ReadForm()):0})");
     Console.WriteLine($"  save-record reader {Microseconds(() => SaveRecordJson.TryRead(utf8, out _, out _)):0} (a bare JSON token walk: {Microseconds(() => { var r = new System.Text.Json.Utf8JsonReader(utf8); while (r.Read()) { } }):0}), catalogue check {Microseconds(() => cat.Fault(parsed)):0}");
+    Console.WriteLine($"  the server's record scan (both checks in one pass) {Microseconds(() => scan.TryAccept(utf8, out _)):0}");
     Console.WriteLine($"  packing {Microseconds(() => RecordCodec.Pack(utf8)):0} ({RecordCodec.Pack(utf8).Length:N0} bytes stored)");
 }
 Console.WriteLine();
@@ -38,7 +40,7 @@ Console.WriteLine("|---|---|---|---|---|---|---|");
 var duration = TimeSpan.FromSeconds(options.Seconds);
 var summary = new List<string>();
 var folders = new List<string>();
-foreach (var storeName in options.Stores)
+foreach (var storeName in options.Stores.Where(s => s != "none"))
 {
     string[] storeArgs;
     if (storeName == "postgres")

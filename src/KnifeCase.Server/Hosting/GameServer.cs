@@ -62,7 +62,7 @@ public sealed class GameServer : IAsyncDisposable
         builder.Services.Configure<ServerSettings>(builder.Configuration.GetSection("Server"));
         builder.Services.AddSingleton(_ => StoreFactory.Open(settings));
         builder.Services.AddSingleton<Authenticator>();
-        builder.Services.AddSingleton(_ => new SaveFileCheck(new CatalogueCheck(Catalogue(settings)), settings.Limits.MaxSaveFileChars));
+        builder.Services.AddSingleton(_ => new SaveFileCheck(Catalogue(settings), settings.Limits.MaxSaveFileChars));
         builder.Services.AddSingleton(new FormLimits());
         builder.Services.AddSingleton<SaveDesk>();
         builder.WebHost.ConfigureKestrel(k =>

@@ -59,6 +59,13 @@ public sealed class ServerLimits
     /// <summary>Quarantined bodies kept per player; older ones go.</summary>
     public int QuarantinePerPlayer { get; set; } = 50;
 
+    /// <summary>
+    /// Stored (packed) bytes of one player's quarantined bodies; older ones go, the newest always
+    /// stays. Without it, fifty refused bodies of incompressible text at the size limit would hold
+    /// about 200 MB for one account.
+    /// </summary>
+    public long QuarantineBytesPerPlayer { get; set; } = Storage.SqlGameStore.DefaultQuarantineBytesPerPlayer;
+
     /// <summary>Saved revisions kept per player.</summary>
     public int HistoryPerPlayer { get; set; } = 20;
 

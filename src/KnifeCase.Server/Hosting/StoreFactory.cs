@@ -9,9 +9,9 @@ public static class StoreFactory
 
     public static IGameStore Open(ServerSettings s) => s.Provider.ToLowerInvariant() switch
     {
-        "sqlite" => new SqliteGameStore(SqlitePath(s), s.Limits.HistoryPerPlayer, s.Limits.QuarantinePerPlayer),
+        "sqlite" => new SqliteGameStore(SqlitePath(s), s.Limits.HistoryPerPlayer, s.Limits.QuarantinePerPlayer, s.Limits.QuarantineBytesPerPlayer),
         "postgres" or "postgresql" => s.ConnectionString.Length > 0
-            ? new PostgresGameStore(s.ConnectionString, s.Limits.HistoryPerPlayer, s.Limits.QuarantinePerPlayer)
+            ? new PostgresGameStore(s.ConnectionString, s.Limits.HistoryPerPlayer, s.Limits.QuarantinePerPlayer, s.Limits.QuarantineBytesPerPlayer)
             : throw new InvalidOperationException("Server:ConnectionString must be set for the Postgres provider"),
         _ => throw new InvalidOperationException($"Server:Provider must be Sqlite or Postgres, not '{s.Provider}'"),
     };

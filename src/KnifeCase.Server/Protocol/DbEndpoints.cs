@@ -37,7 +37,7 @@ public static class DbEndpoints
         }
         var verdict = desk.Check(record);
         if (!verdict.Accepted) return await desk.RefuseAsync(player!, verdict, 0, 0, form, ctx.RequestAborted);
-        var result = await desk.Store.RegisterAsync(player!, RecordCodec.Pack(record), verdict.Record!.money, now, ctx.RequestAborted);
+        var result = await desk.Store.RegisterAsync(player!, RecordCodec.Pack(record), verdict.Coins, now, ctx.RequestAborted);
         ctx.Response.Headers[SyncHeaders.Revision] = result.Revision.ToString(CultureInfo.InvariantCulture);
         return Text(result.Created ? "registered" : "exists");
     }
@@ -64,7 +64,7 @@ public static class DbEndpoints
         if (!verdict.Accepted) return await desk.RefuseAsync(player!, verdict, epoch, sequence, form, ctx.RequestAborted);
 
         var packed = RecordCodec.Pack(form.Bytes("SaveFile"));
-        var result = await desk.Store.UploadAsync(player!, epoch, sequence, packed, verdict.Record!.money, desk.Now, ctx.RequestAborted);
+        var result = await desk.Store.UploadAsync(player!, epoch, sequence, packed, verdict.Coins, desk.Now, ctx.RequestAborted);
         ctx.Response.Headers[SyncHeaders.Revision] = result.Revision.ToString(CultureInfo.InvariantCulture);
         switch (result.Status)
         {

@@ -11,8 +11,8 @@ public sealed class PostgresGameStore : SqlGameStore
 {
     private readonly NpgsqlDataSource source;
 
-    public PostgresGameStore(string connectionString, int historyPerPlayer = 20, int quarantinePerPlayer = 50)
-        : base(historyPerPlayer, quarantinePerPlayer)
+    public PostgresGameStore(string connectionString, int historyPerPlayer = 20, int quarantinePerPlayer = 50, long quarantineBytesPerPlayer = DefaultQuarantineBytesPerPlayer)
+        : base(historyPerPlayer, quarantinePerPlayer, quarantineBytesPerPlayer)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString) { Pooling = true };
         source = NpgsqlDataSource.Create(builder.ConnectionString);

@@ -96,9 +96,14 @@ public abstract partial class SqlGameStore
         {
             await Exec(c, t, "INSERT INTO quarantine (player_id, reason, epoch, seq, received_at, body, packed) VALUES (@p, @w, @e, @s, @t, '', @b)", ct,
                 ("p", playerId), ("w", reason), ("e", epoch), ("s", sequence), ("t", now), ("b", packed));
+            // Newest first: past the count or past the bytes, the rest goes; the newest always stays.
+            // Rows from before packing hold their body as text.
             return await Exec(c, t,
-                "DELETE FROM quarantine WHERE player_id = @p AND id NOT IN (SELECT id FROM quarantine WHERE player_id = @p ORDER BY id DESC LIMIT @k)", ct,
-                ("p", playerId), ("k", QuarantinePerPlayer));
+                "DELETE FROM quarantine WHERE id IN (SELECT id FROM (" +
+                "SELECT id, ROW_NUMBER() OVER (ORDER BY id DESC) AS n, " +
+                "SUM(COALESCE(length(packed), length(body))) OVER (ORDER BY id DESC ROWS BETWEEN UNBOUNDED PRECEDING AND CURRENT ROW) AS total " +
+                "FROM quarantine WHERE player_id = @p) AS q WHERE q.n > 1 AND (q.n > @k OR q.total > @b))", ct,
+                ("p", playerId), ("k", QuarantinePerPlayer), ("b", QuarantineBytesPerPlayer));
         }, ct);
     }
 

@@ -7,10 +7,14 @@ namespace KnifeCase.Server.Storage;
 /// partial indexes, so only the schema and the connection handling differ. Every value travels as
 /// a parameter; no statement is ever built from input.
 /// </summary>
-public abstract partial class SqlGameStore(int historyPerPlayer, int quarantinePerPlayer) : IGameStore
+public abstract partial class SqlGameStore(int historyPerPlayer, int quarantinePerPlayer, long quarantineBytesPerPlayer) : IGameStore
 {
+    /// <summary>Stored bytes of quarantined bodies kept per player unless set otherwise.</summary>
+    public const long DefaultQuarantineBytesPerPlayer = 16L * 1024 * 1024;
+
     protected int HistoryPerPlayer { get; } = historyPerPlayer;
     protected int QuarantinePerPlayer { get; } = quarantinePerPlayer;
+    protected long QuarantineBytesPerPlayer { get; } = quarantineBytesPerPlayer;
 
     /// <summary>A connection for reads; the caller disposes it.</summary>
     protected abstract ValueTask<DbConnection> OpenReadAsync(CancellationToken ct);

@@ -12,8 +12,8 @@ public sealed class SqliteGameStore : SqlGameStore
     private readonly string connectionString;
     private readonly SqliteWriter writer;
 
-    public SqliteGameStore(string path, int historyPerPlayer = 20, int quarantinePerPlayer = 50)
-        : base(historyPerPlayer, quarantinePerPlayer)
+    public SqliteGameStore(string path, int historyPerPlayer = 20, int quarantinePerPlayer = 50, long quarantineBytesPerPlayer = DefaultQuarantineBytesPerPlayer)
+        : base(historyPerPlayer, quarantinePerPlayer, quarantineBytesPerPlayer)
     {
         Path = System.IO.Path.GetFullPath(path);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);

@@ -20,7 +20,7 @@ public sealed class SaveFileLimitTests
 
         var limit = new ServerLimits().MaxSaveFileChars;
         Assert.True(limit <= SaveRecordLimits.MaxTextLength, "the server would accept records its own reader refuses");
-        var verdict = new SaveFileCheck(new CatalogueCheck(Records.Catalogue), limit).Check(text);
+        var verdict = new SaveFileCheck(Records.Catalogue, limit).Check(text);
         Assert.True(verdict.Accepted, $"{text.Length} characters: {verdict.Reason}");
     }
 }
