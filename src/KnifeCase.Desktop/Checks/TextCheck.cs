@@ -50,6 +50,7 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
             CheckChoosers(name);
             CheckChoices(name, choose);
             CheckOdds(name);
+            CheckContract(name);
         }
         output.WriteLine(FormattableString.Invariant(
             $"text check: {labels} labels in {languages.Length} languages, {faults} faults; smallest text {smallest:0.#} px, lowest contrast {lowest:0.##}:1"));
@@ -128,6 +129,31 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
         boxesDrawn.Clear();
     }
 
+    /// <summary>The contract screen with cards in both its lists, which show them scaled down.</summary>
+    private void CheckContract(string language)
+    {
+        var fixture = new ContractFixture(scene);
+        if (fixture.Show() is not { } screen) return;
+        scene.Step(FrameTime);
+        boxesDrawn.Clear();
+        var (pos, scale) = ShownPlace(screen.Parent);
+        var parentPath = screen.Parent == null ? "" : string.Join('/', Ancestors(screen.Parent));
+        // As the player sees it: what the cards hide in these lists is never drawn there, and
+        // the screen's own hidden parts were checked with the rest of the scene.
+        CheckTree(language, screen, parentPath, pos, scale, shownOnly: true);
+        boxesDrawn.Clear();
+        fixture.Hide();
+        scene.Step(FrameTime);
+    }
+
+    private static IEnumerable<string> Ancestors(SceneObject o)
+    {
+        var names = new List<string>();
+        for (var x = o; x.Parent != null; x = x.Parent) names.Add(x.Name);
+        names.Reverse();
+        return names;
+    }
+
     private static void Find<T>(SceneObject o, string parentPath, List<(T, string)> into) where T : Component
     {
         var path = PathOf(o, parentPath);
@@ -152,8 +178,9 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
     /// Walks the tree in draw order, keeping the boxes drawn so far; a hidden object's boxes count
     /// only for its own labels, since it shows with them. A screen shrunk to nothing is measured at its shown size.
     /// </summary>
-    private void CheckTree(string language, SceneObject o, string parentPath, Vector2 parentPos, Vector2 parentScale)
+    private void CheckTree(string language, SceneObject o, string parentPath, Vector2 parentPos, Vector2 parentScale, bool shownOnly = false)
     {
+        if (shownOnly && !o.ActiveSelf) return;
         var path = PathOf(o, parentPath);
         var scale = parentScale * Shown(o.Scale);
         var pos = parentPos + (parentScale * o.LocalPosition);
@@ -166,7 +193,7 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
         }
         boxesDrawn.AddRange(boxes);
         var mark = boxesDrawn.Count - boxes.Count;
-        foreach (var child in o.Children) CheckTree(language, child, path, pos, scale);
+        foreach (var child in o.Children) CheckTree(language, child, path, pos, scale, shownOnly);
         // What a hidden object drew does not lie under anything drawn after it.
         if (!o.ActiveSelf) boxesDrawn.RemoveRange(mark, boxesDrawn.Count - mark);
     }

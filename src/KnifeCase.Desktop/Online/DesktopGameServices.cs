@@ -104,6 +104,13 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
         }
     }
 
+    public async Task<bool> Rename(string displayName)
+    {
+        var taken = await Send(HttpMethod.Put, "/api/me/name", JsonContent.Create(new RenameRequest(displayName), AccountJson.Default.RenameRequest)).ConfigureAwait(false);
+        if (taken) UserName = displayName.Trim();
+        return taken;
+    }
+
     public Task<bool> ReportProgress(string achievementId, double progress) =>
         Send(HttpMethod.Post, "/api/me/achievements", JsonContent.Create(new AchievementReport(achievementId, progress), AccountJson.Default.AchievementReport));
 

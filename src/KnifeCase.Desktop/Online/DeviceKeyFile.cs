@@ -52,5 +52,3 @@ internal sealed class DeviceKeyFile(string path)
         return key;
     }
 }
-
-internal sealed class DeviceKeyException(string message) : Exception(message);

@@ -4,9 +4,6 @@ using Microsoft.Net.Http.Headers;
 
 namespace KnifeCase.Server.Protocol;
 
-/// <summary>How many fields a /db/ form may carry and how long a field name may be; the body size is Kestrel's limit.</summary>
-public sealed record FormLimits(int MaxFields = 16, int MaxKeyLength = 64);
-
 /// <summary>
 /// A /db/ request's URL-encoded UTF-8 form. Decoded here rather than by the framework's form reader:
 /// a save record arrives with every quote and brace percent-encoded, and this plain byte loop reads
@@ -172,9 +169,4 @@ public sealed class FormFields : IDisposable
         for (var c = 'A'; c <= 'F'; c++) t[c] = (byte)(c - 'A' + 10);
         return t;
     }
-}
-
-public sealed class BadFormException(int status, string message) : Exception(message)
-{
-    public int Status { get; } = status;
 }

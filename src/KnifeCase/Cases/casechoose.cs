@@ -110,9 +110,10 @@ public sealed class casechoose : Behaviour
 
     public void NoMoney()
     {
+        // The language manager writes the note's text in the player's language; the note shows it as an error.
         LokalizationManager.lokalizationManager.cshoose();
-        MainMenu.mainMenu.noteKind = NoteKind.Error;
-        MainMenu.mainMenu.StartCoroutine(MainMenu.mainMenu.NoteApp());
+        var menu = MainMenu.mainMenu;
+        menu.Tell(menu.notetxt.Text, NoteKind.Error);
         Scene.Find("Canvas")?.GetComponent<ButtonsAudio>()?.SoundError();
     }
 

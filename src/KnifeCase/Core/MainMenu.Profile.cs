@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using KnifeCase.Platform;
 
@@ -38,6 +39,27 @@ public sealed partial class MainMenu
     {
         PlayerPrefs.SetString("AnotherName", IF.Text);
         ShowName(PlayerPrefs.GetString("AnotherName"));
+        SendName();
+    }
+
+    /// <summary>
+    /// The chosen name to the game services, whose boards show it. The name here is the player's
+    /// whatever they answer: a refusal or a failure is only logged, and signing in again sends it again.
+    /// </summary>
+    public void SendName()
+    {
+        var name = PlayerPrefs.GetString("AnotherName").Trim();
+        var services = Platform.GameServices;
+        if (name.Length == 0 || !services.IsAuthenticated || name == services.UserName) return;
+        StartCoroutine(SendingName(name));
+    }
+
+    private IEnumerator SendingName(string name)
+    {
+        var rename = Platform.GameServices.Rename(name);
+        yield return Wait.ForTask(rename);
+        var taken = rename.IsCompletedSuccessfully && rename.GetAwaiter().GetResult();
+        Log(taken ? "name sent to the game services" : "the game services did not take the name; it stays on this device and goes again at the next sign-in");
     }
 
     public void Copy()

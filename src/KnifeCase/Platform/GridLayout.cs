@@ -20,6 +20,9 @@ public sealed class GridLayout : Component
     /// </summary>
     public bool Cull { get; set; }
 
+    /// <summary>The face cells carrying <see cref="CellFaces"/> wear in this grid; "" for their own.</summary>
+    public string Style { get; set; } = "";
+
     private int arrangedVersion = -1;
     private Vector2 arrangedFor;
 
@@ -45,6 +48,7 @@ public sealed class GridLayout : Component
                 var s = Math.Min(CellSize.X / c.Size.X, CellSize.Y / c.Size.Y);
                 c.Scale = new Vector2(s, s);
             }
+            c.GetComponent<CellFaces>()?.Wear(Style);
             n++;
         }
         var rows = (n + columns - 1) / columns;

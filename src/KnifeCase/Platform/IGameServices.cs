@@ -25,6 +25,9 @@ public interface IGameServices
     /// </summary>
     IReadOnlyList<(string Name, string Value)> Credentials { get; }
 
+    /// <summary>Sets the signed-in player's display name, the one boards show; true when the provider took it.</summary>
+    Task<bool> Rename(string displayName);
+
     /// <summary>Reports an achievement's progress in percent; true when the provider took it.</summary>
     Task<bool> ReportProgress(string achievementId, double progress);
 

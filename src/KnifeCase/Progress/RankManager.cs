@@ -93,6 +93,8 @@ public sealed class RankManager : Behaviour
             db.progressbar.SetActive(false);
             db.errorpan.SetActive(false);
             MainMenu.mainMenu.NameCheck();
+            // A name chosen while signed out, or one the services failed to take, goes now.
+            MainMenu.mainMenu.SendName();
             return;
         }
         if (reachable)

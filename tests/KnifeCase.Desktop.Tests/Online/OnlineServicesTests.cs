@@ -44,6 +44,36 @@ public sealed class OnlineServicesTests
         Assert.False(ann.Headless.FakeSystem.LogLines.Any(l => l.Contains("refused", StringComparison.Ordinal)), string.Join('\n', ann.Log));
     }
 
+    // typed name → the player's own row on the board; a name the server refuses stays on this device only
+    [Theory]
+    [InlineData("Annika", "Annika (You)", true)]
+    [InlineData("  Annika  ", "Annika (You)", true)]
+    [InlineData("AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA", "Ann (You)", false)]
+    public void A_changed_name_is_the_name_the_board_shows(string typed, string row, bool taken)
+    {
+        using var folder = new TempFolder();
+        using var server = new LoopbackServer(folder.File("server"));
+        var g = new OnlineGame(server.Address, folder.File("Ann"), name: "Ann");
+        g.SignIn();
+        g.Store.SetInt("Coins", 3000);
+        SaveLoad.saveload.Saving();
+        g.Settle();
+        MainMenu.mainMenu.settings();
+        MainMenu.mainMenu.profile();
+        g.Settle();
+
+        MainMenu.mainMenu.IF.Text = typed;
+        MainMenu.mainMenu.ChangeName();
+        g.Settle();
+        g.Click("leaderbut");
+        g.Settle();
+
+        Assert.Equal(row, ServicesScreens.servicesScreens.ownRow.name.Text);
+        Assert.Equal(typed, g.Store.GetString("AnotherName"));
+        Assert.Equal(taken, g.Log.Contains("name sent to the game services"));
+        Assert.Equal(!taken, g.Log.Any(l => l.StartsWith("KnifeCase Online: /api/me/name refused: 400", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Rank_ups_are_achievements_on_the_account_listed_on_the_achievements_screen()
     {

@@ -19,11 +19,3 @@ public abstract class ServerFixture(Func<StoreChoice> choose) : IAsyncLifetime
         if (Server != null) await Server.DisposeAsync();
     }
 }
-
-public sealed class SqliteServerFixture() : ServerFixture(StoreChoice.Sqlite);
-
-public sealed class PostgresServerFixture() : ServerFixture(StoreChoice.Postgres);
-
-public sealed class SqliteConformanceTests(SqliteServerFixture fixture) : ServerConformance(fixture), IClassFixture<SqliteServerFixture>;
-
-public sealed class PostgresConformanceTests(PostgresServerFixture fixture) : ServerConformance(fixture), IClassFixture<PostgresServerFixture>;

@@ -46,7 +46,8 @@ public sealed class CaseSelectionTests
         var g = New(language: language);
         g.Store.SetInt("Coins", coins);
         g.OpenCaseView(k);
-        g.Click("opencasebut" + k);
+        // Called directly: the free case's view has no open button that would call it.
+        Choose.podtv(k);
 
         Assert.Equal(confirms, g.Shown(Choose.podtvwin));
         Assert.Equal(confirms, g.Shown(Choose.blockim2));

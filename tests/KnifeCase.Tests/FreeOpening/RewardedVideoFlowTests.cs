@@ -62,6 +62,23 @@ public sealed class RewardedVideoFlowTests
     }
 
     [Fact]
+    public void The_ready_note_covers_no_case_tile_and_lets_clicks_through_to_the_free_row()
+    {
+        var g = new GameHarness();
+        g.ReadyOnCaseTab();
+        var note = g.Menu.noteVideo.WorldRect;
+
+        Assert.True(g.Shown(g.Menu.noteVideo));
+        foreach (var k in Enumerable.Range(0, 4)) Assert.False(note.Overlaps(g.Find("case" + k).WorldRect), $"case{k} under the note {note}");
+        Assert.False(note.Overlaps(g.Menu.rewardbut1.WorldRect));
+        Assert.False(note.Overlaps(g.Menu.Note.WorldRect));
+        var hit = KnifeCase.Platform.HitQuery.ClickTarget(g.Scene.Root, note.Center);
+        Assert.False(hit?.IsInSubtreeOf(g.Menu.noteVideo) ?? false);
+        g.Click("rewardbut1");
+        Assert.Equal(1, g.Video().Shows);
+    }
+
+    [Fact]
     public void Closing_the_video_early_opens_nothing_and_restarts_the_cooldown()
     {
         var g = new GameHarness();

@@ -28,7 +28,7 @@ public sealed class FakeGameServices : IGameServices
     public List<(string Id, double Progress)> Achievements { get; } = new();
     public List<(long Score, string Leaderboard)> Scores { get; } = new();
 
-    /// <summary>Whether reports succeed.</summary>
+    /// <summary>Whether reports and renames succeed.</summary>
     public bool ReportsSucceed { get; set; } = true;
 
     /// <summary>What the screens load; null answers "cannot be reached".</summary>
@@ -38,6 +38,17 @@ public sealed class FakeGameServices : IGameServices
     public int BoardLoads { get; private set; }
 
     public void Activate() => Activated = true;
+
+    /// <summary>Every rename asked for, in order; a taken one becomes <see cref="UserName"/>.</summary>
+    public List<string> Renames { get; } = new();
+
+    public Task<bool> Rename(string displayName)
+    {
+        Renames.Add(displayName);
+        var taken = IsAuthenticated && ReportsSucceed;
+        if (taken) UserName = displayName;
+        return Task.FromResult(taken);
+    }
 
     public Task<bool> ReportProgress(string achievementId, double progress)
     {

@@ -20,47 +20,52 @@ internal static class CasePanel
     public static SceneObject Build(SceneContext ctx)
     {
         var k = ctx.Kit;
+        var m = ctx.Menu;
         var choose = new casechoose();
         // Opaque and click-catching: after closing a case view the opening panel stays shown beneath it.
-        var list = choose.caseslist = new SceneObject("caseslist")
+        var list = m.caseslist = choose.caseslist = new SceneObject("caseslist")
         {
             Place = Place.Fill(0, Theme.SubBarHeight, 0, 0),
             Components = { k.Backdrop() },
-            Children = { (choose.upline = new SceneObject("upline") { Place = Place.Row(0, 4, 40), Components = { k.Fill(Theme.Line) } }) },
-        };
-        for (var i = 0; i < Cases.Length; i++)
-        {
-            var index = i;
-            list.Children.Add(new SceneObject("case" + i)
-            {
-                Place = new(40 + (i % 2 * 512), 40 + (i / 2 * 660), 488, 620),
-                Components = { k.Face(Theme.Panel), new Button { OnClick = () => choose.opencase(index) } },
-                Children =
-                {
-                    k.Picture("Picture", Place.CentredAt(40, 400, 400), k.Ui(Cases[i].Sprite)),
-                    ctx.Extra("caseName" + i, k.Text("Name", Place.Row(450, 70, 20), Cases[i].Name, Theme.Body, bold: true)),
-                    PriceRow(ctx, Place.CentredAt(530, 300, 64), i),
-                },
-            });
-        }
-        var m = ctx.Menu;
-        m.caseslist = list;
-        // Under the tiles: the countdown, and the free-opening button once a video is ready.
-        list.Children.Add(new SceneObject("freebar")
-        {
-            Place = new(40, 1340, 1000, 100),
-            Components = { k.Face(Theme.Panel) },
             Children =
             {
-                (m.timeto1 = k.Text("timeto1", new(32, 6, 560, 88), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true)),
-                (m.rewardbut1 = ctx.Captioned("free", k.Hide(k.Button("rewardbut1", new(600, 10, 380, 80), "FREE", () => m.RewardVideo(0), Theme.Good, bold: true)))),
+                (choose.upline = new SceneObject("upline") { Place = Place.Row(0, 4, 40), Components = { k.Fill(Theme.Line) } }),
+                Cases.Select((_, i) => Tile(ctx, choose, i)),
+                // Under the tiles: the countdown, and the free-opening button once a video is ready.
+                new SceneObject("freebar")
+                {
+                    Place = new(40, 1340, 1000, 100),
+                    Components = { k.Face(Theme.Panel) },
+                    Children =
+                    {
+                        (m.timeto1 = k.Text("timeto1", new(32, 6, 560, 88), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true)),
+                        (m.rewardbut1 = ctx.Captioned("free", k.Hide(k.Button("rewardbut1", new(600, 10, 380, 80), "FREE", () => m.RewardVideo(0), Theme.Good, bold: true)))),
+                    },
+                },
             },
-        });
+        };
         return new SceneObject("casepan")
         {
             Place = Theme.TabArea,
             Components = { k.Backdrop(), choose },
             Children = { OpeningPanel.Build(ctx, choose), list },
+        };
+    }
+
+    /// <summary>Case <paramref name="index"/>'s tile, two a row: it opens the case's view.</summary>
+    private static SceneObject Tile(SceneContext ctx, casechoose choose, int index)
+    {
+        var k = ctx.Kit;
+        return new SceneObject("case" + index)
+        {
+            Place = new(40 + (index % 2 * 512), 40 + (index / 2 * 660), 488, 620),
+            Components = { k.Face(Theme.Panel), new Button { OnClick = () => choose.opencase(index) } },
+            Children =
+            {
+                k.Picture("Picture", Place.CentredAt(40, 400, 400), k.Ui(Cases[index].Sprite)),
+                ctx.Extra("caseName" + index, k.Text("Name", Place.Row(450, 70, 20), Cases[index].Name, Theme.Body, bold: true)),
+                PriceRow(ctx, Place.CentredAt(530, 300, 64), index),
+            },
         };
     }
 

@@ -25,14 +25,20 @@ internal static class CaseView
             Components = { k.Face(Theme.Panel) },
             Children =
             {
-                k.Picture("Picture", new(30, 40, 420, 420), k.Ui(picture)),
+                k.Picture("Picture", new(60, 30, 360, 360), k.Ui(picture)),
                 ctx.Extra("caseName" + index, k.Text("Name", new(480, 50, 400, 90), name, Theme.Title, TextAlign.Left, bold: true)),
                 CasePanel.PriceRow(ctx, new(480, 160, 260, 64), index),
-                ctx.ExtraCaptioned("odds", k.Button("oddsbut" + index, new(750, 150, 210, 84), "Odds", odds.Open, Theme.PanelRaised, Theme.Small, Theme.Text)),
-                (open = ctx.Captioned("caseopen", k.Button("opencasebut" + index, new(480, 330, 480, 120), "Open", () => choose.podtv(index), Theme.Accent, Theme.Title, bold: true))),
+                // Under the picture, clear of the price ("БЕСПЛАТНО" fills its box) and wide enough for "Probabilidades".
+                ctx.ExtraCaptioned("odds", k.Button("oddsbut" + index, new(60, 404, 360, 72), "Odds", odds.Open, Theme.PanelRaised, Theme.Small, Theme.Text)),
+                (open = index == 0 ? FreeSlot(ctx) : ctx.Captioned("caseopen", k.Button("opencasebut" + index, OpenPlace, "Open", () => choose.podtv(index), Theme.Accent, Theme.Title, bold: true))),
             },
         };
-        if (index == 0) AddFreeOpening(ctx, header);
+        if (index == 0)
+        {
+            header.Children.Add(ctx.Menu.timeto2 = k.Text("timeto2", new(480, 236, 480, 80), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true));
+            // A ready video leaves the countdown's last second standing: the free button alone speaks then.
+            header.Components.Add(new HiddenWhileShown { Target = ctx.Menu.timeto2.Owner, Cover = ctx.Menu.rewardbut2 });
+        }
         var tiles = new List<SceneObject>();
         var byGrade = contents.ByGrade;
         for (var g = 0; g < byGrade.Length; g++)
@@ -57,13 +63,22 @@ internal static class CaseView
         };
     }
 
-    /// <summary>The case opened only by video: its countdown, and its free button over the open button.</summary>
-    private static void AddFreeOpening(SceneContext ctx, SceneObject header)
+    private static readonly Place OpenPlace = new(480, 330, 480, 120);
+
+    /// <summary>
+    /// The case opened only by video has no coin opening, so no open button of its own: its open
+    /// slot holds only the free button, shown while a video is ready; the countdown above says
+    /// when the next one comes. The slot hides and shows with the other cases' open buttons.
+    /// </summary>
+    private static SceneObject FreeSlot(SceneContext ctx)
     {
         var k = ctx.Kit;
         var m = ctx.Menu;
-        header.Children.Add(m.timeto2 = k.Text("timeto2", new(480, 236, 480, 80), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true));
-        header.Children.Add(m.rewardbut2 = ctx.Captioned("free", k.Hide(k.Button("rewardbut2", new(480, 330, 480, 120), "FREE", () => m.RewardVideo(0), Theme.Good, Theme.Title, bold: true))));
+        return new SceneObject("freeslot0")
+        {
+            Place = OpenPlace,
+            Children = { (m.rewardbut2 = ctx.Captioned("free", k.Hide(k.Button("rewardbut2", Place.Fill(0, 0, 0, 0), "FREE", () => m.RewardVideo(0), Theme.Good, Theme.Title, bold: true)))) },
+        };
     }
 
     // The panel's own y for a canvas y: it starts under the sub-bar.

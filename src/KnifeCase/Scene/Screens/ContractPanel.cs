@@ -23,8 +23,8 @@ internal static class ContractPanel
             table = ContractTable.Load(ctx.Scene.Platform.Assets),
             inventorypan = ctx.Menu.inventorypanel,
             Content = inventory,
-            weaplist = UiKit.GridContent("weap-list", 1000, 600, new GridLayout { CellSize = new Vector2(224, 280), Columns = 4, Spacing = new Vector2(16, 16), Padding = 16, MinHeight = 600, ScaleToCell = true, Cull = true }),
-            contractlist = UiKit.GridContent("contract-list", 1000, 400, new GridLayout { CellSize = new Vector2(150, 180), Columns = 5, Spacing = new Vector2(16, 12), Padding = 12, MinHeight = 400, ScaleToCell = true, Cull = true }),
+            weaplist = UiKit.GridContent("weap-list", 1000, 600, new GridLayout { CellSize = new Vector2(224, 280), Columns = 4, Spacing = new Vector2(16, 16), Padding = 16, MinHeight = 600, ScaleToCell = true, Cull = true, Style = InventoryCard.Candidate }),
+            contractlist = UiKit.GridContent("contract-list", 1000, 400, new GridLayout { CellSize = new Vector2(150, 180), Columns = 5, Spacing = new Vector2(16, 12), Padding = 12, MinHeight = 400, ScaleToCell = true, Cull = true, Style = InventoryCard.Chosen }),
         };
         return new SceneObject("contrpan")
         {

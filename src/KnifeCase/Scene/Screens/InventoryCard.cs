@@ -20,7 +20,7 @@ internal static class InventoryCard
         return new SceneObject("InventoryCard")
         {
             Place = new(0, 0, Width, Height),
-            Components = { k.Face(Theme.Panel), holder, new Button { OnClick = holder.ViewBuy } },
+            Components = { k.Face(Theme.Panel), holder, new Button { OnClick = holder.ViewBuy }, Faces },
             Children =
             {
                 new SceneObject("Glow") { Place = new(20, 60, Width - 40, 170), Components = { (holder.gradeGlow = k.Fill(Theme.PanelRaised.WithAlpha(0.6f), k.Ui("panel"))) } },
@@ -43,6 +43,37 @@ internal static class InventoryCard
                 new SceneObject("itemStat2") { ActiveSelf = false, Children = { (holder.itemStat2 = k.Text("itemStat2", new(0, 0, 0, 0), "")) } },
             },
         };
+    }
+
+    /// <summary>The grid style of the contract's candidate list, whose cells are 0.7 of a card.</summary>
+    public const string Candidate = "candidate";
+
+    /// <summary>The grid style of the contract's chosen ten, whose cells are 0.45 of a card.</summary>
+    public const string Chosen = "chosen";
+
+    // Scaled into the contract's cells, a card keeps only what still reads there (12 px and up in
+    // the default window): the mark, the picture, the name and the grade bar.
+    private static CellFaces Faces => new()
+    {
+        Faces = new Dictionary<string, CellPart[]>
+        {
+            [Candidate] = Compact(36, 60, 170),
+            [Chosen] = Compact(54, 68, 116),
+        },
+    };
+
+    private static CellPart[] Compact(float text, float pictureTop, float pictureHeight)
+    {
+        var nameTop = pictureTop + pictureHeight + 4;
+        return
+        [
+            CellPart.Text("itemStat", new(12, 4, Width - 24, text * 1.2f), text),
+            new("Glow", new(20, pictureTop, Width - 40, pictureHeight)),
+            new("itemImage", new(16, pictureTop, Width - 32, pictureHeight)),
+            CellPart.Text("itemName", new(8, nameTop, Width - 16, Height - 14 - nameTop), text),
+            CellPart.Hidden("Price"),
+            CellPart.Hidden("itemSale"),
+        ];
     }
 
     /// <summary>

@@ -35,7 +35,7 @@ internal static class Overlays
     public static SceneObject MedalPanel(SceneContext ctx)
     {
         var k = ctx.Kit;
-        var panel = ctx.Menu.medalpan = new SceneObject("medalpan")
+        return ctx.Menu.medalpan = new SceneObject("medalpan")
         {
             Place = Place.CentredAt(220, 1000, 1480),
             ActiveSelf = false,
@@ -44,23 +44,25 @@ internal static class Overlays
             {
                 ctx.Caption("medalbut", k.Text("medaltitle", Place.Row(30, 90, 40), "Medals", Theme.Title, bold: true)),
                 ctx.Caption("medalinfo", k.Text("medalinfo", Place.Row(130, 250, 48), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true)),
+                Medals.Select((medal, i) => MedalRow(ctx, medal, i)),
+                k.IconButton("medalclose", 880, 24, 96, "close", ctx.Menu.CloseMedal),
             },
         };
-        for (var i = 0; i < Medals.Length; i++)
+    }
+
+    private static SceneObject MedalRow(SceneContext ctx, (string Icon, string Field) medal, int row)
+    {
+        var k = ctx.Kit;
+        return new SceneObject("medal" + row)
         {
-            panel.Children.Add(new SceneObject("medal" + i)
+            Place = Place.Row(400 + (row * 180), 160, 40),
+            Components = { k.Face(Theme.PanelRaised) },
+            Children =
             {
-                Place = Place.Row(400 + (i * 180), 160, 40),
-                Components = { k.Face(Theme.PanelRaised) },
-                Children =
-                {
-                    k.Picture("Icon", new(20, 16, 128, 128), k.Ui(Medals[i].Icon)),
-                    ctx.Caption(Medals[i].Field, k.Text(Medals[i].Field, Place.Fill(168, 8, 20, 8), "", Theme.Small, TextAlign.Left, Theme.Text, wrap: true)),
-                },
-            });
-        }
-        panel.Children.Add(k.IconButton("medalclose", 880, 24, 96, "close", ctx.Menu.CloseMedal));
-        return panel;
+                k.Picture("Icon", new(20, 16, 128, 128), k.Ui(medal.Icon)),
+                ctx.Caption(medal.Field, k.Text(medal.Field, Place.Fill(168, 8, 20, 8), "", Theme.Small, TextAlign.Left, Theme.Text, wrap: true)),
+            },
+        };
     }
 
     /// <summary>
@@ -94,18 +96,19 @@ internal static class Overlays
     }
 
     /// <summary>
-    /// The video-ready note, ten seconds long, just above the case list's free button it points to;
-    /// clear of the top note and the case view's cross. Clicks pass through it.
+    /// The video-ready note, ten seconds long, beside the case list's free button it points to, over
+    /// the countdown that a ready video leaves stale: clear of the case tiles, the top note and the
+    /// case view's cross. Clicks pass through it.
     /// </summary>
     public static SceneObject VideoNote(SceneContext ctx)
     {
         var k = ctx.Kit;
         return ctx.Menu.noteVideo = new SceneObject("noteVideo")
         {
-            Place = Place.CentredAt(1460, 960, 140),
+            Place = new(48, 1626, 584, 88),
             ActiveSelf = false,
             Components = { k.Fill(Theme.Good, k.Ui("panel")) },
-            Children = { ctx.Caption("notevid", k.Text("notevid", Place.Fill(40, 10, 40, 10), "", Theme.Body, TextAlign.Center, Theme.Background, wrap: true, bold: true)) },
+            Children = { ctx.Caption("notevid", k.Text("notevid", Place.Fill(24, 6, 24, 6), "", Theme.Small, TextAlign.Center, Theme.Background, wrap: true, bold: true)) },
         };
     }
 

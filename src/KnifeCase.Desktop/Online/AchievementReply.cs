@@ -1,0 +1,3 @@
+namespace KnifeCase.Desktop.Online;
+
+internal sealed record AchievementReply(string Id, double Progress, DateTimeOffset UpdatedAt);

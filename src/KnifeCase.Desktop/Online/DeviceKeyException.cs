@@ -1,0 +1,3 @@
+namespace KnifeCase.Desktop.Online;
+
+internal sealed class DeviceKeyException(string message) : Exception(message);

@@ -1,0 +1,3 @@
+namespace KnifeCase.Desktop.Online;
+
+internal sealed record LeaderboardReply(List<LeaderboardReplyRow> Top, LeaderboardReplyRow? Own);

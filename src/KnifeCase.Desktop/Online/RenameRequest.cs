@@ -1,0 +1,3 @@
+namespace KnifeCase.Desktop.Online;
+
+internal sealed record RenameRequest(string DisplayName);

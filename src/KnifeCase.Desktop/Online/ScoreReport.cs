@@ -1,0 +1,3 @@
+namespace KnifeCase.Desktop.Online;
+
+internal sealed record ScoreReport(string Leaderboard, long Score);

@@ -1,0 +1,3 @@
+namespace KnifeCase.Server.Accounts;
+
+public sealed record AchievementReply(string Id, double Progress, DateTimeOffset UpdatedAt);

@@ -1,0 +1,3 @@
+namespace KnifeCase.Server.Accounts;
+
+public sealed record PlayerReply(string PlayerId, string DisplayName);

@@ -1,0 +1,3 @@
+namespace KnifeCase.Server.Accounts;
+
+public sealed record RenameRequest(string? DisplayName);

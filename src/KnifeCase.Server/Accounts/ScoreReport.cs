@@ -1,0 +1,3 @@
+namespace KnifeCase.Server.Accounts;
+
+public sealed record ScoreReport(string? Leaderboard, long Score);

@@ -1,0 +1,45 @@
+namespace KnifeCase.Server.Hosting;
+
+public sealed class ServerLimits
+{
+    /// <summary>
+    /// The longest "SaveFile" accepted, in characters. A record at the game's caps — 10,000 knives, each
+    /// the longest catalogue entry with StatTrack (165 characters), and 10,000 promo codes of the
+    /// longest length a slot may hold (64) — measures about 2.55 million characters; 4 Mi leaves room
+    /// for long names and stays under the reader's own limit.
+    /// </summary>
+    public int MaxSaveFileChars { get; set; } = 4 * 1024 * 1024;
+
+    /// <summary>Largest JSON body of the account API.</summary>
+    public int MaxAccountBodyBytes { get; set; } = 16 * 1024;
+
+    /// <summary>Sign-ins (account creations included) per address and minute.</summary>
+    public int SignInsPerMinute { get; set; } = 20;
+
+    /// <summary>Promo lookups an address may make at once; one typed code is a chain of fifteen.</summary>
+    public int PromoLookupBurst { get; set; } = 300;
+
+    /// <summary>Promo lookups an address gets back per minute once its burst is spent.</summary>
+    public int PromoLookupsPerMinute { get; set; } = 30;
+
+    public int LeaderboardMaxTop { get; set; } = 100;
+
+    /// <summary>Quarantined bodies kept per player; older ones go.</summary>
+    public int QuarantinePerPlayer { get; set; } = 50;
+
+    /// <summary>
+    /// Stored (packed) bytes of one player's quarantined bodies; older ones go, the newest always
+    /// stays. Without it, fifty refused bodies of incompressible text at the size limit would hold
+    /// about 200 MB for one account.
+    /// </summary>
+    public long QuarantineBytesPerPlayer { get; set; } = Storage.SqlGameStore.DefaultQuarantineBytesPerPlayer;
+
+    /// <summary>Saved revisions kept per player.</summary>
+    public int HistoryPerPlayer { get; set; } = 20;
+
+    /// <summary>
+    /// The /db/ body limit: a URL-encoded "SaveFile" grows to about three bytes per JSON character
+    /// at worst (every quote, colon and comma becomes %XX), plus the short fields.
+    /// </summary>
+    public long MaxDbBodyBytes => (3L * MaxSaveFileChars) + 64 * 1024;
+}

@@ -1,0 +1,3 @@
+namespace KnifeCase.Server.Storage;
+
+public sealed record Achievement(string Id, double Progress, long UpdatedAt);

@@ -1,0 +1,3 @@
+namespace KnifeCase.Server.Storage;
+
+public sealed record RegisterResult(bool Created, long Revision);

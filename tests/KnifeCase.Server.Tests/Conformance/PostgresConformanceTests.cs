@@ -1,0 +1,3 @@
+namespace KnifeCase.Server.Tests.Conformance;
+
+public sealed class PostgresConformanceTests(PostgresServerFixture fixture) : ServerConformance(fixture), IClassFixture<PostgresServerFixture>;

@@ -1,0 +1,3 @@
+namespace KnifeCase.Server.Tests.Conformance;
+
+public sealed class SqliteConformanceTests(SqliteServerFixture fixture) : ServerConformance(fixture), IClassFixture<SqliteServerFixture>;
