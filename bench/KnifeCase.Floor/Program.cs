@@ -7,7 +7,9 @@ using KnifeCase.Floor;
 // then this program draws the same lists with plain MonoGame and FontStashSharp; both reports and
 // their ratios follow. Under Xvfb:
 //   xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench/KnifeCase.Floor -- \
-//       --script roll.txt [--Language English] [--unpaced]
+//       --script roll.txt [--Language English] [--unpaced] [--without-server URL]
+// --without-server also runs the game a second time pointed at that address (Server:Address), so no
+// embedded game server starts in it; the report then tells the server's share from the game's own.
 // With --replay FILE it only draws a log (the second half, run as its own process).
 if (args.Length == 2 && args[0] == "--replay")
 {
@@ -20,6 +22,7 @@ if (args.Length == 2 && args[0] == "--replay")
 string? script = null;
 var language = "English";
 var pacing = "paced";
+string? remote = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -27,14 +30,15 @@ for (var i = 0; i < args.Length; i++)
         case "--script" when i + 1 < args.Length: script = args[++i]; break;
         case "--Language" when i + 1 < args.Length: language = args[++i]; break;
         case "--unpaced": pacing = "unpaced"; break;
+        case "--without-server" when i + 1 < args.Length: remote = args[++i]; break;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; usage: --script FILE [--Language NAME] [--unpaced]");
+            Console.Error.WriteLine($"unknown argument {args[i]}; usage: --script FILE [--Language NAME] [--unpaced] [--without-server URL]");
             return 4;
     }
 }
 if (script == null)
 {
-    Console.Error.WriteLine("usage: --script FILE [--Language NAME] [--unpaced]");
+    Console.Error.WriteLine("usage: --script FILE [--Language NAME] [--unpaced] [--without-server URL]");
     return 4;
 }
 
@@ -46,19 +50,15 @@ try
 {
     var game = Run(gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--DrawLog", logFile]);
     var floor = Run(self, ["--replay", logFile]);
-    Console.Out.WriteLine("game:\n" + game + "\nfloor:\n" + floor + "\ngame / floor:");
-    foreach (var (name, pattern) in new[]
-    {
-        ("frame p50", @"timing: frame\s+(\S+)"),
-        ("frame p90", @"timing: frame\s+\S+\s+(\S+)"),
-        ("frame p99", @"timing: frame\s+\S+\s+\S+\s+(\S+)"),
-        ("first frame after start", @"first frame presented (\S+) ms"),
-        ("peak memory", @"peak memory (\S+) MiB"),
-    })
+    var alone = remote == null ? null : Run(gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--Server:Address", remote]);
+    Console.Out.WriteLine("game:\n" + game + (alone == null ? "" : "\ngame without the embedded server:\n" + alone) + "\nfloor:\n" + floor + "\ngame / floor" + (alone == null ? ":" : " (and game without the server / floor):"));
+    foreach (var (name, pattern) in Patterns())
     {
         var g = Number(game, pattern);
         var f = Number(floor, pattern);
-        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-24} {g,9:0.00} / {f,9:0.00} = {g / f:0.00}"));
+        var line = string.Create(CultureInfo.InvariantCulture, $"  {name,-24} {g,9:0.00} / {f,9:0.00} = {g / f:0.00}");
+        if (alone != null) line += string.Create(CultureInfo.InvariantCulture, $"   ({Number(alone, pattern):0.00} / {f:0.00} = {Number(alone, pattern) / f:0.00})");
+        Console.Out.WriteLine(line);
     }
     return 0;
 }
@@ -66,6 +66,15 @@ finally
 {
     File.Delete(logFile);
 }
+
+static (string Name, string Pattern)[] Patterns() => new[]
+    {
+        ("frame p50", @"timing: frame\s+(\S+)"),
+        ("frame p90", @"timing: frame\s+\S+\s+(\S+)"),
+        ("frame p99", @"timing: frame\s+\S+\s+\S+\s+(\S+)"),
+        ("first frame after start", @"first frame presented (\S+) ms"),
+        ("peak memory", @"peak memory (\S+) MiB"),
+    };
 
 static string Run(string dll, string[] arguments)
 {

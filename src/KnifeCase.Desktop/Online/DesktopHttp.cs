@@ -1,3 +1,4 @@
+using System.Net.Http.Headers;
 using KnifeCase.Platform;
 
 namespace KnifeCase.Desktop.Online;
@@ -13,6 +14,13 @@ internal sealed class DesktopHttp(HttpClient client) : IHttp
 
     public Task<HttpReply> PostForm(string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers) =>
         Send(HttpMethod.Post, url, new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))), headers);
+
+    public Task<HttpReply> PostForm(string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers)
+    {
+        var content = new ByteArrayContent(body.Bytes);
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
+        return Send(HttpMethod.Post, url, content, headers);
+    }
 
     private async Task<HttpReply> Send(HttpMethod method, string url, HttpContent? content, IReadOnlyList<(string Name, string Value)> headers)
     {

@@ -25,14 +25,14 @@ internal static class UploadOnExit
         }
         // A save that did not reach the server is worth a warning; one that did is a debug line.
         var verdict = Verdict(db, Stopwatch.GetElapsedTime(started));
-        if (db.LastSaved != null && db.LastSaved != db.LastAccepted) log.Info(verdict);
+        if (db.SavedThisRun && !db.LastSaveAccepted) log.Info(verdict);
         else log.Detail(verdict);
     }
 
     public static string Verdict(DBManager db, TimeSpan waited)
     {
-        if (db.LastSaved == null) return "leaving: nothing was saved this run";
-        if (db.LastSaved == db.LastAccepted) return $"leaving: the last save is on the server (waited {waited.TotalMilliseconds:0} ms)";
+        if (!db.SavedThisRun) return "leaving: nothing was saved this run";
+        if (db.LastSaveAccepted) return $"leaving: the last save is on the server (waited {waited.TotalMilliseconds:0} ms)";
         if (db.UploadPending) return $"leaving: the last save did not go up within {Limit.TotalSeconds:0} s; the server keeps the one before";
         return "leaving: the last save did not go up (" + (db.Holdup ?? "its upload failed") + "); the server keeps the one before";
     }

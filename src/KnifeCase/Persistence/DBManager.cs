@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Text;
 using KnifeCase.Core;
 using KnifeCase.Localisation;
 using KnifeCase.Platform;
@@ -41,17 +42,30 @@ public sealed class DBManager : Behaviour
     private bool superseded;
     private bool asking;
     private bool inFlight;
-    private string? waiting;
     private string fetchedText = "";
 
+    // The waiting record is the store's "SaveData" as it was at that save (its stamp), read only when
+    // it goes; a copy is taken only if the store is about to change under it before then.
+    private bool waiting;
+    private long waitingStamp;
+    private byte[]? waitingCopy;
+    private int saves;
+    private int waitingSave;
+    private int acceptedSave;
+    private FormBody? acceptedBody;
+    private string? lastAccepted;
+
     /// <summary>True while a saved record has not reached the server yet but is on its way or will be sent.</summary>
-    public bool UploadPending => inFlight || (waiting != null && CanSend);
+    public bool UploadPending => inFlight || (waiting && CanSend);
 
-    /// <summary>The newest record the server has accepted this run, or null.</summary>
-    public string? LastAccepted { get; private set; }
+    /// <summary>The newest record the server has accepted this run, or null (decoded from the sent body when asked).</summary>
+    public string? LastAccepted => acceptedBody == null ? null : lastAccepted ??= acceptedBody.Field("SaveFile") ?? "";
 
-    /// <summary>The newest record this run saved; compared with <see cref="LastAccepted"/> at exit.</summary>
-    public string? LastSaved { get; private set; }
+    /// <summary>True when this run has saved at all.</summary>
+    public bool SavedThisRun => saves > 0;
+
+    /// <summary>True when the server has accepted this run's newest save.</summary>
+    public bool LastSaveAccepted => saves > 0 && acceptedSave == saves;
 
     /// <summary>Why uploads are not going out right now, or null while they can.</summary>
     public string? Holdup =>
@@ -105,6 +119,7 @@ public sealed class DBManager : Behaviour
         fetched = true;
         superseded = false;
         fetchedText = reply.Body;
+        HoldWaiting();
         PlayerPrefs.SetString("SaveData", reply.Body);
         SaveLoad.saveload.Loading();
         RankManager.rankManager.autpan?.SetActive(false);
@@ -115,7 +130,7 @@ public sealed class DBManager : Behaviour
         {
             case LoadOutcome.Applied:
                 // The server's progress is the game's now; what this run saved before it is older.
-                waiting = null;
+                Drop();
                 break;
             case LoadOutcome.CardsPresent:
                 Ask();
@@ -127,33 +142,64 @@ public sealed class DBManager : Behaviour
     /// <summary>Starts the upload of the stored record, now or once the uploads before it have gone.</summary>
     public void BUTTONFOR()
     {
-        waiting = LastSaved = PlayerPrefs.GetString("SaveData");
+        // Newest replaces older: only the save's stamp is kept, the text stays in the store.
+        waiting = true;
+        waitingSave = ++saves;
+        waitingCopy = null;
+        if (PlayerPrefs is IUtf8TextStore store) store.TryGetUtf8("SaveData", out _, out waitingStamp);
+        else waitingCopy = Encoding.UTF8.GetBytes(PlayerPrefs.GetString("SaveData"));
         if (PlayerPrefs.GetString("googleid").Length == 0) Log("Not uploaded yet: no account; the record goes up after sign-in");
         Pump();
     }
 
-    private IEnumerator SetCoin(string record)
+    /// <summary>
+    /// The store's "SaveData" is about to be set by something other than a save: a waiting record
+    /// that is still the store's is copied first, so what goes up is what was saved.
+    /// </summary>
+    public void HoldWaiting()
+    {
+        if (!waiting || waitingCopy != null) return;
+        waitingCopy = WaitingText().ToArray();
+    }
+
+    private void Drop()
+    {
+        waiting = false;
+        waitingCopy = null;
+    }
+
+    /// <summary>The waiting record's UTF-8; the store's own bytes while they are still that save's.</summary>
+    private ReadOnlyMemory<byte> WaitingText()
+    {
+        if (waitingCopy != null) return waitingCopy;
+        if (PlayerPrefs is IUtf8TextStore store && store.TryGetUtf8("SaveData", out var utf8, out var stamp))
+        {
+            if (stamp != waitingStamp) Log("The saved record changed in the store before it went up; sending the store's current one");
+            return utf8;
+        }
+        return ReadOnlyMemory<byte>.Empty;
+    }
+
+    private IEnumerator SetCoin(FormBody body, int save)
     {
         inFlight = true;
-        var call = Signed(UploadPath, [
-            ("Id", PlayerPrefs.GetString("googleid")),
-            ("SaveFile", record),
-            ("LastSeen", PlayerPrefs.GetString("LastSeen")),
-            ("Coins", PlayerPrefs.GetInt("Coins").ToString(CultureInfo.InvariantCulture)),
-        ], () => [(EpochHeader, epoch.ToString(CultureInfo.InvariantCulture)), (SequenceHeader, (++sequence).ToString(CultureInfo.InvariantCulture))]);
+        var call = new ServerCall(Platform, Url(UploadPath), form: null, signed: true,
+            () => [(EpochHeader, epoch.ToString(CultureInfo.InvariantCulture)), (SequenceHeader, (++sequence).ToString(CultureInfo.InvariantCulture))], body);
         foreach (var w in call.Run()) yield return w;
         inFlight = false;
         var reply = call.Reply;
         if (!reply.Failed)
         {
             Log("SAVE Сервер ответил: " + reply.Body);
-            LastAccepted = record;
+            acceptedSave = save;
+            acceptedBody = body;
+            lastAccepted = null;
         }
         else if (reply.Status == 409)
         {
             // Another sign-in owns the record now; sending this one again would undo its progress.
             superseded = true;
-            waiting = null;
+            Drop();
             Log("Ошибка" + reply.Error + ": a newer sign-in holds this record; uploads stop until you sign in again");
             OfferSignIn();
         }
@@ -203,6 +249,7 @@ public sealed class DBManager : Behaviour
         keeppan.SetActive(false);
         Log("Keeping the server's progress; this run's goes into the server's history");
         SaveLoad.saveload.Saving();
+        HoldWaiting();
         PlayerPrefs.SetString("SaveData", fetchedText);
         var inventory = Inventory.SaveWeapon.saveWeapon;
         inventory.invitems.Clear();
@@ -242,10 +289,17 @@ public sealed class DBManager : Behaviour
 
     private void Pump()
     {
-        if (inFlight || waiting == null || !CanSend) return;
-        var record = waiting;
-        waiting = null;
-        StartCoroutine(SetCoin(record));
+        if (inFlight || !waiting || !CanSend) return;
+        // The form is encoded from the record's UTF-8 straight into the request body.
+        var body = new FormBody.Builder()
+            .Add("Id", PlayerPrefs.GetString("googleid"))
+            .Add("SaveFile", WaitingText())
+            .Add("LastSeen", PlayerPrefs.GetString("LastSeen"))
+            .Add("Coins", PlayerPrefs.GetInt("Coins").ToString(CultureInfo.InvariantCulture))
+            .Build();
+        var save = waitingSave;
+        Drop();
+        StartCoroutine(SetCoin(body, save));
     }
 
     private ServerCall Signed(string path, IReadOnlyList<(string Name, string Value)> form, Func<IReadOnlyList<(string Name, string Value)>>? headers = null) =>

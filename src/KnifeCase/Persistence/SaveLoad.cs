@@ -215,6 +215,7 @@ public sealed class SaveLoad : Behaviour
         PlayerPrefs.SetInt("Rank", 0);
         PlayerPrefs.SetInt("Exp", 0);
         if (Platform.System.FileExists("/shop.wok")) Platform.System.DeleteFile("/shop.wok");
+        DBManager.dBManager?.HoldWaiting();
         PlayerPrefs.DeleteAll();
     }
 }

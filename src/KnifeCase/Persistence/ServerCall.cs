@@ -7,7 +7,7 @@ namespace KnifeCase.Persistence;
 /// waits. A signed request carries the player's credentials; a 401 (the token has expired) signs in
 /// again once, silently, and sends the request once more.
 /// </summary>
-internal sealed class ServerCall(IPlatform platform, string url, IReadOnlyList<(string Name, string Value)>? form, bool signed, Func<IReadOnlyList<(string Name, string Value)>>? extraHeaders = null)
+internal sealed class ServerCall(IPlatform platform, string url, IReadOnlyList<(string Name, string Value)>? form, bool signed, Func<IReadOnlyList<(string Name, string Value)>>? extraHeaders = null, FormBody? body = null)
 {
     public HttpReply Reply { get; private set; } = HttpReply.Transport("not sent");
 
@@ -18,7 +18,8 @@ internal sealed class ServerCall(IPlatform platform, string url, IReadOnlyList<(
     {
         for (var attempt = 0; ; attempt++)
         {
-            var sent = form == null ? platform.Http.Get(url, Headers()) : platform.Http.PostForm(url, form, Headers());
+            var sent = body != null ? platform.Http.PostForm(url, body, Headers())
+                : form == null ? platform.Http.Get(url, Headers()) : platform.Http.PostForm(url, form, Headers());
             yield return Wait.ForTask(sent);
             Reply = HttpReply.Of(sent);
             if (!signed || Reply.Status != 401 || attempt > 0) yield break;

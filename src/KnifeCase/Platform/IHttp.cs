@@ -11,4 +11,7 @@ public interface IHttp
 
     /// <summary>Posts the fields, in order, as an application/x-www-form-urlencoded UTF-8 body (empty with no fields).</summary>
     Task<HttpReply> PostForm(string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers);
+
+    /// <summary>Posts a form body that is already encoded, as it stands.</summary>
+    Task<HttpReply> PostForm(string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers);
 }

@@ -11,6 +11,9 @@ internal sealed class TrackedHttp(IHttp inner, Traffic traffic) : IHttp
     public Task<HttpReply> PostForm(string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers) =>
         Note(url, inner.PostForm(url, fields, headers));
 
+    public Task<HttpReply> PostForm(string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers) =>
+        Note(url, inner.PostForm(url, body, headers));
+
     private Task<HttpReply> Note(string url, Task<HttpReply> sent) => traffic.Track(sent.ContinueWith(t =>
     {
         var reply = t.Result;

@@ -2,12 +2,22 @@ namespace KnifeCase.Platform.Headless;
 
 public sealed class FakeHttpRequest(string method, string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers)
 {
+    private readonly FormBody? body;
+    private IReadOnlyList<(string Name, string Value)>? decoded;
+
+    /// <summary>A post of an encoded body; its fields are decoded only when a test reads them.</summary>
+    public FakeHttpRequest(string method, string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers)
+        : this(method, url, [], headers) => this.body = body;
+
     private readonly TaskCompletionSource<HttpReply> reply = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     public string Method { get; } = method;
     public string Url { get; } = url;
     public string Path { get; } = System.Uri.TryCreate(url, UriKind.Absolute, out var u) ? u.AbsolutePath : url;
-    public IReadOnlyList<(string Name, string Value)> Fields { get; } = fields;
+    public IReadOnlyList<(string Name, string Value)> Fields => body == null ? fields : decoded ??= body.Fields();
+
+    /// <summary>The encoded body as sent, or null for a request given as fields.</summary>
+    public FormBody? Body => body;
     public IReadOnlyList<(string Name, string Value)> Headers { get; } = headers;
     public Task<HttpReply> Reply => reply.Task;
     public bool Answered => reply.Task.IsCompleted;
