@@ -17,8 +17,18 @@ public sealed class ServerSettings
 
     public int TokenLifetimeDays { get; set; } = 30;
 
-    /// <summary>The version text a fresh server answers until an operator sets one.</summary>
-    public string InitialVersion { get; set; } = "1.0.0";
+    /// <summary>The version text a fresh server answers until an operator sets one; empty means this build's own version.</summary>
+    public string InitialVersion { get; set; } = "";
+
+    /// <summary>
+    /// What a server whose store holds no version answers. The build's own version comes from the same
+    /// place as the game's, so a game and a server of one release agree without an operator's step.
+    /// </summary>
+    public string VersionUntilSet => InitialVersion.Length > 0 ? InitialVersion : BuildVersion;
+
+    private static readonly string BuildVersion = typeof(ServerSettings).Assembly
+        .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+        .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Select(a => a.InformationalVersion).FirstOrDefault() ?? "";
 
     public ServerLimits Limits { get; set; } = new();
 

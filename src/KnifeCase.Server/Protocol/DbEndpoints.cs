@@ -84,7 +84,7 @@ public static class DbEndpoints
     private static async Task<IResult> Version(HttpContext ctx, IGameStore store, IOptions<ServerSettings> settings, FormLimits formOptions)
     {
         await FormFields.ReadAsync(ctx.Request, formOptions, ctx.RequestAborted);
-        return Text(await store.VersionAsync(ctx.RequestAborted) ?? settings.Value.InitialVersion);
+        return Text(await store.VersionAsync(ctx.RequestAborted) ?? settings.Value.VersionUntilSet);
     }
 
     /// <summary>

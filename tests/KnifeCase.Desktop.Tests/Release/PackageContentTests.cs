@@ -19,7 +19,7 @@ public sealed class PackageContentTests(ReleasePackages packages)
         { "server", "KnifeCase.Server", ["libe_sqlite3.so", "appsettings.json", "knifecase-server.service", "appsettings.Postgres.example.json", "assets/manifest.json", "assets/data/catalogue.json"] },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(Archives))]
     public void An_archive_holds_the_program_its_natives_and_assets_and_matches_its_checksum(string platform, string program, string[] beside)
     {
@@ -45,7 +45,7 @@ public sealed class PackageContentTests(ReleasePackages packages)
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Every_archive_is_in_the_checksum_file_and_nothing_else_is()
     {
         var expected = new[] { "linux-x64", "osx-arm64", "win-x64" }.Select(ReleasePackages.GameArchive).Append(ReleasePackages.ServerArchive).Order();

@@ -47,7 +47,7 @@ public sealed class PackagedRunTests(ReleasePackages packages)
         Assert.Equal(before, FilesUnder(Path.GetDirectoryName(program)!));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_unpacked_server_answers_its_health_check_and_keeps_an_account_across_a_restart()
     {
         using var folder = new TempFolder();
@@ -59,6 +59,9 @@ public sealed class PackagedRunTests(ReleasePackages packages)
         {
             using var http = new HttpClient { BaseAddress = server.Address };
             Assert.Equal("ok", await http.GetStringAsync("/healthz"));
+            // A fresh server answers its own build's version, the one the game of the same release compares with.
+            var version = await http.PostAsync("/db/version4.php", new FormUrlEncodedContent([]));
+            Assert.Equal(ReleasePackages.Version, await version.Content.ReadAsStringAsync());
             token = (await SignIn(http, deviceKey, "First")).GetProperty("token").GetString()!;
             http.DefaultRequestHeaders.Authorization = new("Bearer", token);
             (await http.PutAsJsonAsync("/api/me/name", new { displayName = "Packaged Player" })).EnsureSuccessStatusCode();

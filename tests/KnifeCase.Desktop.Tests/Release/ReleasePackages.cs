@@ -21,7 +21,15 @@ public sealed class ReleasePackages : IDisposable
     public ReleasePackages() => output = new Lazy<string>(Run);
 
     /// <summary>The folder the script wrote its archives and SHA256SUMS to.</summary>
-    public string Output => output.Value;
+    public string Output
+    {
+        get
+        {
+            // The script packs the Windows archive with zip; the rest of what it needs comes with a checkout.
+            WindowPrerequisites.RequireProgram("zip", "apt-get install zip");
+            return output.Value;
+        }
+    }
 
     public static string GameArchive(string rid) => $"KnifeCase-{Version}-{rid}" + (rid.StartsWith("win", StringComparison.Ordinal) ? ".zip" : ".tar.gz");
 

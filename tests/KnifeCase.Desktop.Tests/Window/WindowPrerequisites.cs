@@ -12,6 +12,12 @@ internal static class WindowPrerequisites
         Missing("xvfb-run not installed: apt-get install xvfb xauth");
     }
 
+    public static void RequireProgram(string program, string install)
+    {
+        if (OnPath(program)) return;
+        Missing($"{program} not installed: {install}");
+    }
+
     public static void RequireFile(string file, string install)
     {
         if (File.Exists(file)) return;
