@@ -79,13 +79,14 @@ internal static class SceneBuilder
                 m.blockimage,
                 Overlays.Policy(ctx),
                 Overlays.MedalPanel(ctx),
+                // Under the sign-in panel and the services' screens: it shows once the game is open.
+                UpdatePanel.Build(ctx),
                 ServicesOverlay.Achievements(ctx, screens),
                 ServicesOverlay.Leaderboard(ctx, screens),
                 // Sign-in and the sync's panels cover the game; the two notes stay above them.
                 SignInPanel.Build(ctx, ranks),
                 ErrorPanel.Build(ctx, db),
                 KeepPanel.Build(ctx, db),
-                UpdatePanel.Build(ctx),
                 Overlays.VideoNote(ctx),
                 Overlays.Note(ctx),
                 Overlays.LevelNote(ctx),

@@ -46,8 +46,11 @@ internal sealed class OnlineGame
     {
         for (var round = 0; round < 50; round++)
         {
+            // Idle before the frames: every reply had come in, so its routine has run in them.
+            // Read only after them, a reply that lands between would leave its routine unrun.
+            var idle = !traffic.Busy;
             Step(2);
-            if (!traffic.Busy) return;
+            if (idle && !traffic.Busy) return;
             Assert.True(traffic.WaitIdle(TimeSpan.FromSeconds(20)), "the server did not answer within 20 s");
         }
         Assert.Fail("the game kept sending requests");
