@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text.Json;
 using KnifeCase.Desktop.Tests.Window;
+using KnifeCase.Persistence;
 
 namespace KnifeCase.Desktop.Tests.Release;
 
@@ -48,12 +49,13 @@ public sealed class PackagedRunTests(ReleasePackages packages)
     }
 
     [SkippableFact]
-    public async Task The_unpacked_server_answers_its_health_check_and_keeps_an_account_across_a_restart()
+    public async Task The_unpacked_server_answers_its_health_check_and_keeps_an_account_and_its_record_across_a_restart()
     {
         using var folder = new TempFolder();
         var program = Path.Combine(ReleasePackages.Unpack(Path.Combine(packages.Output, ReleasePackages.ServerArchive), folder, "unpacked"), "KnifeCase.Server");
         var deviceKey = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32));
-        string token;
+        string token, playerId;
+        var record = SaveRecordJson.Write(new SaveData { rank = 1, money = 1234, cases = 3, name = "Packaged Player" });
 
         using (var server = ServerRun.Start(folder, program))
         {
@@ -62,9 +64,13 @@ public sealed class PackagedRunTests(ReleasePackages packages)
             // A fresh server answers its own build's version, the one the game of the same release compares with.
             var version = await http.PostAsync("/db/version4.php", new FormUrlEncodedContent([]));
             Assert.Equal(ReleasePackages.Version, await version.Content.ReadAsStringAsync());
-            token = (await SignIn(http, deviceKey, "First")).GetProperty("token").GetString()!;
+            var account = await SignIn(http, deviceKey, "First");
+            token = account.GetProperty("token").GetString()!;
+            playerId = account.GetProperty("playerId").GetString()!;
             http.DefaultRequestHeaders.Authorization = new("Bearer", token);
             (await http.PutAsJsonAsync("/api/me/name", new { displayName = "Packaged Player" })).EnsureSuccessStatusCode();
+            var registered = await http.PostAsync("/db/regcase3.php", new FormUrlEncodedContent([new("Id", playerId), new("SaveFile", record)]));
+            Assert.Equal("registered", await registered.Content.ReadAsStringAsync());
             Assert.Equal(0, server.Stop());
         }
 
@@ -77,6 +83,8 @@ public sealed class PackagedRunTests(ReleasePackages packages)
             http.DefaultRequestHeaders.Authorization = new("Bearer", token);
             var me = await http.GetFromJsonAsync<JsonElement>("/api/me");
             Assert.Equal("Packaged Player", me.GetProperty("displayName").GetString());
+            var fetched = await http.PostAsync("/db/lognew3.php", new FormUrlEncodedContent([new("Id", playerId), new("SaveFile", "")]));
+            Assert.Equal(record, await fetched.Content.ReadAsStringAsync());
             Assert.Equal(0, server.Stop());
         }
         Assert.True(File.Exists(folder.File("serverdata/knifecase.db")), "the server kept no SQLite file in its data folder");
