@@ -13,15 +13,8 @@ public sealed class ContainerEmptyNote : Behaviour
 
     public override void Update(float dt)
     {
-        var empty = true;
-        foreach (var child in container.Children)
-        {
-            if (child.ActiveSelf)
-            {
-                empty = false;
-                break;
-            }
-        }
+        // The container keeps its shown children already; a list of thousands of hidden cards is not walked.
+        var empty = container.ActiveChildren.Length == 0;
         note.SetActive(empty);
         if (empty) text.Text = LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault(key, ""));
     }
