@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using KnifeCase.Desktop;
 using KnifeCase.Floor;
 
 // Game against floor in one run: the game plays a script in timing mode and logs its draw lists,
@@ -13,6 +14,7 @@ using KnifeCase.Floor;
 // With --replay FILE it only draws a log (the second half, run as its own process).
 if (args.Length == 2 && args[0] == "--replay")
 {
+    StartTrace.Mark("main entered");
     using var floor = new FloorGame(args[1]);
     floor.Run();
     Console.Out.WriteLine(floor.Report);

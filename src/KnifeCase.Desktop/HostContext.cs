@@ -45,16 +45,23 @@ internal sealed class HostContext : IDisposable
 
         var assets = new FolderAssetSource(LocateAssets(settings));
         var manifest = AssetManifest.Load(assets);
+        StartTrace.Mark("manifest read");
         // The art is hashed while the fonts load; the start waits for the verdict before anything is shown.
         // The embedded server starts beside the fonts and the art check too; only the clients need its address.
         var starting = settings.ServerAddress.Length == 0 && !settings.CheckText ? Task.Run(() => StartEmbedded(folders, assets.Root, log)) : null;
         var checkStarted = Stopwatch.GetTimestamp();
-        var check = Task.Run(() => (Bytes: AssetCheck.Run(manifest, assets.Root), Took: Stopwatch.GetElapsedTime(checkStarted)));
+        var check = Task.Run(() =>
+        {
+            var bytes = AssetCheck.Run(manifest, assets.Root);
+            StartTrace.Mark("asset check done");
+            return (Bytes: bytes, Took: Stopwatch.GetElapsedTime(checkStarted));
+        });
         FontLibrary fonts;
         long fontsReady;
         try
         {
             fonts = FontLibrary.Load(FontLocator.FcMatch, log.Info);
+            StartTrace.Mark("fonts loaded");
         }
         finally
         {
@@ -63,6 +70,7 @@ internal sealed class HostContext : IDisposable
             WaitFor(check);
         }
         log.Detail($"asset check: {manifest.Sprites.Count + manifest.Sounds.Count} files, {check.Result.Bytes / (1024.0 * 1024.0):0.0} MiB in {check.Result.Took.TotalMilliseconds:0} ms beside the font loading; the start waited {Stopwatch.GetElapsedTime(fontsReady).TotalMilliseconds:0} ms for it");
+        StartTrace.Mark("asset check waited");
         var audio = new DesktopAudio(manifest, assets.Root, log.Info);
         var language = LanguageResolver.Resolve(settings.Language, env, CultureInfo.CurrentUICulture, log.Info);
         var system = new DesktopSystemServices(language, log, new DataFolder(folders.DataFolder), new LinkOpener(log.Info));
@@ -70,6 +78,7 @@ internal sealed class HostContext : IDisposable
         log.Detail($"start: assets {assets.Root}, language {language.Language} ({language.Culture.Name}), seed {seed}, fonts {fonts.LatinFile} (a CJK font is read when a text first needs one)");
         IClock clock = settings.Scripted ? new SteppedClock(DateTime.Now) : new WallClock();
         if (starting != null) WaitFor(starting);
+        StartTrace.Mark("server waited");
         var embedded = starting?.Result;
         var address = embedded?.Address ?? settings.ServerAddress;
         if (embedded == null && address.Length > 0) log.Detail("game server at " + address);
@@ -108,7 +117,9 @@ internal sealed class HostContext : IDisposable
     {
         try
         {
-            return EmbeddedServer.Start(Path.Combine(folders.DataFolder, "server"), assetsRoot, log);
+            var server = EmbeddedServer.Start(Path.Combine(folders.DataFolder, "server"), assetsRoot, log);
+            StartTrace.Mark("embedded server started");
+            return server;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException or global::System.Net.Sockets.SocketException)
         {

@@ -13,6 +13,7 @@ internal static class HostLauncher
 {
     public static int Run(string[] args, SceneFactory createScene)
     {
+        StartTrace.Mark("main entered");
         // Asked for help anywhere on the line, the help is all the answer: nothing else is read.
         if (args.Any(a => a is "--help" or "-h" or "-?"))
         {
@@ -26,9 +27,12 @@ internal static class HostLauncher
         try
         {
             var settings = SettingsLoader.Load(args, folders.SettingsFile, log.Error);
+            StartTrace.Mark("settings read");
             DisplayCheck.Prepare(env, NativeEnvironment.Set);
             context = HostContext.Create(settings, folders, log, env);
+            StartTrace.Mark("host ready");
             using var game = OpenWindow(context, createScene, log);
+            StartTrace.Mark("window made");
             using var signals = new StopSignals(game);
             game.Run();
             return game.ExitCode;

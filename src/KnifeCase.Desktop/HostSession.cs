@@ -33,11 +33,15 @@ internal sealed class HostSession : IDisposable
         this.game = game;
         this.graphics = graphics;
         this.context = context;
+        StartTrace.Mark("device ready");
         context.Audio.Open();
+        StartTrace.Mark("audio opened");
         var pp = game.GraphicsDevice.PresentationParameters;
         viewport = new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight);
         renderer = new FrameRenderer(game.GraphicsDevice, context.Fonts, context.Platform.Text, viewport, capture: context.Settings.ScreenshotFolder != null, context.Log.Info);
+        StartTrace.Mark("renderer made");
         scene = createScene(context.Platform, context.Settings.Game);
+        StartTrace.Mark("scene built");
         var pointer = new PointerInput(scene.Input, viewport);
         var keyboard = new KeyboardInput(scene.Input, SdlClipboard.Text);
         scene.Input.Clipboard = SdlClipboard.SetText;
@@ -83,6 +87,7 @@ internal sealed class HostSession : IDisposable
         if (!drawn)
         {
             drawn = true;
+            StartTrace.Mark("first frame drawn");
             context.Log.Detail($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
         }
         if (scripted == null || !scripted.AfterDraw()) return;

@@ -13,6 +13,7 @@ internal sealed class KnifeCaseGame : Game
     private HostSession? session;
     private readonly FrameTiming? timing;
     private DrawListLog.Writer? drawLog;
+    private bool updated;
 
     public KnifeCaseGame(HostContext context, SceneFactory createScene)
     {
@@ -60,6 +61,8 @@ internal sealed class KnifeCaseGame : Game
         session!.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
         timing?.EndUpdate();
+        if (!updated) StartTrace.Mark("first update done");
+        updated = true;
     }
 
     protected override void Draw(GameTime gameTime)
