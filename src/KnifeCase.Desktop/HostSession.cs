@@ -33,7 +33,6 @@ internal sealed class HostSession : IDisposable
         this.game = game;
         this.graphics = graphics;
         this.context = context;
-        StartTrace.Mark("device ready");
         context.Audio.Open();
         StartTrace.Mark("audio opened");
         var pp = game.GraphicsDevice.PresentationParameters;
@@ -61,6 +60,7 @@ internal sealed class HostSession : IDisposable
 
     public void Update(float dt)
     {
+        context.Embedded?.ThrowFault();
         if (textCheck != null)
         {
             if (checkedText) return;

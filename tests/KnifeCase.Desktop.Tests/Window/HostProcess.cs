@@ -13,12 +13,17 @@ internal static class HostProcess
     /// <summary>The host the project reference put beside the tests.</summary>
     public static string HostDll => Path.Combine(AppContext.BaseDirectory, "KnifeCase.Desktop.dll");
 
+    // The X server resets when its last client leaves and then signals xvfb-run; a host that stops
+    // right after opening its window (a damaged asset) can have that land in xvfb-run's clean-up,
+    // which then fails with its own exit code 5. No reset, no signal.
+    private const string Screen = "-screen 0 1080x1920x24 -noreset";
+
     public static HostRun UnderXvfb(TempFolder folder, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1080x1920x24", Dotnet, HostDll, .. args], folder, env);
+        Run("xvfb-run", ["-a", "-s", Screen, Dotnet, HostDll, .. args], folder, env);
 
     /// <summary>A run under Xvfb, with <paramref name="watch"/> given the running process and its log file (it may kill it).</summary>
     public static HostRun UnderXvfbWatched(TempFolder folder, IEnumerable<string> args, Action<Process, string> watch) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1080x1920x24", Dotnet, HostDll, .. args], folder, null, watch);
+        Run("xvfb-run", ["-a", "-s", Screen, Dotnet, HostDll, .. args], folder, null, watch);
 
     /// <summary>The log file a run in that folder writes.</summary>
     public static string LogFile(TempFolder folder) => folder.File(Path.Combine("data", "KnifeCase", "knifecase.log"));
