@@ -30,7 +30,7 @@ internal static class HostLauncher
             StartTrace.Mark("settings read");
             DisplayCheck.Prepare(env, NativeEnvironment.Set);
             start = HostStart.Begin(settings, folders, log, env);
-            using var game = OpenWindow(settings, start, createScene, log);
+            var game = OpenWindow(settings, start, createScene, log);
             StartTrace.Mark("window made");
             using var signals = new StopSignals(game);
             RunWindow(game, start);
@@ -90,6 +90,12 @@ internal static class HostLauncher
         {
             start.ThrowFault();
             throw;
+        }
+        finally
+        {
+            // A start that failed before the game began leaves its window to the process's end: closing
+            // a just-made software GL device can hang in the driver, and there is nothing to save yet.
+            if (game.Began) game.Dispose();
         }
     }
 }

@@ -45,6 +45,9 @@ internal sealed class KnifeCaseGame : Game
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
     }
 
+    /// <summary>True once the session (the scene, the input, the renderer) exists.</summary>
+    public bool Began => session != null;
+
     /// <summary>The session's exit code; 0 before it starts.</summary>
     public int ExitCode => session?.ExitCode ?? HostExitCode.Ok;
 
