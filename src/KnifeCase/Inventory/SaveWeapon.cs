@@ -47,7 +47,7 @@ public sealed partial class SaveWeapon : CardList
         {
             if (!invitems[i].bought) kept++;
         }
-        if (kept + (long)adding <= SaveRecordLimits.MaxKnives) return false;
+        if (kept + (long)adding <= MainMenu.mainMenu.config.InventoryCap) return false;
         Log($"inventory full: {kept} knives, {adding} more refused");
         var menu = MainMenu.mainMenu;
         menu.Tell(LocalizedText.Message(Platform, "inventoryFull"), NoteKind.Error);

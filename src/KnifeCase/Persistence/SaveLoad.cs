@@ -35,6 +35,8 @@ public sealed class SaveLoad : Behaviour
 
     public override void Awake() => saveload = this;
 
+    private static int Cap => MainMenu.mainMenu.config.InventoryCap;
+
     public override void Start() => Log(PlayerPrefs.GetString("SaveData"));
 
     public void Saving()
@@ -55,7 +57,7 @@ public sealed class SaveLoad : Behaviour
         record.name = PlayerPrefs.GetString("username");
         record.name2 = PlayerPrefs.GetString("AnotherName");
         // A record the reader would refuse is never stored: the last good one stays.
-        if (!SaveRecordJson.TryWrite(record, next, out var fault))
+        if (!SaveRecordJson.TryWrite(record, next, out var fault, Cap))
         {
             Log("Save record not written, keeping the last one: " + fault);
             saved.Clear();
@@ -98,7 +100,7 @@ public sealed class SaveLoad : Behaviour
             record = written.ToRecord();
         }
         // A text that is not a save record must not wipe what this run holds: apply nothing.
-        else if (!SaveRecordJson.TryRead(text.Span, out record, out var fault))
+        else if (!SaveRecordJson.TryRead(text.Span, out record, out var fault, Cap))
         {
             Log("Save record not loaded, keeping the current state: " + fault);
             LastOutcome = LoadOutcome.Unreadable;
@@ -153,7 +155,7 @@ public sealed class SaveLoad : Behaviour
     /// </summary>
     private void KeepCards(SaveWeapon inventory)
     {
-        if (inventory.itemHolderList.Count != 0 || !SaveRecordJson.TryRead(lastGood.WrittenSpan, out var kept, out _)) return;
+        if (inventory.itemHolderList.Count != 0 || !SaveRecordJson.TryRead(lastGood.WrittenSpan, out var kept, out _, Cap)) return;
         RebuildCards(kept);
         PlayerPrefs.SetInt("WeapCount", inventory.invitems.Count);
     }

@@ -29,10 +29,10 @@ public static class SaveRecordJson
     /// The record's UTF-8 text into <paramref name="into"/> (cleared first); refused (with the
     /// reason, and <paramref name="into"/> left empty) when the reader would refuse it.
     /// </summary>
-    public static bool TryWrite(SaveData d, ArrayBufferWriter<byte> into, out string fault)
+    public static bool TryWrite(SaveData d, ArrayBufferWriter<byte> into, out string fault, int maxKnives = SaveRecordLimits.MaxKnives)
     {
         into.ResetWrittenCount();
-        fault = SaveRecordLimits.Fault(d.shopList.Count, d.promo.Count, 0) ?? "";
+        fault = SaveRecordLimits.Fault(d.shopList.Count, d.promo.Count, 0, maxKnives) ?? "";
         if (fault.Length > 0) return false;
         Write(d, into);
         fault = SaveRecordLimits.Fault(0, 0, TextLength(into.WrittenSpan)) ?? "";
@@ -125,8 +125,11 @@ public static class SaveRecordJson
         return TryRead(Encoding.UTF8.GetBytes(text), out record, out fault);
     }
 
-    /// <summary>Parses a save record from its UTF-8 text, or says in one line why it is not one.</summary>
-    public static bool TryRead(ReadOnlySpan<byte> utf8, out SaveData record, out string fault)
+    /// <summary>
+    /// Parses a save record from its UTF-8 text, or says in one line why it is not one; more than
+    /// <paramref name="maxKnives"/> knives is not one.
+    /// </summary>
+    public static bool TryRead(ReadOnlySpan<byte> utf8, out SaveData record, out string fault, int maxKnives = SaveRecordLimits.MaxKnives)
     {
         record = new SaveData();
         fault = "";
@@ -144,7 +147,7 @@ public static class SaveRecordJson
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new FormatException("the record is not a JSON object");
             while (NextProperty(ref reader))
             {
-                if (Is(ref reader, "shopList"u8)) record.shopList = List(ref reader, "shopList", SaveRecordLimits.MaxKnives, strings, Knife);
+                if (Is(ref reader, "shopList"u8)) record.shopList = List(ref reader, "shopList", maxKnives, strings, Knife);
                 else if (Is(ref reader, "promo"u8)) record.promo = List(ref reader, "promo", SaveRecordLimits.MaxPromoCodes, strings, Promo);
                 else if (Is(ref reader, "rank"u8)) record.rank = Int(ref reader, "rank");
                 else if (Is(ref reader, "exp"u8)) record.exp = Int(ref reader, "exp");
