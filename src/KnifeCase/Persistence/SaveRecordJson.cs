@@ -51,24 +51,15 @@ public static class SaveRecordJson
 
     private static int EstimatedSize(SaveData d) => 256 + (d.shopList.Count * 160);
 
-    private static void Write(SaveData d, IBufferWriter<byte> into)
+    private static void Write(SaveData d, IBufferWriter<byte> into) => Write(d, d.shopList, into, new EncodedTexts());
+
+    /// <summary>The record with <paramref name="knives"/> as its list (the fragment writer passes none, for the text around the list).</summary>
+    internal static void Write(SaveData d, List<InvWeapon> knives, IBufferWriter<byte> into, EncodedTexts texts)
     {
-        var texts = new EncodedTexts();
         using var w = new Utf8JsonWriter(into, WriterOptions);
         w.WriteStartObject();
         w.WriteStartArray("shopList"u8);
-        foreach (var k in d.shopList)
-        {
-            w.WriteStartObject();
-            w.WriteNumber("knifeID"u8, k.knifeID);
-            w.WriteString("SpriteName"u8, texts.Of(k.SpriteName));
-            w.WriteNumber("knifePrice"u8, k.knifePrice);
-            w.WriteBoolean("bought"u8, k.bought);
-            w.WriteBoolean("stattrack"u8, k.stattrack);
-            w.WriteString("type"u8, texts.Of(k.type));
-            w.WriteString("weapName"u8, texts.Of(k.weapName));
-            w.WriteEndObject();
-        }
+        foreach (var k in knives) WriteKnife(w, k, texts);
         w.WriteEndArray();
         w.WriteStartArray("promo"u8);
         foreach (var p in d.promo)
@@ -89,11 +80,27 @@ public static class SaveRecordJson
         w.WriteEndObject();
     }
 
+    /// <summary>One knife as an object; its first key is "knifeID", which the fragment writer relies on.</summary>
+    internal static void WriteKnife(Utf8JsonWriter w, InvWeapon k, EncodedTexts texts)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("knifeID"u8, k.knifeID);
+        w.WriteString("SpriteName"u8, texts.Of(k.SpriteName));
+        w.WriteNumber("knifePrice"u8, k.knifePrice);
+        w.WriteBoolean("bought"u8, k.bought);
+        w.WriteBoolean("stattrack"u8, k.stattrack);
+        w.WriteString("type"u8, texts.Of(k.type));
+        w.WriteString("weapName"u8, texts.Of(k.weapName));
+        w.WriteEndObject();
+    }
+
+    internal static JsonWriterOptions Options => WriterOptions;
+
     /// <summary>
     /// Each distinct text of one record escaped once: ten thousand knives repeat a few dozen
     /// pictures, grades and names.
     /// </summary>
-    private sealed class EncodedTexts
+    internal sealed class EncodedTexts
     {
         private const int MaxEntries = 1024;
         private readonly Dictionary<string, JsonEncodedText> known = new(ReferenceEqualityComparer.Instance);
@@ -110,7 +117,7 @@ public static class SaveRecordJson
 
     // The limit is in characters, as the text is stored; a text of no more bytes than that has no
     // more characters either, so only a very long one is counted.
-    private static int TextLength(ReadOnlySpan<byte> utf8) =>
+    internal static int TextLength(ReadOnlySpan<byte> utf8) =>
         utf8.Length <= SaveRecordLimits.MaxTextLength ? 0 : Encoding.UTF8.GetCharCount(utf8);
 
     /// <summary>Parses a save record, or says in one line why the text is not one.</summary>
