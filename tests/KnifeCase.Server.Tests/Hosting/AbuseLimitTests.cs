@@ -79,6 +79,10 @@ public sealed class AbuseLimitTests
     {
         await using var s = await TestServer.StartAsync(StoreChoice.Sqlite());
         var ann = await s.SignInAsync();
+        // The server refuses a body by its length without reading it and closes the connection; a
+        // client still sending then meets a reset in place of the refusal. Asking first (Expect:
+        // 100-continue), with no deadline for the answer, keeps the refusal readable on a slow machine.
+        using var asking = new HttpClient(new SocketsHttpHandler { Expect100ContinueTimeout = TimeSpan.FromMinutes(5) }) { BaseAddress = s.Server.BaseAddress };
         var cases = new (string Name, HttpContent Body, HttpStatusCode Status)[]
         {
             ("JSON instead of a form", JsonContent.Create(new { Id = ann.Id }), HttpStatusCode.UnsupportedMediaType),
@@ -89,10 +93,13 @@ public sealed class AbuseLimitTests
         {
             using var request = new HttpRequestMessage(HttpMethod.Post, "/db/lognew3.php") { Content = body };
             request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", ann.Token);
-            var reply = await s.Http.SendAsync(request);
+            request.Headers.ExpectContinue = true;
+            var reply = await asking.SendAsync(request);
             Assert.True(reply.StatusCode == status, $"{name}: {(int)reply.StatusCode}");
         }
-        var json = await s.Http.PostAsync("/api/accounts/sign-in", new StringContent(new string(' ', 20_000) + "{}", System.Text.Encoding.UTF8, "application/json"));
+        using var signIn = new HttpRequestMessage(HttpMethod.Post, "/api/accounts/sign-in") { Content = new StringContent(new string(' ', 20_000) + "{}", System.Text.Encoding.UTF8, "application/json") };
+        signIn.Headers.ExpectContinue = true;
+        var json = await asking.SendAsync(signIn);
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, json.StatusCode);
     }
 
