@@ -1,3 +1,5 @@
+using KnifeCase.Core;
+using KnifeCase.Persistence;
 using KnifeCase.Platform;
 using KnifeCase.Platform.Headless;
 using KnifeCase.Scene;
@@ -10,10 +12,12 @@ internal sealed class BenchGame
     private readonly DrawList list = new();
     private readonly DrawListBuilder builder;
 
-    public BenchGame(ulong seed = 12345)
+    /// <param name="seed">The platform's random seed.</param>
+    /// <param name="inventoryCap">Room for a larger inventory than the player's cap (the game never uploads here).</param>
+    public BenchGame(ulong seed = 12345, int inventoryCap = SaveRecordLimits.MaxKnives)
     {
         Platform = new HeadlessPlatform(seed: seed);
-        Scene = GameBootstrap.Create(Platform);
+        Scene = GameBootstrap.Create(Platform, new GameConfig { InventoryCap = inventoryCap });
         // As if a fresh account had loaded: the frames measured are the game's, not the sign-in panel's.
         Progress.RankManager.rankManager.autpan?.SetActive(false);
         builder = new DrawListBuilder(Platform.Text);

@@ -30,11 +30,10 @@ public class InventoryActionBench
     [GlobalSetup]
     public void Setup()
     {
-        game = new BenchGame();
+        game = new BenchGame(inventoryCap: InventoryRecord.Cap(Knives));
         var catalogue = Knifeshop.knifeshop.knifelist;
         record = InventoryRecord.Write(catalogue, Knives);
-        game.Platform.Store.SetString("SaveData", record);
-        SaveLoad.saveload.Loading();
+        InventoryRecord.Load(game, record, Knives);
         kept = game.Platform.Sprites.Get("Sprites", catalogue[10].SpriteName)!;
         MainMenu.mainMenu.caseandshop();
         game.Frame();

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
-using KnifeCase.Persistence;
 using KnifeCase.Shop;
 
 namespace KnifeCase.Bench;
@@ -26,10 +25,9 @@ public class InventoryBrowseBench
 
     private void Open()
     {
-        game = new BenchGame();
+        game = new BenchGame(inventoryCap: InventoryRecord.Cap(Knives));
         var catalogue = Knifeshop.knifeshop.knifelist;
-        game.Platform.Store.SetString("SaveData", InventoryRecord.Write(catalogue, Knives));
-        SaveLoad.saveload.Loading();
+        InventoryRecord.Load(game, InventoryRecord.Write(catalogue, Knives), Knives);
         MainMenu.mainMenu.invent();
         game.Frame();
         // A keystroke's two sides: the first word of a knife's name, and one letter less.

@@ -12,18 +12,19 @@ internal static class InventoryRecord
     public const int RedCards = 1_500;
 
     /// <summary>
-    /// The inventory sizes measured: a small one and the largest whose keep the cap still allows,
-    /// or the comma-separated list in KNIFECASE_BENCH_KNIVES (for a build with another cap).
+    /// The inventory sizes measured: a small one and the largest whose keep the player's cap still
+    /// allows, or the comma-separated list in KNIFECASE_BENCH_KNIVES (any sizes: see <see cref="Cap"/>).
     /// </summary>
     public static IEnumerable<int> Sizes =>
         Environment.GetEnvironmentVariable("KNIFECASE_BENCH_KNIVES") is { Length: > 0 } list
             ? list.Split(',').Select(int.Parse)
             : [1_000, SaveRecordLimits.MaxKnives - 1];
 
+    /// <summary>The inventory cap of a game measured at <paramref name="n"/> knives: the player's, or room for n and a kept one.</summary>
+    public static int Cap(int n) => Math.Max(SaveRecordLimits.MaxKnives, n + 1);
+
     public static string Write(IReadOnlyList<Knifes> catalogue, int n)
     {
-        // Past the cap the record is refused and the benchmarks would measure an empty inventory.
-        if (n + 1 > SaveRecordLimits.MaxKnives) throw new InvalidOperationException($"{n} knives and a kept one pass the inventory cap of {SaveRecordLimits.MaxKnives}");
         var red = catalogue.Where(k => k.type == "red").ToList();
         var other = catalogue.Where(k => k.type != "red").ToList();
         var save = new SaveData { rank = 1, money = 1_000, weaps = n };
@@ -37,5 +38,14 @@ internal static class InventoryRecord
             save.shopList.Add(new InvWeapon(k.SpriteName, i, k.type, k.weapName, k.knifePrice, i % 7 == 0));
         }
         return SaveRecordJson.Write(save);
+    }
+
+    /// <summary>Loads a written record into <paramref name="game"/>; a refused one fails loudly instead of leaving an empty inventory to measure.</summary>
+    public static void Load(BenchGame game, string record, int n)
+    {
+        game.Platform.Store.SetString("SaveData", record);
+        SaveLoad.saveload.Loading();
+        var loaded = Inventory.SaveWeapon.saveWeapon.invitems.Count;
+        if (loaded != n) throw new InvalidOperationException($"the record of {n} knives loaded as {loaded}");
     }
 }

@@ -27,6 +27,12 @@ public sealed record GameConfig
 
     /// <summary>The identifier of achievement <paramref name="number"/> (1 to 17), or null outside the list.</summary>
     public string? Achievement(int number) => number >= 1 && number <= Achievements.Count ? Achievements[number - 1] : null;
+    /// <summary>
+    /// The most knives the inventory holds. The game server refuses a record of more than
+    /// <see cref="Persistence.SaveRecordLimits.MaxKnives"/>, so no settings file changes it; only a
+    /// game that never uploads (a benchmark of a larger inventory) is built with another.
+    /// </summary>
+    public int InventoryCap { get; init; } = Persistence.SaveRecordLimits.MaxKnives;
     /// <summary>The rewarded-video service's application key; never logged, shown or saved.</summary>
     public string RewardedVideoKey { get; init; } = "";
 
@@ -35,7 +41,7 @@ public sealed record GameConfig
 #pragma warning disable IDE0051
     private bool PrintMembers(System.Text.StringBuilder builder)
     {
-        builder.Append($"RatingLink = {RatingLink}, OtherGameLink = {OtherGameLink}, SocialLink = {SocialLink}, ServerAddress = {ServerAddress}, StorePageLink = {StorePageLink}, Leaderboard = {Leaderboard}, Achievements = [{string.Join(", ", Achievements)}], RewardedVideoKey = ");
+        builder.Append($"RatingLink = {RatingLink}, OtherGameLink = {OtherGameLink}, SocialLink = {SocialLink}, ServerAddress = {ServerAddress}, StorePageLink = {StorePageLink}, Leaderboard = {Leaderboard}, Achievements = [{string.Join(", ", Achievements)}], InventoryCap = {InventoryCap}, RewardedVideoKey = ");
         builder.Append(RewardedVideoKey.Length == 0 ? "(none)" : "(hidden)");
         return true;
     }

@@ -37,14 +37,23 @@ public sealed partial class HolderItem : KnifeCard
         oldIdPicture = entry != null ? itemImage.Sprite : null;
     }
 
-    /// <summary>Shows the card's labels for its record (the loader's step, kept in one place).</summary>
-    public void Show(InvWeapon k, Sprite picture)
+    /// <summary>Shows the card's labels for its record, in the player's language.</summary>
+    public void Show(InvWeapon k, Sprite picture) =>
+        Show(k, picture, Localisation.LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage));
+
+    /// <summary>
+    /// Shows the card's labels for its record (the loader's step, kept in one place), the sale
+    /// text in <paramref name="language"/>, the player's language now.
+    /// </summary>
+    public void Show(InvWeapon k, Sprite picture, string language)
     {
+        itemID = k.knifeID;
+        if (itemSale == null) language = "";
+        // A rebuild refills most cards with the knife they showed: a card already showing it is
+        // left alone, so a rebuild of ten thousand cards touches little more than their numbers.
+        if (Shows(k, picture, language)) return;
         Owner.Tag = k.type;
         weapName = k.weapName;
-        itemID = k.knifeID;
-        // A rebuild refills most cards with the knife they showed: unchanged texts are kept, not made anew.
-        var language = itemSale == null ? "" : Localisation.LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage);
         if (!ReferenceEquals(itemPrice.Text, priceText) || shownPrice != k.knifePrice || language != saleLanguage)
         {
             priceText = NumberText.Decimal(k.knifePrice);
@@ -69,13 +78,24 @@ public sealed partial class HolderItem : KnifeCard
         itemStat.Text = k.stattrack ? Rarity.StatTrackLabel : "";
         itemStat2.Text = k.stattrack ? Rarity.StatTrackLabel : "";
         PaintFace(k.weapName, k.type, 0.16f);
+        (facePicture, faceType) = (picture, k.type);
     }
+
+    /// <summary>Whether the last show of a knife showed this very knife and picture, in this language.</summary>
+    private bool Shows(InvWeapon k, Sprite picture, string language) =>
+        ReferenceEquals(facePicture, picture) && shownPrice == k.knifePrice && stattrack == k.stattrack
+        && (!Started || ReferenceEquals(oldIdPicture, picture))
+        && string.Equals(faceType, k.type, StringComparison.Ordinal) && string.Equals(weapName, k.weapName, StringComparison.Ordinal)
+        && string.Equals(SpriteName, k.SpriteName, StringComparison.Ordinal) && string.Equals(saleLanguage, language, StringComparison.Ordinal);
 
     // The price text last written and its number, and the picture OldID was last looked up for.
     private string? priceText;
     private int shownPrice;
     private string saleLanguage = "";
     private Sprite? oldIdPicture;
+    // The picture and grade the last Show painted (none before the first).
+    private Sprite? facePicture;
+    private string? faceType;
 
     public void Destroy() => Scene.Destroy(Owner);
 

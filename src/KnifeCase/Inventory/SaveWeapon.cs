@@ -47,7 +47,7 @@ public sealed partial class SaveWeapon : CardList
         {
             if (!invitems[i].bought) kept++;
         }
-        if (kept + (long)adding <= SaveRecordLimits.MaxKnives) return false;
+        if (kept + (long)adding <= MainMenu.mainMenu.config.InventoryCap) return false;
         Log($"inventory full: {kept} knives, {adding} more refused");
         var menu = MainMenu.mainMenu;
         menu.Tell(LocalizedText.Message(Platform, "inventoryFull"), NoteKind.Error);
@@ -56,10 +56,11 @@ public sealed partial class SaveWeapon : CardList
     }
 
     /// <summary>
-    /// Makes one card and its record from a saved knife (the loader's rebuild step). With
-    /// <paramref name="adopt"/> the saved record, which nothing else holds, becomes the new record.
+    /// Makes one card and its record from a saved knife (the loader's rebuild step), its sale text in
+    /// <paramref name="language"/>. With <paramref name="adopt"/> the saved record, which nothing
+    /// else holds, becomes the new record.
     /// </summary>
-    internal void AddCard(InvWeapon saved, Sprite picture, bool adopt)
+    internal void AddCard(InvWeapon saved, Sprite picture, bool adopt, string language)
     {
         if (TakeRecycled() is { } refilled)
         {
@@ -70,7 +71,8 @@ public sealed partial class SaveWeapon : CardList
             holder = Scene.Instantiate(itemHolderPrefab, Content);
             holderScript = holder.Get<HolderItem>();
         }
-        holderScript.Show(saved, picture);
+        holderScript.Show(saved, picture, language);
+        Remember(holder, holderScript, itemHolderList.Count);
         itemHolderList.Add(holder);
         if (adopt) saved.bought = false;
         invitems.Add(adopt ? saved : new InvWeapon(saved.SpriteName, saved.knifeID, saved.type, saved.weapName, saved.knifePrice, saved.stattrack));
@@ -173,7 +175,8 @@ public sealed partial class SaveWeapon : CardList
     {
         for (var i = 0; i < itemHolderList.Count; i++)
         {
-            itemHolderList[i].Get<HolderItem>().itemID = i;
+            var card = itemHolderList[i];
+            (ItemOf(card, i) ?? card.Get<HolderItem>()).itemID = i;
             if (i < invitems.Count) invitems[i].knifeID = i;
         }
     }
@@ -200,7 +203,7 @@ public sealed partial class SaveWeapon : CardList
         for (var i = 0; i < kids.Count; i++)
         {
             var card = kids[i];
-            var h = card.GetComponent<HolderItem>();
+            var h = ItemOf(card, i);
             if (h != null && !h.sold && !card.IsDestroyed) recycled.Enqueue((card, h));
             else Scene.Destroy(card);
         }
@@ -222,11 +225,39 @@ public sealed partial class SaveWeapon : CardList
         return null;
     }
 
+    // Each card's inventory behaviour by the place it last stood at: a card keeps its behaviour for
+    // life, so a hit is always right, and the walks over ten thousand cards skip looking it up.
+    private readonly List<SceneObject> knownCards = new();
+    private readonly List<HolderItem> knownItems = new();
+
+    private HolderItem? ItemOf(SceneObject card, int place) =>
+        place < knownCards.Count && ReferenceEquals(knownCards[place], card) ? knownItems[place] : card.GetComponent<HolderItem>();
+
+    private void Remember(SceneObject card, HolderItem item, int place)
+    {
+        if (place < knownCards.Count)
+        {
+            knownCards[place] = card;
+            knownItems[place] = item;
+        }
+        else if (place == knownCards.Count)
+        {
+            knownCards.Add(card);
+            knownItems.Add(item);
+        }
+    }
+
     /// <summary>Cards not taken back are destroyed; the kept ones stand in the records' order.</summary>
     private void EndRebuild()
     {
         while (recycled.Count > 0) Scene.Destroy(recycled.Dequeue().Card);
         Content.ReorderChildren(itemHolderList);
+        // Places past the last card would only keep gone cards alive.
+        if (knownCards.Count > itemHolderList.Count)
+        {
+            knownCards.RemoveRange(itemHolderList.Count, knownCards.Count - itemHolderList.Count);
+            knownItems.RemoveRange(itemHolderList.Count, knownItems.Count - itemHolderList.Count);
+        }
     }
 
     /// <summary>The large picture set of a catalogue identifier, or none past the four ranges.</summary>

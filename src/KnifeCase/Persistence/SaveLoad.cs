@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections;
 using System.Text;
 using KnifeCase.Core;
@@ -15,10 +14,9 @@ public sealed class SaveLoad : Behaviour
 
     public SceneObject? content;
 
-    // The UTF-8 text of the last record this run wrote or read (empty before the first), and the
-    // buffer the next save is written into; they trade places after each good save.
-    private ArrayBufferWriter<byte> lastGood = new();
-    private ArrayBufferWriter<byte> next = new();
+    // The UTF-8 text of the last record this run wrote or read (empty before the first), beside
+    // which the next save is written.
+    private readonly SaveRecordWriter texts = new();
 
     // What the last save wrote, and the store stamps of the text under "SaveData" that this run
     // wrote last and that it last knew to be a good record (0: none). A load that finds the
@@ -34,6 +32,8 @@ public sealed class SaveLoad : Behaviour
     public LoadOutcome LastOutcome { get; private set; }
 
     public override void Awake() => saveload = this;
+
+    private static int Cap => MainMenu.mainMenu.config.InventoryCap;
 
     public override void Start() => Log(PlayerPrefs.GetString("SaveData"));
 
@@ -55,14 +55,13 @@ public sealed class SaveLoad : Behaviour
         record.name = PlayerPrefs.GetString("username");
         record.name2 = PlayerPrefs.GetString("AnotherName");
         // A record the reader would refuse is never stored: the last good one stays.
-        if (!SaveRecordJson.TryWrite(record, next, out var fault))
+        if (!texts.TryWrite(record, Cap, out var fault))
         {
             Log("Save record not written, keeping the last one: " + fault);
             saved.Clear();
             return;
         }
-        (lastGood, next) = (next, lastGood);
-        writtenStamp = goodStamp = Store(lastGood.WrittenSpan);
+        writtenStamp = goodStamp = Store(texts.Good);
         written.Capture(record);
         saved.Clear();
         DBManager.dBManager.BUTTONFOR();
@@ -98,7 +97,7 @@ public sealed class SaveLoad : Behaviour
             record = written.ToRecord();
         }
         // A text that is not a save record must not wipe what this run holds: apply nothing.
-        else if (!SaveRecordJson.TryRead(text.Span, out record, out var fault))
+        else if (!SaveRecordJson.TryRead(text.Span, out record, out var fault, Cap))
         {
             Log("Save record not loaded, keeping the current state: " + fault);
             LastOutcome = LoadOutcome.Unreadable;
@@ -134,8 +133,7 @@ public sealed class SaveLoad : Behaviour
         ranks.Levels();
         if (stamp == 0 || stamp != goodStamp)
         {
-            lastGood.ResetWrittenCount();
-            lastGood.Write(text.Span);
+            texts.Adopt(text.Span);
             goodStamp = stamp;
         }
         RebuildCards(record);
@@ -153,7 +151,7 @@ public sealed class SaveLoad : Behaviour
     /// </summary>
     private void KeepCards(SaveWeapon inventory)
     {
-        if (inventory.itemHolderList.Count != 0 || !SaveRecordJson.TryRead(lastGood.WrittenSpan, out var kept, out _)) return;
+        if (inventory.itemHolderList.Count != 0 || !SaveRecordJson.TryRead(texts.Good, out var kept, out _, Cap)) return;
         RebuildCards(kept);
         PlayerPrefs.SetInt("WeapCount", inventory.invitems.Count);
     }
@@ -169,11 +167,15 @@ public sealed class SaveLoad : Behaviour
             same.Add(picture);
         }
         var made = false;
+        var language = Localisation.LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage);
+        // The record's names are a few strings shared by thousands of knives: looked up by reference first.
+        var bySameName = new Dictionary<string, List<Sprite>?>(ReferenceEqualityComparer.Instance);
         foreach (var k in record.shopList)
         {
-            if (!byName.TryGetValue(k.SpriteName, out var matches)) continue;
+            if (!bySameName.TryGetValue(k.SpriteName, out var matches)) bySameName[k.SpriteName] = matches = byName.GetValueOrDefault(k.SpriteName);
+            if (matches == null) continue;
             // The record is this rebuild's own: its first card takes it as is, further ones a copy.
-            for (var i = 0; i < matches.Count; i++) inventory.AddCard(k, matches[i], adopt: i == 0);
+            for (var i = 0; i < matches.Count; i++) inventory.AddCard(k, matches[i], adopt: i == 0, language);
             made |= matches.Count > 0;
         }
         if (made) PlayerPrefs.SetInt("WeapCount", record.shopList.Count);

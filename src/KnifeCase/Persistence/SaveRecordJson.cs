@@ -29,10 +29,10 @@ public static class SaveRecordJson
     /// The record's UTF-8 text into <paramref name="into"/> (cleared first); refused (with the
     /// reason, and <paramref name="into"/> left empty) when the reader would refuse it.
     /// </summary>
-    public static bool TryWrite(SaveData d, ArrayBufferWriter<byte> into, out string fault)
+    public static bool TryWrite(SaveData d, ArrayBufferWriter<byte> into, out string fault, int maxKnives = SaveRecordLimits.MaxKnives)
     {
         into.ResetWrittenCount();
-        fault = SaveRecordLimits.Fault(d.shopList.Count, d.promo.Count, 0) ?? "";
+        fault = SaveRecordLimits.Fault(d.shopList.Count, d.promo.Count, 0, maxKnives) ?? "";
         if (fault.Length > 0) return false;
         Write(d, into);
         fault = SaveRecordLimits.Fault(0, 0, TextLength(into.WrittenSpan)) ?? "";
@@ -51,24 +51,15 @@ public static class SaveRecordJson
 
     private static int EstimatedSize(SaveData d) => 256 + (d.shopList.Count * 160);
 
-    private static void Write(SaveData d, IBufferWriter<byte> into)
+    private static void Write(SaveData d, IBufferWriter<byte> into) => Write(d, d.shopList, into, new EncodedTexts());
+
+    /// <summary>The record with <paramref name="knives"/> as its list (the fragment writer passes none, for the text around the list).</summary>
+    internal static void Write(SaveData d, List<InvWeapon> knives, IBufferWriter<byte> into, EncodedTexts texts)
     {
-        var texts = new EncodedTexts();
         using var w = new Utf8JsonWriter(into, WriterOptions);
         w.WriteStartObject();
         w.WriteStartArray("shopList"u8);
-        foreach (var k in d.shopList)
-        {
-            w.WriteStartObject();
-            w.WriteNumber("knifeID"u8, k.knifeID);
-            w.WriteString("SpriteName"u8, texts.Of(k.SpriteName));
-            w.WriteNumber("knifePrice"u8, k.knifePrice);
-            w.WriteBoolean("bought"u8, k.bought);
-            w.WriteBoolean("stattrack"u8, k.stattrack);
-            w.WriteString("type"u8, texts.Of(k.type));
-            w.WriteString("weapName"u8, texts.Of(k.weapName));
-            w.WriteEndObject();
-        }
+        foreach (var k in knives) WriteKnife(w, k, texts);
         w.WriteEndArray();
         w.WriteStartArray("promo"u8);
         foreach (var p in d.promo)
@@ -89,11 +80,27 @@ public static class SaveRecordJson
         w.WriteEndObject();
     }
 
+    /// <summary>One knife as an object; its first key is "knifeID", which the fragment writer relies on.</summary>
+    internal static void WriteKnife(Utf8JsonWriter w, InvWeapon k, EncodedTexts texts)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("knifeID"u8, k.knifeID);
+        w.WriteString("SpriteName"u8, texts.Of(k.SpriteName));
+        w.WriteNumber("knifePrice"u8, k.knifePrice);
+        w.WriteBoolean("bought"u8, k.bought);
+        w.WriteBoolean("stattrack"u8, k.stattrack);
+        w.WriteString("type"u8, texts.Of(k.type));
+        w.WriteString("weapName"u8, texts.Of(k.weapName));
+        w.WriteEndObject();
+    }
+
+    internal static JsonWriterOptions Options => WriterOptions;
+
     /// <summary>
     /// Each distinct text of one record escaped once: ten thousand knives repeat a few dozen
     /// pictures, grades and names.
     /// </summary>
-    private sealed class EncodedTexts
+    internal sealed class EncodedTexts
     {
         private const int MaxEntries = 1024;
         private readonly Dictionary<string, JsonEncodedText> known = new(ReferenceEqualityComparer.Instance);
@@ -110,7 +117,7 @@ public static class SaveRecordJson
 
     // The limit is in characters, as the text is stored; a text of no more bytes than that has no
     // more characters either, so only a very long one is counted.
-    private static int TextLength(ReadOnlySpan<byte> utf8) =>
+    internal static int TextLength(ReadOnlySpan<byte> utf8) =>
         utf8.Length <= SaveRecordLimits.MaxTextLength ? 0 : Encoding.UTF8.GetCharCount(utf8);
 
     /// <summary>Parses a save record, or says in one line why the text is not one.</summary>
@@ -125,8 +132,11 @@ public static class SaveRecordJson
         return TryRead(Encoding.UTF8.GetBytes(text), out record, out fault);
     }
 
-    /// <summary>Parses a save record from its UTF-8 text, or says in one line why it is not one.</summary>
-    public static bool TryRead(ReadOnlySpan<byte> utf8, out SaveData record, out string fault)
+    /// <summary>
+    /// Parses a save record from its UTF-8 text, or says in one line why it is not one; more than
+    /// <paramref name="maxKnives"/> knives is not one.
+    /// </summary>
+    public static bool TryRead(ReadOnlySpan<byte> utf8, out SaveData record, out string fault, int maxKnives = SaveRecordLimits.MaxKnives)
     {
         record = new SaveData();
         fault = "";
@@ -144,7 +154,7 @@ public static class SaveRecordJson
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new FormatException("the record is not a JSON object");
             while (NextProperty(ref reader))
             {
-                if (Is(ref reader, "shopList"u8)) record.shopList = List(ref reader, "shopList", SaveRecordLimits.MaxKnives, strings, Knife);
+                if (Is(ref reader, "shopList"u8)) record.shopList = List(ref reader, "shopList", maxKnives, strings, Knife);
                 else if (Is(ref reader, "promo"u8)) record.promo = List(ref reader, "promo", SaveRecordLimits.MaxPromoCodes, strings, Promo);
                 else if (Is(ref reader, "rank"u8)) record.rank = Int(ref reader, "rank");
                 else if (Is(ref reader, "exp"u8)) record.exp = Int(ref reader, "exp");

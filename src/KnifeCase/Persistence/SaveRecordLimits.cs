@@ -17,10 +17,13 @@ public static class SaveRecordLimits
     /// <summary>Longer texts are refused unread; a record at both caps with long names stays far below it.</summary>
     public const int MaxTextLength = 16 * 1024 * 1024;
 
-    /// <summary>Why a record of these sizes is out of bounds, or null when it is within them.</summary>
-    public static string? Fault(int knives, int promoCodes, int textLength)
+    /// <summary>
+    /// Why a record of these sizes is out of bounds, or null when it is within them; a game whose
+    /// inventory cap is not the server's names its own in <paramref name="maxKnives"/>.
+    /// </summary>
+    public static string? Fault(int knives, int promoCodes, int textLength, int maxKnives = MaxKnives)
     {
-        if (knives > MaxKnives) return $"'shopList' holds {knives} entries, more than {MaxKnives}";
+        if (knives > maxKnives) return $"'shopList' holds {knives} entries, more than {maxKnives}";
         if (promoCodes > MaxPromoCodes) return $"'promo' holds {promoCodes} entries, more than {MaxPromoCodes}";
         if (textLength > MaxTextLength) return $"the record is {textLength} characters long, more than {MaxTextLength}";
         return null;

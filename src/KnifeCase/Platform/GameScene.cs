@@ -106,7 +106,7 @@ public sealed class GameScene
     internal bool TryReclaim(SceneObject obj)
     {
         // Left in the list: the flush destroys only what is still in the set.
-        return !obj.IsDestroyed && pendingDestroySet.Remove(obj);
+        return pendingDestroySet.Count != 0 && !obj.IsDestroyed && pendingDestroySet.Remove(obj);
     }
 
     public bool IsPendingDestroy(SceneObject obj)

@@ -46,12 +46,14 @@ internal sealed class OnlineGame
     {
         for (var round = 0; round < 50; round++)
         {
-            // Idle before the frames: every reply had come in, so its routine has run in them.
-            // Read only after them, a reply that lands between would leave its routine unrun.
+            // Idle before the frames: every reply had come in, so its routine has run in them. And
+            // nothing sent in them: a request sent there may be answered before Busy is read, and
+            // its routine has not run yet.
+            var sent = traffic.Sent;
             var idle = !traffic.Busy;
             Step(2);
-            if (idle && !traffic.Busy) return;
-            Assert.True(traffic.WaitIdle(TimeSpan.FromSeconds(20)), "the server did not answer within 20 s");
+            if (idle && traffic.Sent == sent) return;
+            Assert.True(traffic.WaitIdle(TimeSpan.FromSeconds(60)), "the server did not answer within 60 s");
         }
         Assert.Fail("the game kept sending requests");
     }

@@ -7,10 +7,24 @@ namespace KnifeCase.Desktop.Tests.Online;
 internal sealed class Traffic
 {
     private readonly List<Task> tasks = new();
+    private int sent;
+
+    /// <summary>How many tasks were handed out so far: a change across frames means the game sent something in them.</summary>
+    public int Sent
+    {
+        get
+        {
+            lock (tasks) return sent;
+        }
+    }
 
     public Task<T> Track<T>(Task<T> task)
     {
-        lock (tasks) tasks.Add(task);
+        lock (tasks)
+        {
+            tasks.Add(task);
+            sent++;
+        }
         return task;
     }
 

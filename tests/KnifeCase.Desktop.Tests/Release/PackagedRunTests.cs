@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Net.Http.Json;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text.Json;
 using KnifeCase.Desktop.Tests.Window;
@@ -15,7 +14,8 @@ namespace KnifeCase.Desktop.Tests.Release;
 [Collection(WindowCollection.Name)]
 public sealed class PackagedRunTests(ReleasePackages packages)
 {
-    private static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(3);
+    // A guard against a hang only: a loaded machine drawing in software may take minutes.
+    private static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(8);
 
     [SkippableFact]
     public void The_unpacked_game_draws_its_main_screen_and_completes_an_opening_without_an_installed_dotnet()
@@ -31,7 +31,8 @@ public sealed class PackagedRunTests(ReleasePackages packages)
             "clickname opencasebut2", "wait 0.3", "clickname yesbutton", "wait 11", "shot rest", "clickname savebttn", "wait 0.5",
             "clickname tab_inventory", "wait 0.5", "clickname InventoryCard(Clone)", "wait 0.3", "shot inventory", ""));
 
-        var (code, output) = Bare(folder, ["xvfb-run", "-a", "-s", "-screen 0 1080x1920x24"],
+        using var display = VirtualDisplay.Start();
+        var (code, output) = Bare(folder, display,
             [program, "--script", script, "--screenshot", shots, "--seed", "1", "--Language", "English"]);
 
         Assert.True(code == 0, $"exit code {code}\n{output}");
@@ -108,12 +109,9 @@ public sealed class PackagedRunTests(ReleasePackages packages)
         return bin;
     }
 
-    /// <summary>
-    /// The program under <paramref name="wrapper"/> (which keeps its own environment), itself started by
-    /// env -i with only HOME, the XDG folders, the display and a PATH without dotnet.
-    /// </summary>
-    private static (int Code, string Output) Bare(TempFolder folder, string[] wrapper, string[] command) =>
-        Tool.Run(wrapper[0], [.. wrapper[1..], "/bin/sh", "-c", "exec /usr/bin/env -i DISPLAY=\"$DISPLAY\" XAUTHORITY=\"$XAUTHORITY\" \"$@\"", "sh", .. BareEnvironment(folder), .. command], RunTimeout);
+    /// <summary>The program started by env -i with only HOME, the XDG folders, the display and a PATH without dotnet.</summary>
+    private static (int Code, string Output) Bare(TempFolder folder, VirtualDisplay display, string[] command) =>
+        Tool.Run("/usr/bin/env", ["-i", "DISPLAY=" + display.Name, .. BareEnvironment(folder), .. command], RunTimeout);
 
     private static string[] BareEnvironment(TempFolder folder) =>
     [
@@ -127,26 +125,24 @@ public sealed class PackagedRunTests(ReleasePackages packages)
         private readonly Process process;
         private readonly Task<string> errors;
 
-        private ServerRun(Process process, Uri address)
+        private ServerRun(Process process)
         {
             this.process = process;
-            Address = address;
             errors = process.StandardError.ReadToEndAsync();
         }
 
-        public Uri Address { get; }
+        public Uri Address { get; private set; } = null!;
 
         public static ServerRun Start(TempFolder folder, string program)
         {
-            var port = FreePort();
             var start = new ProcessStartInfo("/usr/bin/env") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            string[] args = ["-i", .. BareEnvironment(folder), $"KNIFECASE_Server__DataFolder={folder.File("serverdata")}", program, "--urls", $"http://127.0.0.1:{port}"];
+            string[] args = ["-i", .. BareEnvironment(folder), $"KNIFECASE_Server__DataFolder={folder.File("serverdata")}", program, "--urls", "http://127.0.0.1:0"];
             foreach (var a in args)
             {
                 start.ArgumentList.Add(a);
             }
             var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the server");
-            var run = new ServerRun(process, new Uri($"http://127.0.0.1:{port}"));
+            var run = new ServerRun(process);
             run.WaitUntilListening();
             return run;
         }
@@ -166,7 +162,10 @@ public sealed class PackagedRunTests(ReleasePackages packages)
             process.Dispose();
         }
 
-        /// <summary>Reads its console until Kestrel says it listens; a server that exits first fails with what it said.</summary>
+        /// <summary>
+        /// Reads its console until Kestrel says where it listens (a port of its own choosing: a port
+        /// probed free beforehand may be taken by then); a server that exits first fails with what it said.
+        /// </summary>
         private void WaitUntilListening()
         {
             var seen = new System.Text.StringBuilder();
@@ -182,20 +181,14 @@ public sealed class PackagedRunTests(ReleasePackages packages)
                     return;
                 }
                 seen.AppendLine(text);
-                if (text.Contains("Now listening on", StringComparison.Ordinal))
+                if (text.IndexOf("Now listening on: ", StringComparison.Ordinal) is var at and >= 0)
                 {
+                    Address = new Uri(text[(at + "Now listening on: ".Length)..].Trim());
                     // Keep draining its console so a chatty server never blocks on a full pipe.
                     _ = process.StandardOutput.ReadToEndAsync();
                     return;
                 }
             }
-        }
-
-        private static int FreePort()
-        {
-            using var probe = new TcpListener(System.Net.IPAddress.Loopback, 0);
-            probe.Start();
-            return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
         }
     }
 }

@@ -8,17 +8,29 @@ namespace KnifeCase.Desktop.Tests.Window;
 /// </summary>
 internal static class HostProcess
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    // Only a guard against a hung host: a long scripted run drawn in software on a loaded machine
+    // takes minutes, and a passing run never waits for it.
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(8);
 
     /// <summary>The host the project reference put beside the tests.</summary>
     public static string HostDll => Path.Combine(AppContext.BaseDirectory, "KnifeCase.Desktop.dll");
 
-    public static HostRun UnderXvfb(TempFolder folder, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1080x1920x24", Dotnet, HostDll, .. args], folder, env);
+    public static HostRun UnderXvfb(TempFolder folder, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null)
+    {
+        using var display = VirtualDisplay.Start();
+        return Run(Dotnet, [HostDll, .. args], folder, On(display, env));
+    }
 
-    /// <summary>A run under Xvfb, with <paramref name="watch"/> given the running process and its log file (it may kill it).</summary>
-    public static HostRun UnderXvfbWatched(TempFolder folder, IEnumerable<string> args, Action<Process, string> watch) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1080x1920x24", Dotnet, HostDll, .. args], folder, null, watch);
+    /// <summary>A run under Xvfb, with <paramref name="watch"/> given the host's process and its log file (it may kill it).</summary>
+    public static HostRun UnderXvfbWatched(TempFolder folder, IEnumerable<string> args, Action<Process, string> watch)
+    {
+        using var display = VirtualDisplay.Start();
+        return Run(Dotnet, [HostDll, .. args], folder, On(display, null), watch);
+    }
+
+    /// <summary>The test's own settings with the display set; Xvfb runs without access control, so no cookie file.</summary>
+    private static Dictionary<string, string?> On(VirtualDisplay display, IReadOnlyDictionary<string, string?>? env) =>
+        new(env ?? new Dictionary<string, string?>()) { ["DISPLAY"] = display.Name, ["XAUTHORITY"] = null, ["WAYLAND_DISPLAY"] = null };
 
     /// <summary>The log file a run in that folder writes.</summary>
     public static string LogFile(TempFolder folder) => folder.File(Path.Combine("data", "KnifeCase", "knifecase.log"));
@@ -60,7 +72,7 @@ internal static class HostProcess
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"the host did not finish within {Timeout.TotalSeconds} s: {program} {string.Join(' ', start.ArgumentList)}");
+            Assert.Fail($"the host did not finish within {Timeout.TotalMinutes} min: {program} {string.Join(' ', start.ArgumentList)}");
         }
         process.WaitForExit();
         var log = LogFile(folder);

@@ -70,10 +70,7 @@ public sealed class OnlineWindowTests
         var run = HostProcess.UnderXvfbWatched(folder, ["--script", script, "--screenshot", folder.Path, "--seed", "1"], (process, log) =>
         {
             while (!process.HasExited && Saves(log) < 2) process.WaitForExit(20);
-            // xvfb-run runs the host as its child: the signal goes to the host itself.
-            var host = File.ReadAllText($"/proc/{process.Id}/task/{process.Id}/children").Split(' ', StringSplitOptions.RemoveEmptyEntries)
-                .Select(int.Parse).First(pid => File.ReadAllText($"/proc/{pid}/cmdline").Contains("KnifeCase.Desktop.dll", StringComparison.Ordinal));
-            using var kill = System.Diagnostics.Process.Start("kill", ["-TERM", host.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            using var kill = System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             kill.WaitForExit();
         });
 

@@ -1,7 +1,8 @@
 namespace KnifeCase.Desktop.Tests.Window;
 
 /// <summary>
-/// Window tests run one at a time: xvfb-run -a picks its display number racily. The release
+/// Window tests run one at a time: each is a whole game drawn in software, and several at once only
+/// slow each other down. The release
 /// packages are made at most once per run, when a test first asks for them.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

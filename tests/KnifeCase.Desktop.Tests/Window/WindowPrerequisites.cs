@@ -8,8 +8,8 @@ internal static class WindowPrerequisites
 {
     public static void RequireXvfb()
     {
-        if (OnPath("xvfb-run") && OnPath("xauth")) return;
-        Missing("xvfb-run not installed: apt-get install xvfb xauth");
+        if (OnPath("Xvfb")) return;
+        Missing("Xvfb not installed: apt-get install xvfb");
     }
 
     public static void RequireProgram(string program, string install)

@@ -24,6 +24,9 @@ public sealed class AbuseLimitTests
     public async Task A_player_typing_a_few_codes_is_never_throttled_but_a_script_is()
     {
         await using var s = await DefaultLimitsAsync();
+        var limits = new KnifeCase.Server.Hosting.ServerLimits();
+        // The bucket refills in real time while the lookups run: what went back in is allowed through.
+        var running = System.Diagnostics.Stopwatch.StartNew();
         // Ten typed codes, each the game's whole chain of fifteen lookups.
         for (var attempt = 0; attempt < 10; attempt++)
         {
@@ -38,7 +41,8 @@ public sealed class AbuseLimitTests
         var refused = script[^1];
         Assert.Equal(HttpStatusCode.TooManyRequests, refused.StatusCode);
         Assert.True(int.Parse(refused.Headers.GetValues("Retry-After").Single()) >= 1);
-        Assert.True(150 + script.Count <= 301, $"{150 + script.Count} lookups went through");
+        var refilled = (int)(running.Elapsed.TotalMinutes * limits.PromoLookupsPerMinute);
+        Assert.True(150 + script.Count - 1 <= limits.PromoLookupBurst + refilled, $"{150 + script.Count - 1} lookups went through in {running.Elapsed.TotalSeconds:0.0} s");
     }
 
     [Theory]
@@ -47,7 +51,8 @@ public sealed class AbuseLimitTests
     public async Task Behind_a_trusted_balancer_each_player_address_has_its_own_promo_budget(bool trusted)
     {
         string[] proxy = trusted ? ["--Server:TrustedProxies:0", "127.0.0.1"] : [];
-        await using var s = await TestServer.StartAsync(StoreChoice.Sqlite(), ["--Server:Limits:PromoLookupBurst", "2", .. proxy]);
+        // One lookup back a minute: none comes back between these few requests, however slow the machine.
+        await using var s = await TestServer.StartAsync(StoreChoice.Sqlite(), ["--Server:Limits:PromoLookupBurst", "2", "--Server:Limits:PromoLookupsPerMinute", "1", .. proxy]);
         async Task<HttpStatusCode> From(string address)
         {
             using var request = new HttpRequestMessage(HttpMethod.Post, "/db/getdata6.php") { Content = new FormUrlEncodedContent([new("Promo", "4"), new("Idpromo", "1")]) };
@@ -79,6 +84,10 @@ public sealed class AbuseLimitTests
     {
         await using var s = await TestServer.StartAsync(StoreChoice.Sqlite());
         var ann = await s.SignInAsync();
+        // The server refuses a body by its length without reading it and closes the connection; a
+        // client still sending then meets a reset in place of the refusal. Asking first (Expect:
+        // 100-continue), with no deadline for the answer, keeps the refusal readable on a slow machine.
+        using var asking = new HttpClient(new SocketsHttpHandler { Expect100ContinueTimeout = TimeSpan.FromMinutes(5) }) { BaseAddress = s.Server.BaseAddress };
         var cases = new (string Name, HttpContent Body, HttpStatusCode Status)[]
         {
             ("JSON instead of a form", JsonContent.Create(new { Id = ann.Id }), HttpStatusCode.UnsupportedMediaType),
@@ -89,10 +98,13 @@ public sealed class AbuseLimitTests
         {
             using var request = new HttpRequestMessage(HttpMethod.Post, "/db/lognew3.php") { Content = body };
             request.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", ann.Token);
-            var reply = await s.Http.SendAsync(request);
+            request.Headers.ExpectContinue = true;
+            var reply = await asking.SendAsync(request);
             Assert.True(reply.StatusCode == status, $"{name}: {(int)reply.StatusCode}");
         }
-        var json = await s.Http.PostAsync("/api/accounts/sign-in", new StringContent(new string(' ', 20_000) + "{}", System.Text.Encoding.UTF8, "application/json"));
+        using var signIn = new HttpRequestMessage(HttpMethod.Post, "/api/accounts/sign-in") { Content = new StringContent(new string(' ', 20_000) + "{}", System.Text.Encoding.UTF8, "application/json") };
+        signIn.Headers.ExpectContinue = true;
+        var json = await asking.SendAsync(signIn);
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, json.StatusCode);
     }
 

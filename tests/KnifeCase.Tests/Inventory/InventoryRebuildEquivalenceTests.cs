@@ -8,10 +8,12 @@ namespace KnifeCase.Tests.Inventory;
 
 /// <summary>
 /// The inventory keeps its cards and records the way the rule describes them even where it takes
-/// shortcuts (cards refilled instead of made anew, the record not parsed again after a save, pages
-/// shown without showing every card first). After every step of a table of inventories and
-/// actions the game is compared, card by card, with a straightforward rebuild from the record now
-/// under "SaveData", renumbered, and with the visibility the last browse rule gives.
+/// shortcuts (cards refilled instead of made anew, a card already showing its knife left alone, the
+/// record not parsed again after a save, knives copied from the last save's text, pages shown
+/// without showing every card first). After every step of a table of inventories and actions the
+/// game is compared, card by card, with a straightforward rebuild from the record now under
+/// "SaveData", renumbered, and with the visibility the last browse rule gives; and the record's
+/// text with what the plain writer writes for the knives the step should have saved.
 /// </summary>
 public sealed class InventoryRebuildEquivalenceTests
 {
@@ -20,7 +22,10 @@ public sealed class InventoryRebuildEquivalenceTests
     /// knife three times, "stray" a record naming no picture between two real ones.
     /// Steps: keep GRADE [stat], buy GRADE COUNT, sell first|middle|last, tab inv|case, grade TAG,
     /// all, search TEXT (an underscore for the empty text), right, left, and record N: another
-    /// record of N knives arrives and the lists are cleared and rebuilt, as a reconnect does.
+    /// record of N knives arrives and the lists are cleared and rebuilt, as a reconnect does
+    /// (record N M [P]: another choice of knives, M places further through the catalogue, P coins
+    /// dearer), and
+    /// language NAME: the player picks another language. "cap N" first makes N the inventory cap.
     /// </summary>
     public static TheoryData<string, string> Cases => new()
     {
@@ -35,22 +40,35 @@ public sealed class InventoryRebuildEquivalenceTests
         { "25", "tab inv; record 30; right; record 3; keep blue; record 25; tab inv; sell middle" },
         { "stray", "tab inv; keep red; sell first; tab inv" },
         { "250", "tab inv; grade simple; search zzz; search _; keep red; sell middle; tab inv; right; right; left" },
+        // Knives copied from the last save: a record from elsewhere replaces the text they were
+        // copied from, with the same knives, other knives at the same places, or fewer.
+        { "40", "keep red; record 40; keep blue; record 40 1; keep blue stat; sell middle; record 12 3; sell first; keep pink" },
+        { "40", "record 40; tab inv; record 40 0 3; keep red; record 40 0 3; sell last" },
+        { "40", "sell middle; sell middle; keep aqua; sell first; sell last; keep red stat; sell last; keep red" },
+        { "30", "tab inv; sell first; sell last; sell middle; buy aqua 2; sell last; tab case; keep simple stat" },
+        // Cards already showing their knife are left alone: not when the language changed.
+        { "25", "tab inv; language German; keep red; language Japanese; tab inv; sell middle; language English; record 25 2" },
+        // Onto the cap, and a save past it refused: the last good text stays the one copied from.
+        { "cap 8", "keep red; keep blue; sell middle; keep pink stat; keep purple; tab inv; sell first" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void Every_step_leaves_the_cards_a_plain_rebuild_from_the_record_gives(string inventory, string steps)
     {
-        var g = new GameHarness();
-        LoadInventory(g, inventory);
+        var cap = inventory.StartsWith("cap ", StringComparison.Ordinal) ? int.Parse(inventory[4..]) : SaveRecordLimits.MaxKnives;
+        var g = new GameHarness(config: new GameConfig { InventoryCap = cap });
+        LoadInventory(g, cap == SaveRecordLimits.MaxKnives ? inventory : (cap - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         var view = new ExpectedView();
-        view.Rebuilt();
+        view.Rebuilt(g);
         AssertPlainRebuild(g, view, "load");
         foreach (var step in steps.Split(';', StringSplitOptions.TrimEntries))
         {
+            var saved = new ExpectedSave(g, step, cap);
             Apply(g, step, view);
             g.Step();
             AssertPlainRebuild(g, view, step);
+            saved.AssertWritten(g);
         }
     }
 
@@ -83,16 +101,17 @@ public sealed class InventoryRebuildEquivalenceTests
         {
             case "keep":
                 Inv.SavingWeap2(Picture(g, Knife(k => k.type == words[1])), words.Length > 2);
-                view.Rebuilt();
+                view.Rebuilt(g);
                 break;
             case "buy":
                 var shop = Knifeshop.knifeshop.itemHolderList;
                 Inv.SavingWeap(shop.FindIndex(c => c.Get<ItemHolder>().type == words[1]), int.Parse(words[2]), false);
-                view.Rebuilt();
+                view.Rebuilt(g);
                 break;
             case "sell":
                 var at = words[1] switch { "first" => 0, "last" => cards.Count - 1, _ => cards.Count / 2 };
                 cards[at].Get<HolderItem>().SellWeap();
+                view.Rebuilt(g);
                 view.Page = 1;
                 view.Rule = ExpectedView.Paged;
                 break;
@@ -118,13 +137,14 @@ public sealed class InventoryRebuildEquivalenceTests
                 view.Search(text);
                 break;
             case "record":
-                var record = new SaveData { rank = 1 };
-                for (var i = 0; i < int.Parse(words[1]); i++) record.shopList.Add(Owned(Knifeshop.knifeshop.knifelist[((i * 5) + 3) % Knifeshop.knifeshop.knifelist.Count], stat: i % 2 == 0));
-                g.Store.SetString("SaveData", SaveRecordJson.Write(record));
+                g.Store.SetString("SaveData", ArrivingRecord(step));
                 Inv.invitems.Clear();
                 Inv.itemHolderList.Clear();
                 Inv.Destroychild();
-                view.Rebuilt();
+                view.Rebuilt(g);
+                break;
+            case "language":
+                typeof(KnifeCase.Localisation.LokalizationManager).GetMethod(words[1])!.Invoke(KnifeCase.Localisation.LokalizationManager.lokalizationManager, null);
                 break;
             case "right":
                 InventoryManager.inventoryManager.GoRight();
@@ -136,6 +156,97 @@ public sealed class InventoryRebuildEquivalenceTests
                 break;
             default:
                 throw new ArgumentException("unknown step " + step);
+        }
+    }
+
+    /// <summary>The text of the record a "record N [M]" step brings.</summary>
+    private static string ArrivingRecord(string step)
+    {
+        var words = step.Split(' ');
+        var shift = words.Length > 2 ? int.Parse(words[2]) : 0;
+        var dearer = words.Length > 3 ? int.Parse(words[3]) : 0;
+        var catalogue = Knifeshop.knifeshop.knifelist;
+        var record = new SaveData { rank = 1 };
+        for (var i = 0; i < int.Parse(words[1]); i++)
+        {
+            var k = Owned(catalogue[((i * 5) + 3 + shift) % catalogue.Count], stat: (i + shift) % 2 == 0);
+            k.knifePrice += dearer;
+            record.shopList.Add(k);
+        }
+        return SaveRecordJson.Write(record);
+    }
+
+    /// <summary>
+    /// The knives a step should leave saved, from the records before it: a keep or a purchase
+    /// appends, a sale removes one (the others keep their numbers until the rebuild renumbers
+    /// them), an arriving record is its own text, and browsing leaves the text as it was.
+    /// </summary>
+    private sealed class ExpectedSave
+    {
+        private readonly List<InvWeapon> knives;
+        private readonly string? arriving;
+        private readonly string before;
+        private readonly string step;
+        private readonly int appended = -1;
+
+        public ExpectedSave(GameHarness g, string step, int cap)
+        {
+            this.step = step;
+            before = g.Store.GetString("SaveData");
+            knives = Inv.invitems.Select(k => new InvWeapon(k.SpriteName, k.knifeID, k.type, k.weapName, k.knifePrice, k.stattrack) { bought = k.bought }).ToList();
+            var words = step.Split(' ');
+            switch (words[0])
+            {
+                case "keep":
+                    var stat = words.Length > 2;
+                    var picture = Knife(k => k.type == words[1]).SpriteName;
+                    foreach (var e in Knifeshop.knifeshop.knifelist.Where(e => e.SpriteName == picture))
+                    {
+                        knives.Add(new InvWeapon(picture, knives.Count, e.type, e.weapName, stat ? 2 * e.knifePrice : e.knifePrice, stat));
+                    }
+                    // Past the cap the save is refused and the text stays as it was.
+                    if (knives.Count > cap) arriving = before;
+                    break;
+                case "buy":
+                    appended = int.Parse(words[2]);
+                    break;
+                case "sell":
+                    var at = words[1] switch { "first" => 0, "last" => knives.Count - 1, _ => knives.Count / 2 };
+                    knives.RemoveAt(knives.FindIndex(k => k.knifeID == Inv.itemHolderList[at].Get<HolderItem>().itemID));
+                    break;
+                case "record":
+                    arriving = ArrivingRecord(step);
+                    break;
+                default:
+                    // Browsing saves nothing.
+                    arriving = before;
+                    break;
+            }
+        }
+
+        public void AssertWritten(GameHarness g)
+        {
+            var text = g.Store.GetString("SaveData");
+            if (arriving != null)
+            {
+                Assert.True(arriving == text, step + ": the record text changed");
+                return;
+            }
+            Assert.True(SaveRecordJson.TryRead(text, out var record, out var fault), fault);
+            // Byte for byte what the plain writer makes of the values saved.
+            Assert.True(SaveRecordJson.Write(record) == text, step + ": the saved text is not the plain writer's");
+            var saved = record.shopList;
+            if (appended >= 0)
+            {
+                Assert.Equal(knives.Count + appended, saved.Count);
+                saved = saved.Take(knives.Count).ToList();
+            }
+            Assert.Equal(knives.Count, saved.Count);
+            for (var i = 0; i < knives.Count; i++)
+            {
+                var (e, k) = (knives[i], saved[i]);
+                Assert.True((e.knifeID, e.SpriteName, e.knifePrice, e.bought, e.stattrack, e.type, e.weapName) == (k.knifeID, k.SpriteName, k.knifePrice, k.bought, k.stattrack, k.type, k.weapName), $"{step}: saved knife {i}");
+            }
         }
     }
 
@@ -165,6 +276,7 @@ public sealed class InventoryRebuildEquivalenceTests
                 (card.Owner.Tag, card.weapName, card.itemID, card.itemPrice.Text, card.stattrack, card.SpriteName, card.itemImage.Sprite));
             var mark = k.stattrack ? Rarity.StatTrackLabel : "";
             Assert.True(mark == card.itemStat.Text && mark == card.itemStat2.Text && k.weapName == card.itemName?.Text, at + " labels");
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, view.SaleFormat, (k.knifePrice / 2).ToString(System.Globalization.CultureInfo.InvariantCulture)), card.itemSale?.Text);
             Assert.Equal(Rarity.CardColor(k.type), card.gradeBar?.Color);
             if (card.Started) Assert.True(CatalogueLookup.Last(catalogue, picture.Name)?.knifeID == card.OldID, at + " catalogue identifier");
             Assert.True(card.sellbutton == null || !card.sellbutton.ActiveInHierarchy, at + " sell panel left open");
@@ -184,7 +296,15 @@ public sealed class InventoryRebuildEquivalenceTests
         private string wanted = "";
         private int filter;
 
-        public void Rebuilt() => Rule = "all";
+        /// <summary>The sale text's pattern in the language of the last rebuild, which writes every card's.</summary>
+        public string SaleFormat = "{0}";
+
+        public void Rebuilt(GameHarness g)
+        {
+            Rule = "all";
+            var language = KnifeCase.Localisation.LocalizedText.Language(g.Store, g.Platform.System.SystemLanguage);
+            SaleFormat = KnifeCase.Localisation.LokalizationManager.Texts(g.Platform)[language].Extra.GetValueOrDefault("cardSells", "{0}");
+        }
 
         /// <summary>A page button: the page number survives filters and searches, and is shown again.</summary>
         public void Turn(int by)
