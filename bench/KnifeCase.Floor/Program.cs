@@ -9,18 +9,20 @@ using KnifeCase.Floor;
 // their ratios follow. Under Xvfb:
 //   dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true bench/KnifeCase.Floor -o artifacts/floor
 //   xvfb-run -a -s "-screen 0 1080x1920x24" dotnet artifacts/floor/KnifeCase.Floor.dll \
-//       --script roll.txt [--Language English] [--unpaced] [--without-server URL]
+//       --script roll.txt [--Language English] [--unpaced] [--without-server URL] [--frames PREFIX]
 // Published so, the game and the floor are both precompiled, as the release packages are; a plain
 // build compares the two compiled as they run. The first line of the report says which it was.
 // --without-server also runs the game a second time pointed at that address (Server:Address), so no
 // embedded game server starts in it; the report then tells the server's share from the game's own.
-// With --replay FILE it only draws a log (the second half, run as its own process).
-if (args.Length == 2 && args[0] == "--replay")
+// --frames writes every frame's times of both to PREFIX.game.txt and PREFIX.floor.txt, to place a hitch.
+// With --replay FILE [FRAMES] it only draws a log (the second half, run as its own process).
+if (args.Length is 2 or 3 && args[0] == "--replay")
 {
     StartTrace.Mark("main entered");
     using var floor = new FloorGame(args[1]);
     floor.Run();
     Console.Out.WriteLine(floor.Report);
+    if (args.Length == 3) floor.WriteFrames(args[2]);
     return 0;
 }
 
@@ -28,6 +30,7 @@ string? script = null;
 var language = "English";
 var pacing = "paced";
 string? remote = null;
+string? frames = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -36,14 +39,15 @@ for (var i = 0; i < args.Length; i++)
         case "--Language" when i + 1 < args.Length: language = args[++i]; break;
         case "--unpaced": pacing = "unpaced"; break;
         case "--without-server" when i + 1 < args.Length: remote = args[++i]; break;
+        case "--frames" when i + 1 < args.Length: frames = Path.GetFullPath(args[++i]); break;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; usage: --script FILE [--Language NAME] [--unpaced] [--without-server URL]");
+            Console.Error.WriteLine($"unknown argument {args[i]}; usage: --script FILE [--Language NAME] [--unpaced] [--without-server URL] [--frames PREFIX]");
             return 4;
     }
 }
 if (script == null)
 {
-    Console.Error.WriteLine("usage: --script FILE [--Language NAME] [--unpaced] [--without-server URL]");
+    Console.Error.WriteLine("usage: --script FILE [--Language NAME] [--unpaced] [--without-server URL] [--frames PREFIX]");
     return 4;
 }
 
@@ -53,8 +57,10 @@ var self = Path.Combine(here, "KnifeCase.Floor.dll");
 var logFile = Path.Combine(Path.GetTempPath(), $"knifecase-draws-{Environment.ProcessId}.bin");
 try
 {
-    var game = Run(gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--DrawLog", logFile]);
-    var floor = Run(self, ["--replay", logFile]);
+    string[] gameFrames = frames == null ? [] : ["--TimingLog", frames + ".game.txt"];
+    string[] floorFrames = frames == null ? [] : [frames + ".floor.txt"];
+    var game = Run(gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--DrawLog", logFile, .. gameFrames]);
+    var floor = Run(self, ["--replay", logFile, .. floorFrames]);
     var alone = remote == null ? null : Run(gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--Server:Address", remote]);
     Console.Out.WriteLine("build: " + BuildKind.Describe(here, "KnifeCase.dll", "KnifeCase.Desktop.dll", "KnifeCase.Server.dll", "KnifeCase.Floor.dll", "MonoGame.Framework.dll", "FontStashSharp.MonoGame.dll"));
     Console.Out.WriteLine("game:\n" + game + (alone == null ? "" : "\ngame without the embedded server:\n" + alone) + "\nfloor:\n" + floor + "\ngame / floor" + (alone == null ? ":" : " (and game without the server / floor):"));
@@ -78,6 +84,9 @@ static (string Name, string Pattern)[] Patterns() => new[]
         ("frame p50", @"timing: frame\s+(\S+)"),
         ("frame p90", @"timing: frame\s+\S+\s+(\S+)"),
         ("frame p99", @"timing: frame\s+\S+\s+\S+\s+(\S+)"),
+        ("update + draw p50", @"timing: work\s+(\S+)"),
+        ("update + draw p99", @"timing: work\s+\S+\s+\S+\s+(\S+)"),
+        ("update + draw max", @"timing: work\s+\S+\s+\S+\s+\S+\s+(\S+)"),
         ("first frame after start", @"first frame presented (\S+) ms"),
         ("peak memory", @"peak memory (\S+) MiB"),
     };

@@ -101,7 +101,11 @@ internal sealed class KnifeCaseGame : Game
         {
             session?.Dispose();
             drawLog?.Dispose();
-            if (timing != null) Console.Out.WriteLine(timing.Report());
+            if (timing != null)
+            {
+                Console.Out.WriteLine(timing.Report());
+                if (settings.TimingLog is { } frames) timing.WriteFrames(frames);
+            }
         }
         base.Dispose(disposing);
     }
