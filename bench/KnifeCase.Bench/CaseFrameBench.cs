@@ -44,7 +44,7 @@ public class CaseFrameBench
         for (var i = 0; i < 100; i++) Frame();
     }
 
-    [GlobalSetup(Target = nameof(BuildStrip))]
+    [GlobalSetup(Targets = [nameof(BuildStrip), nameof(BuildStripCloned)])]
     public void SetupBuild()
     {
         Open();
@@ -65,7 +65,10 @@ public class CaseFrameBench
     [Benchmark]
     public int AtRest() => Frame();
 
-    /// <summary>simulateCase's 130 clones, then the frame that clears them (an upper bound for the build alone).</summary>
+    /// <summary>
+    /// simulateCase refilling the cells an earlier strip left, as every opening after a run's first
+    /// does, then the frame that clears them (an upper bound for the build alone).
+    /// </summary>
     [Benchmark]
     public int BuildStrip()
     {
@@ -73,6 +76,14 @@ public class CaseFrameBench
         var cells = cs.sp.Children.Count;
         Clear();
         return cells;
+    }
+
+    /// <summary>The same with no cells to refill, as a run's first opening: 130 clones.</summary>
+    [Benchmark]
+    public int BuildStripCloned()
+    {
+        cs.Cells.Forget();
+        return BuildStrip();
     }
 
     private void Clear()

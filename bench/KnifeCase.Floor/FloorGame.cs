@@ -42,6 +42,8 @@ internal sealed class FloorGame : Game
 
     public string Report => timing.Report();
 
+    public void WriteFrames(string file) => timing.WriteFrames(file);
+
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);

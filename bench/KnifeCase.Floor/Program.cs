@@ -7,15 +7,17 @@ using KnifeCase.Floor;
 // then this program draws the same lists with plain MonoGame and FontStashSharp; both reports and
 // their ratios follow. Under Xvfb:
 //   xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench/KnifeCase.Floor -- \
-//       --script roll.txt [--Language English] [--unpaced] [--without-server URL]
+//       --script roll.txt [--Language English] [--unpaced] [--without-server URL] [--frames PREFIX]
 // --without-server also runs the game a second time pointed at that address (Server:Address), so no
 // embedded game server starts in it; the report then tells the server's share from the game's own.
-// With --replay FILE it only draws a log (the second half, run as its own process).
-if (args.Length == 2 && args[0] == "--replay")
+// --frames writes every frame's times of both to PREFIX.game.txt and PREFIX.floor.txt, to place a hitch.
+// With --replay FILE [FRAMES] it only draws a log (the second half, run as its own process).
+if (args.Length is 2 or 3 && args[0] == "--replay")
 {
     using var floor = new FloorGame(args[1]);
     floor.Run();
     Console.Out.WriteLine(floor.Report);
+    if (args.Length == 3) floor.WriteFrames(args[2]);
     return 0;
 }
 
@@ -23,6 +25,7 @@ string? script = null;
 var language = "English";
 var pacing = "paced";
 string? remote = null;
+string? frames = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -31,14 +34,15 @@ for (var i = 0; i < args.Length; i++)
         case "--Language" when i + 1 < args.Length: language = args[++i]; break;
         case "--unpaced": pacing = "unpaced"; break;
         case "--without-server" when i + 1 < args.Length: remote = args[++i]; break;
+        case "--frames" when i + 1 < args.Length: frames = Path.GetFullPath(args[++i]); break;
         default:
-            Console.Error.WriteLine($"unknown argument {args[i]}; usage: --script FILE [--Language NAME] [--unpaced] [--without-server URL]");
+            Console.Error.WriteLine($"unknown argument {args[i]}; usage: --script FILE [--Language NAME] [--unpaced] [--without-server URL] [--frames PREFIX]");
             return 4;
     }
 }
 if (script == null)
 {
-    Console.Error.WriteLine("usage: --script FILE [--Language NAME] [--unpaced] [--without-server URL]");
+    Console.Error.WriteLine("usage: --script FILE [--Language NAME] [--unpaced] [--without-server URL] [--frames PREFIX]");
     return 4;
 }
 
@@ -48,8 +52,10 @@ var self = Path.Combine(here, "KnifeCase.Floor.dll");
 var logFile = Path.Combine(Path.GetTempPath(), $"knifecase-draws-{Environment.ProcessId}.bin");
 try
 {
-    var game = Run(gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--DrawLog", logFile]);
-    var floor = Run(self, ["--replay", logFile]);
+    string[] gameFrames = frames == null ? [] : ["--TimingLog", frames + ".game.txt"];
+    string[] floorFrames = frames == null ? [] : [frames + ".floor.txt"];
+    var game = Run(gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--DrawLog", logFile, .. gameFrames]);
+    var floor = Run(self, ["--replay", logFile, .. floorFrames]);
     var alone = remote == null ? null : Run(gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--Server:Address", remote]);
     Console.Out.WriteLine("game:\n" + game + (alone == null ? "" : "\ngame without the embedded server:\n" + alone) + "\nfloor:\n" + floor + "\ngame / floor" + (alone == null ? ":" : " (and game without the server / floor):"));
     foreach (var (name, pattern) in Patterns())
@@ -72,6 +78,9 @@ static (string Name, string Pattern)[] Patterns() => new[]
         ("frame p50", @"timing: frame\s+(\S+)"),
         ("frame p90", @"timing: frame\s+\S+\s+(\S+)"),
         ("frame p99", @"timing: frame\s+\S+\s+\S+\s+(\S+)"),
+        ("update + draw p50", @"timing: work\s+(\S+)"),
+        ("update + draw p99", @"timing: work\s+\S+\s+\S+\s+(\S+)"),
+        ("update + draw max", @"timing: work\s+\S+\s+\S+\s+\S+\s+(\S+)"),
         ("first frame after start", @"first frame presented (\S+) ms"),
         ("peak memory", @"peak memory (\S+) MiB"),
     };

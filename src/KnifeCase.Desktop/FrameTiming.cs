@@ -57,18 +57,24 @@ internal sealed class FrameTiming
     {
         var n = Math.Min(update.Count, Math.Min(draw.Count, present.Count));
         var total = new List<double>(n);
+        // The game's own share of a frame: under a software renderer present alone can fill the budget.
+        var work = new List<double>(n);
         var over = 0;
+        var workOver = 0;
         for (var i = 0; i < n; i++)
         {
             var t = update[i] + draw[i] + present[i];
             total.Add(t);
+            work.Add(update[i] + draw[i]);
             if (t > BudgetMs) over++;
+            if (work[i] > BudgetMs) workOver++;
         }
         var s = new StringBuilder();
         s.Append(CultureInfo.InvariantCulture, $"timing: {n} frames, {(Paced ? "paced" : "unpaced")}; ms p50 p90 p99 max\n");
         Line(s, "update", update);
         Line(s, "draw", draw);
         Line(s, "present", present);
+        Line(s, "work", work);
         Line(s, "frame", total);
         Line(s, "between", between);
         s.Append(CultureInfo.InvariantCulture, $"timing: frames over {BudgetMs:0} ms (update + draw + present): {over}");
@@ -78,9 +84,21 @@ internal sealed class FrameTiming
         var slowest = Enumerable.Range(0, n).OrderByDescending(i => total[i]).Take(5)
             .Select(i => string.Create(CultureInfo.InvariantCulture, $"#{i} {update[i]:0.0}+{draw[i]:0.0}+{present[i]:0.0}"));
         s.Append(CultureInfo.InvariantCulture, $"timing: slowest (update+draw+present ms): {string.Join(", ", slowest)}\n");
+        var slowestWork = Enumerable.Range(0, n).OrderByDescending(i => work[i]).Take(5)
+            .Select(i => string.Create(CultureInfo.InvariantCulture, $"#{i} {update[i]:0.0}+{draw[i]:0.0}"));
+        s.Append(CultureInfo.InvariantCulture, $"timing: frames whose update + draw is over {BudgetMs:0} ms: {workOver}; slowest (update+draw ms): {string.Join(", ", slowestWork)}\n");
         s.Append(CultureInfo.InvariantCulture, $"timing: first frame presented {firstFrameMs ?? 0:0} ms after the process started\n");
         s.Append(CultureInfo.InvariantCulture, $"timing: peak memory {PeakResidentMiB():0.0} MiB resident, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024):0.0} MiB");
         return s.ToString();
+    }
+
+    /// <summary>Every frame's update, draw and present times in ms, one frame a line, numbered as in the report.</summary>
+    public void WriteFrames(string file)
+    {
+        var s = new StringBuilder("frame update draw present\n");
+        var n = Math.Min(update.Count, Math.Min(draw.Count, present.Count));
+        for (var i = 0; i < n; i++) s.Append(CultureInfo.InvariantCulture, $"{i} {update[i]:0.000} {draw[i]:0.000} {present[i]:0.000}\n");
+        File.WriteAllText(file, s.ToString());
     }
 
     private static void Line(StringBuilder s, string name, List<double> values)

@@ -85,7 +85,11 @@ internal sealed class KnifeCaseGame : Game
         {
             session?.Dispose();
             drawLog?.Dispose();
-            if (timing != null) Console.Out.WriteLine(timing.Report());
+            if (timing != null)
+            {
+                Console.Out.WriteLine(timing.Report());
+                if (context.Settings.TimingLog is { } frames) timing.WriteFrames(frames);
+            }
         }
         base.Dispose(disposing);
     }

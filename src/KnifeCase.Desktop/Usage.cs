@@ -38,6 +38,8 @@ internal static class Usage
                                    100 frames a second, unpaced runs flat out
           --DrawLog FILE           with --timing: write every frame's draw list to FILE, for
                                    bench/KnifeCase.Floor to draw again as the plain-program floor
+          --TimingLog FILE         with --timing: write each frame's update, draw and present
+                                   times (ms), one frame a line, to FILE at exit
 
         Exit codes: 0 done, 1 the game failed, 2 no display, 3 an asset could not be loaded,
         4 a script or setting is wrong, 5 the text check found faults.

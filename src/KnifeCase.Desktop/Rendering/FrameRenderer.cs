@@ -23,6 +23,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly TextureCache textures;
     private readonly DrawListBuilder builder;
     private readonly DrawListRenderer renderer;
+    private readonly GlyphWarmer glyphs;
     private readonly DrawList list = new();
     private readonly bool capture;
     private RenderTarget2D? target;
@@ -35,6 +36,7 @@ internal sealed class FrameRenderer : IDisposable
         batch = new SpriteBatch(device);
         textures = new TextureCache(device, log);
         builder = new DrawListBuilder(measurer);
+        glyphs = new GlyphWarmer(fonts, device);
         renderer = new DrawListRenderer(device, batch, textures, new SpriteDrawer(batch, viewport), new TextDrawer(batch, fonts, viewport), viewport);
     }
 
@@ -46,12 +48,26 @@ internal sealed class FrameRenderer : IDisposable
         device.Clear(Bars);
         textures.Prepare(scene.Pictures, PrepareBudget);
         builder.Build(scene, list);
+        WarmGlyphs(list.Items);
         renderer.Render(list.Items);
         if (!capture) return;
         device.SetRenderTarget(null);
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         batch.Draw(target, Vector2.Zero, Color.White);
         batch.End();
+    }
+
+    // Before the first batch: a glyph made mid-frame waits for the batches drawn before it.
+    private void WarmGlyphs(ReadOnlySpan<DrawCommand> items)
+    {
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.Kind != DrawKind.Text || c.Text == null) continue;
+            // Only what the renderer will draw: a text clipped away makes no glyphs there either.
+            var clip = viewport.Scissor(c.Clip);
+            if (clip.Width > 0 && clip.Height > 0) glyphs.Warm(c.Text, c.FontSize * viewport.Scale, c.Bold);
+        }
     }
 
     /// <summary>Writes the last drawn frame's draw list to a timing run's log.</summary>

@@ -35,6 +35,8 @@ internal sealed record HostSettings
     public TimingMode Timing { get; init; }
     /// <summary>With timing: every frame's draw list is written to this file, for the plain program to draw again.</summary>
     public string? DrawLog { get; init; }
+    /// <summary>With timing: one line a frame (its update, draw and present times) is written to this file at exit.</summary>
+    public string? TimingLog { get; init; }
 
     /// <summary>A run driven by frames, a script or screenshots steps a fixed time per frame, as fast as it can.</summary>
     public bool Scripted => Frames != null || ScreenshotFolder != null || ScriptFile != null || CheckText;

@@ -11,7 +11,7 @@ internal static class KnownKeys
     public static readonly string[] All =
     [
         "Language", "Links:Rating", "Links:OtherGame", "Links:Social", "Window:Width", "Window:Height",
-        "Frames", "Screenshot", "Script", "Seed", "Assets", "Server:Address", "DrawLog",
+        "Frames", "Screenshot", "Script", "Seed", "Assets", "Server:Address", "DrawLog", "TimingLog",
         "RewardedVideo:AppKey", "RewardedVideo:ClipSeconds", "RewardedVideo:LoadDelaySeconds", "RewardedVideo:FailLoads", "RewardedVideo:ExpireSeconds",
         "Links:Store", "GameServices:leaderboard",
         .. Enumerable.Range(1, Core.GameConfig.AchievementCount).Select(n => "GameServices:achiv" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)),

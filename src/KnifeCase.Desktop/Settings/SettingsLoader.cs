@@ -61,6 +61,7 @@ internal static class SettingsLoader
             CheckText = checkText,
             Timing = timing,
             DrawLog = Text(config, "DrawLog"),
+            TimingLog = Text(config, "TimingLog"),
             ServerAddress = ServerAddressSetting(config),
         };
     }

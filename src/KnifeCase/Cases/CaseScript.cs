@@ -87,6 +87,7 @@ public sealed class CaseScript : Behaviour
     private float lastFrameTime = 0.01f;
     private int shownCost = int.MinValue;
     private string shownCostText = "";
+    private readonly StripCells cells = new();
 
     public override void Start()
     {
@@ -131,6 +132,9 @@ public sealed class CaseScript : Behaviour
         simulateCase();
     }
 
+    /// <summary>The strip's cells between openings, refilled by the next strip.</summary>
+    public StripCells Cells => cells;
+
     /// <summary>Fills the strip with 130 cells drawn for the current case.</summary>
     public void simulateCase()
     {
@@ -143,11 +147,7 @@ public sealed class CaseScript : Behaviour
                 t = drawn.Template;
                 prefabsIm[t].Sprite = drawn.Picture;
             }
-            var cell = Scene.Instantiate(prefabs[t], sp);
-            cell.WorldPosition = Vector2.Zero;
-            cell.Rotation = 0;
-            cell.Scale = Vector2.One;
-            cell.Name += NumberText.Decimal(count);
+            cells.Add(Scene, prefabs, t, sp, count);
         }
     }
 

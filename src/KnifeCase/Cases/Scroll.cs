@@ -28,10 +28,6 @@ public sealed class Scroll : Behaviour
     /// <summary>One frame's movement at the opening's speed.</summary>
     public void Move(float dt) => Owner.LocalPosition += new Vector2(cs.scrollSpeed * 100 * dt, 0);
 
-    /// <summary>Destroys every cell of the strip (they go at the end of the frame).</summary>
-    public void Destroychild()
-    {
-        var cells = Owner.Children;
-        for (var i = 0; i < cells.Count; i++) Scene.Destroy(cells[i]);
-    }
+    /// <summary>Empties the strip at once; its cells are kept for the next strip to refill.</summary>
+    public void Destroychild() => cs.Cells.PutAside(Owner, cs.prefabs);
 }

@@ -390,6 +390,21 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// Takes every child out of the tree in one pass, in order, into <paramref name="into"/>: they
+    /// stay whole and in the scene, parentless, for their owner to attach again.
+    /// </summary>
+    internal void DetachChildren(List<SceneObject> into)
+    {
+        foreach (var c in children)
+        {
+            c.Parent = null;
+            into.Add(c);
+        }
+        children.Clear();
+        activeDirty = true;
+    }
+
     /// <summary>Drops destroyed children in one pass (one by one would be quadratic for big lists).</summary>
     internal void RemoveDestroyedChildren()
     {
