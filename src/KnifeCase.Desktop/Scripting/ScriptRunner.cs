@@ -7,13 +7,20 @@ namespace KnifeCase.Desktop.Scripting;
 /// the next one that needs frames to pass: a wait, a shot (taken after this frame is drawn) or a
 /// resize (which takes effect on the next frame).
 /// </summary>
-internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, float frameTime)
+internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, float frameTime, TimeProvider? time = null)
 {
+    /// <summary>
+    /// An until step gives up once this much real time and this much game time have both passed: a
+    /// server's reply comes in real time, a countdown in game time, and frames outrun the clock on an
+    /// idle machine while the clock outruns them on a loaded one, so neither alone may end the wait.
+    /// </summary>
     public static readonly TimeSpan UntilLimit = TimeSpan.FromSeconds(60);
 
+    private readonly TimeProvider clock = time ?? TimeProvider.System;
     private int next;
     private int framesToWait;
-    private long untilSince;
+    private long? untilSince;
+    private int untilFrames;
 
     public bool Finished => next >= steps.Count && framesToWait == 0;
 
@@ -62,13 +69,15 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, float frameT
                 case ScriptStepKind.Until:
                     if (target.IsShown(step.Text) == step.Shown)
                     {
-                        untilSince = 0;
+                        untilSince = null;
+                        untilFrames = 0;
                         break;
                     }
-                    if (untilSince == 0) untilSince = System.Diagnostics.Stopwatch.GetTimestamp();
-                    else if (System.Diagnostics.Stopwatch.GetElapsedTime(untilSince) > UntilLimit)
+                    untilSince ??= clock.GetTimestamp();
+                    untilFrames++;
+                    if (clock.GetElapsedTime(untilSince.Value) > UntilLimit && untilFrames * frameTime > UntilLimit.TotalSeconds)
                     {
-                        throw ScriptParser.Error(step.Line, $"'{step.Text}' was not {(step.Shown ? "shown" : "hidden")} within {UntilLimit.TotalSeconds:0} s");
+                        throw ScriptParser.Error(step.Line, $"'{step.Text}' was not {(step.Shown ? "shown" : "hidden")} within {UntilLimit.TotalSeconds:0} s of real and of game time");
                     }
                     next--;
                     return;

@@ -47,8 +47,9 @@ public sealed partial class HolderItem
     public void SellWeap()
     {
         var inventory = SaveWeapon.saveWeapon;
-        foreach (var record in inventory.invitems)
+        for (var i = 0; i < inventory.invitems.Count; i++)
         {
+            var record = inventory.invitems[i];
             if (record.knifeID != itemID) continue;
             var grade = Rarity.Of(record.type);
             if (grade != null) PlayerPrefs.AddSaturating("Exp", grade.SellExp);
@@ -57,7 +58,8 @@ public sealed partial class HolderItem
             menu.Tell(record.weapName + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(SellValue), NoteKind.Success);
             RankManager.rankManager.Levels();
             Log(NumberText.Decimal(PlayerPrefs.GetInt("Exp")));
-            inventory.invitems.Remove(record);
+            // The first record of the number is the one found: no second search for it.
+            inventory.invitems.RemoveAt(i);
             break;
         }
         sold = true;

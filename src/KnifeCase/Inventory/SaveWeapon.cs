@@ -57,8 +57,8 @@ public sealed partial class SaveWeapon : CardList
 
     /// <summary>
     /// Makes one card and its record from a saved knife (the loader's rebuild step), its sale text in
-    /// <paramref name="language"/>. With <paramref name="adopt"/> the saved record, which nothing
-    /// else holds, becomes the new record.
+    /// <paramref name="language"/>, both numbered by their places. With <paramref name="adopt"/> the
+    /// saved record, which nothing else holds, becomes the new record.
     /// </summary>
     internal void AddCard(InvWeapon saved, Sprite picture, bool adopt, string language)
     {
@@ -72,10 +72,14 @@ public sealed partial class SaveWeapon : CardList
             holderScript = holder.Get<HolderItem>();
         }
         holderScript.Show(saved, picture, language);
+        // Numbered by its place as it goes, as the renumbering after a rebuild would number it.
+        holderScript.itemID = itemHolderList.Count;
         Remember(holder, holderScript, itemHolderList.Count);
         itemHolderList.Add(holder);
         if (adopt) saved.bought = false;
-        invitems.Add(adopt ? saved : new InvWeapon(saved.SpriteName, saved.knifeID, saved.type, saved.weapName, saved.knifePrice, saved.stattrack));
+        var record = adopt ? saved : new InvWeapon(saved.SpriteName, saved.knifeID, saved.type, saved.weapName, saved.knifePrice, saved.stattrack);
+        record.knifeID = invitems.Count;
+        invitems.Add(record);
     }
 
     /// <summary>Buying: b knives copied from shop card i.</summary>
@@ -193,36 +197,50 @@ public sealed partial class SaveWeapon : CardList
 
     // A rebuild destroys every card and makes the same cards again from the record in the same
     // frame. The doomed cards are taken back and refilled instead of cloned anew: a rebuild of a
-    // large inventory then costs the record, not thousands of new scene objects. A card waits in
-    // this queue instead of being destroyed at once; the rebuild's end destroys those not taken.
-    private readonly Queue<(SceneObject Card, HolderItem Item)> recycled = new();
+    // large inventory then costs the record, not thousands of new scene objects. The doomed are the
+    // container's children as they stood when the rebuild began, taken in their order as the
+    // rebuild goes; its end destroys those not taken.
+    private SceneObject? doomedIn;
+    private int nextDoomed;
+    private int doomedEnd;
 
     private void DestroyCardsOf(SceneObject container)
     {
-        var kids = container.Children;
-        for (var i = 0; i < kids.Count; i++)
-        {
-            var card = kids[i];
-            var h = ItemOf(card, i);
-            if (h != null && !h.sold && !card.IsDestroyed) recycled.Enqueue((card, h));
-            else Scene.Destroy(card);
-        }
+        DestroyUntaken();
+        (doomedIn, nextDoomed, doomedEnd) = (container, 0, container.ChildList.Count);
     }
 
     private (SceneObject Card, HolderItem Item)? TakeRecycled()
     {
-        while (recycled.Count > 0)
+        if (doomedIn == null) return null;
+        var kids = doomedIn.ChildList;
+        while (nextDoomed < Math.Min(doomedEnd, kids.Count))
         {
-            var taken = recycled.Dequeue();
-            var card = taken.Card;
-            if (card.Parent != Content || card.IsDestroyed) continue;
+            var place = nextDoomed++;
+            var card = kids[place];
+            var h = ItemOf(card, place);
+            // Not a card, or a sold one: it goes.
+            if (h == null || h.sold || card.IsDestroyed)
+            {
+                Scene.Destroy(card);
+                continue;
+            }
+            if (card.Parent != Content) continue;
             // One destroyed earlier in this frame is taken back as well, as the rebuild destroys it anyway.
             Scene.TryReclaim(card);
-            taken.Item.Recycle();
+            h.Recycle();
             card.SetActive(true);
-            return taken;
+            return (card, h);
         }
         return null;
+    }
+
+    private void DestroyUntaken()
+    {
+        if (doomedIn == null) return;
+        var kids = doomedIn.ChildList;
+        for (var i = nextDoomed; i < Math.Min(doomedEnd, kids.Count); i++) Scene.Destroy(kids[i]);
+        doomedIn = null;
     }
 
     // Each card's inventory behaviour by the place it last stood at: a card keeps its behaviour for
@@ -250,7 +268,7 @@ public sealed partial class SaveWeapon : CardList
     /// <summary>Cards not taken back are destroyed; the kept ones stand in the records' order.</summary>
     private void EndRebuild()
     {
-        while (recycled.Count > 0) Scene.Destroy(recycled.Dequeue().Card);
+        DestroyUntaken();
         Content.ReorderChildren(itemHolderList);
         // Places past the last card would only keep gone cards alive.
         if (knownCards.Count > itemHolderList.Count)

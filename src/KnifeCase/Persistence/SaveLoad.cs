@@ -18,10 +18,9 @@ public sealed class SaveLoad : Behaviour
     // which the next save is written.
     private readonly SaveRecordWriter texts = new();
 
-    // What the last save wrote, and the store stamps of the text under "SaveData" that this run
-    // wrote last and that it last knew to be a good record (0: none). A load that finds the
-    // stamp unchanged finds that very text, so it need not parse it again.
-    private readonly WrittenRecord written = new();
+    // The store stamps of the text under "SaveData" that this run wrote last and that it last
+    // knew to be a good record (0: none). A load that finds the stamp unchanged finds that very
+    // text, so it need not parse it again.
 
     // The knives of the record being written, a list reused by every save.
     private readonly List<InvWeapon> saved = new();
@@ -62,7 +61,6 @@ public sealed class SaveLoad : Behaviour
             return;
         }
         writtenStamp = goodStamp = Store(texts.Good);
-        written.Capture(record);
         saved.Clear();
         DBManager.dBManager.BUTTONFOR();
         Log("Saved");
@@ -91,13 +89,10 @@ public sealed class SaveLoad : Behaviour
             menu.UpdateProfile();
             return;
         }
-        SaveData record;
-        if (stamp != 0 && stamp == writtenStamp)
-        {
-            record = written.ToRecord();
-        }
-        // A text that is not a save record must not wipe what this run holds: apply nothing.
-        else if (!SaveRecordJson.TryRead(text.Span, out record, out var fault, Cap))
+        // The text this run wrote last reads back as the values it wrote. A text that is not a save
+        // record must not wipe what this run holds: apply nothing.
+        if (!(stamp != 0 && stamp == writtenStamp && texts.TryLastWritten(out var record))
+            && !SaveRecordJson.TryRead(text.Span, out record, out var fault, Cap))
         {
             Log("Save record not loaded, keeping the current state: " + fault);
             LastOutcome = LoadOutcome.Unreadable;
@@ -166,6 +161,8 @@ public sealed class SaveLoad : Behaviour
             if (!byName.TryGetValue(picture.Name, out var same)) byName[picture.Name] = same = new List<Sprite>(1);
             same.Add(picture);
         }
+        // Cards added to empty lists are numbered as they are added; anything else is renumbered after.
+        var renumber = inventory.itemHolderList.Count != 0 || inventory.invitems.Count != 0;
         var made = false;
         var language = Localisation.LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage);
         // The record's names are a few strings shared by thousands of knives: looked up by reference first.
@@ -179,7 +176,7 @@ public sealed class SaveLoad : Behaviour
             made |= matches.Count > 0;
         }
         if (made) PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
-        inventory.SortFunc2();
+        if (renumber) inventory.SortFunc2();
     }
 
     /// <summary>The server's clock into "LastSeen"; a failed request changes nothing.</summary>

@@ -10,6 +10,8 @@ namespace KnifeCase.Persistence;
 /// stored fields are those it had in the last text written here is copied from that text, with
 /// only its number written anew: a keep or a sale among ten thousand knives serialises the knife
 /// that changed, not all of them. The bytes are exactly those of <see cref="SaveRecordJson"/>.
+/// The values written last are kept too: reading that text back gives exactly them (every field
+/// the writer writes reads back unchanged), so the rebuild after a save need not parse it.
 /// </summary>
 internal sealed class SaveRecordWriter
 {
@@ -18,9 +20,10 @@ internal sealed class SaveRecordWriter
     private static ReadOnlySpan<byte> NumberKey => "{\"knifeID\":"u8;
     private const int MaxNumberLength = 11;
 
-    /// <summary>A knife's stored fields other than its number, and where the rest of its text stands.</summary>
+    /// <summary>A knife's stored fields, and where its text after its number stands.</summary>
     private struct Fragment
     {
+        public int KnifeId;
         public string SpriteName;
         public int KnifePrice;
         public bool Bought;
@@ -31,6 +34,7 @@ internal sealed class SaveRecordWriter
         public int Rest;
         public int RestLength;
 
+        /// <summary>Whether the knife's text after its number is this one's.</summary>
         public readonly bool Holds(InvWeapon k) =>
             KnifePrice == k.knifePrice && Bought == k.bought && StatTrack == k.stattrack
             && Same(SpriteName, k.SpriteName) && Same(Type, k.type) && Same(WeapName, k.weapName);
@@ -44,6 +48,15 @@ internal sealed class SaveRecordWriter
     private Fragment[] nextKnives = [];
     // How many knives of the good text have fragments: none when it was read, not written here.
     private int goodCount;
+
+    // The rest of the record written last, for its values.
+    private (int Flag, string Name)[] promos = [];
+    private int promoCount;
+    private int rank, exp, money, weaps, cases;
+    private string name = "", name2 = "";
+    // The list of the record handed out last; its reader takes the knives over before the next.
+    private readonly List<InvWeapon> shopList = new();
+    private bool hasWritten;
 
     // A fresh knife's text, and the text around the list, written here before being copied in.
     private readonly ArrayBufferWriter<byte> scratch = new();
@@ -60,6 +73,7 @@ internal sealed class SaveRecordWriter
         good.ResetWrittenCount();
         good.Write(text);
         goodCount = 0;
+        hasWritten = false;
     }
 
     /// <summary>
@@ -87,6 +101,7 @@ internal sealed class SaveRecordWriter
             if (fromGood < goodCount && goodKnives[fromGood].Holds(k))
             {
                 f = goodKnives[fromGood++];
+                f.KnifeId = k.knifeID;
                 f.InGood = true;
             }
             else if (fromGood + 1 < goodCount && goodKnives[fromGood + 1].Holds(k))
@@ -94,6 +109,7 @@ internal sealed class SaveRecordWriter
                 // The knife before it went: the usual sale.
                 f = goodKnives[fromGood + 1];
                 fromGood += 2;
+                f.KnifeId = k.knifeID;
                 f.InGood = true;
             }
             else
@@ -136,6 +152,40 @@ internal sealed class SaveRecordWriter
         (good, next) = (next, good);
         (goodKnives, nextKnives) = (nextKnives, goodKnives);
         goodCount = knives.Count;
+        KeepValues(d);
+        return true;
+    }
+
+    private void KeepValues(SaveData d)
+    {
+        // Names beyond the count are left for the next write to overwrite.
+        promoCount = d.promo.Count;
+        if (promos.Length < promoCount) promos = new (int, string)[Math.Max(promoCount, promos.Length * 2)];
+        for (var i = 0; i < promoCount; i++) promos[i] = (d.promo[i].boolean, d.promo[i].name ?? "");
+        (rank, exp, money, weaps, cases) = (d.rank, d.exp, d.money, d.weaps, d.cases);
+        (name, name2) = (d.name ?? "", d.name2 ?? "");
+        hasWritten = true;
+    }
+
+    /// <summary>
+    /// The record <see cref="Good"/> holds, as reading it back would give it, when it was written
+    /// here (its list is reused by the next call); false after <see cref="Adopt"/>.
+    /// </summary>
+    public bool TryLastWritten(out SaveData record)
+    {
+        record = new SaveData();
+        if (!hasWritten) return false;
+        shopList.Clear();
+        record.shopList = shopList;
+        record.promo = new List<promolist>(promoCount);
+        (record.rank, record.exp, record.money, record.weaps, record.cases) = (rank, exp, money, weaps, cases);
+        (record.name, record.name2) = (name, name2);
+        for (var i = 0; i < goodCount; i++)
+        {
+            ref readonly var k = ref goodKnives[i];
+            shopList.Add(new InvWeapon(k.SpriteName, k.KnifeId, k.Type, k.WeapName, k.KnifePrice, k.StatTrack) { bought = k.Bought });
+        }
+        for (var i = 0; i < promoCount; i++) record.promo.Add(new promolist { boolean = promos[i].Flag, name = promos[i].Name });
         return true;
     }
 
@@ -152,6 +202,7 @@ internal sealed class SaveRecordWriter
         var rest = start + NumberKey.Length + digits;
         return new Fragment
         {
+            KnifeId = k.knifeID,
             SpriteName = k.SpriteName ?? "",
             KnifePrice = k.knifePrice,
             Bought = k.bought,

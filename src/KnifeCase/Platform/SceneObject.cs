@@ -136,6 +136,22 @@ public sealed class SceneObject
     {
         // A rebuild usually refills the cards where they stand: nothing to move then.
         if (first.Count <= children.Count && StartsWith(first)) return;
+        // Or where they stood with some gone from among them (a sale): one pass, no sets.
+        if (InOrder(first))
+        {
+            var rest = new List<SceneObject>(children.Count - first.Count);
+            var j = 0;
+            foreach (var c in children)
+            {
+                if (j < first.Count && ReferenceEquals(c, first[j])) j++;
+                else rest.Add(c);
+            }
+            children.Clear();
+            children.AddRange(first);
+            children.AddRange(rest);
+            activeDirty = true;
+            return;
+        }
         var mine = new HashSet<SceneObject>(children);
         var placed = new HashSet<SceneObject>();
         var next = new List<SceneObject>(children.Count);
@@ -150,6 +166,17 @@ public sealed class SceneObject
         children.Clear();
         children.AddRange(next);
         activeDirty = true;
+    }
+
+    /// <summary>Whether <paramref name="first"/> are some of the children, each once, in their order.</summary>
+    private bool InOrder(List<SceneObject> first)
+    {
+        var j = 0;
+        for (var i = 0; i < children.Count && j < first.Count; i++)
+        {
+            if (ReferenceEquals(children[i], first[j])) j++;
+        }
+        return j == first.Count;
     }
 
     private bool StartsWith(List<SceneObject> first)

@@ -28,7 +28,7 @@ internal static class HostProcess
         return Run(Dotnet, [HostDll, .. args], folder, On(display, null), watch);
     }
 
-    /// <summary>The test's own settings with the display set; Xvfb runs without access control, so no cookie file.</summary>
+    /// <summary>The test's own settings with the display set; the display was started without a cookie file, so none is named.</summary>
     private static Dictionary<string, string?> On(VirtualDisplay display, IReadOnlyDictionary<string, string?>? env) =>
         new(env ?? new Dictionary<string, string?>()) { ["DISPLAY"] = display.Name, ["XAUTHORITY"] = null, ["WAYLAND_DISPLAY"] = null };
 

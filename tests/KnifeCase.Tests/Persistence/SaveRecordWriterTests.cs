@@ -6,7 +6,8 @@ namespace KnifeCase.Tests.Persistence;
 
 /// <summary>
 /// The writer that copies unchanged knives from its last text writes, after every save of a
-/// sequence, exactly the bytes the plain writer writes for the same record.
+/// sequence, exactly the bytes the plain writer writes for the same record, and keeps the values
+/// that text reads back as.
 /// </summary>
 public sealed class SaveRecordWriterTests
 {
@@ -56,6 +57,7 @@ public sealed class SaveRecordWriterTests
                     // A text from elsewhere: the same knives, laid out differently, so no old place fits.
                     var other = new SaveData { name = new string('x', 37), shopList = [.. list.Select(k => Copy(k, k.knifeID + 100_000))] };
                     writer.Adopt(Encoding.UTF8.GetBytes(SaveRecordJson.Write(other)));
+                    Assert.False(writer.TryLastWritten(out _), "values kept for a text read elsewhere");
                     break;
                 case "over":
                     var before = writer.Good.ToArray();
@@ -73,7 +75,11 @@ public sealed class SaveRecordWriterTests
     private static void Save(SaveRecordWriter writer, SaveData record, string step, int cap = SaveRecordLimits.MaxKnives)
     {
         Assert.True(writer.TryWrite(record, cap, out var fault), fault);
-        Assert.True(SaveRecordJson.Write(record) == Encoding.UTF8.GetString(writer.Good), step + ": not the plain writer's text");
+        var text = Encoding.UTF8.GetString(writer.Good);
+        Assert.True(SaveRecordJson.Write(record) == text, step + ": not the plain writer's text");
+        // The values kept for the rebuild are the text's.
+        Assert.True(writer.TryLastWritten(out var kept), step + ": no values kept");
+        Assert.True(SaveRecordJson.Write(kept) == text, step + ": the values kept are not the text's");
     }
 
     private static readonly string[] Grades = ["simple", "aqua", "blue", "purple", "pink", "red"];
