@@ -18,12 +18,12 @@ public sealed class SaveLoad : Behaviour
     // which the next save is written.
     private readonly SaveRecordWriter texts = new();
 
+    // The knives of the record being written, a list reused by every save.
+    private readonly List<InvWeapon> saved = new();
+
     // The store stamps of the text under "SaveData" that this run wrote last and that it last
     // knew to be a good record (0: none). A load that finds the stamp unchanged finds that very
     // text, so it need not parse it again.
-
-    // The knives of the record being written, a list reused by every save.
-    private readonly List<InvWeapon> saved = new();
     private long writtenStamp;
     private long goodStamp;
 
