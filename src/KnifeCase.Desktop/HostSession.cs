@@ -94,6 +94,8 @@ internal sealed class HostSession : IDisposable
             drawn = true;
             StartTrace.Mark("first frame drawn");
             context.Log.Detail($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+            // Only once something is on screen, so the start does not wait for it.
+            _ = CodeWarmup.Start();
         }
         if (scripted == null || !scripted.AfterDraw()) return;
         // Let the sound device play out what was started, so a wave-file recording holds all of it.
