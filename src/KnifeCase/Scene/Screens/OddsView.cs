@@ -18,11 +18,28 @@ internal static class OddsView
     {
         var k = ctx.Kit;
         var odds = new OddsPanel { caseIndex = index, cs = cs };
-        var grades = Enumerable.Range(0, StripDraw.Grades.Length).Select(i => GradeLine(ctx, i)).ToArray();
+        // Plain loops, not LINQ: a query over these tuples is compiled at run time, a few ms of the start.
+        var gradeRows = new SceneObject[StripDraw.Grades.Length];
+        var grades = new (Label Name, Label Chance)[gradeRows.Length];
+        for (var i = 0; i < grades.Length; i++)
+        {
+            var line = GradeLine(ctx, i);
+            gradeRows[i] = line.Row;
+            grades[i] = (line.Name, line.Chance);
+        }
         var knivesTop = GradesTop + (grades.Length * GradeRow) + 40;
-        var knives = Enumerable.Range(0, CaseScript.DrawBounds[index].Sum()).Select(i => KnifeLine(ctx, knivesTop + (i * KnifeRow))).ToArray();
+        var bounds = CaseScript.DrawBounds[index];
+        var knifeCount = 0;
+        foreach (var n in bounds) knifeCount += n;
+        var knives = new (SceneObject Row, Label Name, Label Sale, Label Chance)[knifeCount];
+        var knifeRows = new SceneObject[knifeCount];
+        for (var i = 0; i < knives.Length; i++)
+        {
+            knives[i] = KnifeLine(ctx, knivesTop + (i * KnifeRow));
+            knifeRows[i] = knives[i].Row;
+        }
         var expectedTop = knivesTop + (knives.Length * KnifeRow) + 30;
-        odds.grades = grades.Select(g => (g.Name, g.Chance)).ToArray();
+        odds.grades = grades;
         odds.knives = knives;
         var panel = odds.panel = new SceneObject("oddspan" + index)
         {
@@ -39,9 +56,9 @@ internal static class OddsView
                     {
                         ctx.Extra("odds", k.Text("Title", new(40, 24, 820, 90), "Odds", Theme.Title, TextAlign.Left, bold: true)),
                         k.IconButton("oddsclose", 900, 24, 88, "close", odds.Close),
-                        grades.Select(g => g.Row),
+                        gradeRows,
                         new SceneObject("Rule") { Place = Place.Row(knivesTop - 20, 3, 40), Components = { k.Fill(Theme.Line) } },
-                        knives.Select(r => r.Row),
+                        knifeRows,
                         new SceneObject("Rule") { Place = Place.Row(expectedTop - 14, 3, 40), Components = { k.Fill(Theme.Line) } },
                         ctx.Extra("oddsExpected", k.Text("expectedcaption", new(40, expectedTop, 640, 130), "Average sale value of one opening:", Theme.Body, TextAlign.Left, Theme.TextDim, wrap: true)),
                         k.Picture("Coin", new(700, expectedTop + 37, 56, 56), k.Ui("coin")),

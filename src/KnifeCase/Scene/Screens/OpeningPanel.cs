@@ -26,7 +26,13 @@ internal static class OpeningPanel
         cs.ws = CaseData.LoadCases(platform.Assets, platform.Sprites);
         choose.b = new SceneObject[cs.ws.Length];
         choose.opencasesbut = new SceneObject[cs.ws.Length];
-        var odds = cs.ws.Select((_, i) => OddsView.Build(ctx, i, cs)).ToArray();
+        var odds = new (SceneObject Panel, OddsPanel Odds)[cs.ws.Length];
+        var oddsPanels = new SceneObject[odds.Length];
+        for (var i = 0; i < odds.Length; i++)
+        {
+            odds[i] = OddsView.Build(ctx, i, cs);
+            oddsPanels[i] = odds[i].Panel;
+        }
 
         // No picture of its own: a closed case view leaves this panel shown, and the list must show through.
         return m.opencasepan = choose.opencasepan = new SceneObject("opencasepan")
@@ -48,7 +54,7 @@ internal static class OpeningPanel
                         (cs.skipbttn = ctx.Kit.Hide(ctx.ExtraCaptioned("skip", ctx.Kit.Button("skipbttn", new(520, 630 - Theme.PanelTop, 480, 120), "Skip", cs.Skip, Theme.PanelRaised, Theme.Title, Theme.Text, bold: true)))),
                         StripView.Build(ctx, Theme.PanelTop, cs),
                         // Over the strip band and the cross, under nothing but the drop layer.
-                        odds.Select(o => o.Panel),
+                        oddsPanels,
                     },
                 }),
                 // Views the game only ever hides once shown; they hold nothing the player needs.
