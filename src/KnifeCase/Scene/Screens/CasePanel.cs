@@ -30,7 +30,7 @@ internal static class CasePanel
             Children =
             {
                 (choose.upline = new SceneObject("upline") { Place = Place.Row(0, 4, 40), Components = { k.Fill(Theme.Line) } }),
-                Cases.Select((_, i) => Tile(ctx, choose, i)),
+                Tiles(ctx, choose),
                 // Under the tiles: the countdown, and the free-opening button once a video is ready.
                 new SceneObject("freebar")
                 {
@@ -50,6 +50,14 @@ internal static class CasePanel
             Components = { k.Backdrop(), choose },
             Children = { OpeningPanel.Build(ctx, choose), list },
         };
+    }
+
+    // A loop, not a query over the tuple table: that query would be compiled at run time, during the start.
+    private static SceneObject[] Tiles(SceneContext ctx, casechoose choose)
+    {
+        var tiles = new SceneObject[Cases.Length];
+        for (var i = 0; i < tiles.Length; i++) tiles[i] = Tile(ctx, choose, i);
+        return tiles;
     }
 
     /// <summary>Case <paramref name="index"/>'s tile, two a row: it opens the case's view.</summary>

@@ -44,10 +44,18 @@ internal static class Overlays
             {
                 ctx.Caption("medalbut", k.Text("medaltitle", Place.Row(30, 90, 40), "Medals", Theme.Title, bold: true)),
                 ctx.Caption("medalinfo", k.Text("medalinfo", Place.Row(130, 250, 48), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true)),
-                Medals.Select((medal, i) => MedalRow(ctx, medal, i)),
+                MedalRows(ctx),
                 k.IconButton("medalclose", 880, 24, 96, "close", ctx.Menu.CloseMedal),
             },
         };
+    }
+
+    // A loop, not a query over the tuple table: that query would be compiled at run time, during the start.
+    private static SceneObject[] MedalRows(SceneContext ctx)
+    {
+        var rows = new SceneObject[Medals.Length];
+        for (var i = 0; i < rows.Length; i++) rows[i] = MedalRow(ctx, Medals[i], i);
+        return rows;
     }
 
     private static SceneObject MedalRow(SceneContext ctx, (string Icon, string Field) medal, int row)
