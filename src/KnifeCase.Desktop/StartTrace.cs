@@ -12,7 +12,6 @@ internal static class StartTrace
 {
     private static readonly Lock Gate = new();
     private static readonly List<(string Phase, long At, double ResidentMiB, bool Main)> Marks = new();
-    private static long origin;
     private static int mainThread;
 
     /// <summary>Marks a step as done now, with the memory resident at this moment.</summary>
@@ -22,13 +21,7 @@ internal static class StartTrace
         var resident = ResidentMiB();
         lock (Gate)
         {
-            if (Marks.Count == 0)
-            {
-                // The runtime's own start comes before any code of ours: measured back from now.
-                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                origin = at - (long)(sinceStart.TotalSeconds * Stopwatch.Frequency);
-                mainThread = Environment.CurrentManagedThreadId;
-            }
+            if (Marks.Count == 0) mainThread = Environment.CurrentManagedThreadId;
             Marks.Add((phase, at, resident, Environment.CurrentManagedThreadId == mainThread));
         }
     }
@@ -39,6 +32,10 @@ internal static class StartTrace
         var s = new StringBuilder();
         lock (Gate)
         {
+            // The runtime's own start comes before any code of ours: measured back from now. Asked here,
+            // not at the first mark, so the process lookup is not part of the start it measures.
+            var now = Stopwatch.GetTimestamp();
+            var origin = now - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency);
             var before = origin;
             foreach (var (phase, at, resident, main) in Marks.OrderBy(m => m.At))
             {
