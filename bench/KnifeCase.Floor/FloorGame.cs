@@ -46,6 +46,7 @@ internal sealed class FloorGame : Game
 
     protected override void LoadContent()
     {
+        StartTrace.Mark("device ready");
         batch = new SpriteBatch(GraphicsDevice);
         white = new Texture2D(GraphicsDevice, 1, 1);
         white.SetData([Color.White]);
@@ -57,6 +58,7 @@ internal sealed class FloorGame : Game
             bold = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024 });
             bold.AddFont(File.ReadAllBytes(b));
         }
+        StartTrace.Mark("fonts loaded");
     }
 
     // One recorded frame a drawn frame: read where it is drawn, so catch-up updates skip none.

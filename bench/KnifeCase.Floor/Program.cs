@@ -1,19 +1,24 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using KnifeCase.Desktop;
 using KnifeCase.Floor;
 
 // Game against floor in one run: the game plays a script in timing mode and logs its draw lists,
 // then this program draws the same lists with plain MonoGame and FontStashSharp; both reports and
 // their ratios follow. Under Xvfb:
-//   xvfb-run -a -s "-screen 0 1080x1920x24" dotnet run -c Release --project bench/KnifeCase.Floor -- \
+//   dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true bench/KnifeCase.Floor -o artifacts/floor
+//   xvfb-run -a -s "-screen 0 1080x1920x24" dotnet artifacts/floor/KnifeCase.Floor.dll \
 //       --script roll.txt [--Language English] [--unpaced] [--without-server URL] [--frames PREFIX]
+// Published so, the game and the floor are both precompiled, as the release packages are; a plain
+// build compares the two compiled as they run. The first line of the report says which it was.
 // --without-server also runs the game a second time pointed at that address (Server:Address), so no
 // embedded game server starts in it; the report then tells the server's share from the game's own.
 // --frames writes every frame's times of both to PREFIX.game.txt and PREFIX.floor.txt, to place a hitch.
 // With --replay FILE [FRAMES] it only draws a log (the second half, run as its own process).
 if (args.Length is 2 or 3 && args[0] == "--replay")
 {
+    StartTrace.Mark("main entered");
     using var floor = new FloorGame(args[1]);
     floor.Run();
     Console.Out.WriteLine(floor.Report);
@@ -57,6 +62,7 @@ try
     var game = Run(gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--DrawLog", logFile, .. gameFrames]);
     var floor = Run(self, ["--replay", logFile, .. floorFrames]);
     var alone = remote == null ? null : Run(gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--Server:Address", remote]);
+    Console.Out.WriteLine("build: " + BuildKind.Describe(here, "KnifeCase.dll", "KnifeCase.Desktop.dll", "KnifeCase.Server.dll", "KnifeCase.Floor.dll", "MonoGame.Framework.dll", "FontStashSharp.MonoGame.dll"));
     Console.Out.WriteLine("game:\n" + game + (alone == null ? "" : "\ngame without the embedded server:\n" + alone) + "\nfloor:\n" + floor + "\ngame / floor" + (alone == null ? ":" : " (and game without the server / floor):"));
     foreach (var (name, pattern) in Patterns())
     {

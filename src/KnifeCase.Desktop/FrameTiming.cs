@@ -49,7 +49,9 @@ internal sealed class FrameTiming
         pendingUpdate = pendingDraw = 0;
         if (lastPresent != 0) between.Add(Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
         lastPresent = now;
-        firstFrameMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (firstFrameMs != null) return;
+        firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        StartTrace.Mark("first frame presented");
     }
 
     /// <summary>The report: one line a measure, then the frames over budget and start-up and memory.</summary>
@@ -87,6 +89,7 @@ internal sealed class FrameTiming
         var slowestWork = Enumerable.Range(0, n).OrderByDescending(i => work[i]).Take(5)
             .Select(i => string.Create(CultureInfo.InvariantCulture, $"#{i} {update[i]:0.0}+{draw[i]:0.0}"));
         s.Append(CultureInfo.InvariantCulture, $"timing: frames whose update + draw is over {BudgetMs:0} ms: {workOver}; slowest (update+draw ms): {string.Join(", ", slowestWork)}\n");
+        s.Append(StartTrace.Report());
         s.Append(CultureInfo.InvariantCulture, $"timing: first frame presented {firstFrameMs ?? 0:0} ms after the process started\n");
         s.Append(CultureInfo.InvariantCulture, $"timing: peak memory {PeakResidentMiB():0.0} MiB resident, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024):0.0} MiB");
         return s.ToString();

@@ -33,7 +33,8 @@ internal sealed class HostContext : IDisposable
     public DesktopPlatform Platform { get; }
     public IReadOnlyList<ScriptStep>? Script { get; }
 
-    public static HostContext Create(HostSettings settings, UserFolders folders, HostLog log, Func<string, string?> env)
+    /// <summary>The script and the screenshot folder, checked before any window opens: a mistake in them is the caller's to mend.</summary>
+    public static IReadOnlyList<ScriptStep>? ReadScript(HostSettings settings)
     {
         var script = settings.ScriptFile == null ? null : ScriptParser.Load(settings.ScriptFile);
         if (script != null && settings.ScreenshotFolder == null && script.FirstOrDefault(s => s.Kind == ScriptStepKind.Shot) is { } shot)
@@ -42,19 +43,28 @@ internal sealed class HostContext : IDisposable
         }
 
         if (settings.ScreenshotFolder != null) RequireWritable(settings.ScreenshotFolder);
+        return script;
+    }
 
+    public static HostContext Create(HostSettings settings, IReadOnlyList<ScriptStep>? script, UserFolders folders, HostLog log, Func<string, string?> env)
+    {
         var assets = new FolderAssetSource(LocateAssets(settings));
         var manifest = AssetManifest.Load(assets);
+        StartTrace.Mark("manifest read");
         // The art is hashed while the fonts load; the start waits for the verdict before anything is shown.
-        // The embedded server starts beside the fonts and the art check too; only the clients need its address.
-        var starting = settings.ServerAddress.Length == 0 && !settings.CheckText ? Task.Run(() => StartEmbedded(folders, assets.Root, log)) : null;
         var checkStarted = Stopwatch.GetTimestamp();
-        var check = Task.Run(() => (Bytes: AssetCheck.Run(manifest, assets.Root), Took: Stopwatch.GetElapsedTime(checkStarted)));
+        var check = Task.Run(() =>
+        {
+            var bytes = AssetCheck.Run(manifest, assets.Root);
+            StartTrace.Mark("asset check done");
+            return (Bytes: bytes, Took: Stopwatch.GetElapsedTime(checkStarted));
+        });
         FontLibrary fonts;
         long fontsReady;
         try
         {
             fonts = FontLibrary.Load(FontLocator.FcMatch, log.Info);
+            StartTrace.Mark("fonts loaded");
         }
         finally
         {
@@ -63,14 +73,15 @@ internal sealed class HostContext : IDisposable
             WaitFor(check);
         }
         log.Detail($"asset check: {manifest.Sprites.Count + manifest.Sounds.Count} files, {check.Result.Bytes / (1024.0 * 1024.0):0.0} MiB in {check.Result.Took.TotalMilliseconds:0} ms beside the font loading; the start waited {Stopwatch.GetElapsedTime(fontsReady).TotalMilliseconds:0} ms for it");
+        StartTrace.Mark("asset check waited");
         var audio = new DesktopAudio(manifest, assets.Root, log.Info);
         var language = LanguageResolver.Resolve(settings.Language, env, CultureInfo.CurrentUICulture, log.Info);
         var system = new DesktopSystemServices(language, log, new DataFolder(folders.DataFolder), new LinkOpener(log.Info));
         var seed = settings.Seed ?? (ulong)Stopwatch.GetTimestamp();
         log.Detail($"start: assets {assets.Root}, language {language.Language} ({language.Culture.Name}), seed {seed}, fonts {fonts.LatinFile} (a CJK font is read when a text first needs one)");
         IClock clock = settings.Scripted ? new SteppedClock(DateTime.Now) : new WallClock();
-        if (starting != null) WaitFor(starting);
-        var embedded = starting?.Result;
+        // The embedded server's port is taken now, so its address is known; the server starts after the first frame.
+        var embedded = settings.ServerAddress.Length == 0 && !settings.CheckText ? OpenEmbedded(folders, assets.Root, log) : null;
         var address = embedded?.Address ?? settings.ServerAddress;
         if (embedded == null && address.Length > 0) log.Detail("game server at " + address);
         settings = settings with { Game = settings.Game with { ServerAddress = address } };
@@ -103,14 +114,14 @@ internal sealed class HostContext : IDisposable
         Fonts.Dispose();
     }
 
-    /// <summary>Without it the game still runs, signed out; the log says why.</summary>
-    private static EmbeddedServer? StartEmbedded(UserFolders folders, string assetsRoot, HostLog log)
+    /// <summary>Without a port the game still runs, signed out; the log says why.</summary>
+    private static EmbeddedServer? OpenEmbedded(UserFolders folders, string assetsRoot, HostLog log)
     {
         try
         {
-            return EmbeddedServer.Start(Path.Combine(folders.DataFolder, "server"), assetsRoot, log);
+            return EmbeddedServer.Open(Path.Combine(folders.DataFolder, "server"), assetsRoot, log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException or global::System.Net.Sockets.SocketException)
+        catch (global::System.Net.Sockets.SocketException e)
         {
             log.Detail(e.ToString());
             log.Error("the embedded game server did not start, so progress cannot be kept: " + e.Message);

@@ -13,6 +13,7 @@ internal static class HostLauncher
 {
     public static int Run(string[] args, SceneFactory createScene)
     {
+        StartTrace.Mark("main entered");
         // Asked for help anywhere on the line, the help is all the answer: nothing else is read.
         if (args.Any(a => a is "--help" or "-h" or "-?"))
         {
@@ -22,15 +23,17 @@ internal static class HostLauncher
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         var folders = UserFolders.FromEnvironment(env);
         using var log = new HostLog(folders.LogFile);
-        HostContext? context = null;
+        HostStart? start = null;
         try
         {
             var settings = SettingsLoader.Load(args, folders.SettingsFile, log.Error);
+            StartTrace.Mark("settings read");
             DisplayCheck.Prepare(env, NativeEnvironment.Set);
-            context = HostContext.Create(settings, folders, log, env);
-            using var game = OpenWindow(context, createScene, log);
+            start = HostStart.Begin(settings, folders, log, env);
+            var game = OpenWindow(settings, start, createScene, log);
+            StartTrace.Mark("window made");
             using var signals = new StopSignals(game);
-            game.Run();
+            RunWindow(game, start);
             return game.ExitCode;
         }
         catch (HostExitException e)
@@ -59,20 +62,40 @@ internal static class HostLauncher
         }
         finally
         {
-            context?.Dispose();
+            start?.Dispose();
         }
     }
 
-    private static KnifeCaseGame OpenWindow(HostContext context, SceneFactory createScene, HostLog log)
+    private static KnifeCaseGame OpenWindow(HostSettings settings, HostStart start, SceneFactory createScene, HostLog log)
     {
         try
         {
-            return new KnifeCaseGame(context, createScene);
+            return new KnifeCaseGame(settings, start, createScene);
         }
         catch (Exception e) when (e is not HostExitException)
         {
             log.Detail(e.ToString());
+            start.ThrowFault();
             throw new HostExitException(HostExitCode.NoDisplay, DisplayCheck.NoDisplay, e);
+        }
+    }
+
+    private static void RunWindow(KnifeCaseGame game, HostStart start)
+    {
+        try
+        {
+            game.Run();
+        }
+        catch (NoSuitableGraphicsDeviceException)
+        {
+            start.ThrowFault();
+            throw;
+        }
+        finally
+        {
+            // A start that failed before the game began leaves its window to the process's end: closing
+            // a just-made software GL device can hang in the driver, and there is nothing to save yet.
+            if (game.Began) game.Dispose();
         }
     }
 }

@@ -33,11 +33,19 @@ internal sealed class HostSession : IDisposable
         this.game = game;
         this.graphics = graphics;
         this.context = context;
-        context.Audio.Open();
+        // The sound device opens beside the renderer and the scene; nothing plays before the scene runs.
+        var audio = Task.Run(() =>
+        {
+            context.Audio.Open();
+            StartTrace.Mark("audio opened");
+        });
         var pp = game.GraphicsDevice.PresentationParameters;
         viewport = new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight);
         renderer = new FrameRenderer(game.GraphicsDevice, context.Fonts, context.Platform.Text, viewport, capture: context.Settings.ScreenshotFolder != null, context.Log.Info);
+        StartTrace.Mark("renderer made");
         scene = createScene(context.Platform, context.Settings.Game);
+        StartTrace.Mark("scene built");
+        audio.GetAwaiter().GetResult();
         var pointer = new PointerInput(scene.Input, viewport);
         var keyboard = new KeyboardInput(scene.Input, SdlClipboard.Text);
         scene.Input.Clipboard = SdlClipboard.SetText;
@@ -57,6 +65,7 @@ internal sealed class HostSession : IDisposable
 
     public void Update(float dt)
     {
+        context.Embedded?.ThrowFault();
         if (textCheck != null)
         {
             if (checkedText) return;
@@ -83,7 +92,10 @@ internal sealed class HostSession : IDisposable
         if (!drawn)
         {
             drawn = true;
+            StartTrace.Mark("first frame drawn");
             context.Log.Detail($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process started");
+            // Only once something is on screen, so the start does not wait for it.
+            _ = CodeWarmup.Start();
         }
         if (scripted == null || !scripted.AfterDraw()) return;
         // Let the sound device play out what was started, so a wave-file recording holds all of it.

@@ -8,20 +8,25 @@ namespace KnifeCase.Desktop;
 internal sealed class KnifeCaseGame : Game
 {
     private readonly GraphicsDeviceManager graphics;
-    private readonly HostContext context;
+    private readonly HostSettings settings;
+    private readonly HostStart start;
     private readonly SceneFactory createScene;
+    private HostContext? context;
     private HostSession? session;
     private readonly FrameTiming? timing;
     private DrawListLog.Writer? drawLog;
+    private bool updated;
+    private bool presented;
 
-    public KnifeCaseGame(HostContext context, SceneFactory createScene)
+    public KnifeCaseGame(HostSettings settings, HostStart start, SceneFactory createScene)
     {
-        this.context = context;
+        this.settings = settings;
+        this.start = start;
         this.createScene = createScene;
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = context.Settings.WindowWidth,
-            PreferredBackBufferHeight = context.Settings.WindowHeight,
+            PreferredBackBufferWidth = settings.WindowWidth,
+            PreferredBackBufferHeight = settings.WindowHeight,
             SynchronizeWithVerticalRetrace = false,
         };
         Window.Title = "KnifeCase";
@@ -29,25 +34,32 @@ internal sealed class KnifeCaseGame : Game
         IsMouseVisible = true;
         // Scripted runs step a fixed 0.01 s per frame as fast as they can; play holds the asked frame
         // rate. A timed run holds it or not as asked, scripted or not.
-        IsFixedTimeStep = context.Settings.Timing switch
+        IsFixedTimeStep = settings.Timing switch
         {
             TimingMode.Paced => true,
             TimingMode.Unpaced => false,
-            _ => !context.Settings.Scripted,
+            _ => !settings.Scripted,
         };
-        if (context.Settings.Timing != TimingMode.Off) timing = new FrameTiming(IsFixedTimeStep);
+        if (settings.Timing != TimingMode.Off) timing = new FrameTiming(IsFixedTimeStep);
         FollowFrameRate(100);
-        context.System.FrameRateChanged += FollowFrameRate;
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
     }
+
+    /// <summary>True once the session (the scene, the input, the renderer) exists.</summary>
+    public bool Began => session != null;
 
     /// <summary>The session's exit code; 0 before it starts.</summary>
     public int ExitCode => session?.ExitCode ?? HostExitCode.Ok;
 
     protected override void LoadContent()
     {
+        StartTrace.Mark("device ready");
+        // The preparation ran while the window and its device were made.
+        context = start.Ready();
+        StartTrace.Mark("host waited");
+        context.System.FrameRateChanged += FollowFrameRate;
         session = new HostSession(this, graphics, context, createScene);
-        if (timing != null && context.Settings.DrawLog is { } file)
+        if (timing != null && settings.DrawLog is { } file)
         {
             var pp = GraphicsDevice.PresentationParameters;
             drawLog = new DrawListLog.Writer(file, new DrawListLog.Header(pp.BackBufferWidth, pp.BackBufferHeight, timing.Paced, context.Fonts.LatinFile, context.Fonts.BoldFile));
@@ -60,6 +72,8 @@ internal sealed class KnifeCaseGame : Game
         session!.Update((float)gameTime.ElapsedGameTime.TotalSeconds);
         base.Update(gameTime);
         timing?.EndUpdate();
+        if (!updated) StartTrace.Mark("first update done");
+        updated = true;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -75,6 +89,8 @@ internal sealed class KnifeCaseGame : Game
         timing?.BeginPresent();
         base.EndDraw();
         timing?.EndPresent();
+        if (!presented) context?.Embedded?.Begin();
+        presented = true;
         // Outside the timed parts: the log costs the run, not the frame.
         if (drawLog != null) session!.Record(drawLog);
     }
@@ -88,7 +104,7 @@ internal sealed class KnifeCaseGame : Game
             if (timing != null)
             {
                 Console.Out.WriteLine(timing.Report());
-                if (context.Settings.TimingLog is { } frames) timing.WriteFrames(frames);
+                if (settings.TimingLog is { } frames) timing.WriteFrames(frames);
             }
         }
         base.Dispose(disposing);

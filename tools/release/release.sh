@@ -34,8 +34,10 @@ export MSBUILDDISABLENODEREUSE=1 DOTNET_CLI_USE_MSBUILD_SERVER=0
 version=$(cd "$src" && dotnet msbuild src/KnifeCase.Desktop/KnifeCase.Desktop.csproj -getProperty:Version)
 echo "KnifeCase $version"
 
-# No debug symbols or XML documentation in a player's download.
-publish_flags=(-c Release --self-contained -p:PublishTrimmed=false -p:DebugType=none -p:DebugSymbols=false
+# No debug symbols or XML documentation in a player's download. Precompiled (ReadyToRun): the start
+# does not wait for the game's own code to be compiled, and the runtime's JIT work drops to what
+# precompiling cannot cover.
+publish_flags=(-c Release --self-contained -p:PublishTrimmed=false -p:PublishReadyToRun=true -p:DebugType=none -p:DebugSymbols=false
   -p:PublishDocumentationFiles=false -p:PublishReferencesDocumentationFiles=false -p:GenerateRuntimeConfigDevFile=false
   -p:UseSharedCompilation=false -nodeReuse:false)
 

@@ -10,19 +10,24 @@ namespace KnifeCase.Desktop.Online;
 internal sealed class DesktopHttp(HttpClient client) : IHttp
 {
     public Task<HttpReply> Get(string url, IReadOnlyList<(string Name, string Value)> headers) =>
-        Send(HttpMethod.Get, url, null, headers);
+        Send(client, HttpMethod.Get, url, null, headers);
 
     public Task<HttpReply> PostForm(string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers) =>
-        Send(HttpMethod.Post, url, new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))), headers);
+        Send(client, HttpMethod.Post, url, new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))), headers);
 
     public Task<HttpReply> PostForm(string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers)
     {
         var content = new ByteArrayContent(body.Bytes);
         content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
-        return Send(HttpMethod.Post, url, content, headers);
+        return Send(client, HttpMethod.Post, url, content, headers);
     }
 
-    private async Task<HttpReply> Send(HttpMethod method, string url, HttpContent? content, IReadOnlyList<(string Name, string Value)> headers)
+    // A send runs up to its first wait on the caller's thread, and the first one sets up the whole HTTP
+    // stack: on the pool, the frame that asks does not pay for it.
+    private static Task<HttpReply> Send(HttpClient client, HttpMethod method, string url, HttpContent? content, IReadOnlyList<(string Name, string Value)> headers) =>
+        Task.Run(() => SendNow(client, method, url, content, headers));
+
+    private static async Task<HttpReply> SendNow(HttpClient client, HttpMethod method, string url, HttpContent? content, IReadOnlyList<(string Name, string Value)> headers)
     {
         if (ServerAddress.Fault(url) is { } fault) return HttpReply.Transport(fault);
         try

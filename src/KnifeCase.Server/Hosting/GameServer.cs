@@ -55,7 +55,9 @@ public sealed class GameServer : IAsyncDisposable
 
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
     {
-        var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
+        // The slim host: the endpoints need routing, Kestrel over plain http, configuration and console
+        // logging, nothing more; it starts faster and weighs less inside the game's process.
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         builder.Configuration.AddEnvironmentVariables("KNIFECASE_");
         builder.Configuration.AddCommandLine(args);
         var settings = builder.Configuration.GetSection("Server").Get<ServerSettings>() ?? new ServerSettings();

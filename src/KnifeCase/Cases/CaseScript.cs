@@ -167,7 +167,12 @@ public sealed class CaseScript : Behaviour
     public override void Update(float dt)
     {
         skipbttn?.SetActive(opencase && !wasPlayedDrop);
-        if (!opencase) return;
+        if (!opencase)
+        {
+            // The view stands still until an opening starts: its strip's cells are made meanwhile.
+            cells.MakeAhead(Scene, prefabs);
+            return;
+        }
         if (dt > 0) lastFrameTime = dt;
         cross.SetActive(false);
         leftpanblock.SetActive(true);

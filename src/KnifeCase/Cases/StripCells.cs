@@ -11,6 +11,9 @@ namespace KnifeCase.Cases;
 /// </summary>
 public sealed class StripCells
 {
+    // About a tenth of a strip a frame: the clones of the first view open stay out of any one frame.
+    private const int AheadPerFrame = 16;
+
     private readonly List<SceneObject> detached = new();
     private List<SceneObject>[] spare = [];
     // "cell_purple(Clone)12": one string per template and place, made once.
@@ -56,6 +59,31 @@ public sealed class StripCells
         return cell;
     }
 
+    /// <summary>
+    /// Clones a few of the cells a strip usually needs, for a view that waits for its opening: a
+    /// frame's share, so a run's first roll refills its strip as the later ones do.
+    /// </summary>
+    public void MakeAhead(GameScene scene, SceneObject[] templates)
+    {
+        Fit(templates);
+        var made = 0;
+        for (var row = 0; row < StripDraw.Grades.Length; row++)
+        {
+            var t = StripDraw.Grades[row].Template;
+            if (t >= templates.Length) continue;
+            var template = templates[t];
+            var usual = Usual(row);
+            while (spare[t].Count < usual)
+            {
+                if (made++ == AheadPerFrame) return;
+                // Cloned beside the hidden template, then taken out: nothing is shown or started.
+                var cell = scene.Instantiate(template, template.Parent ?? scene.Root);
+                cell.SetParent(null, keepWorldPosition: false);
+                spare[t].Add(cell);
+            }
+        }
+    }
+
     /// <summary>Takes every cell off the strip and keeps it for the next strip.</summary>
     public void PutAside(SceneObject strip, SceneObject[] templates)
     {
@@ -80,6 +108,14 @@ public sealed class StripCells
             foreach (var cell in pool) cell.Scene?.Destroy(cell);
             pool.Clear();
         }
+    }
+
+    // Enough of a grade for all but about one strip in a thousand: the mean and three deviations.
+    private static int Usual(int row)
+    {
+        var p = StripDraw.Share(row) / (double)StripDraw.Range;
+        var n = CaseScript.StripLength;
+        return Math.Min(n, (int)Math.Ceiling((n * p) + (3 * Math.Sqrt(n * p * (1 - p)))));
     }
 
     // What a clone copies and a roll may have changed since: the place, the size, the knife picture.

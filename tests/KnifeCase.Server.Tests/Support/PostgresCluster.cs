@@ -69,18 +69,29 @@ public sealed class PostgresCluster
             var data = Path.Combine(folder, "data");
             var init = Run(Path.Combine(bin, "initdb"), ["-D", data, "-A", "trust", "-U", "postgres", "--no-sync", "-E", "UTF8"], root);
             if (init.Code != 0) return (null, "initdb failed: " + init.Output);
-            var port = FreePort();
-            var options = $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c max_connections=400 -c shared_buffers=128MB";
-            var start = Run(Path.Combine(bin, "pg_ctl"), ["-D", data, "-o", options, "-l", Path.Combine(folder, "log"), "-w", "-t", "60", "start"], root);
-            if (start.Code != 0) return (null, "pg_ctl start failed: " + start.Output + ReadLog(folder));
-            var cluster = new PostgresCluster(folder, bin, port);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.Stop(root);
-            return (cluster, "");
+            // PostgreSQL cannot choose its own port: a port probed free may be taken before it binds
+            // it, so a start refused for that is tried again on another.
+            for (var attempt = 1; ; attempt++)
+            {
+                var port = FreePort();
+                var options = $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c max_connections=400 -c shared_buffers=128MB";
+                var start = Run(Path.Combine(bin, "pg_ctl"), ["-D", data, "-o", options, "-l", Path.Combine(folder, "log"), "-w", "-t", "300", "start"], root);
+                if (start.Code == 0) return Started(new PostgresCluster(folder, bin, port), root);
+                var log = ReadLog(folder);
+                if (attempt == 3 || !log.Contains("already in use", StringComparison.Ordinal)) return (null, "pg_ctl start failed: " + start.Output + log);
+                File.Delete(Path.Combine(folder, "log"));
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.ComponentModel.Win32Exception)
         {
             return (null, "could not start PostgreSQL: " + e.Message);
         }
+    }
+
+    private static (PostgresCluster?, string) Started(PostgresCluster cluster, bool root)
+    {
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.Stop(root);
+        return (cluster, "");
     }
 
     // One shell does both steps: the test host may be ended while it waits, and the shell carries on.

@@ -1,0 +1,57 @@
+using KnifeCase.Desktop.Online;
+using KnifeCase.Desktop.Platform;
+using KnifeCase.Desktop.Tests.Window;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Desktop.Tests.Online;
+
+/// <summary>The embedded server's address is known before it runs; what is asked meanwhile waits for it.</summary>
+public sealed class EmbeddedServerTests
+{
+    private static string Assets => FolderAssetSource.Locate(AppContext.BaseDirectory)!;
+
+    [Fact]
+    public async Task Requests_sent_before_the_server_started_are_answered_once_it_has()
+    {
+        using var folder = new TempFolder();
+        using var log = new HostLog(folder.File("host.log"));
+        using var client = new HttpClient();
+        var http = new DesktopHttp(client);
+        using var server = EmbeddedServer.Open(folder.File("server"), Assets, log);
+
+        var health = http.Get(server.Address + "/healthz", []);
+        var version = http.PostForm(server.Address + "/db/version4.php", Array.Empty<(string, string)>(), []);
+        server.Begin();
+
+        var (healthReply, versionReply) = (await health, await version);
+        Assert.Equal((200, "ok"), (healthReply.Status, healthReply.Body));
+        Assert.Equal(200, versionReply.Status);
+        Assert.False(string.IsNullOrWhiteSpace(versionReply.Body));
+        Assert.Equal(200, (await http.Get(server.Address + "/healthz", [])).Status);
+    }
+
+    [Fact]
+    public async Task A_server_that_cannot_start_refuses_the_waiting_requests_and_says_why()
+    {
+        using var folder = new TempFolder();
+        // A file where the server's data folder must go: its store cannot open.
+        var blocked = folder.File("server");
+        File.WriteAllText(blocked, "not a folder");
+        using var log = new HostLog(folder.File("host.log"));
+        // Left waiting, the request would only end at this timeout.
+        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
+        var http = new DesktopHttp(client);
+        var server = EmbeddedServer.Open(blocked, Assets, log);
+
+        var waiting = http.Get(server.Address + "/healthz", []);
+        server.Begin();
+        server.WaitStarted();
+
+        var reply = await waiting;
+        Assert.True(reply.TransportError is { } error && error != "the request timed out", $"refused at once, got {reply.Status} {reply.TransportError}");
+        server.ThrowFault();
+        server.Dispose();
+        log.Dispose();
+        Assert.Contains("the embedded game server did not start", File.ReadAllText(log.File));
+    }
+}
