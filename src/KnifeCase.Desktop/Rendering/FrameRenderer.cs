@@ -14,8 +14,8 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>The letterbox bars: near-black, a shade darker than any panel.</summary>
     public static readonly Color Bars = new(0x07, 0x0A, 0x12);
 
-    /// <summary>Decoding ahead stops after this much of a frame, well inside a 10 ms frame.</summary>
-    private static readonly TimeSpan PrepareBudget = TimeSpan.FromMilliseconds(4);
+    /// <summary>Pixels uploaded ahead a frame: one large drop picture, or a handful of strip pictures.</summary>
+    private const int UploadBudget = 1 << 20;
 
     private readonly GraphicsDevice device;
     private readonly CanvasViewport viewport;
@@ -46,7 +46,7 @@ internal sealed class FrameRenderer : IDisposable
         viewport.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
         if (capture) device.SetRenderTarget(Target(pp.BackBufferWidth, pp.BackBufferHeight));
         device.Clear(Bars);
-        textures.Prepare(scene.Pictures, PrepareBudget);
+        textures.Prepare(scene.Pictures, UploadBudget);
         builder.Build(scene, list);
         WarmGlyphs(list.Items);
         renderer.Render(list.Items);
