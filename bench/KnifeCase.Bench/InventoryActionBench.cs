@@ -11,11 +11,14 @@ namespace KnifeCase.Bench;
 /// The inventory's actions at a size, each with the frame after it, where the player does them:
 /// keeping a drop on the case tab, selling from the inventory tab's first page, and opening the
 /// inventory tab from the case tab; and the first load of a record. Each iteration is one action; the set-up and clean-up between
-/// iterations (not measured) put the inventory back as it was.
+/// iterations (not measured) put the inventory back as it was. With one action an iteration the
+/// runtime needs some thirty of them before it has optimised the rebuild's loops: the warm-up
+/// covers that, so the table shows a running game's cost, not the first few actions of a session
+/// (at 10,000 knives those take about twice as long).
 /// </summary>
 [InvocationCount(1)]
 [IterationCount(25)]
-[WarmupCount(4)]
+[WarmupCount(30)]
 public class InventoryActionBench
 {
     private BenchGame game = null!;

@@ -17,10 +17,16 @@ public sealed class StripPreview : Behaviour
     public void Show(int caseIndex)
     {
         if (caseIndex < 0 || caseIndex >= cs.ws.Length) return;
+        var knives = Knives(caseIndex);
+        for (var i = 0; i < pictures.Length; i++) pictures[i].Sprite = knives.Length == 0 ? null : knives[i % knives.Length];
+    }
+
+    /// <summary>The knives the band of case <paramref name="caseIndex"/> shows, in grade order.</summary>
+    public Sprite[] Knives(int caseIndex)
+    {
         var contents = cs.ws[caseIndex];
         var bounds = CaseScript.DrawBounds[caseIndex];
-        var knives = StripDraw.Grades.SelectMany(g => contents.ByGrade[g.Template].Take(bounds[g.Column])).ToArray();
-        for (var i = 0; i < pictures.Length; i++) pictures[i].Sprite = knives.Length == 0 ? null : knives[i % knives.Length];
+        return StripDraw.Grades.SelectMany(g => contents.ByGrade[g.Template].Take(bounds[g.Column])).ToArray();
     }
 
     public override void Update(float dt) => row.SetActive(!cs.opencase);

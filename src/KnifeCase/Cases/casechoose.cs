@@ -74,6 +74,22 @@ public sealed class casechoose : Behaviour
         WantShown(opening.dropPan, pictures);
     }
 
+    /// <summary>
+    /// What each case's view shows the moment it opens, asked for while the case list is up: the
+    /// view would otherwise decode its band of knives in its first frame.
+    /// </summary>
+    public void WantViews()
+    {
+        var pictures = Scene.Pictures;
+        // The four case panels, the close cross and the band's marker.
+        WantShown(casesopen, pictures);
+        if (opencasepan.GetComponent<CaseScript>()?.preview is not { } preview) return;
+        for (var k = 0; k < b.Length && k < preview.cs.ws.Length; k++)
+        {
+            foreach (var knife in preview.Knives(k)) pictures.Want(knife);
+        }
+    }
+
     private static void WantShown(SceneObject panel, PictureQueue pictures)
     {
         foreach (var c in panel.Components)

@@ -14,7 +14,7 @@ public sealed partial class MainMenu
     private TabRow[] TabRows => tabRows ??=
     [
         new(profilepanel, profileim) { Underline = lineprof, MoneyFrame = false, After = () => { UpdateProfile(); ReportCoinScore(); } },
-        new(casepan, caseim) { Underline = linecase, MoneyFrame = true, Indicator = CaseAct, Coins = true, CaseBar = true, Before = () => StartCoroutine(RewardedVideoBut()) },
+        new(casepan, caseim) { Underline = linecase, MoneyFrame = true, Indicator = CaseAct, Coins = true, CaseBar = true, Before = () => StartCoroutine(RewardedVideoBut()), After = () => casepan.Get<Cases.casechoose>().WantViews() },
         new(inventorypanel, inventim)
         {
             Underline = lineinv, MoneyFrame = true, Indicator = InvAct, Coins = true, InventoryBar = true, ContractViewFirst = true,

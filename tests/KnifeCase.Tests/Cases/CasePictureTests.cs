@@ -33,6 +33,30 @@ public sealed class CasePictureTests
     }
 
     [Fact]
+    public void Opening_the_cases_tab_asks_for_what_every_case_view_shows_as_it_opens()
+    {
+        var g = New();
+        Queued(g);
+        g.Menu.caseandshop();
+        g.Step();
+        var queued = Queued(g);
+
+        // The opening panel's own script: its start, and so the static, comes with the first view.
+        var preview = casechoose.Casechoose.opencasepan.Get<CaseScript>().preview!;
+        for (var k = 0; k < casechoose.Casechoose.b.Length; k++)
+        {
+            preview.Show(k);
+            Assert.All(preview.pictures, p => Assert.Contains(p.Sprite!, queued));
+        }
+        Assert.All(Shown(casechoose.Casechoose.casesopen), p => Assert.Contains(p, queued));
+        Assert.Contains(g.Platform.Sprites.Get("UI", "marker"), queued);
+        Assert.Equal(queued.Count, queued.Distinct().Count());
+    }
+
+    private static IEnumerable<Sprite> Shown(SceneObject panel) =>
+        panel.Components.OfType<Image>().Select(i => i.Sprite).OfType<Sprite>().Concat(panel.Children.SelectMany(Shown));
+
+    [Fact]
     public void A_picture_that_already_has_a_texture_is_not_asked_for_again()
     {
         var g = New();
