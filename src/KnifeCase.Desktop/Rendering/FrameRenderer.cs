@@ -27,6 +27,7 @@ internal sealed class FrameRenderer : IDisposable
     private readonly DrawList list = new();
     private readonly bool capture;
     private RenderTarget2D? target;
+    private bool drawnOnce;
 
     public FrameRenderer(GraphicsDevice device, FontLibrary fonts, ITextMeasurer measurer, CanvasViewport viewport, bool capture, Action<string> log)
     {
@@ -48,6 +49,11 @@ internal sealed class FrameRenderer : IDisposable
         device.Clear(Bars);
         textures.Prepare(scene.Pictures, UploadBudget);
         builder.Build(scene, list);
+        if (!drawnOnce)
+        {
+            drawnOnce = true;
+            AskAhead(scene.Pictures, list.Items);
+        }
         WarmGlyphs(list.Items);
         renderer.Render(list.Items);
         if (!capture) return;
@@ -55,6 +61,21 @@ internal sealed class FrameRenderer : IDisposable
         batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         batch.Draw(target, Vector2.Zero, Color.White);
         batch.End();
+    }
+
+    // The first frame draws every picture and makes every glyph at once: the pool decodes the
+    // pictures while this thread makes the glyphs, and the frame only uploads what the pool finished
+    // (one it has not finished is decoded where it is drawn, as on any other frame).
+    private void AskAhead(PictureQueue queue, ReadOnlySpan<DrawCommand> items)
+    {
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.Kind != DrawKind.Sprite || c.Sprite == null) continue;
+            var clip = viewport.Scissor(c.Clip);
+            if (clip.Width > 0 && clip.Height > 0) queue.Want(c.Sprite);
+        }
+        textures.Prepare(queue, 0);
     }
 
     // Before the first batch: a glyph made mid-frame waits for the batches drawn before it.
