@@ -47,22 +47,8 @@ internal static class InventoryPanel
                 },
                 UiKit.ScrollBox("InventoryScroll", Place.Fill(0, ListTop, 0, 140), new Image { Color = Rgba.Clear, RaycastTarget = true }, content),
                 // Where no card shows: why, and what to do.
-                new SceneObject("InventoryEmpty")
-                {
-                    // Under the first row of cards, about the middle of the screen.
-                    Place = Place.Row(ListTop + 430, 300, 80),
-                    Components = { empty },
-                    Children =
-                    {
-                        (empty.note = new SceneObject("note")
-                        {
-                            Place = Place.Fill(),
-                            ActiveSelf = false,
-                            Components = { k.Face(Theme.Panel) },
-                            Children = { (empty.text = k.Text("Text", Place.Fill(40, 30, 40, 30), "", Theme.Title, TextAlign.Center, Theme.TextDim, wrap: true)) },
-                        }),
-                    },
-                },
+                // Under the first row of cards, about the middle of the screen.
+                EmptyNoteView.Build(ctx, "InventoryEmpty", Place.Row(ListTop + 430, 300, 80), empty),
                 // Templates live outside the card container: a reload destroys every child of it.
                 new SceneObject("InventoryTemplates") { ActiveSelf = false, Children = { card, sellPanel } },
                 // Where a card's sell panel opens: as the shop's buy panel does.

@@ -33,21 +33,7 @@ internal static class ShopView
                 header,
                 scroll,
                 // A search or grade that finds nothing says so instead of leaving a blank grid.
-                new SceneObject("ShopEmpty")
-                {
-                    Place = Place.Row(Theme.SubBarHeight + 340, 300, 80),
-                    Components = { empty },
-                    Children =
-                    {
-                        (empty.note = new SceneObject("note")
-                        {
-                            Place = Place.Fill(),
-                            ActiveSelf = false,
-                            Components = { k.Face(Theme.Panel) },
-                            Children = { (empty.text = k.Text("Text", Place.Fill(40, 30, 40, 30), "", Theme.Title, TextAlign.Center, Theme.TextDim, wrap: true)) },
-                        }),
-                    },
-                },
+                EmptyNoteView.Build(ctx, "ShopEmpty", Place.Row(Theme.SubBarHeight + 340, 300, 80), empty),
                 new SceneObject("ShopPager")
                 {
                     Place = Place.Row(Theme.PanelHeight - 130, 120),
