@@ -15,7 +15,7 @@ internal static class HostLauncher
     {
         StartTrace.Mark("main entered");
         // Asked for help anywhere on the line, the help is all the answer: nothing else is read.
-        if (args.Any(a => a is "--help" or "-h" or "-?"))
+        if (AsksForHelp(args))
         {
             Console.Out.Write(Usage.Text);
             return HostExitCode.Ok;
@@ -64,6 +64,15 @@ internal static class HostLauncher
         {
             start?.Dispose();
         }
+    }
+
+    private static bool AsksForHelp(string[] args)
+    {
+        foreach (var arg in args)
+        {
+            if (arg is "--help" or "-h" or "-?") return true;
+        }
+        return false;
     }
 
     private static KnifeCaseGame OpenWindow(HostSettings settings, HostStart start, SceneFactory createScene, HostLog log)
