@@ -13,6 +13,7 @@ internal static class HostLauncher
 {
     public static int Run(string[] args, SceneFactory createScene)
     {
+        if (!AsksForTiming(args)) StartTrace.Off();
         StartTrace.Mark("main entered");
         // Asked for help anywhere on the line, the help is all the answer: nothing else is read.
         if (AsksForHelp(args))
@@ -71,6 +72,15 @@ internal static class HostLauncher
         foreach (var arg in args)
         {
             if (arg is "--help" or "-h" or "-?") return true;
+        }
+        return false;
+    }
+
+    private static bool AsksForTiming(string[] args)
+    {
+        foreach (var arg in args)
+        {
+            if (string.Equals(arg, SettingsLoader.TimingFlag, StringComparison.OrdinalIgnoreCase)) return true;
         }
         return false;
     }

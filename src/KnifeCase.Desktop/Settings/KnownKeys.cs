@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace KnifeCase.Desktop.Settings;
 
 /// <summary>
@@ -35,7 +33,9 @@ internal static class KnownKeys
         return nearest;
     }
 
-    public static string AchievementKey(int n) => "GameServices:achiv" + n.ToString(CultureInfo.InvariantCulture);
+    // A whole number of 0 or more is written the same in every culture, so none is asked for: asking
+    // loads the culture data, which the start needs only later.
+    public static string AchievementKey(int n) => "GameServices:achiv" + n.ToString();
 
     private static string[] Keys()
     {
