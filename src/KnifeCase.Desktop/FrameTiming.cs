@@ -91,7 +91,7 @@ internal sealed class FrameTiming
         s.Append(CultureInfo.InvariantCulture, $"timing: frames whose update + draw is over {BudgetMs:0} ms: {workOver}; slowest (update+draw ms): {string.Join(", ", slowestWork)}\n");
         s.Append(StartTrace.Report());
         s.Append(CultureInfo.InvariantCulture, $"timing: first frame presented {firstFrameMs ?? 0:0} ms after the process started\n");
-        s.Append(CultureInfo.InvariantCulture, $"timing: peak memory {PeakResidentMiB():0.0} MiB resident, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024):0.0} MiB");
+        s.Append(CultureInfo.InvariantCulture, $"timing: peak memory {PeakResidentMiB():0.0} MiB resident, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024):0.0} MiB, {GC.GetTotalAllocatedBytes() / (1024.0 * 1024):0.0} MiB allocated in all, {GC.CollectionCount(0)} collections ({GC.CollectionCount(2)} full), GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024):0.0} MiB at the last");
         return s.ToString();
     }
 

@@ -20,20 +20,26 @@ internal static class StartTrace
     /// <summary>No more marks: a run without the timing report has no one to read them, and each reads a file.</summary>
     public static void Off() => off = true;
 
-    /// <summary>Marks a step as done now, with the memory resident at this moment.</summary>
+    /// <summary>
+    /// Marks a step as done now, with the memory resident at this moment, the managed bytes allocated
+    /// so far by all threads, and the collections so far: garbage the start makes stays resident
+    /// until a collection lets its room be reused.
+    /// </summary>
     public static void Mark(string phase)
     {
         if (off) return;
         var at = Stopwatch.GetTimestamp();
         var resident = ResidentMiB();
+        var allocated = GC.GetTotalAllocatedBytes() / (1024.0 * 1024);
+        var collections = GC.CollectionCount(0);
         lock (Gate)
         {
             if (Marks.Count == 0) mainThread = Environment.CurrentManagedThreadId;
-            Marks.Add(new Entry(phase, at, resident, Environment.CurrentManagedThreadId == mainThread));
+            Marks.Add(new Entry(phase, at, resident, allocated, collections, Environment.CurrentManagedThreadId == mainThread));
         }
     }
 
-    /// <summary>One line a mark: ms from the process's start, ms since the main thread's mark before, resident MiB.</summary>
+    /// <summary>One line a mark: ms from the process's start, ms since the main thread's mark before, resident MiB, allocated MiB and collections.</summary>
     public static string Report()
     {
         var s = new StringBuilder();
@@ -44,17 +50,17 @@ internal static class StartTrace
             var now = Stopwatch.GetTimestamp();
             var origin = now - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency);
             var before = origin;
-            foreach (var (phase, at, resident, main) in Marks.OrderBy(m => m.At))
+            foreach (var (phase, at, resident, allocated, collections, main) in Marks.OrderBy(m => m.At))
             {
                 var step = main ? string.Create(CultureInfo.InvariantCulture, $"+{Stopwatch.GetElapsedTime(before, at).TotalMilliseconds,4:0}") : "  bg";
                 if (main) before = at;
-                s.Append(CultureInfo.InvariantCulture, $"timing: at {Stopwatch.GetElapsedTime(origin, at).TotalMilliseconds,5:0} ms {step}  {resident,6:0.0} MiB  {phase}\n");
+                s.Append(CultureInfo.InvariantCulture, $"timing: at {Stopwatch.GetElapsedTime(origin, at).TotalMilliseconds,5:0} ms {step}  {resident,6:0.0} MiB  {allocated,5:0.0} MiB allocated  {collections,2} GCs  {phase}\n");
             }
         }
         return s.ToString();
     }
 
-    private sealed record Entry(string Phase, long At, double ResidentMiB, bool Main);
+    private sealed record Entry(string Phase, long At, double ResidentMiB, double AllocatedMiB, int Collections, bool Main);
 
     private static double ResidentMiB()
     {

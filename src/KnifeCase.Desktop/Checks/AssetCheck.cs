@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Platform;
@@ -36,13 +37,42 @@ internal static class AssetCheck
             var info = new FileInfo(file);
             if (!info.Exists) return "missing";
             if (info.Length != size) return $"{info.Length} bytes, the manifest says {size}";
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
-            var hash = Convert.ToHexStringLower(SHA256.HashData(stream));
-            return string.Equals(hash, sha256, StringComparison.OrdinalIgnoreCase) ? null : "its content does not match the manifest's SHA-256";
+            return Matches(file, sha256) ? null : "its content does not match the manifest's SHA-256";
         }
         catch (Exception e) when (IoFault.Is(e))
         {
             return e.Message;
         }
+    }
+
+    /// <summary>
+    /// Reads the file through one pooled buffer, unbuffered: a buffered stream for each file would make
+    /// hundreds of 64 KiB arrays at every start, garbage that stays resident until a collection.
+    /// </summary>
+    private static bool Matches(string file, string sha256)
+    {
+        using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
+        try
+        {
+            long offset = 0;
+            int read;
+            while ((read = RandomAccess.Read(handle, buffer, offset)) > 0)
+            {
+                hash.AppendData(buffer, 0, read);
+                offset += read;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+        Span<byte> digest = stackalloc byte[SHA256.HashSizeInBytes];
+        hash.GetHashAndReset(digest);
+        Span<byte> listed = stackalloc byte[SHA256.HashSizeInBytes];
+        return Convert.FromHexString(sha256, listed, out _, out var written) == OperationStatus.Done
+            && written == listed.Length
+            && digest.SequenceEqual(listed);
     }
 }
