@@ -59,17 +59,22 @@ try
 {
     string[] gameFrames = frames == null ? [] : ["--TimingLog", frames + ".game.txt"];
     string[] floorFrames = frames == null ? [] : [frames + ".floor.txt"];
-    var game = Run(gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--DrawLog", logFile, .. gameFrames]);
-    var floor = Run(self, ["--replay", logFile, .. floorFrames]);
-    var alone = remote == null ? null : Run(gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--Server:Address", remote]);
+    var game = Run("the game", gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--DrawLog", logFile, .. gameFrames]);
+    // Without its draw log there is nothing for the floor to draw: the game's own failure is the answer.
+    if (game.Failure == null && !File.Exists(logFile)) game = game with { Failure = "the game wrote no draw log" };
+    if (game.Failure != null) return Failed(game.Failure);
+    var floor = Run("the floor", self, ["--replay", logFile, .. floorFrames]);
+    if (floor.Failure != null) return Failed(floor.Failure);
+    var alone = remote == null ? null : Run("the game without the embedded server", gameDll, ["--script", Path.GetFullPath(script), "--seed", "1", "--Language", language, "--timing", pacing, "--Server:Address", remote]);
+    if (alone?.Failure != null) return Failed(alone.Failure);
     Console.Out.WriteLine("build: " + BuildKind.Describe(here, "KnifeCase.dll", "KnifeCase.Desktop.dll", "KnifeCase.Server.dll", "KnifeCase.Floor.dll", "MonoGame.Framework.dll", "FontStashSharp.MonoGame.dll"));
-    Console.Out.WriteLine("game:\n" + game + (alone == null ? "" : "\ngame without the embedded server:\n" + alone) + "\nfloor:\n" + floor + "\ngame / floor" + (alone == null ? ":" : " (and game without the server / floor):"));
+    Console.Out.WriteLine("game:\n" + game.Report + (alone == null ? "" : "\ngame without the embedded server:\n" + alone.Report) + "\nfloor:\n" + floor.Report + "\ngame / floor" + (alone == null ? ":" : " (and game without the server / floor):"));
     foreach (var (name, pattern) in Patterns())
     {
-        var g = Number(game, pattern);
-        var f = Number(floor, pattern);
+        var g = Number(game.Report, pattern);
+        var f = Number(floor.Report, pattern);
         var line = string.Create(CultureInfo.InvariantCulture, $"  {name,-24} {g,9:0.00} / {f,9:0.00} = {g / f:0.00}");
-        if (alone != null) line += string.Create(CultureInfo.InvariantCulture, $"   ({Number(alone, pattern):0.00} / {f:0.00} = {Number(alone, pattern) / f:0.00})");
+        if (alone != null) line += string.Create(CultureInfo.InvariantCulture, $"   ({Number(alone.Report, pattern):0.00} / {f:0.00} = {Number(alone.Report, pattern) / f:0.00})");
         Console.Out.WriteLine(line);
     }
     return 0;
@@ -91,15 +96,38 @@ static (string Name, string Pattern)[] Patterns() => new[]
         ("peak memory", @"peak memory (\S+) MiB"),
     };
 
-static string Run(string dll, string[] arguments)
+static int Failed(string failure)
 {
-    var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+    Console.Error.WriteLine(failure);
+    return 1;
+}
+
+// The timing lines of a run; a run that ends with a non-zero exit code is a failure, told with the
+// lines it wrote on standard error (which a good run passes through as they come).
+static RunResult Run(string name, string dll, string[] arguments)
+{
+    var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     start.ArgumentList.Add(dll);
     foreach (var a in arguments) start.ArgumentList.Add(a);
     using var p = Process.Start(start)!;
+    var errors = new System.Text.StringBuilder();
+    p.ErrorDataReceived += (_, e) =>
+    {
+        if (e.Data == null) return;
+        lock (errors) errors.AppendLine(e.Data);
+    };
+    p.BeginErrorReadLine();
     var output = p.StandardOutput.ReadToEnd();
     p.WaitForExit();
-    return string.Join('\n', output.Split('\n').Where(l => l.StartsWith("timing:", StringComparison.Ordinal)));
+    var report = string.Join('\n', output.Split('\n').Where(l => l.StartsWith("timing:", StringComparison.Ordinal)));
+    string text;
+    lock (errors) text = errors.ToString();
+    if (p.ExitCode == 0)
+    {
+        Console.Error.Write(text);
+        return new RunResult(report, null);
+    }
+    return new RunResult(report, $"{name} failed (exit code {p.ExitCode}); its error output:\n{text.TrimEnd()}");
 }
 
 static double Number(string report, string pattern) =>

@@ -13,9 +13,10 @@ internal static class HostLauncher
 {
     public static int Run(string[] args, SceneFactory createScene)
     {
+        if (!AsksForTiming(args)) StartTrace.Off();
         StartTrace.Mark("main entered");
         // Asked for help anywhere on the line, the help is all the answer: nothing else is read.
-        if (args.Any(a => a is "--help" or "-h" or "-?"))
+        if (AsksForHelp(args))
         {
             Console.Out.Write(Usage.Text);
             return HostExitCode.Ok;
@@ -64,6 +65,24 @@ internal static class HostLauncher
         {
             start?.Dispose();
         }
+    }
+
+    private static bool AsksForHelp(string[] args)
+    {
+        foreach (var arg in args)
+        {
+            if (arg is "--help" or "-h" or "-?") return true;
+        }
+        return false;
+    }
+
+    private static bool AsksForTiming(string[] args)
+    {
+        foreach (var arg in args)
+        {
+            if (string.Equals(arg, SettingsLoader.TimingFlag, StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
     }
 
     private static KnifeCaseGame OpenWindow(HostSettings settings, HostStart start, SceneFactory createScene, HostLog log)

@@ -11,8 +11,14 @@ namespace KnifeCase.Desktop;
 internal static class StartTrace
 {
     private static readonly Lock Gate = new();
-    private static readonly List<(string Phase, long At, double ResidentMiB, double AllocatedMiB, int Collections, bool Main)> Marks = new();
+    // A list of a class: its code is the runtime's precompiled shared one, where a list of a tuple
+    // was compiled at the first mark, inside the start it measures.
+    private static readonly List<Entry> Marks = new();
     private static int mainThread;
+    private static volatile bool off;
+
+    /// <summary>No more marks: a run without the timing report has no one to read them, and each reads a file.</summary>
+    public static void Off() => off = true;
 
     /// <summary>
     /// Marks a step as done now, with the memory resident at this moment, the managed bytes allocated
@@ -21,6 +27,7 @@ internal static class StartTrace
     /// </summary>
     public static void Mark(string phase)
     {
+        if (off) return;
         var at = Stopwatch.GetTimestamp();
         var resident = ResidentMiB();
         var allocated = GC.GetTotalAllocatedBytes() / (1024.0 * 1024);
@@ -28,7 +35,7 @@ internal static class StartTrace
         lock (Gate)
         {
             if (Marks.Count == 0) mainThread = Environment.CurrentManagedThreadId;
-            Marks.Add((phase, at, resident, allocated, collections, Environment.CurrentManagedThreadId == mainThread));
+            Marks.Add(new Entry(phase, at, resident, allocated, collections, Environment.CurrentManagedThreadId == mainThread));
         }
     }
 
@@ -53,15 +60,25 @@ internal static class StartTrace
         return s.ToString();
     }
 
+    private sealed record Entry(string Phase, long At, double ResidentMiB, double AllocatedMiB, int Collections, bool Main);
+
     private static double ResidentMiB()
     {
         try
         {
-            // statm's second field: resident pages.
-            var fields = File.ReadAllText("/proc/self/statm").Split(' ');
-            return long.Parse(fields[1], CultureInfo.InvariantCulture) * Environment.SystemPageSize / (1024.0 * 1024);
+            // statm's second field: resident pages. Read as bytes and parsed by hand: the first mark
+            // comes before anything else of the start has read a file, and a text reader, a split and
+            // a culture-aware parse made it cost milliseconds of the start it measures.
+            Span<byte> statm = stackalloc byte[128];
+            int length;
+            using (var file = File.OpenHandle("/proc/self/statm")) length = RandomAccess.Read(file, statm, 0);
+            var at = statm[..length].IndexOf((byte)' ') + 1;
+            if (at == 0 || at >= length || !char.IsAsciiDigit((char)statm[at])) return 0;
+            long pages = 0;
+            for (; at < length && char.IsAsciiDigit((char)statm[at]); at++) pages = (pages * 10) + (statm[at] - '0');
+            return pages * Environment.SystemPageSize / (1024.0 * 1024);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return 0;
         }

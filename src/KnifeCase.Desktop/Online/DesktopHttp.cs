@@ -10,22 +10,32 @@ namespace KnifeCase.Desktop.Online;
 internal sealed class DesktopHttp(HttpClient client) : IHttp
 {
     public Task<HttpReply> Get(string url, IReadOnlyList<(string Name, string Value)> headers) =>
-        Send(client, HttpMethod.Get, url, null, headers);
+        Task.Run(() => SendNow(client, HttpMethod.Get, url, null, headers));
 
-    public Task<HttpReply> PostForm(string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers) =>
-        Send(client, HttpMethod.Post, url, new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value))), headers);
+    public Task<HttpReply> PostForm(string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers)
+    {
+        // Taken as they are now: the caller may change its list once this returns.
+        var copy = new (string Name, string Value)[fields.Count];
+        for (var i = 0; i < copy.Length; i++) copy[i] = fields[i];
+        return Task.Run(() => SendNow(client, HttpMethod.Post, url, Form(copy), headers));
+    }
 
     public Task<HttpReply> PostForm(string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers)
     {
-        var content = new ByteArrayContent(body.Bytes);
-        content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
-        return Send(client, HttpMethod.Post, url, content, headers);
+        var bytes = body.Bytes;
+        return Task.Run(() =>
+        {
+            var content = new ByteArrayContent(bytes);
+            content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
+            return SendNow(client, HttpMethod.Post, url, content, headers);
+        });
     }
 
     // A send runs up to its first wait on the caller's thread, and the first one sets up the whole HTTP
-    // stack: on the pool, the frame that asks does not pay for it.
-    private static Task<HttpReply> Send(HttpClient client, HttpMethod method, string url, HttpContent? content, IReadOnlyList<(string Name, string Value)> headers) =>
-        Task.Run(() => SendNow(client, method, url, content, headers));
+    // stack (the form encoding included, some milliseconds in the first frame's start): everything of
+    // a send happens on the pool, so the frame that asks does not pay for it.
+    private static FormUrlEncodedContent Form((string Name, string Value)[] fields) =>
+        new(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
 
     private static async Task<HttpReply> SendNow(HttpClient client, HttpMethod method, string url, HttpContent? content, IReadOnlyList<(string Name, string Value)> headers)
     {

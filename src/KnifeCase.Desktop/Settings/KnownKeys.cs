@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Configuration;
-
 namespace KnifeCase.Desktop.Settings;
 
 /// <summary>
@@ -8,26 +6,72 @@ namespace KnifeCase.Desktop.Settings;
 /// </summary>
 internal static class KnownKeys
 {
-    public static readonly string[] All =
-    [
-        "Language", "Links:Rating", "Links:OtherGame", "Links:Social", "Window:Width", "Window:Height",
-        "Frames", "Screenshot", "Script", "Seed", "Assets", "Server:Address", "DrawLog", "TimingLog",
-        "RewardedVideo:AppKey", "RewardedVideo:ClipSeconds", "RewardedVideo:LoadDelaySeconds", "RewardedVideo:FailLoads", "RewardedVideo:ExpireSeconds",
-        "Links:Store", "GameServices:leaderboard",
-        .. Enumerable.Range(1, Core.GameConfig.AchievementCount).Select(n => "GameServices:achiv" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-    ];
+    public static readonly string[] All = Keys();
 
-    public static void WarnUnknown(IConfiguration config, Action<string> warn)
+    public static void WarnUnknown(SettingsValues values, Action<string> warn)
     {
-        foreach (var (key, value) in config.AsEnumerable())
+        // Nearly every start has only known keys: the walk that orders the warnings is for the rest.
+        if (!AnyUnknown(values)) return;
+        foreach (var (key, value) in values.Tree())
         {
             // Sections ("Links") come with a null value; only keys that carry one are settings.
-            if (value == null || All.Contains(key, StringComparer.OrdinalIgnoreCase)) continue;
+            if (value == null || IsKnown(key)) continue;
             warn($"unknown setting '{key}' ignored (did you mean '{Nearest(key)}'?)");
         }
     }
 
-    public static string Nearest(string key) => All.MinBy(k => Distance(key.ToLowerInvariant(), k.ToLowerInvariant()))!;
+    public static string Nearest(string key)
+    {
+        var lower = key.ToLowerInvariant();
+        var nearest = All[0];
+        var best = int.MaxValue;
+        foreach (var known in All)
+        {
+            var distance = Distance(lower, known.ToLowerInvariant());
+            if (distance < best) (nearest, best) = (known, distance);
+        }
+        return nearest;
+    }
+
+    // A whole number of 0 or more is written the same in every culture, so none is asked for: asking
+    // loads the culture data, which the start needs only later.
+    public static string AchievementKey(int n) => "GameServices:achiv" + n.ToString();
+
+    private static string[] Keys()
+    {
+        string[] fixedKeys =
+        [
+            "Language", "Links:Rating", "Links:OtherGame", "Links:Social", "Window:Width", "Window:Height",
+            "Frames", "Screenshot", "Script", "Seed", "Assets", "Server:Address", "DrawLog", "TimingLog",
+            "RewardedVideo:AppKey", "RewardedVideo:ClipSeconds", "RewardedVideo:LoadDelaySeconds", "RewardedVideo:FailLoads", "RewardedVideo:ExpireSeconds",
+            "Links:Store", "GameServices:leaderboard",
+        ];
+        var keys = new string[fixedKeys.Length + Core.GameConfig.AchievementCount];
+        fixedKeys.CopyTo(keys, 0);
+        for (var n = 1; n <= Core.GameConfig.AchievementCount; n++) keys[fixedKeys.Length + n - 1] = AchievementKey(n);
+        return keys;
+    }
+
+    private static bool AnyUnknown(SettingsValues values)
+    {
+        foreach (var source in values.Sources)
+        {
+            foreach (var key in source.Keys)
+            {
+                if (!IsKnown(key) && values[key] != null) return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool IsKnown(string key)
+    {
+        foreach (var known in All)
+        {
+            if (string.Equals(known, key, StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
+    }
 
     /// <summary>Edit distance: insertions, deletions, substitutions and swaps of neighbours.</summary>
     private static int Distance(string a, string b)

@@ -2,7 +2,6 @@ using System.Globalization;
 using KnifeCase.Core;
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Platform;
-using Microsoft.Extensions.Configuration;
 
 namespace KnifeCase.Desktop.Settings;
 
@@ -19,18 +18,13 @@ internal static class SettingsLoader
     public static HostSettings Load(string[] args, string settingsFile, Action<string> warn)
     {
         // A flag without a value: left in, the command-line reader would take the next option as its value.
-        var checkText = args.Contains(CheckTextFlag, StringComparer.OrdinalIgnoreCase);
-        args = args.Where(a => !string.Equals(a, CheckTextFlag, StringComparison.OrdinalIgnoreCase)).ToArray();
+        var checkText = TakeCheckText(ref args);
         var timing = Timing(ref args);
-        // Reading a FIFO waits for a writer forever; a folder is no settings file either.
-        var includeFile = true;
-        if (RegularFile.Fault(settingsFile) is { } notAFile)
-        {
-            warn($"settings file {settingsFile} ignored: {notAFile}");
-            includeFile = false;
-        }
-        var config = Build(args, settingsFile, includeFile, warn);
+        var file = FileValues(settingsFile, warn);
+        var config = new SettingsValues(file, EnvironmentSettings.Read(Environment.GetEnvironmentVariables(), EnvironmentPrefix), CommandLineSettings.Read(args));
         KnownKeys.WarnUnknown(config, warn);
+        var achievements = new string[GameConfig.DefaultAchievements.Count];
+        for (var i = 0; i < achievements.Length; i++) achievements[i] = Text(config, KnownKeys.AchievementKey(i + 1)) ?? GameConfig.DefaultAchievements[i];
         return new HostSettings
         {
             Language = config["Language"] ?? "",
@@ -42,7 +36,7 @@ internal static class SettingsLoader
                 RewardedVideoKey = config["RewardedVideo:AppKey"] ?? "",
                 StorePageLink = Text(config, "Links:Store") ?? GameConfig.DefaultStorePageLink,
                 Leaderboard = Text(config, "GameServices:leaderboard") ?? GameConfig.DefaultLeaderboard,
-                Achievements = GameConfig.DefaultAchievements.Select((id, i) => Text(config, "GameServices:achiv" + (i + 1).ToString(CultureInfo.InvariantCulture)) ?? id).ToArray(),
+                Achievements = achievements,
             },
             SponsoredClip = new SponsoredClipSettings
             {
@@ -66,10 +60,27 @@ internal static class SettingsLoader
         };
     }
 
+    /// <summary>Whether "--check-text" (any case) is on the line; every one of them taken out of the arguments.</summary>
+    private static bool TakeCheckText(ref string[] args)
+    {
+        var kept = new List<string>(args.Length);
+        foreach (var arg in args)
+        {
+            if (!string.Equals(arg, CheckTextFlag, StringComparison.OrdinalIgnoreCase)) kept.Add(arg);
+        }
+        if (kept.Count == args.Length) return false;
+        args = [.. kept];
+        return true;
+    }
+
     /// <summary>"--timing", optionally followed by "paced" (the default) or "unpaced"; both taken out of the arguments.</summary>
     private static TimingMode Timing(ref string[] args)
     {
-        var at = Array.FindIndex(args, a => string.Equals(a, TimingFlag, StringComparison.OrdinalIgnoreCase));
+        var at = -1;
+        for (var i = 0; i < args.Length && at < 0; i++)
+        {
+            if (string.Equals(args[i], TimingFlag, StringComparison.OrdinalIgnoreCase)) at = i;
+        }
         if (at < 0) return TimingMode.Off;
         var mode = TimingMode.Paced;
         var taken = 1;
@@ -82,53 +93,53 @@ internal static class SettingsLoader
         return mode;
     }
 
-    private static IConfigurationRoot Build(string[] args, string settingsFile, bool includeFile, Action<string> warn)
+    /// <summary>The settings file's keys; none, after one warning, when it cannot be used.</summary>
+    private static Dictionary<string, string?> FileValues(string settingsFile, Action<string> warn)
     {
-        var builder = new ConfigurationBuilder();
-        if (includeFile) builder.AddJsonFile(settingsFile, optional: true, reloadOnChange: false);
-        builder.AddEnvironmentVariables(EnvironmentPrefix);
-        builder.AddCommandLine(args);
+        var none = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
+        // Reading a FIFO waits for a writer forever; a folder is no settings file either.
+        if (RegularFile.Fault(settingsFile) is { } notAFile)
+        {
+            warn($"settings file {settingsFile} ignored: {notAFile}");
+            return none;
+        }
+        string fault;
         try
         {
-            return builder.Build();
+            if (JsonSettingsFile.TryRead(settingsFile, out var values, out fault)) return values;
         }
-        catch (Exception e) when (includeFile && e is InvalidDataException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warn($"settings file {settingsFile} ignored: {Innermost(e).Message}");
-            return Build(args, settingsFile, includeFile: false, warn);
+            fault = e.Message;
         }
+        warn($"settings file {settingsFile} ignored: {fault}");
+        return none;
     }
 
-    private static Exception Innermost(Exception e)
-    {
-        while (e.InnerException != null) e = e.InnerException;
-        return e;
-    }
+    private static string? Text(SettingsValues config, string key) => config[key] is { Length: > 0 } v ? v : null;
 
-    private static string? Text(IConfiguration config, string key) => config[key] is { Length: > 0 } v ? v : null;
-
-    private static int? Int(IConfiguration config, string key, int min, int max)
+    private static int? Int(SettingsValues config, string key, int min, int max)
     {
         if (Text(config, key) is not { } text) return null;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
         throw new HostExitException(HostExitCode.ScriptError, $"setting {key} = '{text}' is not a whole number from {min} to {max}");
     }
 
-    private static bool Flag(IConfiguration config, string key)
+    private static bool Flag(SettingsValues config, string key)
     {
         if (Text(config, key) is not { } text) return false;
         if (bool.TryParse(text, out var v)) return v;
         throw new HostExitException(HostExitCode.ScriptError, $"setting {key} = '{text}' is not true or false");
     }
 
-    private static string ServerAddressSetting(IConfiguration config)
+    private static string ServerAddressSetting(SettingsValues config)
     {
         if (Text(config, "Server:Address") is not { } address) return "";
         if (Online.ServerAddress.Fault(address) is { } fault) throw new HostExitException(HostExitCode.ScriptError, "setting Server:Address: " + fault);
         return address;
     }
 
-    private static ulong? Seed(IConfiguration config)
+    private static ulong? Seed(SettingsValues config)
     {
         if (Text(config, "Seed") is not { } text) return null;
         if (ulong.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;

@@ -23,7 +23,7 @@ public sealed record GameConfig
     public const int AchievementCount = 17;
 
     /// <summary>The identifiers our own game server uses: "rank-2" for reaching rank 2, up to "rank-18".</summary>
-    public static readonly IReadOnlyList<string> DefaultAchievements = Enumerable.Range(2, AchievementCount).Select(r => "rank-" + r.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    public static readonly IReadOnlyList<string> DefaultAchievements = RankIdentifiers();
 
     /// <summary>The identifier of achievement <paramref name="number"/> (1 to 17), or null outside the list.</summary>
     public string? Achievement(int number) => number >= 1 && number <= Achievements.Count ? Achievements[number - 1] : null;
@@ -46,4 +46,13 @@ public sealed record GameConfig
         return true;
     }
 #pragma warning restore IDE0051
+
+    // Runs early in every start: a plain loop, where a query would be compiled on the spot, and no
+    // culture asked for (a whole number of 0 or more is written alike in all), as that loads its data.
+    private static string[] RankIdentifiers()
+    {
+        var ids = new string[AchievementCount];
+        for (var i = 0; i < ids.Length; i++) ids[i] = "rank-" + (i + 2).ToString();
+        return ids;
+    }
 }
