@@ -90,6 +90,9 @@ public sealed class casechoose : Behaviour
         }
     }
 
+    /// <summary>What the case list shows the moment its tab opens: the case tiles and their coins.</summary>
+    public void WantList() => WantShown(caseslist, Scene.Pictures);
+
     private static void WantShown(SceneObject panel, PictureQueue pictures)
     {
         foreach (var c in panel.Components)

@@ -32,6 +32,24 @@ public sealed partial class MainMenu
         new(chatpan, chatimg) { Underline = linechat, MoneyFrame = false, After = UpdateProfile },
     ];
 
+    /// <summary>
+    /// What the main screen shows as its tabs open, asked for while the sign-in panel is up: the tab
+    /// pictures in both states, the bar's indicators and the case list, whose first frame would
+    /// otherwise decode them all.
+    /// </summary>
+    public void WantTabs()
+    {
+        var pictures = Scene.Pictures;
+        foreach (var (_, normal, down) in TabPictures)
+        {
+            pictures.Want(normal);
+            pictures.Want(down);
+        }
+        pictures.Want(Active);
+        pictures.Want(Noactive);
+        casepan.Get<Cases.casechoose>().WantList();
+    }
+
     private void OpenTab(SceneObject panel)
     {
         var tab = Array.Find(TabRows, t => t.Panel == panel)!;

@@ -313,18 +313,19 @@ public sealed partial class MainMenu : Behaviour
         foreach (var p in new[] { profilepanel, casepan, inventorypanel, settingspan, contrpan, tradepan, chatpan, shoppanel, opencasepan }) p.SetActive(p == shown);
     }
 
+    private (Image Image, Sprite? Normal, Sprite? Down)[] TabPictures =>
+    [
+        (profileim, profilesp, profilesppres),
+        (caseim, casesp, casesppres),
+        (inventim, inventsp, inventsppres),
+        (settimg, settimgsp, settimgsppres),
+        (tradeimg, tradesp, tradepres),
+        (chatimg, chatsp, chatpres),
+    ];
+
     private void PressTab(Image pressed, bool keepsSideTabs = false)
     {
-        (Image image, Sprite? normal, Sprite? down)[] tabs =
-        [
-            (profileim, profilesp, profilesppres),
-            (caseim, casesp, casesppres),
-            (inventim, inventsp, inventsppres),
-            (settimg, settimgsp, settimgsppres),
-            (tradeimg, tradesp, tradepres),
-            (chatimg, chatsp, chatpres),
-        ];
-        foreach (var (image, normal, down) in tabs)
+        foreach (var (image, normal, down) in TabPictures)
         {
             if (keepsSideTabs && (image == tradeimg || image == chatimg)) continue;
             image.Sprite = image == pressed ? down : normal;

@@ -67,6 +67,8 @@ public sealed class RankManager : Behaviour
     {
         podklbut?.SetActive(false);
         progressbar?.SetActive(true);
+        // The wait for the reply leaves the pool time to decode what the main screen will show.
+        MainMenu.mainMenu.WantTabs();
         StartCoroutine(SignIn());
     }
 

@@ -36,6 +36,30 @@ public sealed class SignInTests
         Assert.Contains(g.Log, l => l.StartsWith("Login1 Сервер ответил: {", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Connecting_asks_for_the_pictures_the_main_screen_shows_as_its_tabs_open_while_the_panel_is_up()
+    {
+        var g = New();
+        while (g.Scene.Pictures.TryTake(out _))
+        {
+        }
+
+        g.Click("podklbut");
+        var queued = new HashSet<Sprite>();
+        while (g.Scene.Pictures.TryTake(out var p)) queued.Add(p);
+
+        Assert.True(g.Shown("autpan"));
+        var m = g.Menu;
+        Sprite?[] tabs = [m.profilesp, m.profilesppres, m.casesp, m.casesppres, m.inventsp, m.inventsppres, m.settimgsp, m.settimgsppres, m.tradesp, m.tradepres, m.chatsp, m.chatpres, m.Active, m.Noactive];
+        Assert.All(tabs, s => Assert.Contains(s!, queued));
+        var tiles = Shown(m.caseslist).ToList();
+        Assert.Equal(4, tiles.Count(t => t.Name.StartsWith("case", StringComparison.Ordinal)));
+        Assert.All(tiles, t => Assert.Contains(t, queued));
+    }
+
+    private static IEnumerable<Sprite> Shown(SceneObject panel) =>
+        panel.Components.OfType<Image>().Select(i => i.Sprite).OfType<Sprite>().Concat(panel.Children.SelectMany(Shown));
+
     public static TheoryData<bool, bool, bool, bool, bool> Results => new()
     {
         // reachable, signed in, panel shown before | connect shown after, error panel shown after
