@@ -89,7 +89,11 @@ internal sealed class KnifeCaseGame : Game
         timing?.BeginPresent();
         base.EndDraw();
         timing?.EndPresent();
-        if (!presented) context?.Embedded?.Begin();
+        if (!presented)
+        {
+            StartGarbage.Release();
+            context?.Embedded?.Begin();
+        }
         presented = true;
         // Outside the timed parts: the log costs the run, not the frame.
         if (drawLog != null) session!.Record(drawLog);
