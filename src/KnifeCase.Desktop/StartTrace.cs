@@ -22,8 +22,8 @@ internal static class StartTrace
 
     /// <summary>
     /// Marks a step as done now, with the memory resident at this moment, the managed bytes allocated
-    /// so far by all threads, and the collections so far: garbage the start makes stays resident
-    /// until a collection lets its room be reused.
+    /// so far by all threads, and the collections so far with their pauses: garbage the start makes
+    /// stays resident until a collection lets its room be reused, and a collection stops every thread.
     /// </summary>
     public static void Mark(string phase)
     {
@@ -32,14 +32,15 @@ internal static class StartTrace
         var resident = ResidentMiB();
         var allocated = GC.GetTotalAllocatedBytes() / (1024.0 * 1024);
         var collections = GC.CollectionCount(0);
+        var paused = GC.GetTotalPauseDuration().TotalMilliseconds;
         lock (Gate)
         {
             if (Marks.Count == 0) mainThread = Environment.CurrentManagedThreadId;
-            Marks.Add(new Entry(phase, at, resident, allocated, collections, Environment.CurrentManagedThreadId == mainThread));
+            Marks.Add(new Entry(phase, at, resident, allocated, collections, paused, Environment.CurrentManagedThreadId == mainThread));
         }
     }
 
-    /// <summary>One line a mark: ms from the process's start, ms since the main thread's mark before, resident MiB, allocated MiB and collections.</summary>
+    /// <summary>One line a mark: ms from the process's start, ms since the main thread's mark before, resident MiB, allocated MiB, collections and their pauses.</summary>
     public static string Report()
     {
         var s = new StringBuilder();
@@ -50,17 +51,17 @@ internal static class StartTrace
             var now = Stopwatch.GetTimestamp();
             var origin = now - (long)((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds * Stopwatch.Frequency);
             var before = origin;
-            foreach (var (phase, at, resident, allocated, collections, main) in Marks.OrderBy(m => m.At))
+            foreach (var (phase, at, resident, allocated, collections, paused, main) in Marks.OrderBy(m => m.At))
             {
                 var step = main ? string.Create(CultureInfo.InvariantCulture, $"+{Stopwatch.GetElapsedTime(before, at).TotalMilliseconds,4:0}") : "  bg";
                 if (main) before = at;
-                s.Append(CultureInfo.InvariantCulture, $"timing: at {Stopwatch.GetElapsedTime(origin, at).TotalMilliseconds,5:0} ms {step}  {resident,6:0.0} MiB  {allocated,5:0.0} MiB allocated  {collections,2} GCs  {phase}\n");
+                s.Append(CultureInfo.InvariantCulture, $"timing: at {Stopwatch.GetElapsedTime(origin, at).TotalMilliseconds,5:0} ms {step}  {resident,6:0.0} MiB  {allocated,5:0.0} MiB allocated  {collections,2} GCs {paused,4:0.0} ms paused  {phase}\n");
             }
         }
         return s.ToString();
     }
 
-    private sealed record Entry(string Phase, long At, double ResidentMiB, double AllocatedMiB, int Collections, bool Main);
+    private sealed record Entry(string Phase, long At, double ResidentMiB, double AllocatedMiB, int Collections, double PausedMs, bool Main);
 
     private static double ResidentMiB()
     {

@@ -11,11 +11,19 @@ public static class JsonAsset
     {
         try
         {
-            return JsonSerializer.Deserialize(assets.ReadText(path), type) ?? throw Fault(assets, path, emptyFault);
+            // Parsed from the file's bytes as they are read: a whole-file string, and the UTF-8 copy
+            // the parser would make of it, were large-object garbage at every start (the manifest's
+            // came to three quarters of a megabyte).
+            using var stream = assets.Open(path);
+            return JsonSerializer.Deserialize(stream, type) ?? throw Fault(assets, path, emptyFault);
         }
         catch (JsonException e)
         {
             throw new AssetLoadException(Path.Combine(assets.Root, path), invalidFault + ": " + e.Message, e);
+        }
+        catch (Exception e) when (IoFault.Is(e))
+        {
+            throw new AssetLoadException(Path.Combine(assets.Root, path), IoFault.Describe(e), e);
         }
     }
 

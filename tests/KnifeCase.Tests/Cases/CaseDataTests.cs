@@ -65,6 +65,6 @@ public sealed class CaseDataTests
         public string Root => real.Root;
         public bool Exists(string relativePath) => real.Exists(relativePath);
         public string ReadText(string relativePath) => relativePath == file ? text : real.ReadText(relativePath);
-        public Stream Open(string relativePath) => real.Open(relativePath);
+        public Stream Open(string relativePath) => relativePath == file ? new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text)) : real.Open(relativePath);
     }
 }
