@@ -30,8 +30,8 @@ internal static class HostLauncher
             var settings = SettingsLoader.Load(args, folders.SettingsFile, log.Error);
             StartTrace.Mark("settings read");
             DisplayCheck.Prepare(env, NativeEnvironment.Set);
-            start = HostStart.Begin(settings, folders, log, env);
-            var game = OpenWindow(settings, start, createScene, log);
+            start = HostStart.Begin(settings, folders, log, env, createScene);
+            var game = OpenWindow(settings, start, log);
             StartTrace.Mark("window made");
             using var signals = new StopSignals(game);
             RunWindow(game, start);
@@ -85,11 +85,11 @@ internal static class HostLauncher
         return false;
     }
 
-    private static KnifeCaseGame OpenWindow(HostSettings settings, HostStart start, SceneFactory createScene, HostLog log)
+    private static KnifeCaseGame OpenWindow(HostSettings settings, HostStart start, HostLog log)
     {
         try
         {
-            return new KnifeCaseGame(settings, start, createScene);
+            return new KnifeCaseGame(settings, start);
         }
         catch (Exception e) when (e is not HostExitException)
         {

@@ -28,7 +28,7 @@ internal sealed class HostSession : IDisposable
     private bool drawn;
     private bool checkedText;
 
-    public HostSession(Game game, GraphicsDeviceManager graphics, HostContext context, SceneFactory createScene)
+    public HostSession(Game game, GraphicsDeviceManager graphics, HostContext context, HostStart start)
     {
         this.game = game;
         this.graphics = graphics;
@@ -43,7 +43,10 @@ internal sealed class HostSession : IDisposable
         viewport = new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight);
         renderer = new FrameRenderer(game.GraphicsDevice, context.Fonts, context.Platform.Text, viewport, capture: context.Settings.ScreenshotFolder != null, context.Log.Info);
         StartTrace.Mark("renderer made");
-        scene = createScene(context.Platform, context.Settings.Game);
+        // Its objects were made beside the window's opening; its controllers start on this thread, which steps it.
+        scene = start.Scene();
+        StartTrace.Mark("scene waited");
+        scene.Load();
         StartTrace.Mark("scene built");
         audio.GetAwaiter().GetResult();
         var pointer = new PointerInput(scene.Input, viewport);

@@ -1,33 +1,57 @@
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Desktop.Settings;
+using KnifeCase.Platform;
 
 namespace KnifeCase.Desktop;
 
 /// <summary>
-/// The host's preparation — assets, fonts, sound, services — run beside the window's opening (the
-/// script is read first, so a mistake in it stops the start before any window); the
-/// window takes it once its graphics device is ready. A fault of the preparation is the start's
-/// fault, reported as it was when the preparation came first.
+/// The host's preparation — assets, fonts, sound, services, then the scene's objects — run beside the
+/// window's opening (the script is read first, so a mistake in it stops the start before any window);
+/// the window takes it once its graphics device is ready. A fault of the preparation is the start's
+/// fault, reported as it was when the preparation came first; a fault making the scene comes out where
+/// the window asks for the scene, as it did when the window made it.
 /// </summary>
 internal sealed class HostStart : IDisposable
 {
     private readonly Task<HostContext> work;
+    private readonly Task<GameScene> scene;
 
-    private HostStart(Task<HostContext> work) => this.work = work;
+    private HostStart(Task<HostContext> work, Task<GameScene> scene)
+    {
+        this.work = work;
+        this.scene = scene;
+    }
 
-    public static HostStart Begin(HostSettings settings, UserFolders folders, HostLog log, Func<string, string?> env)
+    public static HostStart Begin(HostSettings settings, UserFolders folders, HostLog log, Func<string, string?> env, SceneFactory buildScene)
     {
         var script = HostContext.ReadScript(settings);
-        return new(Task.Run(() =>
+        var work = Task.Run(() =>
         {
             var context = HostContext.Create(settings, script, folders, log, env);
             StartTrace.Mark("host ready");
             return context;
-        }));
+        });
+        // The scene's objects are made here while the window opens; it is started (its controllers
+        // registered, which are the frame thread's own) by the thread that steps its frames.
+        var scene = work.ContinueWith(
+            done =>
+            {
+                var context = done.GetAwaiter().GetResult();
+                var made = buildScene(context.Platform, context.Settings.Game);
+                StartTrace.Mark("scene made");
+                return made;
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.DenyChildAttach,
+            TaskScheduler.Default);
+        return new(work, scene);
     }
 
     /// <summary>Waits for the preparation; its failure comes out here as the exception it was.</summary>
     public HostContext Ready() => work.GetAwaiter().GetResult();
+
+    /// <summary>Waits for the scene's objects, made but not started; a failure making them comes out here.</summary>
+    public GameScene Scene() => scene.GetAwaiter().GetResult();
 
     /// <summary>Throws the preparation's failure, if it failed; a window fault is reported only when it did not.</summary>
     public void ThrowFault()
@@ -44,6 +68,15 @@ internal sealed class HostStart : IDisposable
 
     public void Dispose()
     {
+        try
+        {
+            // The scene is made from the context's parts: they are not closed under it.
+            scene.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Reported where the window asked for it, or the preparation's own failure.
+        }
         try
         {
             work.Wait();

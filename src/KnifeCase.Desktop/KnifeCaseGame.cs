@@ -10,7 +10,6 @@ internal sealed class KnifeCaseGame : Game
     private readonly GraphicsDeviceManager graphics;
     private readonly HostSettings settings;
     private readonly HostStart start;
-    private readonly SceneFactory createScene;
     private HostContext? context;
     private HostSession? session;
     private readonly FrameTiming? timing;
@@ -18,11 +17,10 @@ internal sealed class KnifeCaseGame : Game
     private bool updated;
     private bool presented;
 
-    public KnifeCaseGame(HostSettings settings, HostStart start, SceneFactory createScene)
+    public KnifeCaseGame(HostSettings settings, HostStart start)
     {
         this.settings = settings;
         this.start = start;
-        this.createScene = createScene;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = settings.WindowWidth,
@@ -58,7 +56,7 @@ internal sealed class KnifeCaseGame : Game
         context = start.Ready();
         StartTrace.Mark("host waited");
         context.System.FrameRateChanged += FollowFrameRate;
-        session = new HostSession(this, graphics, context, createScene);
+        session = new HostSession(this, graphics, context, start);
         if (timing != null && settings.DrawLog is { } file)
         {
             var pp = GraphicsDevice.PresentationParameters;

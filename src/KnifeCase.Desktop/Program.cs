@@ -4,5 +4,5 @@ namespace KnifeCase.Desktop;
 
 internal static class Program
 {
-    public static int Main(string[] args) => HostLauncher.Run(args, (platform, config) => GameBootstrap.Create(platform, config));
+    public static int Main(string[] args) => HostLauncher.Run(args, (platform, config) => GameBootstrap.Build(platform, config));
 }

@@ -3,5 +3,5 @@ using KnifeCase.Platform;
 
 namespace KnifeCase.Desktop;
 
-/// <summary>Builds and starts the game's scene on a platform; the game's own bootstrap in play.</summary>
+/// <summary>Makes the game's scene on a platform, not yet started: any thread may make it, the one that steps it starts it.</summary>
 internal delegate GameScene SceneFactory(IPlatform platform, GameConfig config);

@@ -17,6 +17,9 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Pixels uploaded ahead a frame: one large drop picture, or a handful of strip pictures.</summary>
     private const int UploadBudget = 1 << 20;
 
+    /// <summary>Hidden texts whose glyphs are made ahead a frame, so a panel uncovered later shows at once.</summary>
+    private const int HiddenGlyphBudget = 4;
+
     private readonly GraphicsDevice device;
     private readonly CanvasViewport viewport;
     private readonly SpriteBatch batch;
@@ -25,6 +28,8 @@ internal sealed class FrameRenderer : IDisposable
     private readonly DrawListRenderer renderer;
     private readonly GlyphWarmer glyphs;
     private readonly DrawList list = new();
+    private readonly DrawList hidden = new();
+    private readonly CoveredCommands covered;
     private readonly bool capture;
     private RenderTarget2D? target;
     private bool drawnOnce;
@@ -38,6 +43,7 @@ internal sealed class FrameRenderer : IDisposable
         textures = new TextureCache(device, log);
         builder = new DrawListBuilder(measurer);
         glyphs = new GlyphWarmer(fonts, device);
+        covered = new CoveredCommands(viewport);
         renderer = new DrawListRenderer(device, batch, textures, new SpriteDrawer(batch, viewport), new TextDrawer(batch, fonts, viewport), viewport);
     }
 
@@ -49,10 +55,16 @@ internal sealed class FrameRenderer : IDisposable
         device.Clear(Bars);
         textures.Prepare(scene.Pictures, UploadBudget);
         builder.Build(scene, list);
+        covered.Cull(list, hidden);
         if (!drawnOnce)
         {
             drawnOnce = true;
             AskAhead(scene.Pictures, list.Items);
+        }
+        else
+        {
+            // What lies under the covers is made ready after the first frame, a little a frame.
+            PrepareHidden(scene.Pictures, hidden.Items);
         }
         WarmGlyphs(list.Items);
         renderer.Render(list.Items);
@@ -76,6 +88,19 @@ internal sealed class FrameRenderer : IDisposable
             if (clip.Width > 0 && clip.Height > 0) queue.Want(c.Sprite);
         }
         textures.Prepare(queue, 0);
+    }
+
+    // The pool decodes the hidden pictures while nothing needs it; a few hidden texts' glyphs are made
+    // each frame. Both would otherwise land in the frame that uncovers them.
+    private void PrepareHidden(PictureQueue queue, ReadOnlySpan<DrawCommand> items)
+    {
+        var made = 0;
+        for (var i = 0; i < items.Length; i++)
+        {
+            ref readonly var c = ref items[i];
+            if (c.Kind == DrawKind.Sprite) queue.Want(c.Sprite);
+            else if (c.Kind == DrawKind.Text && c.Text != null && made < HiddenGlyphBudget && glyphs.Warm(c.Text, c.FontSize * viewport.Scale, c.Bold)) made++;
+        }
     }
 
     // Before the first batch: a glyph made mid-frame waits for the batches drawn before it.

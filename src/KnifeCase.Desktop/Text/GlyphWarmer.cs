@@ -22,15 +22,17 @@ internal sealed class GlyphWarmer(FontLibrary fonts, GraphicsDevice device) : IF
     /// <summary>
     /// Makes the glyphs of <paramref name="text"/> in the font the text drawer picks for
     /// <paramref name="pixelSize"/>, unless this very text was warmed at that size already.
+    /// True when it had not been.
     /// </summary>
-    public void Warm(string text, float pixelSize, bool bold)
+    public bool Warm(string text, float pixelSize, bool bold)
     {
-        if (text.Length == 0 || pixelSize <= 0) return;
+        if (text.Length == 0 || pixelSize <= 0) return false;
         var font = fonts.Get(pixelSize, bold, out _);
         if (done.Count >= Remembered) done.Clear();
-        if (!done.Add(new Warmed(text, font.FontSize, bold))) return;
+        if (!done.Add(new Warmed(text, font.FontSize, bold))) return false;
         fonts.Prepare(text);
         font.DrawText(this, text, Vector2.Zero, Color.White);
+        return true;
     }
 
     // The glyphs are made on the way here; the quads themselves are not wanted.

@@ -5,9 +5,14 @@ namespace KnifeCase.Platform;
 /// <summary>
 /// Deep copy of a template subtree. Component fields that point into the template are pointed at
 /// the clone's counterparts, delegates bound to template components are re-bound to the copies.
+/// One map serves a scene's clones one after another: a list fills a card at a time, and a fresh
+/// map a card was most of the garbage such a fill made.
 /// </summary>
 internal sealed class CloneMap
 {
+    // A map grown by a rare large subtree is not kept at that size.
+    private const int KeptEntries = 4096;
+
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
     private readonly List<Component> copies = new();
@@ -25,6 +30,8 @@ internal sealed class CloneMap
         if (!src.ActiveSelf) copy.SetActive(false);
         map[src] = copy;
         var comps = src.ComponentList;
+        var kids = src.ChildList;
+        copy.ReserveForClone(comps.Count, kids.Count);
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -33,7 +40,6 @@ internal sealed class CloneMap
             copies.Add(cc);
             copy.AddComponent(cc);
         }
-        var kids = src.ChildList;
         for (var i = 0; i < kids.Count; i++) copy.AttachClonedChild(CloneTree(kids[i], scene));
         return copy;
     }
@@ -61,6 +67,21 @@ internal sealed class CloneMap
                 }
             }
         }
+    }
+
+    /// <summary>Forgets the last clone, ready for the next.</summary>
+    public void Clear()
+    {
+        if (map.Count > KeptEntries)
+        {
+            map.Clear();
+            map.TrimExcess();
+        }
+        else
+        {
+            map.Clear();
+        }
+        copies.Clear();
     }
 
     private static FieldInfo[] FieldsOf(Type t) => FieldCache.GetOrAdd(t, static t =>

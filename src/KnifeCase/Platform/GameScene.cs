@@ -20,6 +20,7 @@ public sealed class GameScene
     private readonly HashSet<SceneObject> pendingDestroySet = new();
     private readonly Dictionary<string, SceneObject> findCache = new(StringComparer.Ordinal);
     private readonly InputRouter input;
+    private readonly CloneMap cloning = new();
     private bool updateOrderDirty;
     private bool loaded;
 
@@ -137,10 +138,18 @@ public sealed class GameScene
 
     public SceneObject Instantiate(SceneObject template, SceneObject parent, bool keepWorldPosition = false)
     {
-        var map = new CloneMap();
-        var clone = map.CloneTree(template, this);
-        clone.Name = template.Name + "(Clone)";
-        map.RemapReferences();
+        SceneObject clone;
+        try
+        {
+            clone = cloning.CloneTree(template, this);
+            clone.Name = template.Name + "(Clone)";
+            cloning.RemapReferences();
+        }
+        finally
+        {
+            // Before the clone joins the scene: its set-up steps may clone again.
+            cloning.Clear();
+        }
         if (keepWorldPosition)
         {
             var world = template.WorldPosition;

@@ -188,6 +188,13 @@ public sealed class SceneObject
         return true;
     }
 
+    /// <summary>Room for a clone's exact counts, so its lists are allocated once and not grown.</summary>
+    internal void ReserveForClone(int componentCount, int childCount)
+    {
+        if (componentCount > 0) components.Capacity = componentCount;
+        if (childCount > 0) children.Capacity = childCount;
+    }
+
     /// <summary>Links a fresh clone under its fresh parent: neither is in a scene yet.</summary>
     internal void AttachClonedChild(SceneObject child)
     {
