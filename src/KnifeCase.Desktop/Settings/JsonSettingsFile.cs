@@ -33,6 +33,8 @@ internal static class JsonSettingsFile
         {
             string text;
             using (var reader = new StreamReader(stream)) text = reader.ReadToEnd();
+            if (PlainJsonSettings.TryFlatten(text, values)) return true;
+            values.Clear();
             using var document = JsonDocument.Parse(text, Options);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {

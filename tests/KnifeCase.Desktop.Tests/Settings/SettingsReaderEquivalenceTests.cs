@@ -46,6 +46,42 @@ public sealed class SettingsReaderEquivalenceTests
         { "too deep", Utf8(new string('[', 70) + new string(']', 70)), [], [] },
         { "numbered sections in number order", Utf8("""{ "n": { "10": 1, "9": 2, "x": 3, "-1": 4, " 2": 5, "02": 6, "2147483647": 7, "-2147483648": 8, "X": 9 } }"""), [], [] },
         { "more names under one section than a short sort takes", Utf8(ManyChildren), ["KCSAMETEST_GAMESERVICES__ACHIV5=e", "KCSAMETEST_gameservices__achiv12=e", "KCSAMETEST_LINKS__rating=e"], ["--gameservices:Achiv3=a", "--GameServices:achiv17=a", "--links:RATING", "a", "--Gameservices:Leaderboard=a"] },
+        { "plain JSON with every escape, CRLF and comments", Utf8("{\r\n  // a comment\r\n  \"Language\": \"Fran\\u00e7ais \\\"x\\\" \\\\ \\/ \\b\\f\\n\\r\\t \\u0000\",\r\n  /* block\r\n comment */ \"Links\": { \"Rating\": \"https://r\" }, \"n\": [0, -0, 12.5e-3, 1E+2, -7, 100], \"é\": \"ü 😀\",\r\n}\r\n"), [], [] },
+        { "plain JSON nested deeper than the hand reader goes", Utf8("{\"a\": " + new string('[', 40) + "1" + new string(']', 40) + "}"), [], [] },
+        { "a deep object", Utf8("{\"a\":" + string.Concat(Enumerable.Repeat("{\"b\":", 40)) + "1" + new string('}', 41)), [], [] },
+        { "a leading zero", Utf8("{ \"a\": 01 }"), [], [] },
+        { "a bare point", Utf8("{ \"a\": 1. }"), [], [] },
+        { "a lone minus", Utf8("{ \"a\": - }"), [], [] },
+        { "a plus sign", Utf8("{ \"a\": +1 }"), [], [] },
+        { "a point first", Utf8("{ \"a\": .5 }"), [], [] },
+        { "a cut word", Utf8("{ \"a\": tru }"), [], [] },
+        { "a word too long", Utf8("{ \"a\": truex }"), [], [] },
+        { "a number with letters", Utf8("{ \"a\": 1a }"), [], [] },
+        { "a missing comma", Utf8("{ \"a\": 1 \"b\": 2 }"), [], [] },
+        { "a missing colon", Utf8("{ \"a\" 1 }"), [], [] },
+        { "two commas", Utf8("[1,,2]"), [], [] },
+        { "two commas in an object", Utf8("{ \"a\": [1,,2] }"), [], [] },
+        { "a lone comma", Utf8("{ , }"), [], [] },
+        { "a lone comma in an array", Utf8("{ \"a\": [,] }"), [], [] },
+        { "a control character in a text", Utf8("{ \"a\": \"x\ty\" }"), [], [] },
+        { "an unknown escape", Utf8("{ \"a\": \"\\\\x\" }"), [], [] },
+        { "a broken unicode escape", Utf8("{ \"a\": \"\\\\u12G4\" }"), [], [] },
+        { "a lone surrogate escape", Utf8("{ \"a\": \"\\\\uD800\" }"), [], [] },
+        { "an escaped surrogate pair", Utf8("{ \"a\": \"\\\\uD83D\\\\uDE00\" }"), [], [] },
+        { "NaN", Utf8("{ \"a\": NaN }"), [], [] },
+        { "an open comment", Utf8("{ \"a\": 1 } /* x"), [], [] },
+        { "something after the object", Utf8("{} x"), [], [] },
+        { "a comment right after a number", Utf8("{ \"a\": 1/* x */ }"), [], [] },
+        { "a lone carriage return after a comment", Utf8("{ // c\r\"a\": 1 }"), [], [] },
+        { "a number as a key", Utf8("{ 1: 2 }"), [], [] },
+        { "an unclosed text", Utf8("{ \"a\": \"x }"), [], [] },
+        { "a comment inside a key", Utf8("{ \"a\" /* c */ : 1 }"), [], [] },
+        { "a comment after the colon", Utf8("{ \"a\": /* c */ 1 }"), [], [] },
+        { "a comment before an array item", Utf8("{ \"a\": [ /* c */ 1 ] }"), [], [] },
+        { "a comment after an array item", Utf8("{ \"a\": [ 1 /* c */, 2 // d\n ] }"), [], [] },
+        { "a comment after an opening brace", Utf8("{ /* c */ \"a\": { // d\n \"b\": 1 } }"), [], [] },
+        { "a comment before a closing brace", Utf8("{ \"a\": 1 /* c */ , \"b\": { \"c\": true // d\n }, /* e */ }"), [], [] },
+        { "a comment before a closing bracket", Utf8("{ \"a\": [1, 2 /* c */ ], \"b\": [1, /* c */ ] }"), [], [] },
         { "no file", null, [], [] },
         { "environment: prefix in any case, __ as the separator", null, ["KCSAMETEST_Language=German", "kcsametest_links__rating=https://r", "KcSameTest_Window__Width=700", "KCSAMETEST__Frames=3", "KCSAMETEST___X=1", "KCSAMETEST_A__B__C=d", "KCSAMETEST_Empty=", "KCSAMETEST_=nameless", "KCSAMETESTX_Y=1"], [] },
         { "command line forms", null, [], ["--Language", "German", "--Window:Width=700", "/Frames", "3", "/Seed=5", "Screenshot=shots", "-x", "1", "bare", "--a=b=c", "--Links:Rating=", "--Script"] },
@@ -101,6 +137,19 @@ public sealed class SettingsReaderEquivalenceTests
         {
             foreach (var variable in environment) Environment.SetEnvironmentVariable(Name(variable), null);
         }
+    }
+
+    [Theory]
+    [InlineData("nested objects, arrays and every kind of leaf")]
+    [InlineData("comments and trailing commas")]
+    [InlineData("plain JSON with every escape, CRLF and comments")]
+    [InlineData("more names under one section than a short sort takes")]
+    [InlineData("all three, the later overriding")]
+    public void A_usual_file_is_read_by_hand_not_left_to_the_library(string row)
+    {
+        var file = (byte[])Rows.Single(r => (string)r[0] == row)[1];
+
+        Assert.True(PlainJsonSettings.TryFlatten(Encoding.UTF8.GetString(file), new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase)));
     }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
