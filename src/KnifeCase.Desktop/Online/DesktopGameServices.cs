@@ -30,7 +30,12 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
     {
     }
 
-    public async Task<bool> Authenticate()
+    // The sign-in up to its first wait would run on the caller's thread, the frame thread: the key
+    // file, the JSON and the HTTP stack's first use, some milliseconds in the frame of the click.
+    // All of it goes to the pool, as the game's other sends do.
+    public Task<bool> Authenticate() => Task.Run(SignIn);
+
+    private async Task<bool> SignIn()
     {
         if (ServerAddress.Fault(server) is { } fault)
         {
