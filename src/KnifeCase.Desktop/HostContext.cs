@@ -86,6 +86,7 @@ internal sealed class HostContext : IDisposable
         if (embedded == null && address.Length > 0) log.Detail("game server at " + address);
         settings = settings with { Game = settings.Game with { ServerAddress = address } };
         var http = new HttpClient();
+        var firstFrame = new FirstFrameGate();
         var services = new DesktopGameServices(http, address, new DeviceKeyFile(Path.Combine(folders.DataFolder, "device.key")), Environment.UserName, Path.Combine(folders.DataFolder, "online"), log.Info);
         var platform = new DesktopPlatform(
             assets,
@@ -95,11 +96,14 @@ internal sealed class HostContext : IDisposable
             clock,
             system,
             new FontTextMeasurer(fonts),
-            new DesktopHttp(http),
+            new DesktopHttp(http, firstFrame),
             services,
             new SponsoredClip(settings.SponsoredClip, system.Log));
-        return new HostContext(settings, log, fonts, audio, system, platform, script) { Embedded = embedded, Http = http };
+        return new HostContext(settings, log, fonts, audio, system, platform, script) { Embedded = embedded, Http = http, FirstFrame = firstFrame };
     }
+
+    /// <summary>The game's requests wait at it until the first frame is shown.</summary>
+    public FirstFrameGate FirstFrame { get; private init; } = FirstFrameGate.Open;
 
     /// <summary>The in-process server, when no address is set; stopped after the window has closed.</summary>
     public EmbeddedServer? Embedded { get; private init; }

@@ -24,14 +24,22 @@ internal static class HostLauncher
         Func<string, string?> env = Environment.GetEnvironmentVariable;
         var folders = UserFolders.FromEnvironment(env);
         using var log = new HostLog(folders.LogFile);
-        HostStart? start = null;
+        Task<HostStart>? preparing = null;
         try
         {
-            var settings = SettingsLoader.Load(args, folders.SettingsFile, log.Error);
-            StartTrace.Mark("settings read");
-            DisplayCheck.Prepare(env, NativeEnvironment.Set);
-            start = HostStart.Begin(settings, folders, log, env, createScene);
-            var game = OpenWindow(settings, start, log);
+            // The settings are read and the preparation begun on the pool while SDL makes the hidden
+            // window; the window waits for them before it takes its size, and a mistake in them or in
+            // the script stops the start before the window is shown.
+            preparing = Task.Run(() =>
+            {
+                var settings = SettingsLoader.Load(args, folders.SettingsFile, log.Error);
+                StartTrace.Mark("settings read");
+                return HostStart.Begin(settings, folders, log, env, createScene);
+            });
+            PrepareDisplay(env, preparing);
+            var game = OpenWindow(preparing, log);
+            var start = preparing.Result;
+            start.CheckScript();
             StartTrace.Mark("window made");
             using var signals = new StopSignals(game);
             RunWindow(game, start);
@@ -63,7 +71,7 @@ internal static class HostLauncher
         }
         finally
         {
-            start?.Dispose();
+            if (preparing != null && Settled(preparing)) preparing.Result.Dispose();
         }
     }
 
@@ -85,17 +93,46 @@ internal static class HostLauncher
         return false;
     }
 
-    private static KnifeCaseGame OpenWindow(HostSettings settings, HostStart start, HostLog log)
+    // A mistake in the settings is told before a missing display, as when they were read first.
+    private static void PrepareDisplay(Func<string, string?> env, Task<HostStart> preparing)
     {
         try
         {
-            return new KnifeCaseGame(settings, start);
+            DisplayCheck.Prepare(env, NativeEnvironment.Set);
+        }
+        catch (HostExitException)
+        {
+            preparing.GetAwaiter().GetResult();
+            throw;
+        }
+    }
+
+    private static KnifeCaseGame OpenWindow(Task<HostStart> preparing, HostLog log)
+    {
+        try
+        {
+            return new KnifeCaseGame(preparing);
         }
         catch (Exception e) when (e is not HostExitException)
         {
             log.Detail(e.ToString());
-            start.ThrowFault();
+            preparing.GetAwaiter().GetResult().ThrowFault();
             throw new HostExitException(HostExitCode.NoDisplay, DisplayCheck.NoDisplay, e);
+        }
+    }
+
+    /// <summary>Waits for the settings' reading to end; true when they were read and the preparation began.</summary>
+    private static bool Settled(Task<HostStart> preparing)
+    {
+        try
+        {
+            preparing.Wait();
+            return true;
+        }
+        catch (AggregateException)
+        {
+            // Reported where the start waited for it.
+            return false;
         }
     }
 

@@ -111,6 +111,8 @@ internal sealed class HostSession : IDisposable
 
     public void Dispose()
     {
+        // A window closed before its first frame still sends what the game asked to send.
+        context.FirstFrame.Release();
         if (textCheck == null) Online.UploadOnExit.Finish(scene, context.Log);
         if (scripted == null)
         {

@@ -17,10 +17,11 @@ internal sealed class KnifeCaseGame : Game
     private bool updated;
     private bool presented;
 
-    public KnifeCaseGame(HostSettings settings, HostStart start)
+    /// <summary>SDL makes the hidden window first; then the window waits for the settings, read beside it.</summary>
+    public KnifeCaseGame(Task<HostStart> preparing)
     {
-        this.settings = settings;
-        this.start = start;
+        start = preparing.GetAwaiter().GetResult();
+        settings = start.Settings;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = settings.WindowWidth,
@@ -91,6 +92,7 @@ internal sealed class KnifeCaseGame : Game
         {
             StartGarbage.Release();
             context?.Embedded?.Begin();
+            context?.FirstFrame.Release();
         }
         presented = true;
         // Outside the timed parts: the log costs the run, not the frame.

@@ -5,25 +5,28 @@ namespace KnifeCase.Desktop.Online;
 
 /// <summary>
 /// The game's HTTP over HttpClient. Every failure comes back as a reply, never as a fault, and a
-/// plain-http address that is not this machine is refused before anything is sent.
+/// plain-http address that is not this machine is refused before anything is sent. A send asked for
+/// before the gate opens goes out once it does.
 /// </summary>
-internal sealed class DesktopHttp(HttpClient client) : IHttp
+internal sealed class DesktopHttp(HttpClient client, FirstFrameGate? gate = null) : IHttp
 {
+    private readonly Task opened = (gate ?? FirstFrameGate.Open).Passed;
+
     public Task<HttpReply> Get(string url, IReadOnlyList<(string Name, string Value)> headers) =>
-        Task.Run(() => SendNow(client, HttpMethod.Get, url, null, headers));
+        OnPool(() => SendNow(client, HttpMethod.Get, url, null, headers));
 
     public Task<HttpReply> PostForm(string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers)
     {
         // Taken as they are now: the caller may change its list once this returns.
         var copy = new (string Name, string Value)[fields.Count];
         for (var i = 0; i < copy.Length; i++) copy[i] = fields[i];
-        return Task.Run(() => SendNow(client, HttpMethod.Post, url, Form(copy), headers));
+        return OnPool(() => SendNow(client, HttpMethod.Post, url, Form(copy), headers));
     }
 
     public Task<HttpReply> PostForm(string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers)
     {
         var bytes = body.Bytes;
-        return Task.Run(() =>
+        return OnPool(() =>
         {
             var content = new ByteArrayContent(bytes);
             content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
@@ -34,6 +37,9 @@ internal sealed class DesktopHttp(HttpClient client) : IHttp
     // A send runs up to its first wait on the caller's thread, and the first one sets up the whole HTTP
     // stack (the form encoding included, some milliseconds in the first frame's start): everything of
     // a send happens on the pool, so the frame that asks does not pay for it.
+    private Task<HttpReply> OnPool(Func<Task<HttpReply>> send) =>
+        opened.IsCompleted ? Task.Run(send) : opened.ContinueWith(_ => send(), CancellationToken.None, TaskContinuationOptions.DenyChildAttach, TaskScheduler.Default).Unwrap();
+
     private static FormUrlEncodedContent Form((string Name, string Value)[] fields) =>
         new(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
 

@@ -41,6 +41,40 @@ public sealed class OnlineSafetyTests
         Assert.DoesNotContain("secret", reply.Error);
     }
 
+    [Fact]
+    public async Task A_send_asked_before_the_first_frame_goes_out_once_the_gate_opens()
+    {
+        var handler = new CountingHandler();
+        using var client = new HttpClient(handler);
+        var gate = new FirstFrameGate();
+        var http = new DesktopHttp(client, gate);
+
+        var held = http.PostForm("http://127.0.0.1:9/db/version4.php", [], []);
+        await Task.Yield();
+        Assert.Equal(0, handler.Sends);
+        Assert.False(held.IsCompleted);
+
+        gate.Release();
+        var reply = await held.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(1, handler.Sends);
+        Assert.Equal("1.0.0", reply.Body);
+        // Once open it stays open: later sends are not held.
+        Assert.Equal("1.0.0", (await http.Get("http://127.0.0.1:9/db/time.php", []).WaitAsync(TimeSpan.FromSeconds(10))).Body);
+    }
+
+    private sealed class CountingHandler : HttpMessageHandler
+    {
+        private int sends;
+
+        public int Sends => Volatile.Read(ref sends);
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            Interlocked.Increment(ref sends);
+            return Task.FromResult(new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new StringContent("1.0.0") });
+        }
+    }
+
     public static TheoryData<string, UnixFileMode?, int, string?> KeyFiles => new()
     {
         // what is there, its mode, its length | the refusal, or null when the key is used

@@ -25,4 +25,16 @@ public sealed class NoDisplayTests
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Equal(Line, run.Stderr.Trim());
     }
+
+    [Fact]
+    public void A_mistake_in_the_settings_is_told_before_a_missing_display()
+    {
+        using var folder = new TempFolder();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+        var run = HostProcess.WithoutXvfb(folder, ["--frames", "1", "--Window:Width", "40000"], env);
+
+        Assert.True(run.ExitCode == 4, run.ToString());
+        Assert.Equal("KnifeCase: setting Window:Width = '40000' is not a whole number from 64 to 8192", run.Stderr.Trim());
+    }
 }
