@@ -27,6 +27,9 @@ internal static class HostLauncher
         Task<HostStart>? preparing = null;
         try
         {
+            // Before any other thread runs: it sets an environment variable for SDL, and setenv beside a
+            // getenv on another thread is not safe.
+            PrepareDisplay(env, () => SettingsLoader.Load(args, folders.SettingsFile, log.Error));
             // The settings are read and the preparation begun on the pool while SDL makes the hidden
             // window; the window waits for them before it takes its size, and a mistake in them or in
             // the script stops the start before the window is shown.
@@ -36,7 +39,6 @@ internal static class HostLauncher
                 StartTrace.Mark("settings read");
                 return HostStart.Begin(settings, folders, log, env, createScene);
             });
-            PrepareDisplay(env, preparing);
             var game = OpenWindow(preparing, log);
             var start = preparing.Result;
             start.CheckScript();
@@ -93,8 +95,9 @@ internal static class HostLauncher
         return false;
     }
 
-    // A mistake in the settings is told before a missing display, as when they were read first.
-    private static void PrepareDisplay(Func<string, string?> env, Task<HostStart> preparing)
+    // Without a display nothing is prepared; a mistake in the settings is still told first, as when
+    // they were read before the display was looked for.
+    private static void PrepareDisplay(Func<string, string?> env, Action readSettings)
     {
         try
         {
@@ -102,7 +105,7 @@ internal static class HostLauncher
         }
         catch (HostExitException)
         {
-            preparing.GetAwaiter().GetResult();
+            readSettings();
             throw;
         }
     }
