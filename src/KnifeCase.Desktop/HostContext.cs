@@ -84,7 +84,7 @@ internal sealed class HostContext : IDisposable
         var embedded = settings.ServerAddress.Length == 0 && !settings.CheckText ? OpenEmbedded(folders, assets.Root, log) : null;
         var address = embedded?.Address ?? settings.ServerAddress;
         if (embedded == null && address.Length > 0) log.Detail("game server at " + address);
-        settings = settings with { Game = settings.Game with { ServerAddress = address } };
+        settings = settings with { Game = settings.Game with { ServerAddress = address, LocalServer = embedded != null } };
         var http = new HttpClient();
         var firstFrame = new FirstFrameGate();
         var services = new DesktopGameServices(http, address, new DeviceKeyFile(Path.Combine(folders.DataFolder, "device.key")), Environment.UserName, Path.Combine(folders.DataFolder, "online"), log.Info);

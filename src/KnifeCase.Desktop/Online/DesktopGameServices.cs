@@ -21,6 +21,7 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
     public string UserName { get; private set; } = "";
     public string PlayerId { get; private set; } = "";
     public Sprite? Image => image;
+    public SignInFailure LastSignInFailure { get; private set; }
 
     public IReadOnlyList<(string Name, string Value)> Credentials =>
         token is { } t ? [("Authorization", "Bearer " + t)] : [];
@@ -33,14 +34,27 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
     // The sign-in up to its first wait would run on the caller's thread, the frame thread: the key
     // file, the JSON and the HTTP stack's first use, some milliseconds in the frame of the click.
     // All of it goes to the pool, as the game's other sends do.
-    public Task<bool> Authenticate() => Task.Run(SignIn);
+    public Task<bool> Authenticate() => Task.Run(async () =>
+    {
+        var (signedIn, failure) = await SignIn().ConfigureAwait(false);
+        LastSignInFailure = failure;
+        return signedIn;
+    });
 
-    private async Task<bool> SignIn()
+    /// <summary>The reason a refusing status gives the player: come back later, the server's own fault, or no.</summary>
+    internal static SignInFailure Refusal(int status) => status switch
+    {
+        429 or 503 => SignInFailure.Busy,
+        >= 500 => SignInFailure.ServerFault,
+        _ => SignInFailure.Refused,
+    };
+
+    private async Task<(bool, SignInFailure)> SignIn()
     {
         if (ServerAddress.Fault(server) is { } fault)
         {
             log("KnifeCase Online: " + fault);
-            return false;
+            return (false, SignInFailure.Unreachable);
         }
         try
         {
@@ -49,13 +63,13 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
             if (!response.IsSuccessStatusCode)
             {
                 log($"KnifeCase Online: sign-in refused: {(int)response.StatusCode} {response.ReasonPhrase}");
-                return false;
+                return (false, Refusal((int)response.StatusCode));
             }
             var reply = await response.Content.ReadFromJsonAsync(AccountJson.Default.SignInReply).ConfigureAwait(false);
             if (reply is not { PlayerId.Length: > 0, Token.Length: > 0 })
             {
                 log("KnifeCase Online: the sign-in reply has no player or token");
-                return false;
+                return (false, SignInFailure.ServerFault);
             }
             UserName = reply.DisplayName;
             PlayerId = reply.PlayerId;
@@ -65,17 +79,22 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
                 pictureAsked = true;
                 _ = LoadOwnPicture(reply.PlayerId);
             }
-            return true;
+            return (true, SignInFailure.None);
         }
         catch (DeviceKeyException e)
         {
             log("KnifeCase Online: " + e.Message);
-            return false;
+            return (false, SignInFailure.Refused);
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or NotSupportedException)
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
         {
             log("KnifeCase Online: sign-in failed: " + e.Message);
-            return false;
+            return (false, SignInFailure.Unreachable);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException)
+        {
+            log("KnifeCase Online: sign-in failed: " + e.Message);
+            return (false, SignInFailure.ServerFault);
         }
     }
 

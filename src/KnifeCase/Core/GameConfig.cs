@@ -11,6 +11,8 @@ public sealed record GameConfig
     public string SocialLink { get; init; } = "";
     /// <summary>The game server's base address (scheme and host); every request path is appended to it.</summary>
     public string ServerAddress { get; init; } = "";
+    /// <summary>True when the game server runs inside the game on this machine: signing in needs no Internet connection.</summary>
+    public bool LocalServer { get; init; }
     /// <summary>The app store page the update panel opens: the page of this game's releases.</summary>
     public string StorePageLink { get; init; } = DefaultStorePageLink;
     /// <summary>The seventeen achievement identifiers in rank order: number N is reported on reaching rank N + 1.</summary>
@@ -41,7 +43,7 @@ public sealed record GameConfig
 #pragma warning disable IDE0051
     private bool PrintMembers(System.Text.StringBuilder builder)
     {
-        builder.Append($"RatingLink = {RatingLink}, OtherGameLink = {OtherGameLink}, SocialLink = {SocialLink}, ServerAddress = {ServerAddress}, StorePageLink = {StorePageLink}, Leaderboard = {Leaderboard}, Achievements = [{string.Join(", ", Achievements)}], InventoryCap = {InventoryCap}, RewardedVideoKey = ");
+        builder.Append($"RatingLink = {RatingLink}, OtherGameLink = {OtherGameLink}, SocialLink = {SocialLink}, ServerAddress = {ServerAddress}, LocalServer = {LocalServer}, StorePageLink = {StorePageLink}, Leaderboard = {Leaderboard}, Achievements = [{string.Join(", ", Achievements)}], InventoryCap = {InventoryCap}, RewardedVideoKey = ");
         builder.Append(RewardedVideoKey.Length == 0 ? "(none)" : "(hidden)");
         return true;
     }

@@ -57,6 +57,7 @@ public sealed partial class LokalizationManager
         ApplyCaptions(t);
         if (dropcur != null) dropcur.Text = t.OwnName;
         PlayerPrefs.SetString("Language", language);
+        Progress.RankManager.rankManager?.RefreshFailure();
         Scene.Destroy(Scene.Find(Dropdown.BlockerName));
         Scene.Destroy(Scene.Find(Dropdown.ListName));
     }

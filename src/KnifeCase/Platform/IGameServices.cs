@@ -12,6 +12,9 @@ public interface IGameServices
     /// <summary>Signs the local user in (creating the account on first use); true on success.</summary>
     Task<bool> Authenticate();
 
+    /// <summary>Why the last sign-in failed; <see cref="SignInFailure.None"/> after a success.</summary>
+    SignInFailure LastSignInFailure { get; }
+
     bool IsAuthenticated { get; }
     string UserName { get; }
     string PlayerId { get; }

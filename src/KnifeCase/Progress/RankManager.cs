@@ -32,6 +32,13 @@ public sealed class RankManager : Behaviour
     public SceneObject? podklbut;
     /// <summary>The sign-in progress indicator.</summary>
     public SceneObject? progressbar;
+    /// <summary>The "Connecting..." line under the indicator.</summary>
+    public SceneObject? connecting;
+    /// <summary>Why the last sign-in failed, on the sign-in card; empty until one has.</summary>
+    public Label? signinerror;
+
+    /// <summary>The reason the sign-in card shows; None while nothing has failed.</summary>
+    public SignInFailure Failure { get; private set; }
     public Image? avatar;
     public Image? avatar3;
     public Image? avatar4;
@@ -52,6 +59,7 @@ public sealed class RankManager : Behaviour
         rankManager = this;
         Authentification();
         progressbar?.SetActive(false);
+        connecting?.SetActive(false);
     }
 
     public override void Start() => autpan?.SetActive(true);
@@ -67,6 +75,8 @@ public sealed class RankManager : Behaviour
     {
         podklbut?.SetActive(false);
         progressbar?.SetActive(true);
+        connecting?.SetActive(true);
+        ShowFailure(SignInFailure.None);
         // The wait for the reply leaves the pool time to decode what the main screen will show.
         MainMenu.mainMenu.WantTabs();
         StartCoroutine(SignIn());
@@ -84,6 +94,7 @@ public sealed class RankManager : Behaviour
     {
         var db = Persistence.DBManager.dBManager;
         var reachable = Platform.System.IsReachable;
+        connecting?.SetActive(false);
         if (reachable && success)
         {
             var services = Platform.GameServices;
@@ -116,8 +127,33 @@ public sealed class RankManager : Behaviour
             db.progressbar.SetActive(false);
             if (autpan is not { ActiveSelf: true }) db.errorpan.SetActive(true);
         }
+        ShowFailure(reachable ? Reason(Platform.GameServices.LastSignInFailure) : SignInFailure.Unreachable);
         Log("Fail login Play Games");
     }
+
+    /// <summary>A failure the services could not name is told as a refusal: they answered, and not yes.</summary>
+    private static SignInFailure Reason(SignInFailure given) => given == SignInFailure.None ? SignInFailure.Refused : given;
+
+    /// <summary>The message key of each reason, in the language files' "messages".</summary>
+    public static string MessageKey(SignInFailure failure) => failure switch
+    {
+        SignInFailure.Unreachable => "signInUnreachable",
+        SignInFailure.Refused => "signInRefused",
+        SignInFailure.Busy => "signInBusy",
+        SignInFailure.ServerFault => "signInServerFault",
+        _ => "",
+    };
+
+    /// <summary>Says on the sign-in card why signing in failed, in the player's language; None clears it.</summary>
+    public void ShowFailure(SignInFailure failure)
+    {
+        Failure = failure;
+        if (signinerror == null) return;
+        signinerror.Text = failure == SignInFailure.None ? "" : LocalizedText.Message(Platform, MessageKey(failure));
+    }
+
+    /// <summary>The shown reason again after the language changed.</summary>
+    public void RefreshFailure() => ShowFailure(Failure);
 
     /// <summary>Waits, a frame at a time and without limit, for the player's picture, then shows it in its three places.</summary>
     public IEnumerator localImage()

@@ -14,6 +14,8 @@ internal static class Theme
     public static readonly Rgba AccentDark = Rgba.Hex(0xB87A12);
     public static readonly Rgba Danger = Rgba.Hex(0xE0524A);
     public static readonly Rgba Good = Rgba.Hex(0x3DBE7A);
+    /// <summary>Text that says what went wrong: the danger red, light enough to read on a panel.</summary>
+    public static readonly Rgba ErrorText = Rgba.Hex(0xFF8C82);
     public static readonly Rgba Text = Rgba.White;
     public static readonly Rgba TextDim = Rgba.Hex(0x9AA6C0);
     public static readonly Rgba Dim = new(0, 0, 0, 0.6f);

@@ -8,6 +8,7 @@ internal sealed class TrackedServices(IGameServices inner, Traffic traffic) : IG
 
     public Task<bool> Authenticate() => traffic.Track(inner.Authenticate());
 
+    public SignInFailure LastSignInFailure => inner.LastSignInFailure;
     public bool IsAuthenticated => inner.IsAuthenticated;
     public string UserName => inner.UserName;
     public string PlayerId => inner.PlayerId;

@@ -1,3 +1,4 @@
+using KnifeCase.Core;
 using KnifeCase.Platform;
 using static KnifeCase.Tests.Sync.SyncSteps;
 
@@ -91,6 +92,76 @@ public sealed class SignInTests
         Assert.Contains("Fail login Play Games", g.Log);
         Assert.Equal("", g.Store.GetString("googleid"));
         Assert.Empty(g.Http().Requests);
+    }
+
+    public static TheoryData<SystemLanguage, bool, SignInFailure, string> Failures => new()
+    {
+        // language, reachable, the services' reason | the card's line
+        { SystemLanguage.English, false, SignInFailure.Refused, "Cannot reach the game server. Check your connection and press Connect to try again." },
+        { SystemLanguage.English, true, SignInFailure.Unreachable, "Cannot reach the game server. Check your connection and press Connect to try again." },
+        { SystemLanguage.English, true, SignInFailure.Refused, "The game server refused the sign-in. Press Connect to try again." },
+        { SystemLanguage.English, true, SignInFailure.None, "The game server refused the sign-in. Press Connect to try again." },
+        { SystemLanguage.English, true, SignInFailure.Busy, "The game server is busy. Wait a moment, then press Connect to try again." },
+        { SystemLanguage.English, true, SignInFailure.ServerFault, "The game server has a problem. Press Connect to try again in a while." },
+        { SystemLanguage.Russian, true, SignInFailure.ServerFault, "На игровом сервере проблема. Нажмите «Подключиться» чуть позже, чтобы попробовать снова." },
+        { SystemLanguage.Japanese, true, SignInFailure.Busy, "ゲームサーバーが混み合っています。少し待ってから「接続」を押してもう一度お試しください。" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_sign_in_says_why_on_the_card_in_the_players_language_and_a_retry_clears_it(SystemLanguage language, bool reachable, SignInFailure reason, string line)
+    {
+        var g = New(language);
+        g.Platform.FakeSystem.IsReachable = reachable;
+        g.Services().AutoResult = null;
+        g.Services().FailureReason = reason;
+        Assert.False(g.Shown("signinerror") && Ranks.signinerror!.Text.Length > 0);
+
+        g.Click("podklbut");
+        Assert.True(g.Shown("connecting"), "the wait says it is connecting");
+        Assert.True(g.Shown("progressbar"));
+        g.Services().Complete(false);
+        g.Step(2);
+
+        Assert.Equal(line, Ranks.signinerror!.Text);
+        Assert.True(g.Shown("signinerror"));
+        Assert.False(g.Shown("connecting"));
+        Assert.True(g.Shown("podklbut"), "connect is the retry");
+
+        g.Platform.FakeSystem.IsReachable = true;
+        g.Click("podklbut");
+        Assert.Equal("", Ranks.signinerror.Text);
+        g.Services().Complete(true);
+        g.Step(2);
+        Assert.Equal("", Ranks.signinerror.Text);
+        Assert.Equal("player-ann", g.Store.GetString("googleid"));
+    }
+
+    [Fact]
+    public void The_shown_reason_follows_a_change_of_language()
+    {
+        var g = New();
+        g.Services().AutoResult = false;
+        g.Services().FailureReason = SignInFailure.Busy;
+        g.Click("podklbut");
+        g.Step();
+
+        KnifeCase.Localisation.LokalizationManager.lokalizationManager.German();
+
+        Assert.Equal("Der Spielserver ist ausgelastet. Warte einen Moment und tippe dann auf „Verbinden“, um es erneut zu versuchen.", Ranks.signinerror!.Text);
+    }
+
+    [Theory]
+    [InlineData(true, "signInLocal")]
+    [InlineData(false, "textgoogle")]
+    public void The_card_claims_an_Internet_connection_only_for_a_server_elsewhere(bool local, string key)
+    {
+        var g = new GameHarness(signInPanel: true, config: new GameConfig { ServerAddress = "https://game.example", LocalServer = local });
+        var english = KnifeCase.Localisation.LokalizationManager.Texts(g.Platform)["English"];
+        var expected = local ? english.Extra[key] : english.Caption(key);
+
+        Assert.Equal(expected, g.Find("textgoogle").Get<Label>().Text);
+        Assert.Equal(!local, expected.Contains("must have KnifeCase Online and an Internet connection", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -21,6 +21,11 @@ public sealed class FakeGameServices : IGameServices
 
     public int Waiting => waiting.Count;
 
+    /// <summary>The reason a failed sign-in gives; a success sets <see cref="SignInFailure.None"/>.</summary>
+    public SignInFailure FailureReason { get; set; } = SignInFailure.Refused;
+
+    public SignInFailure LastSignInFailure { get; private set; }
+
     public IReadOnlyList<(string Name, string Value)> Credentials =>
         IsAuthenticated ? [("Authorization", "Bearer " + Token)] : [];
 
@@ -88,6 +93,7 @@ public sealed class FakeGameServices : IGameServices
         var done = waiting[0];
         waiting.RemoveAt(0);
         IsAuthenticated = success;
+        LastSignInFailure = success ? SignInFailure.None : FailureReason;
         done.SetResult(success);
     }
 }
