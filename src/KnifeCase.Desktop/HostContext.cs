@@ -87,7 +87,7 @@ internal sealed class HostContext : IDisposable
         settings = settings with { Game = settings.Game with { ServerAddress = address, LocalServer = embedded != null } };
         var http = new HttpClient();
         var firstFrame = new FirstFrameGate();
-        var services = new DesktopGameServices(http, address, new DeviceKeyFile(Path.Combine(folders.DataFolder, "device.key")), Environment.UserName, Path.Combine(folders.DataFolder, "online"), log.Info);
+        var services = new DesktopGameServices(http, address, new DeviceKeyFile(folders.DeviceKeyFile), Environment.UserName, folders.OnlineFolder, log.Info);
         var platform = new DesktopPlatform(
             assets,
             new ManifestSpriteCatalogue(manifest, assets.Root),
@@ -123,7 +123,7 @@ internal sealed class HostContext : IDisposable
     {
         try
         {
-            return EmbeddedServer.Open(Path.Combine(folders.DataFolder, "server"), assetsRoot, log);
+            return EmbeddedServer.Open(folders.ServerFolder, assetsRoot, log);
         }
         catch (global::System.Net.Sockets.SocketException e)
         {

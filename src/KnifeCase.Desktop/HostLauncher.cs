@@ -22,8 +22,9 @@ internal static class HostLauncher
             return HostExitCode.Ok;
         }
         Func<string, string?> env = Environment.GetEnvironmentVariable;
-        var folders = UserFolders.FromEnvironment(env);
+        var (folders, moved) = UserFolderMove.Apply(UserFolders.FromEnvironment(env), UserFolders.Earlier(UserFolders.CurrentSystem, env));
         using var log = new HostLog(folders.LogFile);
+        foreach (var line in moved) log.Info(line);
         Task<HostStart>? preparing = null;
         try
         {
@@ -101,7 +102,7 @@ internal static class HostLauncher
     {
         try
         {
-            DisplayCheck.Prepare(env, NativeEnvironment.Set);
+            DisplayCheck.Prepare(UserFolders.CurrentSystem, env, NativeEnvironment.Set);
         }
         catch (HostExitException)
         {

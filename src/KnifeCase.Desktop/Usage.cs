@@ -5,8 +5,9 @@ internal static class Usage
     public const string Text = """
         KnifeCase — open knife cases.
 
-        Settings come from ~/.config/KnifeCase/settings.json, then KNIFECASE_ environment
-        variables (KNIFECASE_Links__Rating), then the command line (--Key value or --Key=value):
+        Settings come from settings.json in ~/.config/KnifeCase (Windows: %APPDATA%\KnifeCase,
+        macOS: ~/Library/Application Support/KnifeCase), then KNIFECASE_ environment variables
+        (KNIFECASE_Links__Rating), then the command line (--Key value or --Key=value):
           --Language NAME          system language override (English, Russian, Chinese, Japanese, ...)
           --Links:Rating URL       rating page; also Links:OtherGame and Links:Social
           --Window:Width W         window size in pixels (default 540 × 960); also Window:Height
