@@ -63,7 +63,7 @@ internal sealed class HostContext : IDisposable
         long fontsReady;
         try
         {
-            fonts = FontLibrary.Load(FontLocator.FcMatch, log.Info);
+            fonts = FontLibrary.Load(FontPlaces.For(UserFolders.CurrentSystem, assets.Root, env), FontLocator.FcMatch, log.Info);
             StartTrace.Mark("fonts loaded");
         }
         finally
@@ -75,7 +75,7 @@ internal sealed class HostContext : IDisposable
         log.Detail($"asset check: {manifest.Sprites.Count + manifest.Sounds.Count} files, {check.Result.Bytes / (1024.0 * 1024.0):0.0} MiB in {check.Result.Took.TotalMilliseconds:0} ms beside the font loading; the start waited {Stopwatch.GetElapsedTime(fontsReady).TotalMilliseconds:0} ms for it");
         StartTrace.Mark("asset check waited");
         var audio = new DesktopAudio(manifest, assets.Root, log.Info);
-        var language = LanguageResolver.Resolve(settings.Language, env, CultureInfo.CurrentUICulture, log.Info);
+        var language = LanguageFontCheck.Readable(LanguageResolver.Resolve(settings.Language, env, CultureInfo.CurrentUICulture, log.Info), fonts.HasGlyph, log.Info);
         var system = new DesktopSystemServices(language, log, new DataFolder(folders.DataFolder), new LinkOpener(log.Info));
         var seed = settings.Seed ?? (ulong)Stopwatch.GetTimestamp();
         log.Detail($"start: assets {assets.Root}, language {language.Language} ({language.Culture.Name}), seed {seed}, fonts {fonts.LatinFile} (a CJK font is read when a text first needs one)");

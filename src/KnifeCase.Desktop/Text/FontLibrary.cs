@@ -4,8 +4,8 @@ using KnifeCase.Platform;
 namespace KnifeCase.Desktop.Text;
 
 /// <summary>
-/// One font system for every script: DejaVu Sans first, then a CJK font for the glyphs it lacks,
-/// read the first time a text needs it.
+/// One font system for every script: the game's own DejaVu Sans first (the system's where it is
+/// missing), then a CJK font of the system for the glyphs it lacks, read the first time a text needs it.
 /// Fonts are handed out per whole pixel size so the glyph atlas holds a few sizes, not hundreds.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
@@ -17,13 +17,15 @@ internal sealed class FontLibrary : IDisposable
     private readonly DynamicSpriteFont?[] bySize = new DynamicSpriteFont?[MaxPixelSize + 1];
     private readonly DynamicSpriteFont?[] boldBySize = new DynamicSpriteFont?[MaxPixelSize + 1];
 
+    private readonly FontPlaces places;
     private readonly Func<string, string?> match;
     private readonly CheckedFonts checkedFonts;
     private readonly Action<string> log;
     private bool cjkTried;
 
-    private FontLibrary(FontSystem system, FontSystem boldSystem, EmScaledFontLoader loader, string latinFile, Func<string, string?> match, CheckedFonts checkedFonts, Action<string> log)
+    private FontLibrary(FontSystem system, FontSystem boldSystem, EmScaledFontLoader loader, string latinFile, FontPlaces places, Func<string, string?> match, CheckedFonts checkedFonts, Action<string> log)
     {
+        this.places = places;
         this.system = system;
         this.boldSystem = boldSystem;
         this.loader = loader;
@@ -41,23 +43,36 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>The CJK font, once a text has needed it (null before, or when there is none).</summary>
     public string? CjkFile { get; private set; }
 
-    public static FontLibrary Load(Func<string, string?> match, Action<string> log)
+    /// <summary>The system's fonts only, found by fontconfig as on Linux.</summary>
+    public static FontLibrary Load(Func<string, string?> match, Action<string> log) =>
+        Load(FontPlaces.For(Settings.UserSystem.Linux, null, Environment.GetEnvironmentVariable), match, log);
+
+    public static FontLibrary Load(FontPlaces places, Func<string, string?> match, Action<string> log)
     {
         var checkedFonts = new CheckedFonts(log);
-        var latin = FontLocator.FindLatin(match, checkedFonts.Readable)
-            ?? throw new AssetLoadException("DejaVuSans.ttf", "no readable font found (apt-get install fonts-dejavu-core)");
+        var latin = FontLocator.FindLatin(places, match, checkedFonts.Readable)
+            ?? throw new AssetLoadException(places.Bundled ?? FontPlaces.BundledFile, "no readable font found" + (places.Bundled == null ? " (apt-get install fonts-dejavu-core)" : ", and the game's own is missing or damaged"));
+        Missing(places.Bundled, latin, log);
         var loader = new EmScaledFontLoader();
         var system = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048, FontLoader = loader });
         Add(system, latin, checkedFonts.Data(latin));
         // Titles in bold where a bold Latin face exists; CJK glyphs come from the same regular font.
-        var boldFile = FontLocator.FindLatinBold(latin, match, checkedFonts.Readable);
+        var boldFile = FontLocator.FindLatinBold(places, latin, match, checkedFonts.Readable);
+        if (boldFile != null) Missing(places.BundledBold, boldFile, log);
         var boldSystem = system;
         if (boldFile != null)
         {
             boldSystem = new FontSystem(new FontSystemSettings { TextureWidth = 1024, TextureHeight = 1024, FontLoader = loader });
             Add(boldSystem, boldFile, checkedFonts.Data(boldFile));
         }
-        return new FontLibrary(system, boldSystem, loader, latin, match, checkedFonts, log) { BoldFile = boldFile };
+        return new FontLibrary(system, boldSystem, loader, latin, places, match, checkedFonts, log) { BoldFile = boldFile };
+    }
+
+    /// <summary>One line when the game's own face was passed over for a system one: its glyphs may differ.</summary>
+    private static void Missing(string? bundled, string used, Action<string> log)
+    {
+        if (bundled == null || string.Equals(bundled, used, StringComparison.Ordinal)) return;
+        if (!File.Exists(bundled)) log($"the game's font {bundled} is missing, so the text is drawn with {used}");
     }
 
     /// <summary>
@@ -81,10 +96,10 @@ internal sealed class FontLibrary : IDisposable
     private void LoadCjk()
     {
         cjkTried = true;
-        var cjk = FontLocator.FindCjk(LatinFile, match, checkedFonts.Readable);
+        var cjk = FontLocator.FindCjk(places, LatinFile, match, checkedFonts.Readable);
         if (cjk == null)
         {
-            log("no Chinese, Japanese or Korean font found, those labels will miss glyphs (apt-get install fonts-noto-cjk)");
+            log($"no Chinese, Japanese or Korean font found, those labels will miss glyphs ({places.CjkHint})");
             return;
         }
         Add(system, cjk, checkedFonts.Data(cjk));

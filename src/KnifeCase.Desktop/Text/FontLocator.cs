@@ -3,29 +3,23 @@ using System.Diagnostics;
 
 namespace KnifeCase.Desktop.Text;
 
-/// <summary>Finds the font files with fontconfig, falling back to the paths Debian installs them at.</summary>
+/// <summary>
+/// Finds the font files: the game's own faces first, then the system's, by fontconfig on Linux
+/// (falling back to the paths Debian installs them at) and by their known places elsewhere.
+/// </summary>
 internal static class FontLocator
 {
-    private static readonly string[] LatinPatterns = ["sans:lang=en", "DejaVu Sans"];
-    private static readonly string[] LatinPaths = ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf"];
-    private static readonly string[] LatinBoldPatterns = ["sans:bold:lang=en", "DejaVu Sans:bold"];
-    private static readonly string[] LatinBoldPaths = ["/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf"];
-    private static readonly string[] CjkPatterns = ["sans:lang=ja", "sans:lang=zh-cn", "sans:lang=ko"];
-    private static readonly string[] CjkPaths =
-    [
-        "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
-        "/usr/share/fonts/truetype/noto/NotoSansCJK-Regular.ttc",
-        "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
-    ];
-
     /// <summary>The first candidate that <paramref name="readable"/> takes; a font it refuses is passed over for the next.</summary>
-    public static string? FindLatin(Func<string, string?> match, Func<string, bool>? readable = null) => Find(LatinPatterns, LatinPaths, null, match, readable);
+    public static string? FindLatin(FontPlaces places, Func<string, string?> match, Func<string, bool>? readable = null) =>
+        Find(places.Bundled, places.LatinPatterns, places.Latin, null, match, readable);
 
-    /// <summary>The bold face of the Latin font, or null when fontconfig can only offer the regular one.</summary>
-    public static string? FindLatinBold(string latin, Func<string, string?> match, Func<string, bool>? readable = null) => Find(LatinBoldPatterns, LatinBoldPaths, latin, match, readable);
+    /// <summary>The bold face of the Latin font, or null when only the regular one can be found.</summary>
+    public static string? FindLatinBold(FontPlaces places, string latin, Func<string, string?> match, Func<string, bool>? readable = null) =>
+        Find(places.BundledBold, places.BoldPatterns, places.Bold, latin, match, readable);
 
     /// <summary>A font with Chinese, Japanese and Korean glyphs, other than the Latin one fontconfig falls back to.</summary>
-    public static string? FindCjk(string? latin, Func<string, string?> match, Func<string, bool>? readable = null) => Find(CjkPatterns, CjkPaths, latin, match, readable);
+    public static string? FindCjk(FontPlaces places, string? latin, Func<string, string?> match, Func<string, bool>? readable = null) =>
+        Find(null, places.CjkPatterns, places.Cjk, latin, match, readable);
 
     /// <summary>
     /// The file fontconfig picks for a pattern, or null without fontconfig: asked of the library
@@ -67,8 +61,9 @@ internal static class FontLocator
         }
     }
 
-    private static string? Find(string[] patterns, string[] paths, string? unlike, Func<string, string?> match, Func<string, bool>? readable)
+    private static string? Find(string? first, IReadOnlyList<string> patterns, IReadOnlyList<string> paths, string? unlike, Func<string, string?> match, Func<string, bool>? readable)
     {
+        if (first != null && Usable(first, unlike) && (readable?.Invoke(first) ?? true)) return first;
         foreach (var pattern in patterns)
         {
             if (match(pattern) is { } file && Usable(file, unlike) && (readable?.Invoke(file) ?? true)) return file;
