@@ -5,10 +5,11 @@ using KnifeCase.Platform;
 
 namespace KnifeCase.Desktop.Platform;
 
-/// <summary>The system services of a desktop: language, version, network, links, data files, log.</summary>
+/// <summary>The system services of a desktop: language, version, network, links, data files, local settings, log.</summary>
 internal sealed class DesktopSystemServices(ResolvedLanguage language, HostLog log, DataFolder data, LinkOpener links) : ISystemServices
 {
     private int targetFrameRate;
+    private readonly LocalSettingsFile local = new(Path.Combine(data.Root, "local-settings.txt"), log.Info);
 
     /// <summary>Raised when the game asks for another frame rate; the window's loop follows it.</summary>
     public event Action<int>? FrameRateChanged;
@@ -28,7 +29,11 @@ internal sealed class DesktopSystemServices(ResolvedLanguage language, HostLog l
         }
     }
 
-    public void OpenUrl(string url) => links.Open(url);
+    public bool OpenUrl(string url) => links.Open(url);
+
+    public string LocalSetting(string key) => local.Get(key);
+
+    public void SetLocalSetting(string key, string value) => local.Set(key, value);
 
     public bool FileExists(string relativePath) => data.Resolve(relativePath) is { } full && File.Exists(full);
 

@@ -19,21 +19,24 @@ internal sealed class LinkOpener(Action<string> log, Action<string>? launch = nu
         return uri.Host.Length == 0 ? null : uri.AbsoluteUri;
     }
 
-    public void Open(string url)
+    /// <summary>True when the browser was asked to open the link; false for no link, a refused one or no opener.</summary>
+    public bool Open(string url)
     {
-        if (string.IsNullOrWhiteSpace(url)) return;
+        if (string.IsNullOrWhiteSpace(url)) return false;
         if (WebAddress(url) is not { } address)
         {
             log($"link ignored, only http and https links are opened: {url}");
-            return;
+            return false;
         }
         try
         {
             launch(address);
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             log($"cannot open link {address}: {e.Message}");
+            return false;
         }
     }
 

@@ -8,7 +8,14 @@ public interface ISystemServices
     string AppVersion { get; }
     bool IsReachable { get; }
     int TargetFrameRate { get; set; }
-    void OpenUrl(string url);
+    /// <summary>Hands the link to the system's browser; false when none could be asked to open it.</summary>
+    bool OpenUrl(string url);
+    /// <summary>
+    /// One of the player's local settings on this machine, kept from run to run (the player store is
+    /// emptied at every start); empty when it was never set.
+    /// </summary>
+    string LocalSetting(string key);
+    void SetLocalSetting(string key, string value);
     /// <summary>Paths are relative to the app's persistent data folder, e.g. "/shop.wok".</summary>
     bool FileExists(string relativePath);
     void DeleteFile(string relativePath);

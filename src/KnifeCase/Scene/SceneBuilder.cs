@@ -51,6 +51,7 @@ internal static class SceneBuilder
         m.profilepanel = ProfilePanel.Build(ctx, ranks);
         m.casepan = CasePanel.Build(ctx);
         var shopSwitch = ShopView.Link(ctx);
+        var tabBar = TabBar.Build(ctx);
 
         var canvas = new SceneObject("Canvas")
         {
@@ -73,10 +74,13 @@ internal static class SceneBuilder
                     Place = Place.Row(0, Theme.PanelTop + Theme.SubBarHeight),
                     Children = { SubBars.Cases(ctx, shopSwitch.content1show), SubBars.Inventory(ctx, ContractPanel.Opener(ctx)), TopBar.Build(ctx, ranks) },
                 },
-                TabBar.Build(ctx),
+                tabBar,
                 DropPanel.RollBlock(ctx),
                 DropPanel.Layer(ctx),
                 m.blockimage,
+                // Over the tabs and the case list it points into, under the dialogs and notes; it hides
+                // itself whenever a blocker or dialog covers what it points at.
+                CoachMark.Build(ctx, tabBar),
                 Overlays.Policy(ctx),
                 Overlays.MedalPanel(ctx),
                 // Under the sign-in panel and the services' screens: it shows once the game is open.

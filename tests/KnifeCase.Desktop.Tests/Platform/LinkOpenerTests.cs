@@ -19,8 +19,9 @@ public sealed class LinkOpenerTests
         var launched = new List<string>();
         var log = new List<string>();
 
-        new LinkOpener(log.Add, launched.Add).Open(url);
+        var handed = new LinkOpener(log.Add, launched.Add).Open(url);
 
+        Assert.Equal(opened != null, handed);
         Assert.Equal(opened == null ? [] : [opened], launched);
         Assert.Equal(opened == null ? 1 : 0, log.Count);
     }
@@ -31,7 +32,7 @@ public sealed class LinkOpenerTests
         var launched = new List<string>();
         var log = new List<string>();
 
-        new LinkOpener(log.Add, launched.Add).Open("");
+        Assert.False(new LinkOpener(log.Add, launched.Add).Open(""));
 
         Assert.Empty(launched);
         Assert.Empty(log);
@@ -42,8 +43,9 @@ public sealed class LinkOpenerTests
     {
         var log = new List<string>();
 
-        new LinkOpener(log.Add, _ => throw new System.ComponentModel.Win32Exception("xdg-open not found")).Open("https://example.com");
+        var handed = new LinkOpener(log.Add, _ => throw new System.ComponentModel.Win32Exception("xdg-open not found")).Open("https://example.com");
 
+        Assert.False(handed, "the caller shows the address instead");
         Assert.Contains(log, l => l.Contains("xdg-open not found"));
     }
 }

@@ -13,7 +13,21 @@ public sealed class FakeSystemServices : ISystemServices
     public HashSet<string> Files { get; } = new(StringComparer.Ordinal);
     public List<string> LogLines { get; } = new();
 
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    /// <summary>Whether a browser takes the links; false stands for a machine without one.</summary>
+    public bool BrowserOpens { get; set; } = true;
+
+    /// <summary>The player's local settings, which a test may carry from one game to the next.</summary>
+    public Dictionary<string, string> LocalSettings { get; set; } = new(StringComparer.Ordinal);
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return BrowserOpens;
+    }
+
+    public string LocalSetting(string key) => LocalSettings.GetValueOrDefault(key, "");
+
+    public void SetLocalSetting(string key, string value) => LocalSettings[key] = value;
 
     public bool FileExists(string relativePath) => Files.Contains(relativePath);
 

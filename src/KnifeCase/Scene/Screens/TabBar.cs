@@ -2,7 +2,7 @@ using KnifeCase.Platform;
 
 namespace KnifeCase.Scene.Screens;
 
-/// <summary>The six tabs along the bottom; the contract tab is reached from the inventory.</summary>
+/// <summary>The six tabs along the bottom, each an icon over a short caption; the contract tab is reached from the inventory.</summary>
 internal static class TabBar
 {
     private const float TabWidth = GameScene.CanvasWidth / 6f;
@@ -34,6 +34,12 @@ internal static class TabBar
         };
     }
 
+    // 14 px in the default window, where no text may shrink under 12.
+    private const float TabCaption = 28;
+
+    /// <summary>The caption's key in the language files' extra texts: "tabProfile", "tabCases", …</summary>
+    public static string CaptionKey(string id) => "tab" + char.ToUpperInvariant(id[0]) + id[1..];
+
     private static SceneObject Tab(SceneContext ctx, int i, string id, Action op, out Image icon, out SceneObject line)
     {
         var k = ctx.Kit;
@@ -54,7 +60,8 @@ internal static class TabBar
             },
             Children =
             {
-                (icon = k.Picture(id + "im", new((TabWidth - 104) / 2, 38, 104, 104), k.Ui("tab_" + id))),
+                (icon = k.Picture(id + "im", new((TabWidth - 88) / 2, 22, 88, 88), k.Ui("tab_" + id))),
+                ctx.Extra(CaptionKey(id), k.Text("caption", new(6, 116, TabWidth - 12, 50), "", TabCaption, TextAlign.Center, Theme.TextDim)),
                 (line = new SceneObject("line" + id) { Place = new(28, 6, TabWidth - 56, 8), Components = { k.Fill(Theme.Accent, k.Ui("panel")) } }),
             },
         };

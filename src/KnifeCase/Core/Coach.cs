@@ -1,0 +1,128 @@
+using KnifeCase.Localisation;
+using KnifeCase.Platform;
+
+namespace KnifeCase.Core;
+
+/// <summary>
+/// The coach mark of a new player: once the record has loaded with no opening yet, a light bubble
+/// points the way to the first knife (the cases tab, the free case, its clip), only while its target
+/// can be clicked. The first opening ends it for good, remembered in the player's local settings.
+/// </summary>
+public sealed class Coach : Behaviour
+{
+    /// <summary>The local setting that holds "done" once the coach has finished.</summary>
+    public const string SettingKey = "coach";
+
+    public SceneObject coach = null!;
+    public SceneObject ring = null!;
+    public Image ringFace = null!;
+    public SceneObject bubble = null!;
+    public Label coachtext = null!;
+
+    // What the steps point at.
+    public SceneObject casesTab = null!;
+    public SceneObject casepan = null!;
+    public SceneObject caseslist = null!;
+    public SceneObject freeCase = null!;
+    public SceneObject freeView = null!;
+    public SceneObject freeClip = null!;
+    public SceneObject freeCountdown = null!;
+
+    private bool finished;
+    private float clock;
+    private CoachStep shownStep = (CoachStep)(-1);
+    private string shownLanguage = "";
+
+    public CoachStep Step { get; private set; }
+
+    public bool Finished => finished;
+
+    public override void Start()
+    {
+        finished = Platform.System.LocalSetting(SettingKey) == "done";
+        coach.SetActive(false);
+    }
+
+    public override void Update(float dt)
+    {
+        clock += dt;
+        var (step, target) = Next();
+        if (target != null)
+        {
+            Point(target.WorldRect);
+            // A panel drawn over the bubble's place (a medal list, a dialog) leaves the coach out.
+            if (DrawnOver(bubble.WorldRect.Center) || DrawnOver(ring.WorldRect.Center)) (step, target) = (CoachStep.None, null);
+        }
+        Step = step;
+        coach.SetActive(step != CoachStep.None);
+        if (target == null) return;
+        var language = PlayerPrefs.GetString("Language");
+        if (step != shownStep || language != shownLanguage)
+        {
+            (shownStep, shownLanguage) = (step, language);
+            coachtext.Text = LocalizedText.Message(Platform, MessageKey(step));
+        }
+    }
+
+    /// <summary>The text key of a step, in the language files' "messages".</summary>
+    public static string MessageKey(CoachStep step) => step switch
+    {
+        CoachStep.CasesTab => "coachCasesTab",
+        CoachStep.FreeCase => "coachFreeCase",
+        CoachStep.FreeClip => "coachFreeClip",
+        _ => "",
+    };
+
+    private (CoachStep, SceneObject?) Next()
+    {
+        if (finished) return (CoachStep.None, null);
+        if (PlayerPrefs.GetInt("GoToTimer") != 1) return (CoachStep.None, null);
+        if (PlayerPrefs.GetInt("CaseCount") > 0)
+        {
+            finished = true;
+            Platform.System.SetLocalSetting(SettingKey, "done");
+            return (CoachStep.None, null);
+        }
+        var (step, target) = Target();
+        return target != null && Clickable(target) ? (step, target) : (CoachStep.None, null);
+    }
+
+    private (CoachStep, SceneObject?) Target()
+    {
+        if (!casepan.ActiveInHierarchy) return (CoachStep.CasesTab, casesTab);
+        if (freeView.ActiveInHierarchy) return (CoachStep.FreeClip, freeClip.ActiveInHierarchy ? freeClip : freeCountdown);
+        return caseslist.ActiveInHierarchy ? (CoachStep.FreeCase, freeCase) : (CoachStep.None, null);
+    }
+
+    /// <summary>A target under a dialog, a blocker or another view is not pointed at.</summary>
+    private bool Clickable(SceneObject target)
+    {
+        if (!target.ActiveInHierarchy) return false;
+        var hit = HitQuery.ClickTarget(Scene.Root, target.WorldRect.Center);
+        // A label (the countdown) catches no clicks: what lies over its centre must be its own view.
+        return hit != null && (hit.IsInSubtreeOf(target) || (target.GetComponent<Label>() != null && hit.IsInSubtreeOf(freeView)));
+    }
+
+    /// <summary>Whether what catches a click at <paramref name="p"/> is drawn after the coach's layer.</summary>
+    private bool DrawnOver(System.Numerics.Vector2 p)
+    {
+        var layer = Owner;
+        var hit = HitQuery.ClickTarget(Scene.Root, p);
+        while (hit != null && hit.Parent != layer.Parent) hit = hit.Parent;
+        return hit != null && hit.SiblingIndex > layer.SiblingIndex;
+    }
+
+    /// <summary>The ring around the target, pulsing, and the bubble beside it, above or below as there is room.</summary>
+    private void Point(Rect target)
+    {
+        const float pad = 14, gap = 26, margin = 24;
+        ring.LocalPosition = new(target.X - pad, target.Y - pad);
+        ring.Size = new(target.Width + (2 * pad), target.Height + (2 * pad));
+        ringFace.Color = ringFace.Color.WithAlpha(0.22f + (0.14f * MathF.Sin(clock * 4f)));
+        var size = bubble.Size;
+        var x = Math.Clamp(target.Center.X - (size.X / 2), margin, GameScene.CanvasWidth - margin - size.X);
+        var above = target.Center.Y > GameScene.CanvasHeight / 2f;
+        var y = above ? target.Y - pad - gap - size.Y : target.Bottom + pad + gap;
+        bubble.LocalPosition = new(x, y);
+    }
+}
