@@ -78,7 +78,8 @@ public static class AccountEndpoints
         if (await auth.PlayerAsync(request, ct) is not { } player) return Results.Unauthorized();
         if (body == null) return Results.BadRequest(new { error = "no score" });
         var own = await store.StandingAsync(player, ct);
-        return Results.Ok(own == null ? null : Row(own));
+        // The framework writes no body at all for a null value; the API answers the JSON null.
+        return own == null ? Results.Text("null", "application/json; charset=utf-8") : Results.Ok(Row(own));
     }
 
     private static async Task<IResult> Leaderboard(HttpRequest request, IGameStore store, Authenticator auth, IOptions<ServerSettings> settings, CancellationToken ct, int top = 10)

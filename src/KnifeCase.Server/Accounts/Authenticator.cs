@@ -39,7 +39,7 @@ public sealed class Authenticator(IGameStore store, ServerClock clock, IOptions<
         if (token.Length is 0 or > 256) return null;
         var hash = Secrets.Hash(token);
         var now = clock.UtcNow;
-        if (known.TryGetValue(hash, out var k) && now - k.CheckedAt < Remembered && now < k.ExpiresAt) return k.PlayerId;
+        if (known.TryGetValue(hash, out var k) && now - k.CheckedAt < Remembered && now < k.ExpiresAt) return Signed(request, k.PlayerId);
 
         var session = await store.FindSessionAsync(hash, ct);
         if (session == null || now.ToUnixTimeMilliseconds() >= session.ExpiresAt)
@@ -55,7 +55,13 @@ public sealed class Authenticator(IGameStore store, ServerClock clock, IOptions<
         }
         if (known.Count > 100_000) known.Clear();
         known[hash] = new Known(session.PlayerId, expires, now);
-        return session.PlayerId;
+        return Signed(request, session.PlayerId);
+    }
+
+    private static string Signed(HttpRequest request, string playerId)
+    {
+        request.HttpContext.Items[RequestLog.PlayerItem] = playerId;
+        return playerId;
     }
 
     private sealed record Known(string PlayerId, DateTimeOffset ExpiresAt, DateTimeOffset CheckedAt);

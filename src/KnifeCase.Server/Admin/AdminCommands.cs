@@ -13,15 +13,31 @@ public static class AdminCommands
 {
     public const int MaxPromoLength = 64;
 
-    private static readonly string[] Verbs = ["promo", "version", "player", "quarantine", "--help", "-h", "-?"];
+    public const int UsageError = 2;
+    public const int StoreMissing = 1;
+
+    private static readonly string[] Verbs = ["promo", "version", "player", "quarantine", "--help", "-h", "-?", "--version"];
+
+    public const string Usage = "usage: KnifeCase.Server promo|version|player|quarantine COMMAND [ARGUMENTS] [--create] | --version | --help";
 
     public static bool Handles(string[] args) => args.Length > 0 && Verbs.Contains(args[0]);
 
-    public static async Task<int> RunAsync(string[] args, TextWriter? output = null, Func<ServerSettings>? settings = null)
+    /// <summary>Runs one admin command: its output to <paramref name="output"/>, the store it used and any fault to <paramref name="error"/>.</summary>
+    public static async Task<int> RunAsync(string[] args, TextWriter? output = null, Func<ServerSettings>? settings = null, TextWriter? error = null)
     {
         var o = output ?? Console.Out;
+        var err = error ?? output ?? Console.Error;
+        if (args is ["--version"])
+        {
+            o.WriteLine($"KnifeCase.Server {ServerSettings.BuildVersion}");
+            return 0;
+        }
         var load = settings ?? (() => AdminSettings.Load());
         var root = new RootCommand("KnifeCase server administration (without a command the server runs)");
+        var create = new Option<bool>("--create") { Description = "make a new, empty store where none is yet", Recursive = true };
+        root.Options.Add(create);
+        var created = false;
+        var context = new StoreContext(load, () => created, err);
 
         var promo = new Command("promo", "promo slots");
         var slot = new Argument<string>("SLOT") { Description = "the slot as the game asks for it, e.g. 4 or 015" };
@@ -35,14 +51,14 @@ public static class AdminCommands
                 o.WriteLine($"a slot and a code are 1 to {MaxPromoLength} characters");
                 return Task.FromResult(1);
             }
-            return WithStore(load, async s =>
+            return WithStore(context, async s =>
             {
                 await s.SetPromoAsync(r.GetValue(slot)!, r.GetValue(code)!, ct);
                 o.WriteLine($"slot {r.GetValue(slot)} set");
             });
         });
         var promoList = new Command("list", "list the slots and their codes");
-        promoList.SetAction((_, ct) => WithStore(load, async s =>
+        promoList.SetAction((_, ct) => WithStore(context, async s =>
         {
             foreach (var p in await s.PromosAsync(ct)) o.WriteLine($"{p.Slot}\t{p.Code}");
         }));
@@ -52,7 +68,7 @@ public static class AdminCommands
         var version = new Command("version", "the version text the game compares with its own");
         var text = new Argument<string>("TEXT");
         var versionSet = new Command("set", "set the current version text") { text };
-        versionSet.SetAction((r, ct) => WithStore(load, async s =>
+        versionSet.SetAction((r, ct) => WithStore(context, async s =>
         {
             await s.SetVersionAsync(r.GetValue(text)!, ct);
             o.WriteLine($"version set to {r.GetValue(text)}");
@@ -63,12 +79,12 @@ public static class AdminCommands
         var id = new Argument<string>("ID");
         var revision = new Argument<long>("REVISION");
         var playerList = new Command("list", "list players");
-        playerList.SetAction((_, ct) => WithStore(load, async s =>
+        playerList.SetAction((_, ct) => WithStore(context, async s =>
         {
             foreach (var a in await s.AccountsAsync(10_000, ct)) o.WriteLine($"{a.PlayerId}\t{a.DisplayName}\t{Time(a.CreatedAt)}");
         }));
         var playerShow = new Command("show", "show a player's account and current record") { id };
-        playerShow.SetAction((r, ct) => WithStore(load, async s =>
+        playerShow.SetAction((r, ct) => WithStore(context, async s =>
         {
             var who = r.GetValue(id)!;
             var account = await s.FindAccountAsync(who, ct);
@@ -84,12 +100,12 @@ public static class AdminCommands
             return 0;
         }));
         var playerHistory = new Command("history", "list the kept revisions of a player's record") { id };
-        playerHistory.SetAction((r, ct) => WithStore(load, async s =>
+        playerHistory.SetAction((r, ct) => WithStore(context, async s =>
         {
             foreach (var h in await s.HistoryAsync(r.GetValue(id)!, ct)) o.WriteLine($"{h.Number}\t{Time(h.SavedAt)}\tcoins {h.Coins}\t{h.Record.Length} characters");
         }));
         var playerRestore = new Command("restore", "make a kept revision the player's current record") { id, revision };
-        playerRestore.SetAction((r, ct) => WithStore(load, async s =>
+        playerRestore.SetAction((r, ct) => WithStore(context, async s =>
         {
             var restored = await s.RestoreAsync(r.GetValue(id)!, r.GetValue(revision), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), ct);
             if (restored == null)
@@ -107,7 +123,7 @@ public static class AdminCommands
 
         var quarantine = new Command("quarantine", "uploads kept aside");
         var quarantineList = new Command("list", "list quarantined uploads, newest first");
-        quarantineList.SetAction((_, ct) => WithStore(load, async s =>
+        quarantineList.SetAction((_, ct) => WithStore(context, async s =>
         {
             foreach (var q in await s.QuarantinedAsync(1000, ct)) o.WriteLine($"{q.Id}\t{q.PlayerId}\t{Time(q.ReceivedAt)}\tepoch {q.Epoch}\tsequence {q.Sequence}\t{q.Body.Length} characters\t{q.Reason}");
         }));
@@ -118,22 +134,58 @@ public static class AdminCommands
         root.Subcommands.Add(player);
         root.Subcommands.Add(quarantine);
         var parsed = root.Parse(args);
-        return await parsed.InvokeAsync(new InvocationConfiguration { Output = o, Error = output ?? Console.Error });
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) err.WriteLine(e.Message);
+            err.WriteLine(Usage);
+            return UsageError;
+        }
+        created = parsed.GetValue(create);
+        return await parsed.InvokeAsync(new InvocationConfiguration { Output = o, Error = err });
     }
 
     private static string Time(long ms) => DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);
 
-    private static Task<int> WithStore(Func<ServerSettings> load, Func<IGameStore, Task> work) =>
-        WithStore(load, async s =>
+    private sealed record StoreContext(Func<ServerSettings> Load, Func<bool> Create, TextWriter Error);
+
+    private static Task<int> WithStore(StoreContext context, Func<IGameStore, Task> work) =>
+        WithStore(context, async s =>
         {
             await work(s);
             return 0;
         });
 
-    private static async Task<int> WithStore(Func<ServerSettings> load, Func<IGameStore, Task<int>> work)
+    /// <summary>
+    /// Opens the store the service's settings name and says which; a store that is not there yet is
+    /// made only with --create, so a command run without the service's settings does not quietly
+    /// work on a new empty store of its own.
+    /// </summary>
+    private static async Task<int> WithStore(StoreContext context, Func<IGameStore, Task<int>> work)
     {
-        await using var store = StoreFactory.Open(load());
-        await store.MigrateAsync();
-        return await work(store);
+        try
+        {
+            var settings = context.Load();
+            if (StoreFactory.IsSqlite(settings) && !File.Exists(StoreFactory.SqlitePath(settings)) && !context.Create())
+            {
+                context.Error.WriteLine($"no store at {StoreFactory.SqlitePath(settings)} (Server:DataFolder or Server:ConnectionString name the service's); --create makes a new one there");
+                return StoreMissing;
+            }
+            await using var store = StoreFactory.Open(settings);
+            if (!context.Create() && !await store.HasSchemaAsync())
+            {
+                context.Error.WriteLine($"no store in {store.Description} yet; --create makes a new one there");
+                return StoreMissing;
+            }
+            context.Error.WriteLine($"store {store.Description}");
+            var report = await store.MigrateAsync();
+            if (report.Applied.Count > 0) context.Error.WriteLine(report);
+            return await work(store);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            var (code, line) = StartFailure.Of(e);
+            context.Error.WriteLine(line);
+            return code;
+        }
     }
 }

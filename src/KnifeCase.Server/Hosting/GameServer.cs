@@ -4,11 +4,14 @@ using KnifeCase.Server.Accounts;
 using KnifeCase.Server.Protocol;
 using KnifeCase.Server.Saves;
 using KnifeCase.Server.Storage;
+using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.Diagnostics.HealthChecks;
+using Microsoft.Extensions.Logging.Console;
 
 namespace KnifeCase.Server.Hosting;
 
@@ -42,16 +45,39 @@ public sealed class GameServer : IAsyncDisposable
             await app.DisposeAsync();
             throw;
         }
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new GameServer(app, new Uri(address.Replace("[::]", "localhost", StringComparison.Ordinal)));
+        Announce(app);
+        return new GameServer(app, new Uri(Addresses(app)[0].Replace("[::]", "localhost", StringComparison.Ordinal)));
     }
 
     /// <summary>Creates or migrates the schema and loads the catalogue, so a server that cannot work says so before it listens.</summary>
     public static async Task PrepareAsync(WebApplication app, CancellationToken ct = default)
     {
-        await app.Services.GetRequiredService<IGameStore>().MigrateAsync(ct);
-        app.Services.GetRequiredService<SaveFileCheck>();
+        // The catalogue first: a setting that is wrong is said before the store is touched.
+        try
+        {
+            app.Services.GetRequiredService<SaveFileCheck>();
+        }
+        catch (Exception e) when (e is not ServerConfigurationException and not OutOfMemoryException)
+        {
+            throw new ServerConfigurationException("the catalogue cannot be loaded (Server:Assets): " + StartFailure.Flat(e), e);
+        }
+        var store = app.Services.GetRequiredService<IGameStore>();
+        var report = await store.MigrateAsync(ct);
+        app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory).LogInformation("Store {Store}: {Schema}", store.Description, report);
     }
+
+    /// <summary>The one start-up line: version, store and addresses; no password is ever part of it.</summary>
+    public static void Announce(WebApplication app)
+    {
+        var store = app.Services.GetRequiredService<IGameStore>();
+        app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory)
+            .LogInformation("KnifeCase server {Version} started: store {Store}, listening on {Addresses}", ServerSettings.BuildVersion, store.Description, string.Join(" ", Addresses(app)));
+    }
+
+    public const string LogCategory = "KnifeCase.Server";
+
+    private static List<string> Addresses(WebApplication app) =>
+        app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.ToList();
 
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
     {
@@ -60,7 +86,28 @@ public sealed class GameServer : IAsyncDisposable
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
         builder.Configuration.AddEnvironmentVariables("KNIFECASE_");
         builder.Configuration.AddCommandLine(args);
-        var settings = builder.Configuration.GetSection("Server").Get<ServerSettings>() ?? new ServerSettings();
+        ServerSettings settings;
+        try
+        {
+            settings = builder.Configuration.GetSection("Server").Get<ServerSettings>() ?? new ServerSettings();
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ServerConfigurationException(StartFailure.Flat(e), e);
+        }
+        // The slim host registers only the simple console formatter; this adds json and systemd, so
+        // Logging:Console:FormatterName chooses among all three.
+        builder.Logging.AddConsole();
+        // ... and it fixes the formatter to simple after the settings are read: the setting goes last.
+        builder.Services.PostConfigure<ConsoleLoggerOptions>(o =>
+        {
+            if (builder.Configuration["Logging:Console:FormatterName"] is { Length: > 0 } name) o.FormatterName = name;
+        });
+        // A start that fails is reported by the caller in one line; the host's own report is a stack trace.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
+        builder.Services.AddHealthChecks().AddCheck<StoreHealthCheck>(StoreHealthCheck.Name, tags: [ReadyTag]);
+        builder.Services.AddSingleton<RequestFailures>();
+        builder.Services.AddSingleton<RequestLog>();
         builder.Services.Configure<ServerSettings>(builder.Configuration.GetSection("Server"));
         builder.Services.AddSingleton(_ => StoreFactory.Open(settings));
         builder.Services.AddSingleton<Authenticator>();
@@ -77,22 +124,50 @@ public sealed class GameServer : IAsyncDisposable
         builder.Services.TryAddSingleton(new ServerClock(TimeProvider.System));
 
         var app = builder.Build();
+        if (settings.RequestLog)
+        {
+            var requestLog = app.Services.GetRequiredService<RequestLog>();
+            app.Use(requestLog.InvokeAsync);
+        }
+        var failures = app.Services.GetRequiredService<RequestFailures>();
+        app.Use(failures.InvokeAsync);
         app.Use(BodyLimits(settings.Limits));
         if (settings.TrustedProxies.Length > 0) app.UseForwardedHeaders(Forwarding(settings.TrustedProxies));
         app.UseRateLimiter();
         app.Use(FormFaults);
         DbEndpoints.Map(app);
         AccountEndpoints.Map(app);
-        app.MapGet("/healthz", () => Results.Text("ok"));
+        MapHealth(app);
         if (settings.BenchEndpoint) app.MapPost("/bench/noop", async (HttpContext ctx, FormLimits o) => { await FormFields.ReadAsync(ctx.Request, o, ctx.RequestAborted); return Results.Text("ok"); });
         return app;
+    }
+
+    private const string ReadyTag = "ready";
+
+    /// <summary>Live: the process answers. Ready (and the old /healthz): the store answers too; otherwise 503 with the reason.</summary>
+    private static void MapHealth(WebApplication app)
+    {
+        var live = new HealthCheckOptions { Predicate = _ => false, ResponseWriter = HealthText };
+        var ready = new HealthCheckOptions { Predicate = r => r.Tags.Contains(ReadyTag), ResponseWriter = HealthText };
+        app.MapHealthChecks("/healthz/live", live);
+        app.MapHealthChecks("/healthz/ready", ready);
+        app.MapHealthChecks("/healthz", ready);
+    }
+
+    private static Task HealthText(HttpContext ctx, HealthReport report)
+    {
+        ctx.Response.ContentType = "text/plain; charset=utf-8";
+        ctx.Response.Headers.CacheControl = "no-store";
+        if (report.Status == HealthStatus.Healthy) return ctx.Response.WriteAsync("ok");
+        var reasons = report.Entries.Where(e => e.Value.Status != HealthStatus.Healthy).Select(e => e.Value.Description ?? e.Key);
+        return ctx.Response.WriteAsync("unavailable: " + string.Join("; ", reasons));
     }
 
     private static List<Core.Knifes> Catalogue(ServerSettings settings)
     {
         var root = settings.Assets.Length > 0 ? settings.Assets
             : FolderAssetSource.Locate(AppContext.BaseDirectory) ?? FolderAssetSource.Locate(Directory.GetCurrentDirectory())
-            ?? throw new InvalidOperationException("no assets folder found beside the program or above it; set Server:Assets");
+            ?? throw new ServerConfigurationException("no assets folder found beside the program or above it; set Server:Assets");
         return Shop.CatalogueFile.Load(new FolderAssetSource(root));
     }
 

@@ -26,7 +26,8 @@ public sealed class ServerSettings
     /// </summary>
     public string VersionUntilSet => InitialVersion.Length > 0 ? InitialVersion : BuildVersion;
 
-    private static readonly string BuildVersion = typeof(ServerSettings).Assembly
+    /// <summary>This build's own version (Version in Directory.Build.props).</summary>
+    public static readonly string BuildVersion = typeof(ServerSettings).Assembly
         .GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
         .Cast<System.Reflection.AssemblyInformationalVersionAttribute>().Select(a => a.InformationalVersion).FirstOrDefault() ?? "";
 
@@ -37,6 +38,12 @@ public sealed class ServerSettings
     /// per-address limits count players, not the balancer. Empty: the connection's own address.
     /// </summary>
     public string[] TrustedProxies { get; set; } = [];
+
+    /// <summary>One log line per request (method, path, status, time, the player's id hashed); off unless set.</summary>
+    public bool RequestLog { get; set; }
+
+    /// <summary>How long /healthz/ready waits for the store before it answers 503.</summary>
+    public double HealthTimeoutSeconds { get; set; } = 2;
 
     /// <summary>Adds a no-op form endpoint for the benchmark; off in every real deployment.</summary>
     public bool BenchEndpoint { get; set; }

@@ -7,13 +7,28 @@ public static class StoreFactory
 {
     public const string SqliteFileName = "knifecase.db";
 
-    public static IGameStore Open(ServerSettings s) => s.Provider.ToLowerInvariant() switch
+    public static IGameStore Open(ServerSettings s)
+    {
+        try
+        {
+            return OpenStore(s);
+        }
+        catch (ArgumentException e)
+        {
+            throw new ServerConfigurationException("Server:ConnectionString cannot be read: " + e.Message, e);
+        }
+    }
+
+    /// <summary>Whether the provider is SQLite, whose file the admin commands look for before opening it.</summary>
+    public static bool IsSqlite(ServerSettings s) => s.Provider.Equals("sqlite", StringComparison.OrdinalIgnoreCase);
+
+    private static IGameStore OpenStore(ServerSettings s) => s.Provider.ToLowerInvariant() switch
     {
         "sqlite" => new SqliteGameStore(SqlitePath(s), s.Limits.HistoryPerPlayer, s.Limits.QuarantinePerPlayer, s.Limits.QuarantineBytesPerPlayer),
         "postgres" or "postgresql" => s.ConnectionString.Length > 0
             ? new PostgresGameStore(s.ConnectionString, s.Limits.HistoryPerPlayer, s.Limits.QuarantinePerPlayer, s.Limits.QuarantineBytesPerPlayer)
-            : throw new InvalidOperationException("Server:ConnectionString must be set for the Postgres provider"),
-        _ => throw new InvalidOperationException($"Server:Provider must be Sqlite or Postgres, not '{s.Provider}'"),
+            : throw new ServerConfigurationException("Server:ConnectionString must be set for the Postgres provider"),
+        _ => throw new ServerConfigurationException($"Server:Provider must be Sqlite or Postgres, not '{s.Provider}'"),
     };
 
     public static string SqlitePath(ServerSettings s)

@@ -77,7 +77,7 @@ public static class DbEndpoints
                 desk.Log.LogInformation("Upload of player {Player} from epoch {Epoch} quarantined: a later sign-in holds the record", player, epoch);
                 return Text("a later sign-in holds this record; the upload is kept aside", StatusCodes.Status409Conflict);
             default:
-                return Text("fetch the record before uploading", StatusCodes.Status428PreconditionRequired);
+                return Text("fetch first", StatusCodes.Status428PreconditionRequired);
         }
     }
 

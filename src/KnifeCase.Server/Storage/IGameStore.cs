@@ -6,8 +6,17 @@ namespace KnifeCase.Server.Storage;
 /// </summary>
 public interface IGameStore : IAsyncDisposable
 {
-    /// <summary>Creates the schema or brings an older one up to date.</summary>
-    Task MigrateAsync(CancellationToken ct = default);
+    /// <summary>Creates the schema or brings an older one up to date; says which steps it applied.</summary>
+    Task<SchemaReport> MigrateAsync(CancellationToken ct = default);
+
+    /// <summary>Whether the store already holds a schema (a store the server has used).</summary>
+    Task<bool> HasSchemaAsync(CancellationToken ct = default);
+
+    /// <summary>One cheap read that fails when the store cannot answer.</summary>
+    Task PingAsync(CancellationToken ct = default);
+
+    /// <summary>The provider and where its data is, never a password: "Sqlite /var/lib/knifecase/knifecase.db".</summary>
+    string Description { get; }
 
     /// <summary>The account of this device key, made with <paramref name="newPlayerId"/> and the name when absent.</summary>
     Task<Account> SignInAsync(string deviceKeyHash, string newPlayerId, string displayName, long now, CancellationToken ct = default);

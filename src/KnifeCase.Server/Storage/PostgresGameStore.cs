@@ -15,12 +15,20 @@ public sealed class PostgresGameStore : SqlGameStore
         : base(historyPerPlayer, quarantinePerPlayer, quarantineBytesPerPlayer)
     {
         var builder = new NpgsqlConnectionStringBuilder(connectionString) { Pooling = true };
+        // The board's and the upload's statements are short index lookups; past the planner's cost
+        // threshold JIT would compile them anew on every call, costing more than they run.
+        builder.Options = string.IsNullOrWhiteSpace(builder.Options) ? "-c jit=off" : builder.Options + " -c jit=off";
+        Description = $"Postgres {builder.Host}:{builder.Port}/{builder.Database} as {builder.Username}";
         source = NpgsqlDataSource.Create(builder.ConnectionString);
     }
 
-    protected override IReadOnlyList<string> Migrations { get; } =
+    public override string Description { get; }
+
+    protected override string SchemaExistsSql => "SELECT CASE WHEN to_regclass('schema_version') IS NULL THEN 0 ELSE 1 END";
+
+    protected override IReadOnlyList<SchemaStep> Migrations { get; } =
     [
-        """
+        new("accounts, sessions, saves, history, quarantine, achievements, promo slots, settings", """
         CREATE TABLE accounts (player_id text PRIMARY KEY, device_key_hash text NOT NULL UNIQUE, display_name text NOT NULL, created_at bigint NOT NULL);
         CREATE TABLE sessions (token_hash text PRIMARY KEY, player_id text NOT NULL REFERENCES accounts (player_id), expires_at bigint NOT NULL);
         CREATE INDEX ix_sessions_player ON sessions (player_id);
@@ -38,9 +46,9 @@ public sealed class PostgresGameStore : SqlGameStore
             PRIMARY KEY (player_id, achievement_id));
         CREATE TABLE promo_slots (slot text PRIMARY KEY, code text NOT NULL);
         CREATE TABLE settings (name text PRIMARY KEY, value text NOT NULL);
-        """,
+        """),
         // Quarantined bodies packed like records; rows from before keep their text in body.
-        "ALTER TABLE quarantine ADD COLUMN packed bytea; ALTER TABLE quarantine ALTER COLUMN packed SET STORAGE EXTERNAL",
+        new("packed quarantine bodies", "ALTER TABLE quarantine ADD COLUMN packed bytea; ALTER TABLE quarantine ALTER COLUMN packed SET STORAGE EXTERNAL"),
     ];
 
     // Instances starting together over a fresh database take turns creating the schema.

@@ -48,13 +48,20 @@ public abstract partial class SqlGameStore
             return await Refusal(c, t, playerId, epoch, ct);
         }, ct);
 
-    /// <summary>Why a conditional upload wrote nothing.</summary>
+    /// <summary>
+    /// Why a conditional upload wrote nothing. Only a lease older than the current one was superseded;
+    /// one never handed out (a row that register made, epoch 0, or an epoch past the current one) means
+    /// no fetch took it.
+    /// </summary>
     protected static async Task<UploadResult> Refusal(DbConnection c, DbTransaction? t, string playerId, long epoch, CancellationToken ct)
     {
         var rows = await Query(c, t, "SELECT epoch, revision FROM saves WHERE player_id = @p",
-            r => new UploadResult(r.GetInt64(0) == epoch ? UploadStatus.NotNewer : UploadStatus.Superseded, r.GetInt64(1)), ct, ("p", playerId));
+            r => new UploadResult(Status(r.GetInt64(0), epoch), r.GetInt64(1)), ct, ("p", playerId));
         return rows.Count == 0 ? new UploadResult(UploadStatus.NoLease, 0) : rows[0];
     }
+
+    private static UploadStatus Status(long current, long sent) =>
+        current == sent ? UploadStatus.NotNewer : current > sent ? UploadStatus.Superseded : UploadStatus.NoLease;
 
     protected async Task KeepRevision(DbConnection c, DbTransaction t, string playerId, long revision, int coins, long now, byte[] record, CancellationToken ct)
     {

@@ -22,28 +22,47 @@ public abstract partial class SqlGameStore(int historyPerPlayer, int quarantineP
     /// <summary>Runs <paramref name="work"/> in a transaction that takes the write lock before it reads anything.</summary>
     protected abstract Task<T> WriteAsync<T>(Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken ct);
 
-    /// <summary>The schema steps in order; step i brings version i to version i + 1.</summary>
-    protected abstract IReadOnlyList<string> Migrations { get; }
+    /// <summary>The schema steps in order; step i brings version i to version i + 1. Steps only add, never drop or rewrite data.</summary>
+    protected abstract IReadOnlyList<SchemaStep> Migrations { get; }
 
     /// <summary>A statement that keeps two instances from migrating at once, or empty.</summary>
     protected virtual string MigrationLockSql => "";
 
+    /// <summary>A query answering 1 when the schema_version table exists, else 0.</summary>
+    protected abstract string SchemaExistsSql { get; }
+
+    public abstract string Description { get; }
+
     public abstract ValueTask DisposeAsync();
 
-    public async Task MigrateAsync(CancellationToken ct = default)
+    public async Task<SchemaReport> MigrateAsync(CancellationToken ct = default)
     {
-        await WriteAsync(async (c, t) =>
+        return await WriteAsync(async (c, t) =>
         {
             if (MigrationLockSql.Length > 0) await Exec(c, t, MigrationLockSql, ct);
             await Exec(c, t, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", ct);
             var current = await Scalar(c, t, "SELECT MAX(version) FROM schema_version", ct) is { } v and not DBNull ? Convert.ToInt32(v) : 0;
+            var applied = new List<string>();
             for (var i = current; i < Migrations.Count; i++)
             {
-                await Exec(c, t, Migrations[i], ct);
+                await Exec(c, t, Migrations[i].Sql, ct);
                 await Exec(c, t, "INSERT INTO schema_version (version) VALUES (@v)", ct, ("v", i + 1));
+                applied.Add($"{i + 1} {Migrations[i].Name}");
             }
-            return 0;
+            return new SchemaReport(current, Math.Max(current, Migrations.Count), applied);
         }, ct);
+    }
+
+    public async Task<bool> HasSchemaAsync(CancellationToken ct = default)
+    {
+        await using var c = await OpenReadAsync(ct);
+        return Convert.ToInt64(await Scalar(c, null, SchemaExistsSql, ct)) == 1;
+    }
+
+    public virtual async Task PingAsync(CancellationToken ct = default)
+    {
+        await using var c = await OpenReadAsync(ct);
+        await Scalar(c, null, "SELECT MAX(version) FROM schema_version", ct);
     }
 
     protected static DbCommand Command(DbConnection c, DbTransaction? t, string sql, params (string Name, object? Value)[] args)

@@ -30,9 +30,9 @@ public sealed class SqliteGameStore : SqlGameStore
 
     public string Path { get; }
 
-    protected override IReadOnlyList<string> Migrations { get; } =
+    protected override IReadOnlyList<SchemaStep> Migrations { get; } =
     [
-        """
+        new("accounts, sessions, saves, history, quarantine, achievements, promo slots, settings", """
         CREATE TABLE accounts (player_id TEXT PRIMARY KEY, device_key_hash TEXT NOT NULL UNIQUE, display_name TEXT NOT NULL, created_at INTEGER NOT NULL);
         CREATE TABLE sessions (token_hash TEXT PRIMARY KEY, player_id TEXT NOT NULL REFERENCES accounts (player_id), expires_at INTEGER NOT NULL);
         CREATE INDEX ix_sessions_player ON sessions (player_id);
@@ -48,10 +48,28 @@ public sealed class SqliteGameStore : SqlGameStore
             PRIMARY KEY (player_id, achievement_id));
         CREATE TABLE promo_slots (slot TEXT PRIMARY KEY, code TEXT NOT NULL);
         CREATE TABLE settings (name TEXT PRIMARY KEY, value TEXT NOT NULL);
-        """,
+        """),
         // Quarantined bodies packed like records; rows from before keep their text in body.
-        "ALTER TABLE quarantine ADD COLUMN packed BLOB",
+        new("packed quarantine bodies", "ALTER TABLE quarantine ADD COLUMN packed BLOB"),
     ];
+
+    public override string Description => "Sqlite " + Path;
+
+    protected override string SchemaExistsSql => "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'schema_version'";
+
+    /// <summary>
+    /// A connection of its own, not a pooled one: a pooled connection keeps the file open and would
+    /// answer even after the file itself went away or became unreadable.
+    /// </summary>
+    public override async Task PingAsync(CancellationToken ct = default)
+    {
+        var builder = new SqliteConnectionStringBuilder(connectionString) { Pooling = false, Mode = SqliteOpenMode.ReadWrite, DefaultTimeout = 5 };
+        await using var c = new SqliteConnection(builder.ToString());
+        await c.OpenAsync(ct);
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT MAX(version) FROM schema_version";
+        await cmd.ExecuteScalarAsync(ct);
+    }
 
     protected override async ValueTask<DbConnection> OpenReadAsync(CancellationToken ct)
     {

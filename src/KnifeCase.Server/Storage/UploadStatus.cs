@@ -8,6 +8,6 @@ public enum UploadStatus
     NotNewer,
     /// <summary>A later fetch took the lease; the body belongs in quarantine.</summary>
     Superseded,
-    /// <summary>The player has no save row at all: no fetch ever happened.</summary>
+    /// <summary>No fetch handed out this lease: the player never fetched, or the epoch is one not handed out yet.</summary>
     NoLease,
 }

@@ -27,9 +27,81 @@ public sealed class AdminCommandTests : IAsyncLifetime
 
     private async Task<(int Code, string Output)> RunAsync(params string[] args)
     {
+        var (code, output, _) = await RunWithErrorsAsync(args);
+        return (code, output);
+    }
+
+    private async Task<(int Code, string Output, string Error)> RunWithErrorsAsync(params string[] args)
+    {
         var output = new StringWriter();
-        var code = await AdminCommands.RunAsync(args, output, () => settings);
-        return (code, output.ToString());
+        var error = new StringWriter();
+        var code = await AdminCommands.RunAsync(args, output, () => settings, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public async Task Every_command_names_its_store_and_a_missing_store_is_made_only_with_create()
+    {
+        var listed = await RunWithErrorsAsync("promo", "list");
+        Assert.Equal(0, listed.Code);
+        Assert.Contains($"store Sqlite {StoreFactory.SqlitePath(settings)}", listed.Error);
+
+        using var elsewhere = new TempFolder("admin-new");
+        settings = new ServerSettings { DataFolder = elsewhere.Path };
+        var path = StoreFactory.SqlitePath(settings);
+        var refused = await RunWithErrorsAsync("player", "list");
+        Assert.Equal(AdminCommands.StoreMissing, refused.Code);
+        Assert.Contains($"no store at {path}", refused.Error);
+        Assert.Contains("--create", refused.Error);
+        Assert.False(File.Exists(path));
+
+        var made = await RunWithErrorsAsync("version", "set", "2.0.0", "--create");
+        Assert.Equal(0, made.Code);
+        Assert.Contains($"store Sqlite {path}", made.Error);
+        Assert.True(File.Exists(path));
+        Assert.Equal(0, (await RunAsync("player", "list")).Code);
+    }
+
+    public static TheoryData<string[], int> Usage => new()
+    {
+        { ["promo", "lst"], AdminCommands.UsageError },
+        { ["promo", "list", "--bogus"], AdminCommands.UsageError },
+        { ["player"], AdminCommands.UsageError },
+        { ["player", "restore", "p1", "not-a-number"], AdminCommands.UsageError },
+    };
+
+    [Theory]
+    [MemberData(nameof(Usage))]
+    public async Task A_mistyped_command_or_option_is_the_usage_line_and_exit_2(string[] args, int code)
+    {
+        var (exit, output, error) = await RunWithErrorsAsync(args);
+        Assert.Equal(code, exit);
+        Assert.Contains(AdminCommands.Usage, error);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public async Task Version_prints_the_programs_version()
+    {
+        var (code, output, _) = await RunWithErrorsAsync("--version");
+        Assert.Equal((0, $"KnifeCase.Server {ServerSettings.BuildVersion}\n"), (code, output));
+        Assert.True(AdminCommands.Handles(["--version"]));
+    }
+
+    [Fact]
+    public void The_settings_are_the_services_appsettings_then_the_units_environment_files_then_the_shell()
+    {
+        using var program = new TempFolder("admin-settings");
+        File.WriteAllText(program.File("appsettings.json"), """{ "Server": { "Provider": "Sqlite", "DataFolder": "/from/appsettings", "TokenLifetimeDays": 9 } }""");
+        File.WriteAllText(program.File(AdminSettings.PackageEnvironmentFile), "# the unit's own\nKNIFECASE_Server__DataFolder=/var/lib/knifecase\n");
+        File.WriteAllText(program.File("server.env"), "KNIFECASE_Server__ConnectionString=\"Host=db;Password=x\"\nServer__Limits__HistoryPerPlayer=7\n");
+        var files = new[] { program.File(AdminSettings.PackageEnvironmentFile), program.File("server.env"), program.File("absent.env") };
+
+        var s = AdminSettings.Load(program.Path, files, new Dictionary<string, string?>());
+        Assert.Equal(("/var/lib/knifecase", "Host=db;Password=x", 7, 9), (s.DataFolder, s.ConnectionString, s.Limits.HistoryPerPlayer, s.TokenLifetimeDays));
+
+        var shell = AdminSettings.Load(program.Path, files, new Dictionary<string, string?> { ["KNIFECASE_Server__DataFolder"] = "/from/shell" });
+        Assert.Equal("/from/shell", shell.DataFolder);
     }
 
     [Fact]

@@ -25,8 +25,13 @@ public sealed class MigrationTests
         }
 
         await using var store = new SqliteGameStore(path);
-        await store.MigrateAsync();
-        await store.MigrateAsync();
+        var first = await store.MigrateAsync();
+        Assert.Equal((1, 2), (first.From, first.To));
+        Assert.Equal(["2 packed quarantine bodies"], first.Applied);
+        Assert.Equal("schema migrated from version 1 to 2: 2 packed quarantine bodies", first.ToString());
+        var again = await store.MigrateAsync();
+        Assert.Equal((2, 2, 0), (again.From, again.To, again.Applied.Count));
+        Assert.Equal("schema at version 2, nothing to apply", again.ToString());
         await store.QuarantineAsync("p1", "superseded epoch", 2, 1, "{\"money\":6}", 1);
 
         Assert.Equal(["{\"money\":6}", "{\"money\":5}"], (await store.QuarantinedAsync(10)).Select(q => q.Body));

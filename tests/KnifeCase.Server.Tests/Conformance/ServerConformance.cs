@@ -23,7 +23,7 @@ public abstract class ServerConformance(ServerFixture fixture)
         var s = Server;
         var time = await s.Http.GetStringAsync("/db/time.php");
         Assert.Equal(s.Clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'"), time);
-        Assert.Equal("ok", await s.Http.GetStringAsync("/healthz"));
+        foreach (var path in new[] { "/healthz", "/healthz/live", "/healthz/ready" }) Assert.Equal("ok", await s.Http.GetStringAsync(path));
         Assert.Equal(HttpStatusCode.NotFound, (await s.Http.PostAsync("/bench/noop", new FormUrlEncodedContent([]))).StatusCode);
 
         // A form post with no fields, as the version check sends it; the text is answered exactly.
@@ -129,6 +129,35 @@ public abstract class ServerConformance(ServerFixture fixture)
         Assert.Equal(HttpStatusCode.PreconditionRequired, (await bob.UploadAsync(Records.Text(), 1, 1)).Status);
         Assert.Equal(Records.Text(money: 50), (await Server.Store.SaveAsync(ann.Id))!.Record);
         Assert.Null(await Server.Store.SaveAsync(bob.Id));
+    }
+
+    [SkippableFact]
+    public async Task An_upload_after_register_without_a_fetch_is_told_to_fetch_first_and_nothing_is_kept_aside()
+    {
+        var ann = await Server.SignInAsync();
+        Assert.Equal("registered", (await ann.RegisterAsync(Records.Text(money: 50))).Body);
+        foreach (var epoch in new long[] { 1, 7 })
+        {
+            var r = await ann.UploadAsync(Records.Text(money: 60), epoch, 1);
+            Assert.Equal((HttpStatusCode.PreconditionRequired, "fetch first"), (r.Status, r.Body));
+        }
+        // A lease past the one handed out was never handed out either.
+        var lease = (await ann.FetchAsync()).Epoch!.Value;
+        var ahead = await ann.UploadAsync(Records.Text(money: 70), lease + 1, 1);
+        Assert.Equal((HttpStatusCode.PreconditionRequired, "fetch first"), (ahead.Status, ahead.Body));
+        Assert.Equal(Records.Text(money: 50), (await Server.Store.SaveAsync(ann.Id))!.Record);
+        Assert.DoesNotContain(await Server.Store.QuarantinedAsync(1000), q => q.PlayerId == ann.Id);
+        Assert.Equal("saved", (await ann.UploadAsync(Records.Text(money: 80), lease, 1)).Body);
+    }
+
+    [SkippableFact]
+    public async Task A_score_report_of_a_player_without_a_record_answers_the_json_null()
+    {
+        var nobody = await Server.SignInAsync("Nobody");
+        using var reply = await nobody.ApiAsync(HttpMethod.Post, "/api/me/scores", new ScoreReport("coins", 5));
+        Assert.Equal(HttpStatusCode.OK, reply.StatusCode);
+        Assert.Equal("null", await reply.Content.ReadAsStringAsync());
+        Assert.StartsWith("application/json", reply.Content.Headers.ContentType!.ToString());
     }
 
     [SkippableFact]

@@ -16,10 +16,13 @@ public sealed class PostgresCluster
     private readonly string folder;
     private readonly string bin;
 
-    private PostgresCluster(string folder, string bin, int port)
+    private readonly bool root;
+
+    private PostgresCluster(string folder, string bin, int port, bool root)
     {
         this.folder = folder;
         this.bin = bin;
+        this.root = root;
         Port = port;
     }
 
@@ -51,6 +54,16 @@ public sealed class PostgresCluster
         return candidates.FirstOrDefault(d => File.Exists(Path.Combine(d, "initdb")) && File.Exists(Path.Combine(d, "pg_ctl")));
     }
 
+    /// <summary>A cluster of the caller's own, to stop when a test needs the store gone; removed at the process's end too.</summary>
+    public static (PostgresCluster? Cluster, string Reason) StartOwn() => Start();
+
+    /// <summary>Stops the server at once (as a crash would), keeping its folder until the process ends.</summary>
+    public void Halt()
+    {
+        var pgCtl = Path.Combine(bin, "pg_ctl");
+        Run(pgCtl, ["-D", Path.Combine(folder, "data"), "-m", "immediate", "-w", "stop"], root);
+    }
+
     private static (PostgresCluster?, string) Start()
     {
         var bin = FindBinaries();
@@ -76,7 +89,7 @@ public sealed class PostgresCluster
                 var port = FreePort();
                 var options = $"-p {port} -k {folder} -c listen_addresses=127.0.0.1 -c max_connections=400 -c shared_buffers=128MB";
                 var start = Run(Path.Combine(bin, "pg_ctl"), ["-D", data, "-o", options, "-l", Path.Combine(folder, "log"), "-w", "-t", "300", "start"], root);
-                if (start.Code == 0) return Started(new PostgresCluster(folder, bin, port), root);
+                if (start.Code == 0) return Started(new PostgresCluster(folder, bin, port, root));
                 var log = ReadLog(folder);
                 if (attempt == 3 || !log.Contains("already in use", StringComparison.Ordinal)) return (null, "pg_ctl start failed: " + start.Output + log);
                 File.Delete(Path.Combine(folder, "log"));
@@ -88,14 +101,14 @@ public sealed class PostgresCluster
         }
     }
 
-    private static (PostgresCluster?, string) Started(PostgresCluster cluster, bool root)
+    private static (PostgresCluster?, string) Started(PostgresCluster cluster)
     {
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.Stop(root);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => cluster.Stop();
         return (cluster, "");
     }
 
     // One shell does both steps: the test host may be ended while it waits, and the shell carries on.
-    private void Stop(bool root)
+    private void Stop()
     {
         var pgCtl = Path.Combine(bin, "pg_ctl");
         var stop = root ? $"runuser -u postgres -- '{pgCtl}' -D '{folder}/data' -m immediate -w stop" : $"'{pgCtl}' -D '{folder}/data' -m immediate -w stop";

@@ -7,11 +7,12 @@ namespace KnifeCase.Server.Tests.Support;
 public sealed partial class ServerProcess : IDisposable
 {
     private readonly Process process;
-    private readonly System.Text.StringBuilder output = new();
+    private readonly System.Text.StringBuilder output;
 
-    private ServerProcess(Process process, Uri address)
+    private ServerProcess(Process process, Uri address, System.Text.StringBuilder output)
     {
         this.process = process;
+        this.output = output;
         Address = address;
     }
 
@@ -46,9 +47,7 @@ public sealed partial class ServerProcess : IDisposable
         p.EnableRaisingEvents = true;
         p.Exited += (_, _) => listening.TrySetException(new InvalidOperationException("the server exited before listening:\n" + lines));
         var address = await listening.Task.WaitAsync(TimeSpan.FromSeconds(60));
-        var sp = new ServerProcess(p, address);
-        lock (lines) sp.output.Append(lines);
-        return sp;
+        return new ServerProcess(p, address, lines);
     }
 
     /// <summary>SIGKILL: no shutdown code of the server runs.</summary>
@@ -64,6 +63,29 @@ public sealed partial class ServerProcess : IDisposable
         process.Dispose();
     }
 
-    [GeneratedRegex(@"Now listening on: (http://\S+)")]
+    /// <summary>Runs the server program to its end (for starts that must fail, or a command): its exit code, standard output and standard error.</summary>
+    public static async Task<(int Code, string Output, string Error)> RunToEndAsync(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "KnifeCase.Server.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])[dll, .. args]) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try
+        {
+            await p.WaitForExitAsync(limit.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the server did not end within 60 s: " + string.Join(' ', args));
+        }
+        return (p.ExitCode, await stdout, await stderr);
+    }
+
+    // The server's own start-up line, written once it listens; in a JSON log line the address ends at the quote.
+    [GeneratedRegex(@"KnifeCase server .* started: store .*, listening on (http://[^\s""]+)")]
     private static partial Regex Listening();
 }
