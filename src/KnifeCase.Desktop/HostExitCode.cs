@@ -9,4 +9,5 @@ internal static class HostExitCode
     public const int AssetError = 3;
     public const int ScriptError = 4;
     public const int TextFaults = 5;
+    public const int AlreadyRunning = 6;
 }

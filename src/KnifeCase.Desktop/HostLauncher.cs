@@ -26,8 +26,11 @@ internal static class HostLauncher
         using var log = new HostLog(folders.LogFile);
         foreach (var line in moved) log.Info(line);
         Task<HostStart>? preparing = null;
+        InstanceLock? instance = null;
         try
         {
+            // Before anything else is made: a second start on the same data folder brings nothing up.
+            instance = InstanceLock.Take(folders.DataFolder, log.Info);
             // Before any other thread runs: it sets an environment variable for SDL, and setenv beside a
             // getenv on another thread is not safe.
             PrepareDisplay(env, () => SettingsLoader.Load(args, folders.SettingsFile, log.Error));
@@ -75,6 +78,7 @@ internal static class HostLauncher
         finally
         {
             if (preparing != null && Settled(preparing)) preparing.Result.Dispose();
+            instance?.Dispose();
         }
     }
 

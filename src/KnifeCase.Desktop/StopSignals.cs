@@ -3,7 +3,10 @@ using Microsoft.Xna.Framework;
 
 namespace KnifeCase.Desktop;
 
-/// <summary>Ctrl+C and SIGTERM close the window the normal way, so the log and the sound device are closed.</summary>
+/// <summary>
+/// Ctrl+C, SIGTERM and SIGHUP (the terminal closed) close the window the normal way, so a pending
+/// upload gets its few seconds, the leaving line is written and the log and the sound device are closed.
+/// </summary>
 internal sealed class StopSignals : IDisposable
 {
     private readonly PosixSignalRegistration[] registrations;
@@ -14,6 +17,7 @@ internal sealed class StopSignals : IDisposable
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop),
         ];
 
         void Stop(PosixSignalContext context)

@@ -43,7 +43,8 @@ internal static class Usage
                                    times (ms), one frame a line, to FILE at exit
 
         Exit codes: 0 done, 1 the game failed, 2 no display, 3 an asset could not be loaded,
-        4 a script or setting is wrong, 5 the text check found faults.
+        4 a script or setting is wrong (or an option has no value), 5 the text check found faults,
+        6 KnifeCase is already running on this data folder.
 
         """;
 }

@@ -20,6 +20,7 @@ internal static class SettingsLoader
         // A flag without a value: left in, the command-line reader would take the next option as its value.
         var checkText = TakeCheckText(ref args);
         var timing = Timing(ref args);
+        MissingValue.Check(args);
         var file = FileValues(settingsFile, warn);
         var config = new SettingsValues(file, EnvironmentSettings.Read(Environment.GetEnvironmentVariables(), EnvironmentPrefix), CommandLineSettings.Read(args));
         KnownKeys.WarnUnknown(config, warn);

@@ -24,7 +24,7 @@ public sealed partial class MainMenu
             Log("Ошибка" + reply.Error);
             yield break;
         }
-        Log("Login5 Сервер ответил: " + reply.Body);
+        Log("Login5 Сервер ответил: " + LogText.Brief(reply.Body));
         noverspan.SetActive(!string.Equals(reply.Body, Platform.System.AppVersion, StringComparison.Ordinal));
     }
 

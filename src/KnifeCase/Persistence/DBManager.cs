@@ -89,7 +89,7 @@ public sealed class DBManager : Behaviour
     {
         var call = Signed(RegisterPath, [("Id", PlayerPrefs.GetString("googleid")), ("SaveFile", PlayerPrefs.GetString("SaveData"))]);
         foreach (var w in call.Run()) yield return w;
-        Log(call.Reply.Failed ? "Ошибка" + call.Reply.Error : "Rigester Сервер ответил: " + call.Reply.Body);
+        Log(call.Reply.Failed ? "Ошибка" + call.Reply.Error : "Rigester Сервер ответил: " + LogText.Brief(call.Reply.Body));
     }
 
     public IEnumerator GetUser()
@@ -114,7 +114,7 @@ public sealed class DBManager : Behaviour
             progressbar.SetActive(false);
             yield break;
         }
-        Log("Login1 Сервер ответил: " + reply.Body);
+        Log("Login1 Сервер ответил: " + LogText.Brief(reply.Body));
         epoch = long.TryParse(reply.Header(EpochHeader), NumberStyles.None, CultureInfo.InvariantCulture, out var e) ? e : 0;
         fetched = true;
         superseded = false;
@@ -190,7 +190,7 @@ public sealed class DBManager : Behaviour
         var reply = call.Reply;
         if (!reply.Failed)
         {
-            Log("SAVE Сервер ответил: " + reply.Body);
+            Log("SAVE Сервер ответил: " + LogText.Brief(reply.Body));
             acceptedSave = save;
             acceptedBody = body;
             lastAccepted = null;

@@ -34,7 +34,7 @@ public sealed class SaveLoad : Behaviour
 
     private static int Cap => MainMenu.mainMenu.config.InventoryCap;
 
-    public override void Start() => Log(PlayerPrefs.GetString("SaveData"));
+    public override void Start() => Log(LogText.Brief(PlayerPrefs.GetString("SaveData")));
 
     public void Saving()
     {

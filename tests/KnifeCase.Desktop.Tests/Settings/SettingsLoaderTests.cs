@@ -86,6 +86,29 @@ public sealed class SettingsLoaderTests
         Assert.Contains($"'{value}'", e.Message);
     }
 
+    [Theory]
+    [InlineData("--script", new[] { "--script" })]
+    [InlineData("--script", new[] { "--script", "--frames", "3" })]
+    [InlineData("--Language", new[] { "--frames", "1", "--Language" })]
+    [InlineData("--Screenshot", new[] { "--Screenshot", "--timing" })]
+    [InlineData("--seed", new[] { "--seed", "--", "x" })]
+    public void An_option_without_its_value_stops_the_start_with_one_line(string option, string[] args)
+    {
+        var e = Assert.Throws<HostExitException>(() => SettingsLoader.Load(args, "/nonexistent/settings.json", _ => { }));
+
+        Assert.Equal(HostExitCode.ScriptError, e.ExitCode);
+        Assert.StartsWith($"option {option} has no value", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void A_value_that_is_a_path_or_a_negative_number_is_a_value()
+    {
+        var s = SettingsLoader.Load(["--script", "/tmp/steps.txt", "--Language", "-German"], "/nonexistent/settings.json", _ => { });
+
+        Assert.Equal(("/tmp/steps.txt", "-German"), (s.ScriptFile, s.Language));
+    }
+
     [Fact]
     public void The_sponsored_clip_has_its_defaults_and_takes_the_key_without_showing_it()
     {

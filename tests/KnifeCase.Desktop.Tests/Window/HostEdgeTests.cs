@@ -13,6 +13,7 @@ public sealed class HostEdgeTests
         { "resize past the bound", 4, "script line 2: W must be a whole number from 64 to 8192" },
         { "screenshot folder under a file", 4, "is not writable" },
         { "script that is a pipe", 4, "not a regular file (a pipe, device or socket)" },
+        { "script without a file", 4, "option --script has no value" },
     };
 
     [SkippableTheory]
@@ -29,6 +30,7 @@ public sealed class HostEdgeTests
             "resize past the bound" => ["--script", script, "--screenshot", folder.Path],
             "screenshot folder under a file" => ["--script", folder.Write("ok.txt", "wait 0.1\nshot first\n"), "--screenshot", Path.Combine(script, "shots")],
             "script that is a pipe" => ["--script", Fifo(folder), "--frames", "1"],
+            "script without a file" => ["--script"],
             _ => throw new ArgumentException(edge),
         };
 
@@ -43,6 +45,24 @@ public sealed class HostEdgeTests
         }
         Assert.Contains(line, Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.png"));
+    }
+
+    [SkippableTheory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public void A_log_file_that_cannot_be_written_is_turned_off_with_one_line_and_the_game_runs_on(string what)
+    {
+        WindowPrerequisites.RequireXvfb();
+        using var folder = new TempFolder();
+        var log = HostProcess.LogFile(folder);
+        Directory.CreateDirectory(Path.GetDirectoryName(log)!);
+        if (what == "pipe") SettingsWarningTests.MakeFifo(log);
+        else Directory.CreateDirectory(log);
+
+        var run = HostProcess.UnderXvfb(folder, ["--frames", "30"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("the log file is off for this run", Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
     private static string Fifo(TempFolder folder)

@@ -76,6 +76,8 @@ internal static class HostProcess
         }
         process.WaitForExit();
         var log = LogFile(folder);
-        return new HostRun(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult(), File.Exists(log) ? File.ReadAllText(log) : "");
+        // A test may put a pipe or a folder at the log's path: only a file is read back.
+        var logText = File.Exists(log) && KnifeCase.Desktop.Platform.RegularFile.Fault(log) == null ? File.ReadAllText(log) : "";
+        return new HostRun(process.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult(), logText);
     }
 }

@@ -60,8 +60,10 @@ public sealed class OnlineWindowTests
         Assert.InRange(record.shopList.Count, 0, 1);
     }
 
-    [SkippableFact]
-    public void Stopped_by_SIGTERM_right_after_a_keep_the_game_waits_for_the_upload_and_says_it_went_up()
+    [SkippableTheory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void Stopped_by_SIGTERM_or_SIGHUP_right_after_a_keep_the_game_waits_for_the_upload_and_says_it_went_up(string signal)
     {
         WindowPrerequisites.RequireXvfb();
         using var folder = new TempFolder();
@@ -70,7 +72,7 @@ public sealed class OnlineWindowTests
         var run = HostProcess.UnderXvfbWatched(folder, ["--script", script, "--screenshot", folder.Path, "--seed", "1"], (process, log) =>
         {
             while (!process.HasExited && Saves(log) < 2) process.WaitForExit(20);
-            using var kill = System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            using var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             kill.WaitForExit();
         });
 
