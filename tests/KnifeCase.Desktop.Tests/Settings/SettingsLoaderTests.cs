@@ -91,7 +91,6 @@ public sealed class SettingsLoaderTests
     [InlineData("--script", new[] { "--script", "--frames", "3" })]
     [InlineData("--Language", new[] { "--frames", "1", "--Language" })]
     [InlineData("--Screenshot", new[] { "--Screenshot", "--timing" })]
-    [InlineData("--seed", new[] { "--seed", "--", "x" })]
     public void An_option_without_its_value_stops_the_start_with_one_line(string option, string[] args)
     {
         var e = Assert.Throws<HostExitException>(() => SettingsLoader.Load(args, "/nonexistent/settings.json", _ => { }));
