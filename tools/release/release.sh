@@ -82,7 +82,7 @@ publish src/KnifeCase.Server linux-x64 "$dir"
 mkdir -p "$dir/assets"
 cp -r "$src/assets/data" "$dir/assets/data"
 cp "$src/assets/manifest.json" "$dir/assets/manifest.json"
-cp "$here/server/knifecase-server.service" "$here/server/appsettings.Postgres.example.json" "$dir/"
+cp "$here/server/knifecase-server.service" "$here/server/knifecase-server.env" "$here/server/README.txt" "$here/server/appsettings.Postgres.example.json" "$dir/"
 chmod 755 "$dir/KnifeCase.Server"
 tar -C "$packages" --owner=0 --group=0 --numeric-owner -czf "$out/$name.tar.gz" "$name"
 

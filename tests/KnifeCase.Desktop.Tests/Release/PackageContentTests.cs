@@ -16,7 +16,7 @@ public sealed class PackageContentTests(ReleasePackages packages)
         { "linux-x64", "KnifeCase.Desktop", ["libSDL2-2.0.so.0", "libopenal.so", "libe_sqlite3.so", "knifecase.desktop", "knifecase.png", "install-desktop-entry.sh", "assets/manifest.json", "assets/UI/appicon.png", "assets/lang"] },
         { "osx-arm64", "KnifeCase.Desktop", ["libSDL2-2.0.0.dylib", "libopenal.dylib", "libe_sqlite3.dylib", "assets/manifest.json"] },
         { "win-x64", "KnifeCase.Desktop.exe", ["SDL2.dll", "openal.dll", "e_sqlite3.dll", "assets/manifest.json"] },
-        { "server", "KnifeCase.Server", ["libe_sqlite3.so", "appsettings.json", "knifecase-server.service", "appsettings.Postgres.example.json", "assets/manifest.json", "assets/data/catalogue.json"] },
+        { "server", "KnifeCase.Server", ["libe_sqlite3.so", "appsettings.json", "knifecase-server.service", "knifecase-server.env", "README.txt", "appsettings.Postgres.example.json", "assets/manifest.json", "assets/data/catalogue.json"] },
     };
 
     [SkippableTheory]
