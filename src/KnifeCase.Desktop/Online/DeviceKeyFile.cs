@@ -31,7 +31,14 @@ internal sealed class DeviceKeyFile(string path)
 
     private byte[] Load()
     {
-        if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(Path) & OthersMayTouch) != 0)
+        if (OperatingSystem.IsWindows())
+        {
+            if (WindowsFilePrivacy.OtherReaders(Path) is { Count: > 0 } others)
+            {
+                throw new DeviceKeyException($"the device key {Path} can be read by {string.Join(", ", others)}, so it is not used; make it yours alone ({WindowsFilePrivacy.FixCommand(Path)}) and sign in again");
+            }
+        }
+        else if ((File.GetUnixFileMode(Path) & OthersMayTouch) != 0)
         {
             throw new DeviceKeyException($"the device key {Path} can be read by other users, so it is not used; make it yours alone (chmod 600) and sign in again");
         }
@@ -46,8 +53,13 @@ internal sealed class DeviceKeyFile(string path)
         if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
         else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var key = RandomNumberGenerator.GetBytes(Length);
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (OperatingSystem.IsWindows())
+        {
+            using var own = WindowsFilePrivacy.CreateNew(Path);
+            own.Write(key);
+            return key;
+        }
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite };
         using (var stream = new FileStream(Path, options)) stream.Write(key);
         return key;
     }
