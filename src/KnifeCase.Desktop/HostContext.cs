@@ -76,7 +76,7 @@ internal sealed class HostContext : IDisposable
         StartTrace.Mark("asset check waited");
         var audio = new DesktopAudio(manifest, assets.Root, log.Info);
         var language = LanguageFontCheck.Readable(LanguageResolver.Resolve(settings.Language, env, CultureInfo.CurrentUICulture, log.Info), fonts.HasGlyph, log.Info);
-        var system = new DesktopSystemServices(language, log, new DataFolder(folders.DataFolder), new LinkOpener(log.Info));
+        var system = new DesktopSystemServices(language, log, new DataFolder(folders.DataFolder), new LinkOpener(UserFolders.CurrentSystem, log.Info, Input.SdlClipboard.TrySetText));
         var seed = settings.Seed ?? (ulong)Stopwatch.GetTimestamp();
         log.Detail($"start: assets {assets.Root}, language {language.Language} ({language.Culture.Name}), seed {seed}, fonts {fonts.LatinFile} (a CJK font is read when a text first needs one)");
         IClock clock = settings.Scripted ? new SteppedClock(DateTime.Now) : new WallClock();

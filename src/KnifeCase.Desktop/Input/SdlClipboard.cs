@@ -21,6 +21,9 @@ internal static class SdlClipboard
     /// <summary>Puts text on the clipboard; without SDL nothing happens.</summary>
     public static void SetText(string text) => Set.Value?.Invoke(text);
 
+    /// <summary>Puts text on the clipboard; false when SDL is not at hand or refused it.</summary>
+    public static bool TrySetText(string text) => Set.Value is { } set && set(text) == 0;
+
     /// <summary>The clipboard text, or null when it is empty or SDL is not at hand.</summary>
     public static string? Text()
     {

@@ -29,7 +29,7 @@ internal sealed class DesktopSystemServices(ResolvedLanguage language, HostLog l
         }
     }
 
-    public bool OpenUrl(string url) => links.Open(url);
+    public LinkOutcome OpenUrl(string url) => links.Open(url);
 
     public string LocalSetting(string key) => local.Get(key);
 

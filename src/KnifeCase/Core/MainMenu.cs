@@ -1,5 +1,6 @@
 using System.Collections;
 using KnifeCase.Contract;
+using KnifeCase.Localisation;
 using KnifeCase.Platform;
 using KnifeCase.Shop;
 
@@ -276,7 +277,16 @@ public sealed partial class MainMenu : Behaviour
     private void OpenLink(string link)
     {
         if (string.IsNullOrWhiteSpace(link)) return;
-        Platform.System.OpenUrl(link);
+        // Where no program opens it, the address is shown, so the player can still get there.
+        switch (Platform.System.OpenUrl(link))
+        {
+            case LinkOutcome.AddressCopied:
+                Tell(LocalizedText.Message(Platform, "linkCopied") + " " + link.Trim(), NoteKind.Plain);
+                break;
+            case LinkOutcome.NotOpened:
+                Tell(LocalizedText.Message(Platform, "linkNotOpened") + " " + link.Trim(), NoteKind.Error);
+                break;
+        }
     }
 
     private void CommonTabStart()

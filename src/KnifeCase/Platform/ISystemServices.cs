@@ -8,8 +8,8 @@ public interface ISystemServices
     string AppVersion { get; }
     bool IsReachable { get; }
     int TargetFrameRate { get; set; }
-    /// <summary>Hands the link to the system's browser; false when none could be asked to open it.</summary>
-    bool OpenUrl(string url);
+    /// <summary>Hands a link to the system's opener; when none takes it, the player is told its address.</summary>
+    LinkOutcome OpenUrl(string url);
     /// <summary>
     /// One of the player's local settings on this machine, kept from run to run (the player store is
     /// emptied at every start); empty when it was never set.

@@ -1,4 +1,5 @@
 using KnifeCase.Desktop.Platform;
+using KnifeCase.Platform;
 
 namespace KnifeCase.Desktop.Tests.Platform;
 
@@ -19,9 +20,9 @@ public sealed class LinkOpenerTests
         var launched = new List<string>();
         var log = new List<string>();
 
-        var handed = new LinkOpener(log.Add, launched.Add).Open(url);
+        var outcome = new LinkOpener(log.Add, launched.Add, _ => true).Open(url);
 
-        Assert.Equal(opened != null, handed);
+        Assert.Equal(opened == null ? LinkOutcome.Refused : LinkOutcome.Opened, outcome);
         Assert.Equal(opened == null ? [] : [opened], launched);
         Assert.Equal(opened == null ? 1 : 0, log.Count);
     }
@@ -32,20 +33,28 @@ public sealed class LinkOpenerTests
         var launched = new List<string>();
         var log = new List<string>();
 
-        Assert.False(new LinkOpener(log.Add, launched.Add).Open(""));
+        new LinkOpener(log.Add, launched.Add, _ => true).Open("");
 
         Assert.Empty(launched);
         Assert.Empty(log);
     }
 
-    [Fact]
-    public void A_browser_that_cannot_start_is_logged_not_thrown()
+    [Theory]
+    [InlineData(true, LinkOutcome.AddressCopied)]
+    [InlineData(false, LinkOutcome.NotOpened)]
+    public void Without_an_opener_the_address_goes_to_the_clipboard_for_the_note(bool clipboardTakes, LinkOutcome expected)
     {
         var log = new List<string>();
+        var copied = new List<string>();
 
-        var handed = new LinkOpener(log.Add, _ => throw new System.ComponentModel.Win32Exception("xdg-open not found")).Open("https://example.com");
+        var outcome = new LinkOpener(log.Add, _ => throw new System.ComponentModel.Win32Exception("xdg-open not found"), a =>
+        {
+            copied.Add(a);
+            return clipboardTakes;
+        }).Open("https://example.com/store");
 
-        Assert.False(handed, "the caller shows the address instead");
+        Assert.Equal(expected, outcome);
+        Assert.Equal(["https://example.com/store"], copied);
         Assert.Contains(log, l => l.Contains("xdg-open not found"));
     }
 }

@@ -13,16 +13,23 @@ public sealed class FakeSystemServices : ISystemServices
     public HashSet<string> Files { get; } = new(StringComparer.Ordinal);
     public List<string> LogLines { get; } = new();
 
+    /// <summary>What the next links come to, as a system without a browser would answer.</summary>
+    public LinkOutcome LinkOutcome { get; set; } = LinkOutcome.Opened;
+
     /// <summary>Whether a browser takes the links; false stands for a machine without one.</summary>
-    public bool BrowserOpens { get; set; } = true;
+    public bool BrowserOpens
+    {
+        get => LinkOutcome == LinkOutcome.Opened;
+        set => LinkOutcome = value ? LinkOutcome.Opened : LinkOutcome.AddressCopied;
+    }
 
     /// <summary>The player's local settings, which a test may carry from one game to the next.</summary>
     public Dictionary<string, string> LocalSettings { get; set; } = new(StringComparer.Ordinal);
 
-    public bool OpenUrl(string url)
+    public LinkOutcome OpenUrl(string url)
     {
         OpenedUrls.Add(url);
-        return BrowserOpens;
+        return LinkOutcome;
     }
 
     public string LocalSetting(string key) => LocalSettings.GetValueOrDefault(key, "");
