@@ -17,7 +17,7 @@ internal static class EmbeddedMemory
         var (rss0, heap0) = Measure();
         using (var server = EmbeddedServer.Start(Path.Combine(folder, "server"), FolderAssetSource.Locate(AppContext.BaseDirectory)!, log))
         {
-            var game = SignedInGame.Start(server.Address, Path.Combine(folder, "player"));
+            var game = SignedInGame.Start(server.Address, Path.Combine(folder, "player"), server.CreateClient());
             SignedInGame.SaveAndWait(game);
             var (rss1, heap1) = Measure();
             output.WriteLine($"embedded server, started and one sign-in served: resident +{(rss1 - rss0) / 1048576.0:0.0} MiB, managed heap +{(heap1 - heap0) / 1048576.0:0.0} MiB (game alone: resident {rss0 / 1048576.0:0.0} MiB)");

@@ -13,11 +13,12 @@ internal static class SignedInGame
     private static readonly HttpClient Client = new();
 
     /// <summary>Builds the scene, presses connect and steps until the fetched record has been handled.</summary>
-    public static GameScene Start(string server, string playerFolder)
+    public static GameScene Start(string server, string playerFolder, HttpClient? client = null)
     {
+        client ??= Client;
         var headless = new HeadlessPlatform(seed: 1);
-        var services = new DesktopGameServices(Client, server, new DeviceKeyFile(Path.Combine(playerFolder, "device.key")), "Bench", Path.Combine(playerFolder, "online"), _ => { });
-        var scene = GameBootstrap.Create(new Platform(headless, new DesktopHttp(Client), services), new GameConfig { ServerAddress = server });
+        var services = new DesktopGameServices(client, server, new DeviceKeyFile(Path.Combine(playerFolder, "device.key")), "Bench", Path.Combine(playerFolder, "online"), _ => { });
+        var scene = GameBootstrap.Create(new Platform(headless, new DesktopHttp(client), services), new GameConfig { ServerAddress = server });
         var connect = scene.Find("podklbut")!;
         scene.Input.Click(connect.WorldRect.Center);
         // Spinning on frames until the fetch is handled: each frame is the game's own work, not a wait.

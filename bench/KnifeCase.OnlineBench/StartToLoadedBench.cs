@@ -26,7 +26,7 @@ public class StartToLoadedBench
         folder = Path.Combine(Path.GetTempPath(), "knifecase-bench-" + Guid.NewGuid().ToString("N"));
         log = new HostLog(Path.Combine(folder, "bench.log"));
         using var server = EmbeddedServer.Start(Path.Combine(folder, "server"), Assets, log);
-        var scene = SignedInGame.Start(server.Address, Path.Combine(folder, "player"));
+        var scene = SignedInGame.Start(server.Address, Path.Combine(folder, "player"), server.CreateClient());
         var shop = Shop.Knifeshop.knifeshop.knifelist;
         for (var i = 0; i < Knives; i++)
         {
@@ -40,7 +40,7 @@ public class StartToLoadedBench
     public int StartSignInAndLoad()
     {
         using var server = EmbeddedServer.Start(Path.Combine(folder, "server"), Assets, log);
-        SignedInGame.Start(server.Address, Path.Combine(folder, "player"));
+        SignedInGame.Start(server.Address, Path.Combine(folder, "player"), server.CreateClient());
         return SaveWeapon.saveWeapon.invitems.Count;
     }
 

@@ -80,12 +80,14 @@ internal sealed class HostContext : IDisposable
         var seed = settings.Seed ?? (ulong)Stopwatch.GetTimestamp();
         log.Detail($"start: assets {assets.Root}, language {language.Language} ({language.Culture.Name}), seed {seed}, fonts {fonts.LatinFile} (a CJK font is read when a text first needs one)");
         IClock clock = settings.Scripted ? new SteppedClock(DateTime.Now) : new WallClock();
-        // The embedded server's port is taken now, so its address is known; the server starts after the first frame.
-        var embedded = settings.ServerAddress.Length == 0 && !settings.CheckText ? OpenEmbedded(folders, assets.Root, log) : null;
+        // The embedded server's socket is bound now, so requests can wait for it; the server starts after the first frame.
+        var embedded = settings.ServerAddress.Length == 0 && !settings.CheckText ? OpenEmbedded(folders, assets.Root, log, settings.EmbeddedPort) : null;
         var address = embedded?.Address ?? settings.ServerAddress;
         if (embedded == null && address.Length > 0) log.Detail("game server at " + address);
         settings = settings with { Game = settings.Game with { ServerAddress = address, LocalServer = embedded != null } };
-        var http = new HttpClient();
+        // Every connection of the embedded server's client goes to its private socket or pipe.
+        var http = embedded?.CreateClient() ?? new HttpClient();
+        PrivateFolder.Ensure(folders.OnlineFolder, log.Info);
         var firstFrame = new FirstFrameGate();
         var services = new DesktopGameServices(http, address, new DeviceKeyFile(folders.DeviceKeyFile), Environment.UserName, folders.OnlineFolder, log.Info);
         var platform = new DesktopPlatform(
@@ -118,14 +120,14 @@ internal sealed class HostContext : IDisposable
         Fonts.Dispose();
     }
 
-    /// <summary>Without a port the game still runs, signed out; the log says why.</summary>
-    private static EmbeddedServer? OpenEmbedded(UserFolders folders, string assetsRoot, HostLog log)
+    /// <summary>Without its socket the game still runs, signed out; the log says why.</summary>
+    private static EmbeddedServer? OpenEmbedded(UserFolders folders, string assetsRoot, HostLog log, int? port)
     {
         try
         {
-            return EmbeddedServer.Open(folders.ServerFolder, assetsRoot, log);
+            return EmbeddedServer.Open(folders.ServerFolder, assetsRoot, log, port);
         }
-        catch (global::System.Net.Sockets.SocketException e)
+        catch (Exception e) when (e is global::System.Net.Sockets.SocketException or IOException or UnauthorizedAccessException)
         {
             log.Detail(e.ToString());
             log.Error("the embedded game server did not start, so progress cannot be kept: " + e.Message);

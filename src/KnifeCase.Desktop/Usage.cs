@@ -13,7 +13,9 @@ internal static class Usage
           --Window:Width W         window size in pixels (default 540 × 960); also Window:Height
           --Assets DIR             use this assets folder
           --Server:Address URL     play against this game server (https; plain http only on this
-                                   machine); empty starts the embedded server on 127.0.0.1
+                                   machine); empty starts the embedded server on a socket (a
+                                   named pipe on Windows) only you can open
+          --Server:EmbeddedPort P  the embedded server on 127.0.0.1 port P instead (0: a free one)
           --RewardedVideo:AppKey K the rewarded-video application key (never logged)
           --RewardedVideo:ClipSeconds S     the sponsored clip's length (default 15); also
                                    LoadDelaySeconds (2), ExpireSeconds (3600, 0 never) and

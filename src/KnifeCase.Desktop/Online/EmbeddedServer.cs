@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.IO.Pipes;
 using System.Net;
 using System.Net.Sockets;
 using System.Runtime.ExceptionServices;
@@ -10,41 +11,73 @@ using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
 namespace KnifeCase.Desktop.Online;
 
 /// <summary>
-/// The game server inside the game's own process, for play without a server address: on 127.0.0.1
-/// at a port the system picks, its SQLite file in the user's data folder.
-/// The port is taken first and listens at once, so the address is known before the server runs:
-/// the server itself starts later, off the first frame's path, and a request sent meanwhile waits
-/// in the port's queue until the server answers it.
+/// The game server inside the game's own process, for play without a server address, its SQLite
+/// file in the user's data folder. It is this user's alone: a Unix domain socket in a 0700 folder
+/// (Linux, macOS) or a named pipe only the current user may open (Windows), and the game's HTTP
+/// client connects there whatever host its requests name. A TCP port on 127.0.0.1, which every local
+/// user can reach, is taken only when a setting asks for one.
+/// The socket (or port) is bound first and listens at once, so the game can send before the server
+/// runs: the server itself starts later, off the first frame's path, and a request sent meanwhile
+/// waits in the listen queue until the server answers it.
 /// </summary>
 internal sealed class EmbeddedServer : IDisposable
 {
-    private readonly Socket listener;
+    /// <summary>The host the game's requests name; the connection goes to the socket or pipe, not to a port.</summary>
+    public const string PrivateAddress = "http://localhost";
+    public const string SocketName = "server.sock";
+
+    private readonly Socket? listener;
     private readonly string dataFolder;
     private readonly string assetsRoot;
     private readonly HostLog log;
-    private readonly IPEndPoint endPoint;
+    private readonly string listenUrl;
     private Task<GameServer?>? starting;
     private ExceptionDispatchInfo? fault;
 
-    private EmbeddedServer(Socket listener, string dataFolder, string assetsRoot, HostLog log)
+    private EmbeddedServer(Socket? listener, string listenUrl, string address, string dataFolder, string assetsRoot, HostLog log)
     {
         this.listener = listener;
+        this.listenUrl = listenUrl;
         this.dataFolder = dataFolder;
         this.assetsRoot = assetsRoot;
         this.log = log;
-        endPoint = (IPEndPoint)listener.LocalEndPoint!;
-        Address = $"http://127.0.0.1:{endPoint.Port}";
+        Address = address;
     }
 
+    /// <summary>The base address the game sends to.</summary>
     public string Address { get; }
 
-    /// <summary>Takes a free loopback port and listens on it; the server is not running yet.</summary>
-    public static EmbeddedServer Open(string dataFolder, string assetsRoot, HostLog log)
+    /// <summary>The Unix domain socket's path (Linux, macOS), or null.</summary>
+    public string? SocketPath { get; private init; }
+
+    /// <summary>The named pipe's name (Windows), or null.</summary>
+    public string? PipeName { get; private init; }
+
+    /// <summary>The 127.0.0.1 port when a setting asked for one, else null.</summary>
+    public int? Port { get; private init; }
+
+    /// <summary>
+    /// Binds the private socket (or pipe name, or the asked-for port: 0 a free one, null none) and
+    /// listens on it; the server is not running yet.
+    /// </summary>
+    public static EmbeddedServer Open(string dataFolder, string assetsRoot, HostLog log, int? tcpPort = null)
     {
-        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        PrivateFolder.Ensure(dataFolder, log.Info);
+        if (tcpPort is { } port) return OpenPort(dataFolder, assetsRoot, log, port);
+        if (OperatingSystem.IsWindows())
+        {
+            // A name nobody can guess, so no other user can put a pipe of that name up first.
+            var pipe = "KnifeCase-" + Guid.NewGuid().ToString("N");
+            return new EmbeddedServer(null, "http://pipe:/" + pipe, PrivateAddress, dataFolder, assetsRoot, log) { PipeName = pipe };
+        }
+        var path = SocketPathIn(dataFolder, log);
+        // A socket left by a run that was killed: the data folder's lock says no game uses it now.
+        if (File.Exists(path)) File.Delete(path);
+        var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
-            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            socket.Bind(new UnixDomainSocketEndPoint(path));
+            File.SetUnixFileMode(path, PrivateFolder.FileMode);
             socket.Listen(512);
         }
         catch
@@ -52,17 +85,61 @@ internal sealed class EmbeddedServer : IDisposable
             socket.Dispose();
             throw;
         }
-        return new EmbeddedServer(socket, dataFolder, assetsRoot, log);
+        return new EmbeddedServer(socket, "http://unix:" + path, PrivateAddress, dataFolder, assetsRoot, log) { SocketPath = path };
     }
 
     /// <summary>Opens and starts, and waits until the server answers.</summary>
-    public static EmbeddedServer Start(string dataFolder, string assetsRoot, HostLog log)
+    public static EmbeddedServer Start(string dataFolder, string assetsRoot, HostLog log, int? tcpPort = null)
     {
-        var server = Open(dataFolder, assetsRoot, log);
+        var server = Open(dataFolder, assetsRoot, log, tcpPort);
         server.Begin();
         server.WaitStarted();
         server.ThrowFault();
         return server;
+    }
+
+    /// <summary>An HTTP client whose every connection goes to this server's socket, pipe or port.</summary>
+    public HttpClient CreateClient(TimeSpan? timeout = null)
+    {
+        var handler = new SocketsHttpHandler();
+        if (SocketPath is { } path)
+        {
+            handler.ConnectCallback = async (_, ct) =>
+            {
+                var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                try
+                {
+                    await socket.ConnectAsync(new UnixDomainSocketEndPoint(path), ct).ConfigureAwait(false);
+                    return new NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            };
+        }
+        else if (PipeName is { } pipe)
+        {
+            handler.ConnectCallback = async (_, ct) =>
+            {
+                // CurrentUserOnly: the pipe must belong to this user, so nobody else's server answers.
+                var stream = new NamedPipeClientStream(".", pipe, PipeDirection.InOut, PipeOptions.Asynchronous | PipeOptions.CurrentUserOnly);
+                try
+                {
+                    await stream.ConnectAsync(ct).ConfigureAwait(false);
+                    return stream;
+                }
+                catch
+                {
+                    await stream.DisposeAsync().ConfigureAwait(false);
+                    throw;
+                }
+            };
+        }
+        var client = new HttpClient(handler);
+        if (timeout is { } t) client.Timeout = t;
+        return client;
     }
 
     /// <summary>Starts the server in the background; a second call does nothing.</summary>
@@ -80,21 +157,65 @@ internal sealed class EmbeddedServer : IDisposable
     public void Dispose()
     {
         var server = starting?.Result;
-        if (server == null)
+        if (server != null)
         {
-            listener.Dispose();
-            return;
+            try
+            {
+                if (!server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5))) log.Info("embedded server did not stop within 5 s");
+                else log.Detail("embedded server stopped");
+            }
+            catch (AggregateException e)
+            {
+                log.Info("embedded server stopped with an error: " + e.InnerException?.Message);
+            }
         }
+        listener?.Dispose();
         try
         {
-            if (!server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5))) log.Info("embedded server did not stop within 5 s");
-            else log.Detail("embedded server stopped");
+            if (SocketPath != null) File.Delete(SocketPath);
         }
-        catch (AggregateException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Info("embedded server stopped with an error: " + e.InnerException?.Message);
+            log.Detail("the embedded server's socket stays behind: " + e.Message);
         }
-        listener.Dispose();
+    }
+
+    private static EmbeddedServer OpenPort(string dataFolder, string assetsRoot, HostLog log, int port)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
+            socket.Listen(512);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+        var bound = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        var address = $"http://127.0.0.1:{bound}";
+        log.Info($"the embedded game server listens on {address}, which every user of this machine can reach (Server:EmbeddedPort)");
+        return new EmbeddedServer(socket, address, address, dataFolder, assetsRoot, log) { Port = bound };
+    }
+
+    /// <summary>
+    /// The socket in a 0700 folder beside the server's data; a data folder too deep for a socket's
+    /// path (about a hundred bytes) gets a private temporary folder instead.
+    /// </summary>
+    private static string SocketPathIn(string dataFolder, HostLog log)
+    {
+        var folder = Path.Combine(dataFolder, "socket");
+        var path = Path.Combine(folder, SocketName);
+        if (System.Text.Encoding.UTF8.GetByteCount(path) >= 100)
+        {
+            // Made 0700 by .NET, with a name nobody can guess.
+            folder = Directory.CreateTempSubdirectory("knifecase-").FullName;
+            log.Detail($"the data folder's path is too long for a socket; the embedded server's socket is in {folder}");
+            return Path.Combine(folder, SocketName);
+        }
+        PrivateFolder.Ensure(folder, log.Info);
+        return path;
     }
 
     private async Task<GameServer?> Run()
@@ -102,7 +223,7 @@ internal sealed class EmbeddedServer : IDisposable
         var started = Stopwatch.GetTimestamp();
         string[] args =
         [
-            "--urls", Address,
+            "--urls", listenUrl,
             "--Server:Provider", "Sqlite",
             "--Server:DataFolder", dataFolder,
             "--Server:Assets", assetsRoot,
@@ -112,15 +233,20 @@ internal sealed class EmbeddedServer : IDisposable
         ];
         try
         {
-            var server = await GameServer.StartAsync(args, b => b.WebHost.UseSockets(o => o.CreateBoundListenSocket = Listener)).ConfigureAwait(false);
-            log.Detail($"embedded server at {server.BaseAddress} ({Path.Combine(dataFolder, StoreFactory.SqliteFileName)}), started in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+            PrivateDatabase();
+            var server = await GameServer.StartAsync(args, b =>
+            {
+                if (OperatingSystem.IsWindows() && PipeName != null) b.WebHost.UseNamedPipes(o => o.CurrentUserOnly = true);
+                else b.WebHost.UseSockets(o => o.CreateBoundListenSocket = Listener);
+            }).ConfigureAwait(false);
+            log.Detail($"embedded server at {listenUrl} ({Path.Combine(dataFolder, StoreFactory.SqliteFileName)}), started in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
             StartTrace.Mark("embedded server started");
             return server;
         }
         catch (Exception e)
         {
-            // Requests already waiting in the port's queue are refused now, not left to time out.
-            listener.Dispose();
+            // Requests already waiting in the listen queue are refused now, not left to time out.
+            listener?.Dispose();
             log.Detail(e.ToString());
             if (e is IOException or UnauthorizedAccessException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException or SocketException)
             {
@@ -134,9 +260,20 @@ internal sealed class EmbeddedServer : IDisposable
         }
     }
 
-    /// <summary>Kestrel listens on the port taken at open; any other address it is given is its own.</summary>
+    /// <summary>
+    /// The database and its journal files are the user's alone: made 0600 before SQLite opens the
+    /// file (it gives its WAL and shared-memory files the database's mode), tightened when found looser.
+    /// </summary>
+    private void PrivateDatabase()
+    {
+        var db = Path.Combine(dataFolder, StoreFactory.SqliteFileName);
+        PrivateFolder.CreateFile(db);
+        foreach (var file in new[] { db, db + "-wal", db + "-shm", db + "-journal" }) PrivateFolder.EnsureFile(file, log.Info);
+    }
+
+    /// <summary>Kestrel listens on the socket bound at open; any other address it is given is its own.</summary>
     private Socket Listener(EndPoint asked) =>
-        asked is IPEndPoint ip && ip.Port == endPoint.Port && ip.Address.Equals(endPoint.Address)
+        listener != null && (asked is UnixDomainSocketEndPoint || (asked is IPEndPoint ip && Port == ip.Port))
             ? listener
             : SocketTransportOptions.CreateDefaultBoundListenSocket(asked);
 }

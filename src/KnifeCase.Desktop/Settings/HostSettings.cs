@@ -29,6 +29,11 @@ internal sealed record HostSettings
     public string? AssetsFolder { get; init; }
     /// <summary>A remote game server's address (https, or http on this machine); empty starts the embedded server.</summary>
     public string ServerAddress { get; init; } = "";
+    /// <summary>
+    /// The embedded server on this 127.0.0.1 port (0: a free one) instead of its private socket or
+    /// pipe; null, the default, opens no port.
+    /// </summary>
+    public int? EmbeddedPort { get; init; }
     /// <summary>Check every label's glyphs and fit in all nine languages, then exit.</summary>
     public bool CheckText { get; init; }
     /// <summary>Measure every frame in the window and report percentiles at exit.</summary>

@@ -42,7 +42,7 @@ internal static class KnownKeys
         string[] fixedKeys =
         [
             "Language", "Links:Rating", "Links:OtherGame", "Links:Social", "Window:Width", "Window:Height",
-            "Frames", "Screenshot", "Script", "Seed", "Assets", "Server:Address", "DrawLog", "TimingLog",
+            "Frames", "Screenshot", "Script", "Seed", "Assets", "Server:Address", "Server:EmbeddedPort", "DrawLog", "TimingLog",
             "RewardedVideo:AppKey", "RewardedVideo:ClipSeconds", "RewardedVideo:LoadDelaySeconds", "RewardedVideo:FailLoads", "RewardedVideo:ExpireSeconds",
             "Links:Store", "GameServices:leaderboard",
         ];

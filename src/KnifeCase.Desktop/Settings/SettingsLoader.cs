@@ -58,6 +58,7 @@ internal static class SettingsLoader
             DrawLog = Text(config, "DrawLog"),
             TimingLog = Text(config, "TimingLog"),
             ServerAddress = ServerAddressSetting(config),
+            EmbeddedPort = Int(config, "Server:EmbeddedPort", 0, 65535),
         };
     }
 

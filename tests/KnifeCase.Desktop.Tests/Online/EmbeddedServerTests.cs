@@ -2,6 +2,7 @@ using KnifeCase.Desktop.Online;
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Desktop.Tests.Window;
 using KnifeCase.Platform;
+using KnifeCase.Server.Hosting;
 
 namespace KnifeCase.Desktop.Tests.Online;
 
@@ -15,9 +16,9 @@ public sealed class EmbeddedServerTests
     {
         using var folder = new TempFolder();
         using var log = new HostLog(folder.File("host.log"));
-        using var client = new HttpClient();
-        var http = new DesktopHttp(client);
         using var server = EmbeddedServer.Open(folder.File("server"), Assets, log);
+        using var client = server.CreateClient();
+        var http = new DesktopHttp(client);
 
         var health = http.Get(server.Address + "/healthz", []);
         var version = http.PostForm(server.Address + "/db/version4.php", Array.Empty<(string, string)>(), []);
@@ -34,14 +35,14 @@ public sealed class EmbeddedServerTests
     public async Task A_server_that_cannot_start_refuses_the_waiting_requests_and_says_why()
     {
         using var folder = new TempFolder();
-        // A file where the server's data folder must go: its store cannot open.
+        // A folder where the server's database must go: its store cannot open.
         var blocked = folder.File("server");
-        File.WriteAllText(blocked, "not a folder");
+        Directory.CreateDirectory(Path.Combine(blocked, StoreFactory.SqliteFileName));
         using var log = new HostLog(folder.File("host.log"));
-        // Left waiting, the request would only end at this timeout.
-        using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(60) };
-        var http = new DesktopHttp(client);
         var server = EmbeddedServer.Open(blocked, Assets, log);
+        // Left waiting, the request would only end at this timeout.
+        using var client = server.CreateClient(TimeSpan.FromSeconds(60));
+        var http = new DesktopHttp(client);
 
         var waiting = http.Get(server.Address + "/healthz", []);
         server.Begin();

@@ -17,11 +17,12 @@ internal sealed class OnlineGame
     private static readonly HttpClient Client = new();
     private readonly Traffic traffic = new();
 
-    public OnlineGame(string server, string dataFolder, ulong seed = 7, string name = "Ann")
+    public OnlineGame(string server, string dataFolder, ulong seed = 7, string name = "Ann", HttpClient? client = null)
     {
+        client ??= Client;
         Headless = new HeadlessPlatform(seed: seed);
-        Http = new TrackedHttp(new DesktopHttp(Client), traffic);
-        services = new DesktopGameServices(Client, server, new DeviceKeyFile(Path.Combine(dataFolder, "device.key")), name, Path.Combine(dataFolder, "online"), Headless.FakeSystem.Log);
+        Http = new TrackedHttp(new DesktopHttp(client), traffic);
+        services = new DesktopGameServices(client, server, new DeviceKeyFile(Path.Combine(dataFolder, "device.key")), name, Path.Combine(dataFolder, "online"), Headless.FakeSystem.Log);
         Scene = GameBootstrap.Create(new Platform(Headless, Http, new TrackedServices(services, traffic)), new GameConfig { ServerAddress = server });
     }
 

@@ -25,8 +25,9 @@ public sealed class OnlineProgressTests
         using var remote = embedded == null ? new LoopbackServer(folder.File("server")) : null;
         var address = embedded?.Address ?? SettingsLoader.Load(["--Server:Address", remote!.Address], folder.File("none.json"), _ => { }).ServerAddress;
         var player = folder.File("player");
+        using var client = embedded?.CreateClient();
 
-        var first = new OnlineGame(address, player);
+        var first = new OnlineGame(address, player, client: client);
         first.SignIn();
         first.Store.SetInt("Coins", 5000);
         MainMenu.mainMenu.promo.Add(new promolist("WINTER26", 1));
@@ -40,7 +41,7 @@ public sealed class OnlineProgressTests
         Assert.Equal(first.Store.GetString("SaveData"), first.Db.LastAccepted);
         Assert.DoesNotContain(first.Log, l => l.StartsWith("Ошибка", StringComparison.Ordinal));
 
-        var second = new OnlineGame(address, player);
+        var second = new OnlineGame(address, player, client: client);
         Assert.Equal(0, second.Store.GetInt("Coins"));
         second.SignIn();
 
