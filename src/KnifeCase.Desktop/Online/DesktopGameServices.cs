@@ -59,7 +59,7 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
         try
         {
             var deviceKey = Convert.ToBase64String(key.LoadOrCreate());
-            using var response = await client.PostAsJsonAsync(Url("/api/accounts/sign-in"), new SignInRequest(deviceKey, defaultName), AccountJson.Default.SignInRequest).ConfigureAwait(false);
+            using var response = await client.PostAsJsonAsync(Url("/api/accounts/sign-in"), new SignInRequest(deviceKey, Core.PlayerName.Clean(defaultName)), AccountJson.Default.SignInRequest).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 log($"KnifeCase Online: sign-in refused: {(int)response.StatusCode} {response.ReasonPhrase}");
@@ -71,7 +71,7 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
                 log("KnifeCase Online: the sign-in reply has no player or token");
                 return (false, SignInFailure.ServerFault);
             }
-            UserName = reply.DisplayName;
+            UserName = Core.PlayerName.Clean(reply.DisplayName);
             PlayerId = reply.PlayerId;
             token = reply.Token;
             if (!pictureAsked)
@@ -130,8 +130,9 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
 
     public async Task<bool> Rename(string displayName)
     {
+        displayName = Core.PlayerName.Clean(displayName);
         var taken = await Send(HttpMethod.Put, "/api/me/name", JsonContent.Create(new RenameRequest(displayName), AccountJson.Default.RenameRequest)).ConfigureAwait(false);
-        if (taken) UserName = displayName.Trim();
+        if (taken) UserName = displayName;
         return taken;
     }
 

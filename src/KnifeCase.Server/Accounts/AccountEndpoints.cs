@@ -1,3 +1,4 @@
+using KnifeCase.Core;
 using KnifeCase.Server.Hosting;
 using KnifeCase.Server.Storage;
 using Microsoft.Extensions.Options;
@@ -8,7 +9,7 @@ namespace KnifeCase.Server.Accounts;
 public static class AccountEndpoints
 {
     public const string SignInPolicy = "sign-in";
-    public const int MaxNameLength = 64;
+    public const int MaxNameLength = PlayerName.MaxLength;
     public const int MaxAchievementIdLength = 64;
     public const int MaxAchievementsPerPlayer = 200;
 
@@ -45,7 +46,10 @@ public static class AccountEndpoints
     private static async Task<IResult> Rename(HttpRequest request, RenameRequest? body, IGameStore store, Authenticator auth, CancellationToken ct)
     {
         if (await auth.PlayerAsync(request, ct) is not { } player) return Results.Unauthorized();
-        if (Name(body?.DisplayName) is not { } name) return Results.BadRequest(new { error = $"displayName must be 1 to {MaxNameLength} characters without control characters" });
+        // A name too long or with control characters is refused, as it always was; direction and
+        // invisible characters are taken out.
+        var asked = body?.DisplayName?.Trim() ?? "";
+        if (asked.Length > MaxNameLength || asked.Any(char.IsControl) || Name(asked) is not { } name) return Results.BadRequest(new { error = $"displayName must be 1 to {MaxNameLength} characters without control characters" });
         await store.RenameAsync(player, name, ct);
         return Results.Ok(new PlayerReply(player, name));
     }
@@ -100,9 +104,10 @@ public static class AccountEndpoints
     private static LeaderboardRow Row(LeaderboardEntry e) => new(e.Rank, e.PlayerId, e.DisplayName, e.Coins);
 
     /// <summary>A display name trimmed, 1 to 64 characters, no control characters; null otherwise.</summary>
+    /// <summary>The name cleaned as the game cleans it (no control, direction or invisible characters, at most 64); null when nothing is left.</summary>
     private static string? Name(string? text)
     {
-        var name = text?.Trim() ?? "";
-        return name.Length is 0 or > MaxNameLength || name.Any(char.IsControl) ? null : name;
+        var name = PlayerName.Clean(text).Trim();
+        return name.Length == 0 ? null : name;
     }
 }

@@ -81,7 +81,7 @@ public static class AdminCommands
         var playerList = new Command("list", "list players");
         playerList.SetAction((_, ct) => WithStore(context, async s =>
         {
-            foreach (var a in await s.AccountsAsync(10_000, ct)) o.WriteLine($"{a.PlayerId}\t{a.DisplayName}\t{Time(a.CreatedAt)}");
+            foreach (var a in await s.AccountsAsync(10_000, ct)) o.WriteLine($"{a.PlayerId}\t{PrintedName.Of(a.DisplayName)}\t{Time(a.CreatedAt)}");
         }));
         var playerShow = new Command("show", "show a player's account and current record") { id };
         playerShow.SetAction((r, ct) => WithStore(context, async s =>
@@ -94,7 +94,7 @@ public static class AdminCommands
                 return 1;
             }
             var save = await s.SaveAsync(who, ct);
-            o.WriteLine($"player {account.PlayerId}\nname {account.DisplayName}\ncreated {Time(account.CreatedAt)}");
+            o.WriteLine($"player {account.PlayerId}\nname {PrintedName.Of(account.DisplayName)}\ncreated {Time(account.CreatedAt)}");
             if (save == null || save.Record == null) o.WriteLine("no save record");
             else o.WriteLine($"revision {save.Revision}\nepoch {save.Epoch}\nsequence {save.Sequence}\ncoins {save.Coins}\nsaved {Time(save.UpdatedAt)}\nrecord {save.Record}");
             return 0;

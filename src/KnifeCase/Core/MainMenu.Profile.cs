@@ -37,7 +37,10 @@ public sealed partial class MainMenu
 
     public void ChangeName()
     {
-        PlayerPrefs.SetString("AnotherName", IF.Text);
+        // Cleaned before it is stored, saved or sent; the field shows what was kept.
+        var name = PlayerName.Clean(IF.Text);
+        if (name != IF.Text) IF.Text = name;
+        PlayerPrefs.SetString("AnotherName", name);
         ShowName(PlayerPrefs.GetString("AnotherName"));
         SendName();
     }

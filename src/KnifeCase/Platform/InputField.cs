@@ -46,13 +46,18 @@ public sealed class InputField : Component
         var accepted = new System.Text.StringBuilder(value.Length + typed.Length);
         accepted.Append(value, 0, Caret);
         var added = 0;
-        foreach (var ch in typed)
+        for (var i = 0; i < typed.Length; i++)
         {
+            var ch = typed[i];
             if (char.IsControl(ch)) continue;
             if (Content == InputContent.Digits && !char.IsAsciiDigit(ch)) continue;
-            if (CharacterLimit > 0 && value.Length + added >= CharacterLimit) break;
-            accepted.Append(ch);
-            added++;
+            // A surrogate pair goes in whole or not at all.
+            var width = char.IsHighSurrogate(ch) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]) ? 2 : 1;
+            if (width == 1 && char.IsSurrogate(ch)) continue;
+            if (CharacterLimit > 0 && value.Length + added + width > CharacterLimit) break;
+            accepted.Append(typed, i, width);
+            added += width;
+            i += width - 1;
         }
         if (added == 0) return;
         accepted.Append(value, Caret, value.Length - Caret);
@@ -64,8 +69,10 @@ public sealed class InputField : Component
     public void Backspace()
     {
         if (Caret == 0 || ReadOnly) return;
-        var caret = Caret - 1;
-        SetText(value.Remove(caret, 1), notify: true);
+        // A character outside the basic plane is two units: both go.
+        var width = Caret >= 2 && char.IsLowSurrogate(value[Caret - 1]) && char.IsHighSurrogate(value[Caret - 2]) ? 2 : 1;
+        var caret = Caret - width;
+        SetText(value.Remove(caret, width), notify: true);
         Caret = caret;
     }
 
@@ -73,7 +80,7 @@ public sealed class InputField : Component
 
     private void SetText(string next, bool notify)
     {
-        if (CharacterLimit > 0 && next.Length > CharacterLimit) next = next[..CharacterLimit];
+        if (CharacterLimit > 0 && next.Length > CharacterLimit) next = next[..(char.IsHighSurrogate(next[CharacterLimit - 1]) ? CharacterLimit - 1 : CharacterLimit)];
         var changed = next != value;
         value = next;
         Caret = Math.Min(Caret, value.Length);

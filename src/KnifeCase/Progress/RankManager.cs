@@ -98,7 +98,7 @@ public sealed class RankManager : Behaviour
         if (reachable && success)
         {
             var services = Platform.GameServices;
-            PlayerPrefs.SetString("username", services.UserName);
+            PlayerPrefs.SetString("username", Core.PlayerName.Clean(services.UserName));
             PlayerPrefs.SetString("googleid", services.PlayerId);
             StartCoroutine(nameof(localImage));
             Persistence.SaveLoad.saveload.StartCoroutine(nameof(Persistence.SaveLoad.CheckOnline));

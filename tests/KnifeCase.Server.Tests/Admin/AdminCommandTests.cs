@@ -40,6 +40,20 @@ public sealed class AdminCommandTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Player_list_and_show_print_a_stored_name_with_hidden_characters_escaped()
+    {
+        // Stored before names were cleaned: an override, an isolate, a zero-width space and a tab.
+        var account = await store.SignInAsync("key-hash", "p-odd", "evil\u202Eexe.txt\u2066x\u200By\tz\\", 1);
+
+        var list = (await RunAsync("player", "list")).Output;
+        var show = (await RunAsync("player", "show", account.PlayerId)).Output;
+
+        Assert.Contains("p-odd\tevil\\u{202E}exe.txt\\u{2066}x\\u{200B}y\\u{0009}z\\\\\t", list);
+        Assert.Contains("name evil\\u{202E}exe.txt\\u{2066}x\\u{200B}y\\u{0009}z\\\\\n", show);
+        Assert.DoesNotContain('\u202E', list + show);
+    }
+
+    [Fact]
     public async Task Every_command_names_its_store_and_a_missing_store_is_made_only_with_create()
     {
         var listed = await RunWithErrorsAsync("promo", "list");

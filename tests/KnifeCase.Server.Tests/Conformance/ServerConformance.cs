@@ -337,7 +337,11 @@ public abstract class ServerConformance(ServerFixture fixture)
 
         Assert.Equal(HttpStatusCode.OK, (await again.ApiAsync(HttpMethod.Put, "/api/me/name", new RenameRequest("Bob"))).StatusCode);
         Assert.Equal("Bob", (await (await ann.ApiAsync(HttpMethod.Get, "/api/me")).Content.ReadFromJsonAsync<PlayerReply>())!.DisplayName);
-        foreach (var bad in new[] { "", "   ", new string('x', 65), "a\u0007b" })
+        Assert.Equal(HttpStatusCode.OK, (await ann.ApiAsync(HttpMethod.Put, "/api/me/name", new RenameRequest("Bo\u202Eb\u200B"))).StatusCode);
+        Assert.Equal("Bob", (await (await ann.ApiAsync(HttpMethod.Get, "/api/me")).Content.ReadFromJsonAsync<PlayerReply>())!.DisplayName);
+        var odd = await s.Http.PostAsJsonAsync("/api/accounts/sign-in", new SignInRequest(Convert.ToBase64String(new byte[32].Select((_, i) => (byte)(i + 7)).ToArray()), "\u2066Eve\u202E" + new string('e', 10_000)));
+        Assert.Equal("Eve" + new string('e', 61), (await odd.Content.ReadFromJsonAsync<SignInReply>())!.DisplayName);
+        foreach (var bad in new[] { "", "   ", new string('x', 65), "a\u0007b", "\u200B" })
         {
             Assert.Equal(HttpStatusCode.BadRequest, (await ann.ApiAsync(HttpMethod.Put, "/api/me/name", new RenameRequest(bad))).StatusCode);
         }

@@ -11,6 +11,7 @@ internal static class AccountCard
         var k = ctx.Kit;
         var m = ctx.Menu;
         m.IF = k.Field("namefield", new(230, 140, 730, 100), "Player");
+        m.IF.CharacterLimit = Core.PlayerName.MaxLength;
         // Enter and leaving the field both end the edit: either confirms the name.
         m.IF.OnEndEdit = _ => m.ChangeName();
         return new SceneObject("AccountCard")
