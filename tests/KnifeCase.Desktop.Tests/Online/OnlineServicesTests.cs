@@ -44,12 +44,14 @@ public sealed class OnlineServicesTests
         Assert.False(ann.Headless.FakeSystem.LogLines.Any(l => l.Contains("refused", StringComparison.Ordinal)), string.Join('\n', ann.Log));
     }
 
-    // typed name → the player's own row on the board; a name the server refuses stays on this device only
+    // typed name → the player's own row on the board; a name the server refuses stays on this device only.
+    // The name field takes 64 characters, the most the server takes, and cleans what it keeps.
     [Theory]
-    [InlineData("Annika", "Annika (You)", true)]
-    [InlineData("  Annika  ", "Annika (You)", true)]
-    [InlineData("AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA", "Ann (You)", false)]
-    public void A_changed_name_is_the_name_the_board_shows(string typed, string row, bool taken)
+    [InlineData("Annika", "Annika", "Annika (You)", true)]
+    [InlineData("  Annika  ", "  Annika  ", "Annika (You)", true)]
+    [InlineData("AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA", "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA", "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA (You)", true)]
+    [InlineData("An\u202Enika\u200B", "Annika", "Annika (You)", true)]
+    public void A_changed_name_is_the_name_the_board_shows(string typed, string kept, string row, bool taken)
     {
         using var folder = new TempFolder();
         using var server = new LoopbackServer(folder.File("server"));
@@ -69,7 +71,7 @@ public sealed class OnlineServicesTests
         g.Settle();
 
         Assert.Equal(row, ServicesScreens.servicesScreens.ownRow.name.Text);
-        Assert.Equal(typed, g.Store.GetString("AnotherName"));
+        Assert.Equal(kept, g.Store.GetString("AnotherName"));
         Assert.Equal(taken, g.Log.Contains("name sent to the game services"));
         Assert.Equal(!taken, g.Log.Any(l => l.StartsWith("KnifeCase Online: /api/me/name refused: 400", StringComparison.Ordinal)));
     }
