@@ -77,21 +77,20 @@ public static class AccountEndpoints
     /// A score report is acknowledged with the player's standing, but the board itself counts the
     /// coins of the player's last accepted save record: a reported number alone proves nothing.
     /// </summary>
-    private static async Task<IResult> ReportScore(HttpRequest request, ScoreReport? body, IGameStore store, Authenticator auth, CancellationToken ct)
+    private static async Task<IResult> ReportScore(HttpRequest request, ScoreReport? body, RankBoard board, Authenticator auth, CancellationToken ct)
     {
         if (await auth.PlayerAsync(request, ct) is not { } player) return Results.Unauthorized();
         if (body == null) return Results.BadRequest(new { error = "no score" });
-        var own = await store.StandingAsync(player, ct);
+        var own = await board.StandingAsync(player, ct);
         // The framework writes no body at all for a null value; the API answers the JSON null.
         return own == null ? Results.Text("null", "application/json; charset=utf-8") : Results.Ok(Row(own));
     }
 
-    private static async Task<IResult> Leaderboard(HttpRequest request, IGameStore store, Authenticator auth, IOptions<ServerSettings> settings, CancellationToken ct, int top = 10)
+    private static async Task<IResult> Leaderboard(HttpRequest request, RankBoard board, Authenticator auth, IOptions<ServerSettings> settings, CancellationToken ct, int top = 10)
     {
         if (await auth.PlayerAsync(request, ct) is not { } player) return Results.Unauthorized();
         top = Math.Clamp(top, 1, settings.Value.Limits.LeaderboardMaxTop);
-        var rows = await store.TopAsync(top, ct);
-        var own = await store.StandingAsync(player, ct);
+        var (rows, own) = await board.BoardAsync(player, top, ct);
         return Results.Ok(new LeaderboardReply(rows.Select(Row).ToList(), own == null ? null : Row(own)));
     }
 

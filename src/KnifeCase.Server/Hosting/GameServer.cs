@@ -111,6 +111,7 @@ public sealed class GameServer : IAsyncDisposable
         builder.Services.Configure<ServerSettings>(builder.Configuration.GetSection("Server"));
         builder.Services.AddSingleton(_ => StoreFactory.Open(settings));
         builder.Services.AddSingleton<Authenticator>();
+        builder.Services.AddSingleton<RankBoard>();
         builder.Services.AddSingleton(_ => new SaveFileCheck(Catalogue(settings), settings.Limits.MaxSaveFileChars));
         builder.Services.AddSingleton(new FormLimits());
         builder.Services.AddSingleton<SaveDesk>();

@@ -24,6 +24,12 @@ public sealed class ServerLimits
 
     public int LeaderboardMaxTop { get; set; } = 100;
 
+    /// <summary>
+    /// How old the board's ranking in memory may grow before it is read again (at least ten times
+    /// its own load time); a player's own coins are always current. 0 reads it for every request.
+    /// </summary>
+    public double LeaderboardRefreshSeconds { get; set; } = 5;
+
     /// <summary>Quarantined bodies kept per player; older ones go.</summary>
     public int QuarantinePerPlayer { get; set; } = 50;
 

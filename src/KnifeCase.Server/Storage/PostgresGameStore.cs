@@ -49,6 +49,8 @@ public sealed class PostgresGameStore : SqlGameStore
         """),
         // Quarantined bodies packed like records; rows from before keep their text in body.
         new("packed quarantine bodies", "ALTER TABLE quarantine ADD COLUMN packed bytea; ALTER TABLE quarantine ALTER COLUMN packed SET STORAGE EXTERNAL"),
+        // The board's top in one index scan, ties in a fixed order.
+        new("leaderboard index", "CREATE INDEX ix_saves_board ON saves (coins DESC, player_id) WHERE record IS NOT NULL"),
     ];
 
     // Instances starting together over a fresh database take turns creating the schema.

@@ -63,7 +63,8 @@ public abstract partial class SqlGameStore
         return (await Read("SELECT COUNT(*) FROM achievements WHERE player_id = @p", r => Convert.ToInt32(r.GetValue(0)), ct, ("p", playerId)))[0];
     }
 
-    // A rank is one more than the number of players holding more coins, so ties share it.
+    // A rank is one more than the number of players holding more coins, so ties share it. The board's
+    // own reads below never count: the top is a prefix of one index scan, a player's row one lookup.
     private const string RankedSaves =
         "SELECT s.player_id, a.display_name, s.coins, " +
         "(SELECT COUNT(*) FROM saves b WHERE b.record IS NOT NULL AND b.coins > s.coins) + 1 " +
@@ -71,12 +72,41 @@ public abstract partial class SqlGameStore
 
     public async Task<IReadOnlyList<LeaderboardEntry>> TopAsync(int count, CancellationToken ct = default)
     {
-        return await Read(RankedSaves + " ORDER BY s.coins DESC, s.player_id LIMIT @n", Entry, ct, ("n", count));
+        var rows = await Read(
+            "SELECT s.player_id, a.display_name, s.coins FROM saves s JOIN accounts a ON a.player_id = s.player_id " +
+            "WHERE s.record IS NOT NULL ORDER BY s.coins DESC, s.player_id LIMIT @n",
+            r => new LeaderboardEntry(0, r.GetString(0), r.GetString(1), r.GetInt32(2)), ct, ("n", count));
+        // The rows are the head of the whole order, so each rank follows from the one before.
+        var ranked = new List<LeaderboardEntry>(rows.Count);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var rank = i > 0 && rows[i].Coins == rows[i - 1].Coins ? ranked[i - 1].Rank : i + 1;
+            ranked.Add(rows[i] with { Rank = rank });
+        }
+        return ranked;
     }
 
+    /// <summary>The exact standing, counted: for the admin and tests; the board's endpoints use <see cref="BoardRowAsync"/> and a ranking in memory.</summary>
     public async Task<LeaderboardEntry?> StandingAsync(string playerId, CancellationToken ct = default)
     {
         return (await Read(RankedSaves + " AND s.player_id = @p", Entry, ct, ("p", playerId))).FirstOrDefault();
+    }
+
+    public async Task<LeaderboardEntry?> BoardRowAsync(string playerId, CancellationToken ct = default)
+    {
+        return (await Read(
+            "SELECT s.player_id, a.display_name, s.coins FROM saves s JOIN accounts a ON a.player_id = s.player_id WHERE s.player_id = @p AND s.record IS NOT NULL",
+            r => new LeaderboardEntry(0, r.GetString(0), r.GetString(1), r.GetInt32(2)), ct, ("p", playerId))).FirstOrDefault();
+    }
+
+    public async Task<int[]> BoardCoinsAsync(CancellationToken ct = default)
+    {
+        await using var c = await OpenReadAsync(ct);
+        await using var cmd = Command(c, null, "SELECT coins FROM saves WHERE record IS NOT NULL ORDER BY coins DESC");
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        var coins = new List<int>(1024);
+        while (await r.ReadAsync(ct)) coins.Add(r.GetInt32(0));
+        return coins.ToArray();
     }
 
     private static LeaderboardEntry Entry(DbDataReader r) => new(Convert.ToInt64(r.GetValue(3)), r.GetString(0), r.GetString(1), r.GetInt32(2));

@@ -51,6 +51,8 @@ public sealed class SqliteGameStore : SqlGameStore
         """),
         // Quarantined bodies packed like records; rows from before keep their text in body.
         new("packed quarantine bodies", "ALTER TABLE quarantine ADD COLUMN packed BLOB"),
+        // The board's top in one index scan, ties in a fixed order.
+        new("leaderboard index", "CREATE INDEX ix_saves_board ON saves (coins DESC, player_id) WHERE record IS NOT NULL"),
     ];
 
     public override string Description => "Sqlite " + Path;

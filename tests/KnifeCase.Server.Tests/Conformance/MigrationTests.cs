@@ -20,18 +20,21 @@ public sealed class MigrationTests
                 "CREATE TABLE schema_version (version INTEGER NOT NULL); INSERT INTO schema_version VALUES (1);" +
                 "CREATE TABLE quarantine (id INTEGER PRIMARY KEY AUTOINCREMENT, player_id TEXT NOT NULL, reason TEXT NOT NULL, epoch INTEGER NOT NULL," +
                 " seq INTEGER NOT NULL, received_at INTEGER NOT NULL, body TEXT NOT NULL);" +
+                "CREATE TABLE saves (player_id TEXT PRIMARY KEY, epoch INTEGER NOT NULL, seq INTEGER NOT NULL, revision INTEGER NOT NULL, coins INTEGER NOT NULL, record BLOB, updated_at INTEGER NOT NULL);" +
+                "CREATE TABLE save_history (player_id TEXT NOT NULL, revision INTEGER NOT NULL, coins INTEGER NOT NULL, saved_at INTEGER NOT NULL, record BLOB NOT NULL, PRIMARY KEY (player_id, revision));" +
                 "INSERT INTO quarantine (player_id, reason, epoch, seq, received_at, body) VALUES ('p1', 'superseded epoch', 1, 2, 0, '{\"money\":5}');";
             cmd.ExecuteNonQuery();
         }
 
         await using var store = new SqliteGameStore(path);
         var first = await store.MigrateAsync();
-        Assert.Equal((1, 2), (first.From, first.To));
-        Assert.Equal(["2 packed quarantine bodies"], first.Applied);
-        Assert.Equal("schema migrated from version 1 to 2: 2 packed quarantine bodies", first.ToString());
+        Assert.Equal(1, first.From);
+        Assert.Equal("2 packed quarantine bodies", first.Applied[0]);
+        Assert.Equal(first.To - 1, first.Applied.Count);
+        Assert.StartsWith($"schema migrated from version 1 to {first.To}: 2 packed quarantine bodies; 3 ", first.ToString());
         var again = await store.MigrateAsync();
-        Assert.Equal((2, 2, 0), (again.From, again.To, again.Applied.Count));
-        Assert.Equal("schema at version 2, nothing to apply", again.ToString());
+        Assert.Equal((first.To, first.To, 0), (again.From, again.To, again.Applied.Count));
+        Assert.Equal($"schema at version {first.To}, nothing to apply", again.ToString());
         await store.QuarantineAsync("p1", "superseded epoch", 2, 1, "{\"money\":6}", 1);
 
         Assert.Equal(["{\"money\":6}", "{\"money\":5}"], (await store.QuarantinedAsync(10)).Select(q => q.Body));
