@@ -9,21 +9,30 @@ namespace KnifeCase.Server.Accounts;
 /// The leaderboard at any number of players. A rank is one more than the number of players holding
 /// more coins; counting them in the store for every board opening costs a scan over everyone above.
 /// Instead a snapshot of every ranked player's coins, sorted, is kept in memory (4 bytes a player) with
-/// the top rows, and refreshed in the background once it is older than
-/// Server:Limits:LeaderboardRefreshSeconds (or ten times its own load time, whichever is longer, so
-/// the refresh never costs the store more than a tenth of its time). A player's own place is then one
-/// lookup of their row and a binary search: their own coins are current, the others' as of the
-/// snapshot. With the setting at 0 every call reads afresh (exact; for tests and small stores).
+/// the top rows. A player's own place is one lookup of their row and a binary search: their own coins
+/// are current, the others' as of the snapshot. The snapshot is read again in the background once it
+/// is older than Server:Limits:LeaderboardRefreshSeconds, or ten times its own load time if that is
+/// longer, so the refresh never costs the store more than a tenth of its time. While it loads in
+/// under <see cref="CheapLoad"/> (a few tens of thousands of players), a write accepted here since the
+/// snapshot makes the next request read it again first, so a small server's board is exact.
 /// </summary>
 public sealed class RankBoard(IGameStore store, IOptions<ServerSettings> settings, TimeProvider? time = null)
 {
+    public static readonly TimeSpan CheapLoad = TimeSpan.FromMilliseconds(5);
+
     private readonly TimeProvider clock = time ?? TimeProvider.System;
     private readonly Lock gate = new();
+    private long changes;
     private Snapshot? current;
     private Task<Snapshot>? refreshing;
+    private long refreshingVersion;
+    private int generation;
     private DateTimeOffset refreshAfter;
 
     private ServerLimits Limits => settings.Value.Limits;
+
+    /// <summary>A record's coins changed through this server: a cheap snapshot is read again before the next answer.</summary>
+    public void Changed() => Interlocked.Increment(ref changes);
 
     /// <summary>The top <paramref name="count"/> rows and the player's own row (null without an accepted record).</summary>
     public async Task<(IReadOnlyList<LeaderboardEntry> Top, LeaderboardEntry? Own)> BoardAsync(string playerId, int count, CancellationToken ct)
@@ -43,32 +52,44 @@ public sealed class RankBoard(IGameStore store, IOptions<ServerSettings> setting
 
     private async Task<Snapshot> SnapshotAsync(CancellationToken ct)
     {
-        if (Limits.LeaderboardRefreshSeconds <= 0) return await LoadAsync(ct);
-        Task<Snapshot>? wait;
+        var wanted = Volatile.Read(ref changes);
+        if (Limits.LeaderboardRefreshSeconds <= 0) return await LoadAsync(wanted, CancellationToken.None).WaitAsync(ct);
+        Task<Snapshot> wait;
         lock (gate)
         {
-            if (refreshing == null && (current == null || clock.GetUtcNow() >= refreshAfter)) refreshing = RefreshAsync();
-            wait = current == null ? refreshing : null;
+            if (current != null && (current.Version >= wanted || current.LoadTime > CheapLoad))
+            {
+                if (refreshing == null && clock.GetUtcNow() >= refreshAfter) Start();
+                return current;
+            }
+            // No snapshot yet, or a cheap one older than a write: wait for one that has the write.
+            if (refreshing == null || refreshingVersion < wanted) Start();
+            wait = refreshing!;
         }
-        return wait == null ? current! : await wait.WaitAsync(ct);
+        return await wait.WaitAsync(ct);
     }
 
-    private async Task<Snapshot> RefreshAsync()
+    /// <summary>Starts a refresh; the caller holds the lock.</summary>
+    private void Start()
+    {
+        refreshingVersion = Volatile.Read(ref changes);
+        refreshing = RefreshAsync(++generation, refreshingVersion);
+    }
+
+    private async Task<Snapshot> RefreshAsync(int gen, long version)
     {
         // Returns to the caller (who holds the lock and keeps this task) before anything else happens.
         await Task.Yield();
-        var started = Stopwatch.GetTimestamp();
         try
         {
             // Not the caller's token: one caller going away does not cancel everyone's refresh.
-            var snapshot = await LoadAsync(CancellationToken.None);
-            var took = Stopwatch.GetElapsedTime(started);
-            var wait = TimeSpan.FromSeconds(Math.Max(Limits.LeaderboardRefreshSeconds, 10 * took.TotalSeconds));
+            var snapshot = await LoadAsync(version, CancellationToken.None);
+            var wait = TimeSpan.FromSeconds(Math.Max(Limits.LeaderboardRefreshSeconds, 10 * snapshot.LoadTime.TotalSeconds));
             lock (gate)
             {
-                current = snapshot;
+                if (current == null || snapshot.Version >= current.Version) current = snapshot;
                 refreshAfter = clock.GetUtcNow() + wait;
-                refreshing = null;
+                if (generation == gen) refreshing = null;
             }
             return snapshot;
         }
@@ -78,23 +99,29 @@ public sealed class RankBoard(IGameStore store, IOptions<ServerSettings> setting
             {
                 // A failed refresh is tried again after the interval; until then the last snapshot serves.
                 refreshAfter = clock.GetUtcNow() + TimeSpan.FromSeconds(Limits.LeaderboardRefreshSeconds);
-                refreshing = null;
+                if (generation == gen) refreshing = null;
             }
             throw;
         }
     }
 
-    private async Task<Snapshot> LoadAsync(CancellationToken ct)
+    private async Task<Snapshot> LoadAsync(long version, CancellationToken ct)
     {
+        var started = Stopwatch.GetTimestamp();
         var coins = await store.BoardCoinsAsync(ct);
         var top = await store.TopAsync(Limits.LeaderboardMaxTop, ct);
-        return new Snapshot(coins, top);
+        return new Snapshot(coins, top, version, Stopwatch.GetElapsedTime(started));
     }
 
     /// <summary>Every ranked player's coins, highest first, and the top rows as they were read.</summary>
-    private sealed class Snapshot(int[] coins, IReadOnlyList<LeaderboardEntry> top)
+    private sealed class Snapshot(int[] coins, IReadOnlyList<LeaderboardEntry> top, long version, TimeSpan loadTime)
     {
         public IReadOnlyList<LeaderboardEntry> Top { get; } = top;
+
+        /// <summary>The count of this server's changes the snapshot was read after.</summary>
+        public long Version { get; } = version;
+
+        public TimeSpan LoadTime { get; } = loadTime;
 
         /// <summary>How many hold more than <paramref name="value"/>: the first place, counting from 0, whose coins are not above it.</summary>
         public long Above(int value)
@@ -106,7 +133,6 @@ public sealed class RankBoard(IGameStore store, IOptions<ServerSettings> setting
                 if (coins[mid] > value) lo = mid + 1;
                 else hi = mid;
             }
-            Debug.Assert(lo == 0 || coins[lo - 1] > value);
             return lo;
         }
     }

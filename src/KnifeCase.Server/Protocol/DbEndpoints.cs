@@ -1,4 +1,5 @@
 using System.Globalization;
+using KnifeCase.Server.Accounts;
 using KnifeCase.Server.Hosting;
 using KnifeCase.Server.Storage;
 using Microsoft.Extensions.Options;
@@ -23,7 +24,7 @@ public static class DbEndpoints
 
     private static IResult Text(string body, int status = StatusCodes.Status200OK) => Results.Text(body, "text/plain; charset=utf-8", statusCode: status);
 
-    private static async Task<IResult> Register(HttpContext ctx, SaveDesk desk)
+    private static async Task<IResult> Register(HttpContext ctx, SaveDesk desk, RankBoard board)
     {
         var (player, form, refusal) = await desk.SignedInAsync(ctx);
         if (refusal != null) return refusal;
@@ -38,6 +39,7 @@ public static class DbEndpoints
         var verdict = desk.Check(record);
         if (!verdict.Accepted) return await desk.RefuseAsync(player!, verdict, 0, 0, form, ctx.RequestAborted);
         var result = await desk.Store.RegisterAsync(player!, RecordCodec.Pack(record), verdict.Coins, now, ctx.RequestAborted);
+        if (result.Created) board.Changed();
         ctx.Response.Headers[SyncHeaders.Revision] = result.Revision.ToString(CultureInfo.InvariantCulture);
         return Text(result.Created ? "registered" : "exists");
     }
@@ -52,7 +54,7 @@ public static class DbEndpoints
         return Text(lease.Record ?? "");
     }
 
-    private static async Task<IResult> Upload(HttpContext ctx, SaveDesk desk)
+    private static async Task<IResult> Upload(HttpContext ctx, SaveDesk desk, RankBoard board)
     {
         var (player, form, refusal) = await desk.SignedInAsync(ctx);
         if (refusal != null) return refusal;
@@ -69,6 +71,7 @@ public static class DbEndpoints
         switch (result.Status)
         {
             case UploadStatus.Stored:
+                board.Changed();
                 return Text("saved");
             case UploadStatus.NotNewer:
                 return Text("unchanged");

@@ -85,6 +85,19 @@ public sealed class RankBoardTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_write_through_this_server_shows_at_once_while_the_snapshot_is_cheap_to_read()
+    {
+        var me = await PlayerAsync(50);
+        var board = Board(5);
+        Assert.Equal(1L, (await board.StandingAsync(me, default))!.Rank);
+        await PlayerAsync(60);
+        // Written past this server (another instance, the admin): it waits for the refresh.
+        Assert.Equal(1L, (await board.StandingAsync(me, default))!.Rank);
+        board.Changed();
+        Assert.Equal(2L, (await board.StandingAsync(me, default))!.Rank);
+    }
+
+    [Fact]
     public async Task With_no_refresh_interval_every_call_reads_afresh()
     {
         var me = await PlayerAsync(50);

@@ -35,9 +35,7 @@ public sealed class TestServer : IAsyncDisposable
         string[] args =
         [
             "--urls", "http://127.0.0.1:0", "--Server:Limits:MaxSaveFileChars", TestRecordLimit.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--Server:Limits:SignInsPerMinute", "100000",
-            // The board's ranking read for every request, so a test sees the uploads it just made; RankBoardTests step the snapshot's age.
-            "--Server:Limits:LeaderboardRefreshSeconds", "0", .. store.Args, .. extra,
+            "--Server:Limits:SignInsPerMinute", "100000", .. store.Args, .. extra,
         ];
         var server = await GameServer.StartAsync(args, b =>
         {
