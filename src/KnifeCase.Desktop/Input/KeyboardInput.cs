@@ -35,6 +35,8 @@ internal sealed class KeyboardInput(InputRouter router, Func<string?> clipboard)
             case Keys.Left: Press(InputKey.Left); break;
             case Keys.Right: Press(InputKey.Right); break;
             case Keys.Escape: Press(InputKey.Escape); break;
+            // In a field the space arrives as typed text; outside one it opens, skips or confirms.
+            case Keys.Space when router.FocusedField == null: Press(InputKey.Space); break;
             case Keys.C when ControlHeld() && router.FocusedField != null:
                 Press(InputKey.Copy);
                 break;

@@ -106,7 +106,8 @@ internal static class ScriptParser
         "left" => InputKey.Left,
         "right" => InputKey.Right,
         "escape" => InputKey.Escape,
-        _ => throw Error(line, $"unknown key '{name}' (backspace, enter, left, right, escape)"),
+        "space" => InputKey.Space,
+        _ => throw Error(line, $"unknown key '{name}' (backspace, enter, left, right, escape, space)"),
     };
 
     private static string ShotName(int line, string name)

@@ -70,6 +70,8 @@ public sealed class CaseScript : Behaviour
     public SceneObject afterstat = null!;
     public SceneObject sellbttn = null!;
     public SceneObject savebttn = null!;
+    /// <summary>After Sell and Save: keeps the drop and opens the same case again.</summary>
+    public SceneObject? openagain;
     public SceneObject blockimage = null!;
     public SceneObject shop = null!;
 
@@ -304,6 +306,8 @@ public sealed class CaseScript : Behaviour
             blockimage.SiblingIndex = 13;
             blockimage.SetActive(true);
         }
+        // The free case opens again only by a clip, so only while one is ready.
+        openagain?.SetActive(wasPlayedDrop && (casechoose.Price(currentCase) != null || MainMenu.mainMenu.rewardbut2.ActiveSelf));
     }
 
     /// <summary>The sell button: the sale value in coins, a note, a save, and back to the list.</summary>
@@ -331,6 +335,28 @@ public sealed class CaseScript : Behaviour
         CLoseAll();
     }
 
+    /// <summary>
+    /// Open again: the drop is kept as Save keeps it, then the same case's confirmation opens (a paid
+    /// case, with the usual coin check) or, for the free case, its clip starts.
+    /// </summary>
+    public void OpenAgain()
+    {
+        var k = currentCase;
+        var free = casechoose.Price(k) == null;
+        if (free && !MainMenu.mainMenu.rewardbut2.ActiveSelf) return;
+        SaveKnife();
+        // A full inventory refused the drop: it stays on the panel, to be sold instead.
+        if (dropPan.ActiveSelf) return;
+        if (free)
+        {
+            MainMenu.mainMenu.RewardVideo(k);
+            return;
+        }
+        var choose = casechoose.Casechoose;
+        choose.opencase(k);
+        choose.podtv(k);
+    }
+
     /// <summary>Ends an opening: no cells, the mover stopped, the case list shown.</summary>
     public void CLoseAll()
     {
@@ -348,6 +374,7 @@ public sealed class CaseScript : Behaviour
         cross.SetActive(false);
         dropcase.SetActive(false);
         skipbttn?.SetActive(false);
+        openagain?.SetActive(false);
         lift?.Stop();
         flourish?.Stop();
     }

@@ -28,8 +28,26 @@ public sealed partial class MainMenu
         noverspan.SetActive(!string.Equals(reply.Body, Platform.System.AppVersion, StringComparison.Ordinal));
     }
 
-    /// <summary>The update control: this game's page in the app store.</summary>
-    public void updatever() => OpenLink(config.StorePageLink);
+    /// <summary>The update panel's close control.</summary>
+    public SceneObject? updateclose;
+    /// <summary>The address row the update panel shows when no browser opened the page.</summary>
+    public SceneObject? updatelink;
+    public InputField? updatelinkfield;
+    /// <summary>The update control, hidden while the address row shows.</summary>
+    public SceneObject? updatebut;
+
+    /// <summary>The update control: this game's page in the app store, or its address to copy when no browser opens.</summary>
+    public void updatever()
+    {
+        // The note that says so goes after a few seconds; the panel keeps the address to copy.
+        if (OpenLink(config.StorePageLink) is not (LinkOutcome.AddressCopied or LinkOutcome.NotOpened)) return;
+        if (updatelinkfield != null) updatelinkfield.Text = config.StorePageLink.Trim();
+        updatelink?.SetActive(true);
+        updatebut?.SetActive(false);
+    }
+
+    /// <summary>Puts the update panel away for this run; the version check does not come back.</summary>
+    public void CloseUpdate() => noverspan.SetActive(false);
 
     /// <summary>Opens the coin leaderboard; says so when the services cannot be reached.</summary>
     public void LeaderBut()

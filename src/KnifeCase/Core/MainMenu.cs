@@ -217,6 +217,8 @@ public sealed partial class MainMenu : Behaviour
         // A caller that names no kind gets a plain note, whatever the last one was.
         noteStyle?.Paint(noteKind);
         noteKind = NoteKind.Plain;
+        // The two notes share a place: the one shown last lies on top.
+        Note.SiblingIndex = int.MaxValue;
         Note.SetActive(true);
         yield return Wait.Seconds(4.5f);
         Note.SetActive(false);
@@ -226,6 +228,7 @@ public sealed partial class MainMenu : Behaviour
     public IEnumerator NoteAppLvl()
     {
         ButtonsAudio.buttonsAudio.upcoin();
+        Notelvl.SiblingIndex = int.MaxValue;
         Notelvl.SetActive(true);
         yield return Wait.Seconds(4.5f);
         Notelvl.SetActive(false);
@@ -274,11 +277,13 @@ public sealed partial class MainMenu : Behaviour
         }
     }
 
-    private void OpenLink(string link)
+    /// <summary>Opens the link in the system's browser; where none takes it, a note shows the address.</summary>
+    private LinkOutcome OpenLink(string link)
     {
-        if (string.IsNullOrWhiteSpace(link)) return;
+        if (string.IsNullOrWhiteSpace(link)) return LinkOutcome.Refused;
         // Where no program opens it, the address is shown, so the player can still get there.
-        switch (Platform.System.OpenUrl(link))
+        var outcome = Platform.System.OpenUrl(link);
+        switch (outcome)
         {
             case LinkOutcome.AddressCopied:
                 Tell(LocalizedText.Message(Platform, "linkCopied") + " " + link.Trim(), NoteKind.Plain);
@@ -287,6 +292,7 @@ public sealed partial class MainMenu : Behaviour
                 Tell(LocalizedText.Message(Platform, "linkNotOpened") + " " + link.Trim(), NoteKind.Error);
                 break;
         }
+        return outcome;
     }
 
     private void CommonTabStart()

@@ -19,6 +19,9 @@ public sealed class InputRouter(GameScene scene)
 
     public InputField? FocusedField => focused;
 
+    /// <summary>Where a key goes when no field has the focus: the game's keyboard commands.</summary>
+    public Action<InputKey>? UnfocusedKey { get; set; }
+
     /// <summary>Where copied text goes (the host's clipboard); nothing is copied without one.</summary>
     public Action<string>? Clipboard { get; set; }
 
@@ -116,7 +119,11 @@ public sealed class InputRouter(GameScene scene)
 
     private void KeyPress(InputKey key)
     {
-        if (focused == null) return;
+        if (focused == null)
+        {
+            UnfocusedKey?.Invoke(key);
+            return;
+        }
         switch (key)
         {
             case InputKey.Backspace: focused.Backspace(); break;

@@ -83,20 +83,17 @@ internal static class SceneBuilder
                 CoachMark.Build(ctx, tabBar),
                 Overlays.Policy(ctx),
                 Overlays.MedalPanel(ctx),
-                // Under the sign-in panel and the services' screens: it shows once the game is open.
-                UpdatePanel.Build(ctx),
                 ServicesOverlay.Achievements(ctx, screens),
                 ServicesOverlay.Leaderboard(ctx, screens),
                 // Sign-in and the sync's panels cover the game; the two notes stay above them.
                 SignInPanel.Build(ctx, ranks),
                 ErrorPanel.Build(ctx, db),
                 KeepPanel.Build(ctx, db),
-                Overlays.VideoNote(ctx),
-                Overlays.Note(ctx),
-                Overlays.LevelNote(ctx),
                 // The main menu's own object sits above the panels: the blocks it raises cover everything.
                 menuObject,
-                (controllers = new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks, screens } }),
+                // The notes above every panel, dialog and block; the sponsored clip alone covers them.
+                Overlays.Notes(ctx),
+                (controllers = new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks, screens, new KeyCommands() } }),
                 // The sponsored clip covers everything, the main menu's blocks included.
                 SponsoredClipView.Build(ctx, scene.Platform.RewardedVideo as SponsoredClip),
             },

@@ -42,7 +42,7 @@ public sealed class ScriptParserTests
     [InlineData("wait -1", "SECONDS must be a number of 0 or more")]
     [InlineData("click 10", "Y must be a number")]
     [InlineData("clickname", "NAME is missing")]
-    [InlineData("key space", "unknown key 'space'")]
+    [InlineData("key tab", "unknown key 'tab'")]
     [InlineData("shot ../escape", "shot name '../escape'")]
     [InlineData("store Coins lots", "INT must be a whole number")]
     [InlineData("resize 10 10", "W must be a whole number of 64 or more")]

@@ -14,8 +14,8 @@ internal static class CaseSteps
     public static casechoose Choose => casechoose.Casechoose;
 
     /// <summary>A harness whose strips are drawn by <paramref name="random"/> (or the seeded default).</summary>
-    public static GameHarness New(IRandom? random = null, SystemLanguage language = SystemLanguage.English) =>
-        new(language, before: p =>
+    public static GameHarness New(IRandom? random = null, SystemLanguage language = SystemLanguage.English, KnifeCase.Core.GameConfig? config = null) =>
+        new(language, config: config, before: p =>
         {
             if (random != null) p.Random = random;
         });

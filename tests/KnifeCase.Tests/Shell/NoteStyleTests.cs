@@ -60,6 +60,5 @@ public sealed class NoteStyleTests
         g.RunToDrop();
         var answered = new[] { open, g.Find("cross").WorldRect, g.Find("sellbttn").WorldRect, g.Find("savebttn").WorldRect };
         foreach (var r in answered) Assert.False(note.Overlaps(r), $"{r} under the note {note}");
-        Assert.False(note.Overlaps(g.Menu.Notelvl.WorldRect));
     }
 }

@@ -123,7 +123,7 @@ internal static class DropPanel
         var smokes = ctx.Scene.Platform.Sprites;
         return cs.dropPan = new SceneObject("dropPan")
         {
-            Place = Place.CentredAt(430, 960, 1180),
+            Place = Place.CentredAt(330, 960, 1320),
             ActiveSelf = false,
             Components = { k.Face(Theme.Panel) },
             Children =
@@ -150,6 +150,7 @@ internal static class DropPanel
                     },
                 }),
                 (cs.savebttn = k.Hide(ctx.Captioned("savebut", k.Button("savebttn", new(490, 960, 430, 160), "Save", cs.SaveKnife, Theme.Good, Theme.Title, bold: true)))),
+                (cs.openagain = k.Hide(ctx.ExtraCaptioned("openAgain", k.Button("openagain", new(40, 1144, 880, 136), "Keep and open again", cs.OpenAgain, Theme.PanelRaised, Theme.Body, Theme.Text, bold: true)))),
             },
         };
     }

@@ -74,18 +74,35 @@ internal static class Overlays
     }
 
     /// <summary>
-    /// The note, just under the top bar: over the case/shop switch and the filter row, which no note
-    /// is about, and clear of the buttons that notes answer (open, buy, sell, keep, the page arrows).
-    /// It lets clicks through to what lies beneath. An accent bar and an icon tell errors from successes.
+    /// The note, over the left of the top bar: clear of the coins beside it, of the case/shop switch,
+    /// the filter rows, the language row and the tabs, and of the buttons notes answer. It lets
+    /// clicks through to what lies beneath. An accent bar and an icon tell errors from successes.
     /// </summary>
-    public static SceneObject Note(SceneContext ctx)
+    /// <summary>The notes' layer over everything but the sponsored clip.</summary>
+    public static SceneObject Notes(SceneContext ctx)
+    {
+        var m = ctx.Menu;
+        var layer = new NoteLayer();
+        var notes = new SceneObject("notes")
+        {
+            Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight),
+            Components = { layer },
+            Children = { VideoNote(ctx), Note(ctx), LevelNote(ctx) },
+        };
+        (layer.videoNote, layer.videoButton) = (m.noteVideo, m.rewardbut1);
+        return notes;
+    }
+
+    /// <summary>Where both pop-up notes show: the top bar's left, up to the coin frame.</summary>
+    public static readonly Place NotePlace = new(16, 8, 592, 144);
+
+    private static SceneObject Note(SceneContext ctx)
     {
         var k = ctx.Kit;
         var style = new NoteStyle();
         return ctx.Menu.Note = new SceneObject("Note")
         {
-            // Ends above the case view's close cross (canvas y 316).
-            Place = Place.CentredAt(Theme.TopBarHeight + 4, 1000, 144),
+            Place = NotePlace,
             ActiveSelf = false,
             Components = { k.Fill(Theme.PanelRaised, k.Ui("panel")), (ctx.Menu.noteStyle = style) },
             Children =
@@ -93,12 +110,12 @@ internal static class Overlays
                 new SceneObject("Accent") { Place = new(0, 0, 14, 144), Components = { (style.accent = k.Fill(NoteStyle.PlainAccent, k.Ui("panel"))) } },
                 (style.icon = new SceneObject("Icon")
                 {
-                    Place = new(36, 28, 88, 88),
+                    Place = new(32, 36, 72, 72),
                     ActiveSelf = false,
                     Components = { (style.iconFace = k.Fill(NoteStyle.PlainAccent, k.Ui("button"))) },
                     Children = { (style.iconMark = k.Text("Mark", Place.Fill(), "!", Theme.Title, TextAlign.Center, Theme.Background, bold: true)) },
                 }),
-                (ctx.Menu.notetxt = k.Text("notetxt", Place.Fill(150, 8, 30, 8), "", Theme.Body, TextAlign.Left, Theme.Text, wrap: true)),
+                (ctx.Menu.notetxt = k.Text("notetxt", Place.Fill(120, 8, 20, 8), "", Theme.Small, TextAlign.Left, Theme.Text, wrap: true)),
             },
         };
     }
@@ -108,7 +125,7 @@ internal static class Overlays
     /// the countdown that a ready video leaves stale: clear of the case tiles, the top note and the
     /// case view's cross. Clicks pass through it.
     /// </summary>
-    public static SceneObject VideoNote(SceneContext ctx)
+    private static SceneObject VideoNote(SceneContext ctx)
     {
         var k = ctx.Kit;
         return ctx.Menu.noteVideo = new SceneObject("noteVideo")
@@ -120,19 +137,19 @@ internal static class Overlays
         };
     }
 
-    /// <summary>The rank-up note above the tab bar, with its coin: the other note keeps the top.</summary>
-    public static SceneObject LevelNote(SceneContext ctx)
+    /// <summary>The rank-up note, with its coin, in the other note's place: the one shown last lies on top.</summary>
+    private static SceneObject LevelNote(SceneContext ctx)
     {
         var k = ctx.Kit;
         return ctx.Menu.Notelvl = new SceneObject("Notelvl")
         {
-            Place = Place.CentredAt(Theme.PanelBottom - 250, 960, 220),
+            Place = NotePlace,
             ActiveSelf = false,
             Components = { k.Fill(Theme.PanelRaised, k.Ui("panel")) },
             Children =
             {
-                k.Picture("Coin", new(30, 50, 120, 120), k.Ui("coin")),
-                (ctx.Menu.notetxt2 = k.Text("notetxt2", Place.Fill(170, 10, 30, 10), "", Theme.Body, TextAlign.Left, Theme.Accent, wrap: true)),
+                k.Picture("Coin", new(24, 32, 80, 80), k.Ui("coin")),
+                (ctx.Menu.notetxt2 = k.Text("notetxt2", Place.Fill(120, 8, 20, 8), "", Theme.Small, TextAlign.Left, Theme.Accent, wrap: true)),
             },
         };
     }

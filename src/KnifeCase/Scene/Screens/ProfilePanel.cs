@@ -88,6 +88,8 @@ internal static class ProfilePanel
                         LinkButton(ctx.Config.SocialLink, k.Button("vkbut", new(784, 288, 216, 120), "VK", m.VK, Theme.PanelRaised, Theme.Body, Theme.Text)),
                     },
                 },
+                // Last, at the foot: with the link row of a configured game the panel lies over it until closed.
+                UpdatePanel.Build(ctx),
             },
         };
     }

@@ -3,25 +3,40 @@ using KnifeCase.Platform;
 namespace KnifeCase.Scene.Screens;
 
 /// <summary>
-/// The outdated-version panel: a strip just under the top bar saying a newer release exists,
-/// with the update control. It catches no clicks beyond itself, since the check gates nothing.
+/// The outdated-version panel at the foot of the profile tab, where the game opens after sign-in:
+/// a newer release exists, the update control and a close cross. It covers no switch, list or
+/// setting of another tab, and every dialog lies over it. Where no browser opens, the page's
+/// address shows in the control's place to copy.
 /// </summary>
 internal static class UpdatePanel
 {
+    private const float Height = 220;
+
     public static SceneObject Build(SceneContext ctx)
     {
         var k = ctx.Kit;
         var m = ctx.Menu;
         return m.noverspan = new SceneObject("noverspan")
         {
-            Place = Place.CentredAt(Theme.TopBarHeight + 6, 1040, 236),
+            Place = Place.CentredAt(Theme.PanelHeight - Height - 16, 1040, Height),
             ActiveSelf = false,
             Components = { k.Face(Theme.PanelRaised) },
             Children =
             {
-                new SceneObject("Accent") { Place = new(0, 0, 14, 236), Components = { k.Fill(Theme.Accent, k.Ui("panel")) } },
-                ctx.Caption("updatevers", k.Text("updatevers", new(40, 8, 970, 112), "", Theme.Small, TextAlign.Left, Theme.Text, wrap: true)).Owner,
-                ctx.Captioned("updatebut", k.Button("updatebut", new(380, 124, 280, 96), "Update", m.updatever, Theme.Accent, Theme.Body, bold: true)),
+                new SceneObject("Accent") { Place = new(0, 0, 14, Height), Components = { k.Fill(Theme.Accent, k.Ui("panel")) } },
+                ctx.Caption("updatevers", k.Text("updatevers", new(40, 8, 880, 104), "", Theme.Small, TextAlign.Left, Theme.Text, wrap: true)).Owner,
+                (m.updateclose = k.IconButton("updateclose", 944, 14, 80, "close", m.CloseUpdate)),
+                (m.updatebut = ctx.Captioned("updatebut", k.Button("updatebut", new(380, 116, 280, 92), "Update", m.updatever, Theme.Accent, Theme.Body, bold: true))),
+                (m.updatelink = new SceneObject("updatelink")
+                {
+                    Place = new(40, 112, 984, 100),
+                    ActiveSelf = false,
+                    Children =
+                    {
+                        ctx.Extra("linkNoBrowser", k.Text("linknote", new(0, 0, 380, 100), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true)),
+                        (m.updatelinkfield = k.CopyField("updatelinkfield", new(392, 4, 592, 92))).Owner,
+                    },
+                }),
             },
         };
     }
