@@ -25,6 +25,20 @@ public abstract class CardList : Behaviour
     /// <summary>The search text as typed, for views that tell a search without hits.</summary>
     public string Searched => SearchText;
 
+    /// <summary>Whether a grade filter or a search narrows the list now.</summary>
+    public bool Filtered => SearchText.Length > 0 || v is >= 1 and <= 6;
+
+    /// <summary>How many cards are shown now.</summary>
+    public int ShownCount()
+    {
+        var n = 0;
+        foreach (var card in itemHolderList)
+        {
+            if (card.ActiveSelf) n++;
+        }
+        return n;
+    }
+
     /// <summary>Whether any card of the list is shown now.</summary>
     public bool AnyShown()
     {

@@ -6,8 +6,9 @@ using KnifeCase.Platform;
 namespace KnifeCase.Inventory;
 
 /// <summary>
-/// The inventory's header line: how many knives, what they are worth together (the prices they are
-/// stored at, which the cards show), and the page as "2 / 4" while the list is paged.
+/// The inventory's header line: how many knives ("3 knives", or "1 of 3 knives" under a grade
+/// filter or a search, in each language's singular or plural), what they are worth together (the
+/// prices they are stored at, which the cards show), and the page as "2 / 4" while the list is paged.
 /// </summary>
 public sealed class InventoryHeader : Behaviour
 {
@@ -26,6 +27,7 @@ public sealed class InventoryHeader : Behaviour
     private InvWeapon? seenFirst;
     private InvWeapon? seenLast;
     private string seenLanguage = "";
+    private int seenShown = -1;
 
     public override void Update(float dt)
     {
@@ -34,9 +36,11 @@ public sealed class InventoryHeader : Behaviour
         // A rebuild makes new records, so the first and last ones tell a changed list without a scan.
         var first = items.Count > 0 ? items[0] : null;
         var last = items.Count > 0 ? items[^1] : null;
-        if (items.Count != seenCount || !ReferenceEquals(first, seenFirst) || !ReferenceEquals(last, seenLast) || language != seenLanguage)
+        // Under a filter or a search the shown cards count too; unfiltered, -1 stands for all.
+        var shown = inventory.Filtered ? inventory.ShownCount() : -1;
+        if (items.Count != seenCount || !ReferenceEquals(first, seenFirst) || !ReferenceEquals(last, seenLast) || language != seenLanguage || shown != seenShown)
         {
-            (seenCount, seenFirst, seenLast, seenLanguage) = (items.Count, first, last, language);
+            (seenCount, seenFirst, seenLast, seenLanguage, seenShown) = (items.Count, first, last, language, shown);
             // A record marked bought is on its way out and has no card; it is not the player's any more.
             long sum = 0;
             var knives = 0;
@@ -49,7 +53,10 @@ public sealed class InventoryHeader : Behaviour
             Worth = sum;
             Knives = knives;
             var culture = Languages.Culture(language);
-            count.Text = Format("invCount", knives.ToString("N0", culture));
+            var texts = LokalizationManager.Texts(Platform)[language];
+            count.Text = shown < 0
+                ? string.Format(CultureInfo.InvariantCulture, PluralForm.Pick(texts, language, "invCount", knives), knives.ToString("N0", culture))
+                : string.Format(CultureInfo.InvariantCulture, PluralForm.Pick(texts, language, "invCountOf", knives), shown.ToString("N0", culture), knives.ToString("N0", culture));
             worth.Text = Format("invWorth", sum.ToString("N0", culture));
         }
         var cards = inventory.itemHolderList.Count;

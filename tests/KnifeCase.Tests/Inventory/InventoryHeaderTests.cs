@@ -33,7 +33,7 @@ public sealed class InventoryHeaderTests
         var cards = Cards.Select(c => int.Parse(c.itemPrice.Text, System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(n, cards.Count);
         Assert.Equal(cards.Sum(p => (long)p), Header(g).Worth);
-        Assert.Equal($"{n} knives", Header(g).count.Text);
+        Assert.Equal(n == 1 ? "1 knife" : $"{n} knives", Header(g).count.Text);
         Assert.Equal("Worth " + cards.Sum().ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("en-US")), Header(g).worth.Text);
 
         // Selling one: the header follows the rebuilt list.
@@ -118,5 +118,64 @@ public sealed class InventoryHeaderTests
         var note = g.Find(holder).FindChild("note")!;
         Assert.True(note.ActiveSelf);
         return note.FindChild("Text")!.Get<Label>().Text;
+    }
+
+    public static TheoryData<string, int, string> Counts => new()
+    {
+        // language, knives | header
+        { "English", 1, "1 knife" },
+        { "English", 2, "2 knives" },
+        { "Russian", 1, "1 нож" },
+        { "Russian", 3, "3 ножа" },
+        { "Russian", 5, "5 ножей" },
+        { "Russian", 11, "11 ножей" },
+        { "Russian", 21, "21 нож" },
+        { "French", 1, "1 couteau" },
+        { "French", 2, "2 couteaux" },
+        { "Japanese", 1, "ナイフ 1 本" },
+        { "German", 2, "2 Messer" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Counts))]
+    public void The_count_takes_the_singular_or_plural_of_the_players_language(string language, int n, string header)
+    {
+        var g = new GameHarness();
+        g.Store.SetString("Language", language);
+        LoadKnives(g, Mixed(n));
+        g.Menu.invent();
+        g.Step();
+
+        Assert.Equal(header, Header(g).count.Text);
+    }
+
+    [Fact]
+    public void Under_a_grade_filter_or_a_search_the_header_counts_the_shown_of_all()
+    {
+        var purple = Knife(k => k.type == "purple");
+        var red = Knife(k => k.type == "red");
+        var g = With(Owned(purple), Owned(purple), Owned(red));
+        Assert.Equal("3 knives", Header(g).count.Text);
+
+        Inv.ViewRed();
+        g.Step();
+        Assert.Equal("1 of 3 knives", Header(g).count.Text);
+        Inv.ViewSimple();
+        g.Step();
+        Assert.Equal("0 of 3 knives", Header(g).count.Text);
+
+        Inv.ViewAll();
+        g.Step();
+        Assert.Equal("3 knives", Header(g).count.Text);
+
+        g.Click("SearchFieldInv");
+        g.Scene.Input.Text(purple.weapName[..4]);
+        g.Step(2);
+        Assert.Equal($"{Inv.ShownCount()} of 3 knives", Header(g).count.Text);
+        Assert.InRange(Inv.ShownCount(), 2, 3);
+
+        g.Store.SetString("Language", "Russian");
+        g.Step();
+        Assert.Equal($"{Inv.ShownCount()} из 3 ножей", Header(g).count.Text);
     }
 }
