@@ -44,6 +44,16 @@ public sealed class ServerLimits
     public int HistoryPerPlayer { get; set; } = 20;
 
     /// <summary>
+    /// Stored bytes of one player's kept revisions; the oldest go first, the newest always stays. Older
+    /// revisions are kept as their difference from the next newer one, so twenty revisions of a
+    /// thousand-knife record take about two packed records, tens of kilobytes.
+    /// </summary>
+    public long HistoryBytesPerPlayer { get; set; } = Storage.SqlGameStore.DefaultHistoryBytesPerPlayer;
+
+    /// <summary>Revisions saved longer ago than this many days go (the newest stays); 0 keeps them whatever their age.</summary>
+    public int HistoryDays { get; set; } = 365;
+
+    /// <summary>
     /// The /db/ body limit: a URL-encoded "SaveFile" grows to about three bytes per JSON character
     /// at worst (every quote, colon and comma becomes %XX), plus the short fields.
     /// </summary>

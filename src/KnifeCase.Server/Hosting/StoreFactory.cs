@@ -24,9 +24,17 @@ public static class StoreFactory
 
     private static IGameStore OpenStore(ServerSettings s) => s.Provider.ToLowerInvariant() switch
     {
-        "sqlite" => new SqliteGameStore(SqlitePath(s), s.Limits.HistoryPerPlayer, s.Limits.QuarantinePerPlayer, s.Limits.QuarantineBytesPerPlayer),
+        "sqlite" => new SqliteGameStore(SqlitePath(s), s.Limits.HistoryPerPlayer, s.Limits.QuarantinePerPlayer, s.Limits.QuarantineBytesPerPlayer)
+        {
+            HistoryBytesPerPlayer = s.Limits.HistoryBytesPerPlayer,
+            HistoryDays = s.Limits.HistoryDays,
+        },
         "postgres" or "postgresql" => s.ConnectionString.Length > 0
             ? new PostgresGameStore(s.ConnectionString, s.Limits.HistoryPerPlayer, s.Limits.QuarantinePerPlayer, s.Limits.QuarantineBytesPerPlayer)
+            {
+                HistoryBytesPerPlayer = s.Limits.HistoryBytesPerPlayer,
+                HistoryDays = s.Limits.HistoryDays,
+            }
             : throw new ServerConfigurationException("Server:ConnectionString must be set for the Postgres provider"),
         _ => throw new ServerConfigurationException($"Server:Provider must be Sqlite or Postgres, not '{s.Provider}'"),
     };

@@ -51,6 +51,9 @@ public sealed class PostgresGameStore : SqlGameStore
         new("packed quarantine bodies", "ALTER TABLE quarantine ADD COLUMN packed bytea; ALTER TABLE quarantine ALTER COLUMN packed SET STORAGE EXTERNAL"),
         // The board's top in one index scan, ties in a fixed order.
         new("leaderboard index", "CREATE INDEX ix_saves_board ON saves (coins DESC, player_id) WHERE record IS NOT NULL"),
+        // Revisions kept as the difference from the next newer one (base_revision), the newest whole.
+        new("revisions kept as differences", "CREATE TABLE save_revisions (player_id text NOT NULL, revision bigint NOT NULL, coins integer NOT NULL, saved_at bigint NOT NULL, " +
+            "base_revision bigint, body bytea NOT NULL, PRIMARY KEY (player_id, revision)); ALTER TABLE save_revisions ALTER COLUMN body SET STORAGE EXTERNAL"),
     ];
 
     // Instances starting together over a fresh database take turns creating the schema.
@@ -65,21 +68,6 @@ public sealed class PostgresGameStore : SqlGameStore
         var result = await work(c, t);
         await t.CommitAsync(ct);
         return result;
-    }
-
-    /// <summary>The upload as one round trip: the conditional write, its history entry and the trim in one statement.</summary>
-    public override async Task<UploadResult> UploadAsync(string playerId, long epoch, long sequence, byte[] packed, int coins, long now, CancellationToken ct = default)
-    {
-        await using var c = await source.OpenConnectionAsync(ct);
-        var written = await Scalar(c, null,
-            "WITH u AS (UPDATE saves SET record = @r, coins = @c, seq = @s, revision = revision + 1, updated_at = @t " +
-            "WHERE player_id = @p AND epoch = @e AND seq < @s RETURNING revision), " +
-            "h AS (INSERT INTO save_history (player_id, revision, coins, saved_at, record) SELECT @p, revision, @c, @t, @r FROM u), " +
-            "d AS (DELETE FROM save_history WHERE player_id = @p AND revision <= (SELECT revision FROM u) - @k) " +
-            "SELECT revision FROM u", ct,
-            ("p", playerId), ("e", epoch), ("s", sequence), ("r", packed), ("c", coins), ("t", now), ("k", (long)HistoryPerPlayer));
-        if (written is { } rev and not DBNull) return new UploadResult(UploadStatus.Stored, Convert.ToInt64(rev));
-        return await Refusal(c, null, playerId, epoch, ct);
     }
 
     public override async ValueTask DisposeAsync() => await source.DisposeAsync();

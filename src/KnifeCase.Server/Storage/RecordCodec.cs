@@ -32,6 +32,14 @@ public static class RecordCodec
         }
     }
 
+    public static byte[] UnpackBytes(byte[] packed)
+    {
+        using var input = new BrotliStream(new MemoryStream(packed), CompressionMode.Decompress);
+        using var output = new MemoryStream(packed.Length * 10);
+        input.CopyTo(output);
+        return output.ToArray();
+    }
+
     public static string Unpack(byte[] packed)
     {
         using var input = new BrotliStream(new MemoryStream(packed), CompressionMode.Decompress);

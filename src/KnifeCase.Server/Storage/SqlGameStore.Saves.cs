@@ -32,8 +32,9 @@ public abstract partial class SqlGameStore
             return rows[0];
         }, ct);
 
-    public virtual Task<UploadResult> UploadAsync(string playerId, long epoch, long sequence, byte[] packed, int coins, long now, CancellationToken ct = default) =>
-        WriteAsync(async (c, t) =>
+    public async Task<UploadResult> UploadAsync(string playerId, long epoch, long sequence, byte[] packed, int coins, long now, CancellationToken ct = default)
+    {
+        var result = await WriteAsync(async (c, t) =>
         {
             var written = await Scalar(c, t,
                 "UPDATE saves SET record = @r, coins = @c, seq = @s, revision = revision + 1, updated_at = @t " +
@@ -47,6 +48,9 @@ public abstract partial class SqlGameStore
             }
             return await Refusal(c, t, playerId, epoch, ct);
         }, ct);
+        if (result.Status == UploadStatus.Stored) await CompactAsync(playerId, result.Revision, packed, ct);
+        return result;
+    }
 
     /// <summary>
     /// Why a conditional upload wrote nothing. Only a lease older than the current one was superseded;
@@ -63,11 +67,88 @@ public abstract partial class SqlGameStore
     private static UploadStatus Status(long current, long sent) =>
         current == sent ? UploadStatus.NotNewer : current > sent ? UploadStatus.Superseded : UploadStatus.NoLease;
 
+    /// <summary>Keeps a new revision whole, then trims the player's history to its count, age and byte budgets.</summary>
     protected async Task KeepRevision(DbConnection c, DbTransaction t, string playerId, long revision, int coins, long now, byte[] record, CancellationToken ct)
     {
-        await Exec(c, t, "INSERT INTO save_history (player_id, revision, coins, saved_at, record) VALUES (@p, @v, @c, @t, @r)", ct,
+        await Exec(c, t, "INSERT INTO save_revisions (player_id, revision, coins, saved_at, base_revision, body) VALUES (@p, @v, @c, @t, NULL, @r)", ct,
             ("p", playerId), ("v", revision), ("c", coins), ("t", now), ("r", record));
-        await Exec(c, t, "DELETE FROM save_history WHERE player_id = @p AND revision <= @v", ct, ("p", playerId), ("v", revision - HistoryPerPlayer));
+        await TrimHistory(c, t, playerId, now, ct);
+    }
+
+    /// <summary>
+    /// Newest first, revisions are kept while within the count, the age and the bytes; the newest
+    /// always stays. Each older revision depends only on newer ones, so the cut is one revision number.
+    /// Revisions from before differences were kept (save_history, each whole) count and go the same way.
+    /// </summary>
+    private async Task TrimHistory(DbConnection c, DbTransaction t, string playerId, long now, CancellationToken ct)
+    {
+        var rows = await Query(c, t,
+            "SELECT revision, CAST(length(body) AS bigint), saved_at FROM save_revisions WHERE player_id = @p " +
+            "UNION ALL SELECT revision, CAST(length(record) AS bigint), saved_at FROM save_history WHERE player_id = @p ORDER BY 1 DESC", r => (Revision: r.GetInt64(0), Bytes: r.GetInt64(1), SavedAt: r.GetInt64(2)), ct, ("p", playerId));
+        var oldest = HistoryDays > 0 ? now - (HistoryDays * 86_400_000L) : long.MinValue;
+        long bytes = 0;
+        long? cut = null;
+        for (var i = 0; i < rows.Count; i++)
+        {
+            bytes += rows[i].Bytes;
+            if (i > 0 && (i >= HistoryPerPlayer || bytes > HistoryBytesPerPlayer || rows[i].SavedAt < oldest))
+            {
+                cut = rows[i].Revision;
+                break;
+            }
+        }
+        if (cut is not { } below) return;
+        await Exec(c, t, "DELETE FROM save_revisions WHERE player_id = @p AND revision <= @v", ct, ("p", playerId), ("v", below));
+        await Exec(c, t, "DELETE FROM save_history WHERE player_id = @p AND revision <= @v", ct, ("p", playerId), ("v", below));
+    }
+
+    /// <summary>
+    /// The revision before <paramref name="revision"/> is kept as its difference from this one when that
+    /// is smaller. Outside the upload's transaction: a kept revision's text never changes, only how it is
+    /// kept, so this can come at any time, and if it never comes the revision simply stays whole.
+    /// </summary>
+    private async Task CompactAsync(string playerId, long revision, byte[] packed, CancellationToken ct)
+    {
+        try
+        {
+            var before = (await Read("SELECT body FROM save_revisions WHERE player_id = @p AND revision = @v AND base_revision IS NULL",
+                r => r.GetFieldValue<byte[]>(0), ct, ("p", playerId), ("v", revision - 1))).FirstOrDefault();
+            if (before == null) return;
+            var delta = RecordCodec.Pack(RecordDelta.Encode(RecordCodec.UnpackBytes(packed), RecordCodec.UnpackBytes(before)));
+            if (delta.Length >= before.Length) return;
+            await WriteAsync((c, t) => Exec(c, t,
+                "UPDATE save_revisions SET body = @d, base_revision = @b WHERE player_id = @p AND revision = @v AND base_revision IS NULL " +
+                "AND EXISTS (SELECT 1 FROM save_revisions n WHERE n.player_id = @p AND n.revision = @b)", ct,
+                ("p", playerId), ("v", revision - 1), ("b", revision), ("d", delta)), ct);
+        }
+        catch (DbException)
+        {
+            // The revision stays whole: more bytes, nothing lost.
+        }
+    }
+
+    /// <summary>The player's kept revisions from <paramref name="from"/> on, each rebuilt whole, oldest first.</summary>
+    private static async Task<List<Revision>> Revisions(DbConnection c, DbTransaction? t, string playerId, long from, CancellationToken ct)
+    {
+        var rows = await Query(c, t,
+            "SELECT revision, coins, saved_at, base_revision, body FROM save_revisions WHERE player_id = @p AND revision >= @f " +
+            "UNION ALL SELECT revision, coins, saved_at, NULL, record FROM save_history WHERE player_id = @p AND revision >= @f " +
+            "AND revision NOT IN (SELECT revision FROM save_revisions WHERE player_id = @p) ORDER BY 1 DESC",
+            r => (Revision: r.GetInt64(0), Coins: r.GetInt32(1), SavedAt: r.GetInt64(2), Base: r.IsDBNull(3) ? (long?)null : r.GetInt64(3), Body: r.GetFieldValue<byte[]>(4)),
+            ct, ("p", playerId), ("f", from));
+        var whole = new Dictionary<long, byte[]>();
+        var list = new List<Revision>(rows.Count);
+        // Newest first: each difference's base, a newer revision, is rebuilt before it.
+        foreach (var row in rows)
+        {
+            var text = row.Base is { } b
+                ? RecordDelta.Apply(whole.TryGetValue(b, out var baseText) ? baseText : throw new InvalidDataException($"revision {row.Revision} of player {playerId} lacks its base {b}"), RecordCodec.UnpackBytes(row.Body))
+                : RecordCodec.UnpackBytes(row.Body);
+            whole[row.Revision] = text;
+            list.Add(new Revision(row.Revision, row.Coins, row.SavedAt, System.Text.Encoding.UTF8.GetString(text)));
+        }
+        list.Reverse();
+        return list;
     }
 
     public async Task<SaveState?> SaveAsync(string playerId, CancellationToken ct = default)
@@ -76,25 +157,41 @@ public abstract partial class SqlGameStore
             r => new SaveState(playerId, r.GetInt64(0), r.GetInt64(1), r.GetInt64(2), r.GetInt32(3), Record(r, 4), r.GetInt64(5)), ct, ("p", playerId))).FirstOrDefault();
     }
 
-    public async Task<IReadOnlyList<Revision>> HistoryAsync(string playerId, CancellationToken ct = default)
+    /// <summary>The stored bytes of a player's kept revisions, as the byte budget counts them.</summary>
+    public async Task<long> HistoryBytesAsync(string playerId, CancellationToken ct = default)
     {
-        return await Read("SELECT revision, coins, saved_at, record FROM save_history WHERE player_id = @p ORDER BY revision",
-            r => new Revision(r.GetInt64(0), r.GetInt32(1), r.GetInt64(2), Record(r, 3)!), ct, ("p", playerId));
+        var rows = await Read(
+            "SELECT CAST(length(body) AS bigint) FROM save_revisions WHERE player_id = @p UNION ALL SELECT CAST(length(record) AS bigint) FROM save_history WHERE player_id = @p",
+            r => r.GetInt64(0), ct, ("p", playerId));
+        return rows.Sum();
     }
 
-    public Task<long?> RestoreAsync(string playerId, long revision, long now, CancellationToken ct = default) =>
-        WriteAsync<long?>(async (c, t) =>
+    public async Task<IReadOnlyList<Revision>> HistoryAsync(string playerId, CancellationToken ct = default)
+    {
+        await using var c = await OpenReadAsync(ct);
+        return await Revisions(c, null, playerId, 0, ct);
+    }
+
+    public async Task<long?> RestoreAsync(string playerId, long revision, long now, CancellationToken ct = default)
+    {
+        var restored = await WriteAsync<(long Revision, byte[] Packed)?>(async (c, t) =>
         {
+            var kept = (await Revisions(c, t, playerId, revision, ct)).FirstOrDefault(r => r.Number == revision);
+            if (kept == null) return null;
+            var packed = RecordCodec.Pack(kept.Record);
             // Raising the epoch makes a running game's next upload a 409 instead of undoing the restore.
             var rows = await Query(c, t,
-                "UPDATE saves SET record = h.record, coins = h.coins, revision = saves.revision + 1, epoch = saves.epoch + 1, seq = 0, updated_at = @t " +
-                "FROM (SELECT record, coins FROM save_history WHERE player_id = @p AND revision = @v) AS h " +
-                "WHERE saves.player_id = @p RETURNING saves.revision, saves.coins, saves.record",
-                r => (Revision: r.GetInt64(0), Coins: r.GetInt32(1), Record: r.GetFieldValue<byte[]>(2)), ct, ("p", playerId), ("v", revision), ("t", now));
+                "UPDATE saves SET record = @r, coins = @c, revision = revision + 1, epoch = epoch + 1, seq = 0, updated_at = @t " +
+                "WHERE player_id = @p RETURNING revision",
+                r => r.GetInt64(0), ct, ("p", playerId), ("r", packed), ("c", kept.Coins), ("t", now));
             if (rows.Count == 0) return null;
-            await KeepRevision(c, t, playerId, rows[0].Revision, rows[0].Coins, now, rows[0].Record, ct);
-            return rows[0].Revision;
+            await KeepRevision(c, t, playerId, rows[0], kept.Coins, now, packed, ct);
+            return (rows[0], packed);
         }, ct);
+        if (restored is not { } done) return null;
+        await CompactAsync(playerId, done.Revision, done.Packed, ct);
+        return done.Revision;
+    }
 
     public Task QuarantineAsync(string playerId, string reason, long epoch, long sequence, string body, long now, CancellationToken ct = default)
     {

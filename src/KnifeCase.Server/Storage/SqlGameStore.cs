@@ -16,6 +16,15 @@ public abstract partial class SqlGameStore(int historyPerPlayer, int quarantineP
     protected int QuarantinePerPlayer { get; } = quarantinePerPlayer;
     protected long QuarantineBytesPerPlayer { get; } = quarantineBytesPerPlayer;
 
+    /// <summary>Stored bytes of history kept per player unless set otherwise.</summary>
+    public const long DefaultHistoryBytesPerPlayer = 4L * 1024 * 1024;
+
+    /// <summary>Stored (packed) bytes of one player's kept revisions; older ones go, the newest always stays.</summary>
+    public long HistoryBytesPerPlayer { get; init; } = DefaultHistoryBytesPerPlayer;
+
+    /// <summary>Revisions saved longer ago than this go (the newest always stays); 0 keeps them whatever their age.</summary>
+    public int HistoryDays { get; init; } = 365;
+
     /// <summary>A connection for reads; the caller disposes it.</summary>
     protected abstract ValueTask<DbConnection> OpenReadAsync(CancellationToken ct);
 
@@ -108,6 +117,9 @@ public abstract partial class SqlGameStore(int historyPerPlayer, int quarantineP
     }
 
     private static string? Record(DbDataReader r, int column) => r.IsDBNull(column) ? null : RecordCodec.Unpack(r.GetFieldValue<byte[]>(column));
+
+    /// <summary>Read methods of a derived store that need a read connection of their own.</summary>
+    protected async Task<List<T>> ReadRows<T>(string sql, Func<DbDataReader, T> row, CancellationToken ct, params (string, object?)[] args) => await Read(sql, row, ct, args);
 
     private static Account AccountRow(DbDataReader r) => new(r.GetString(0), r.GetString(1), r.GetInt64(2));
 }

@@ -53,6 +53,9 @@ public sealed class SqliteGameStore : SqlGameStore
         new("packed quarantine bodies", "ALTER TABLE quarantine ADD COLUMN packed BLOB"),
         // The board's top in one index scan, ties in a fixed order.
         new("leaderboard index", "CREATE INDEX ix_saves_board ON saves (coins DESC, player_id) WHERE record IS NOT NULL"),
+        // Revisions kept as the difference from the next newer one (base_revision), the newest whole.
+        new("revisions kept as differences", "CREATE TABLE save_revisions (player_id TEXT NOT NULL, revision INTEGER NOT NULL, coins INTEGER NOT NULL, saved_at INTEGER NOT NULL, " +
+            "base_revision INTEGER, body BLOB NOT NULL, PRIMARY KEY (player_id, revision))"),
     ];
 
     public override string Description => "Sqlite " + Path;
