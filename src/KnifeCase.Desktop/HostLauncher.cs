@@ -13,6 +13,7 @@ internal static class HostLauncher
 {
     public static int Run(string[] args, SceneFactory createScene)
     {
+        WindowsConsole.Prepare();
         if (!AsksForTiming(args)) StartTrace.Off();
         StartTrace.Mark("main entered");
         // Asked for help anywhere on the line, the help is all the answer: nothing else is read.

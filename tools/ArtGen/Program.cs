@@ -69,6 +69,12 @@ writer.Png("UI", "minus", 96, 96, c => IconPainter.PlusMinus(c, plus: false));
 writer.Png("UI", "white", 8, 8, c => c.Clear(SkiaSharp.SKColors.White));
 // The desktop menus' icon; the release packages carry it beside the program.
 writer.Png("UI", "appicon", AppIconPainter.Size, AppIconPainter.Size, AppIconPainter.Draw);
+// The same icon for the Windows program (.ico), the macOS bundle (.icns) and the window (a BMP SDL reads).
+byte[] IconPng(int size) => AssetWriter.Render(AppIconPainter.Size, AppIconPainter.Size, AppIconPainter.Draw, size / (float)AppIconPainter.Size);
+writer.Binary("UI/appicon.ico", IconFiles.Ico([.. new[] { 16, 24, 32, 48, 64, 256 }.Select(size => (size, IconPng(size)))]));
+writer.Binary("UI/appicon.icns", IconFiles.Icns([.. new[] { 128, 256, 512, 1024 }.Select(size => (size, IconPng(size)))]));
+var windowIcon = AssetWriter.Rgba(AppIconPainter.Size, AppIconPainter.Size, AppIconPainter.Draw, 0.5f, out var iconWidth, out var iconHeight);
+writer.Binary("UI/appicon.bmp", IconFiles.Bmp(windowIcon, iconWidth, iconHeight));
 
 foreach (var (name, make) in Synth.Clips)
 {
