@@ -119,9 +119,10 @@ internal sealed class LogFile : IDisposable
         {
             if (Directory.Exists(path)) return "a folder, not a file";
             stream = OperatingSystem.IsWindows()
-                ? new FileInfo(path).Create(FileMode.Append, FileSystemRights.AppendData | FileSystemRights.ReadAttributes | FileSystemRights.Synchronize, FileShare.ReadWrite | FileShare.Delete, 4096, FileOptions.None, null)
+                ? new FileInfo(path).Create(FileMode.Append, FileSystemRights.AppendData | FileSystemRights.Synchronize, FileShare.ReadWrite | FileShare.Delete, 4096, FileOptions.None, null)
                 : new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            size = stream.Length;
+            // Read rights (even ReadAttributes) with Append are refused by FileStream, so the size is asked of the path.
+            size = new FileInfo(path).Length;
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
