@@ -163,12 +163,25 @@ internal sealed class HostContext : IDisposable
         }
     }
 
-    /// <summary>The assets folder: the setting, else the one above the program, else the one above the working folder.</summary>
+    /// <summary>
+    /// The assets folder: the setting, else the macOS bundle's Resources beside the program's
+    /// Contents/MacOS, else the one above the program, else the one above the working folder.
+    /// </summary>
     private static string LocateAssets(HostSettings settings)
     {
         if (settings.AssetsFolder != null) return settings.AssetsFolder;
-        return FolderAssetSource.Locate(AppContext.BaseDirectory)
+        return BundleAssets(AppContext.BaseDirectory)
+            ?? FolderAssetSource.Locate(AppContext.BaseDirectory)
             ?? FolderAssetSource.Locate(Environment.CurrentDirectory)
             ?? throw new AssetLoadException(Path.Combine("assets", "manifest.json"), $"missing (no assets folder above {AppContext.BaseDirectory} or {Environment.CurrentDirectory})");
+    }
+
+    /// <summary>Contents/Resources/assets of the bundle whose Contents/MacOS holds the program, if it is one.</summary>
+    internal static string? BundleAssets(string programFolder)
+    {
+        var macOs = new DirectoryInfo(programFolder.TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar));
+        if (macOs.Name != "MacOS" || macOs.Parent is not { Name: "Contents" } contents) return null;
+        var assets = Path.Combine(contents.FullName, "Resources", "assets");
+        return File.Exists(Path.Combine(assets, "manifest.json")) ? assets : null;
     }
 }

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Makes the packages a release publishes, from the tracked files of this checkout:
-#   KnifeCase-<version>-linux-x64.tar.gz, -osx-arm64.tar.gz, -win-x64.zip   (the game, self-contained)
+#   KnifeCase-<version>-linux-x64.tar.gz, -osx-arm64.tar.gz, -win-x64.zip   (the game, self-contained;
+#                                                                            macOS as KnifeCase.app)
 #   KnifeCase.Server-<version>-linux-x64.tar.gz                             (the game server)
 #   SHA256SUMS
 # Usage: tools/release/release.sh [OUTPUT_FOLDER]   (default: artifacts/release in the checkout)
@@ -33,6 +34,8 @@ export MSBUILDDISABLENODEREUSE=1 DOTNET_CLI_USE_MSBUILD_SERVER=0
 # The one version, from Directory.Build.props (the update check compares it with the server's text).
 version=$(cd "$src" && dotnet msbuild src/KnifeCase.Desktop/KnifeCase.Desktop.csproj -getProperty:Version)
 echo "KnifeCase $version"
+# The oldest macOS the .NET runtime packs support; Info.plist states it so an older system says so plainly.
+minimum_macos=12.0
 
 # No debug symbols or XML documentation in a player's download. Precompiled (ReadyToRun): the start
 # does not wait for the game's own code to be compiled, and the runtime's JIT work drops to what
@@ -54,18 +57,31 @@ for rid in "${game_rids[@]}"; do
   name="KnifeCase-$version-$rid"
   dir="$packages/$name"
   echo "publishing $name"
-  publish src/KnifeCase.Desktop "$rid" "$dir"
-  # The host and its embedded server look for assets/ beside the program first.
-  cp -r "$src/assets" "$dir/assets"
+  case "$rid" in
+    osx-*)
+      # A macOS application bundle: the program in Contents/MacOS, its assets and icon in
+      # Contents/Resources (the host looks there from Contents/MacOS), described by Info.plist.
+      contents="$dir/KnifeCase.app/Contents"
+      publish src/KnifeCase.Desktop "$rid" "$contents/MacOS"
+      mkdir -p "$contents/Resources"
+      cp -r "$src/assets" "$contents/Resources/assets"
+      cp "$src/assets/UI/appicon.icns" "$contents/Resources/knifecase.icns"
+      sed -e "s/@VERSION@/$version/g" -e "s/@MINIMUM_MACOS@/$minimum_macos/g" "$here/Info.plist" > "$contents/Info.plist"
+      printf 'APPL????' > "$contents/PkgInfo"
+      chmod 755 "$contents/MacOS/KnifeCase.Desktop"
+      ;;
+    *)
+      publish src/KnifeCase.Desktop "$rid" "$dir"
+      # The host and its embedded server look for assets/ beside the program first.
+      cp -r "$src/assets" "$dir/assets"
+      ;;
+  esac
   cp "$here/README-package.txt" "$dir/README.txt"
   case "$rid" in
     linux-*)
       cp "$src/assets/UI/appicon.png" "$dir/knifecase.png"
       cp "$here/knifecase.desktop" "$here/install-desktop-entry.sh" "$dir/"
       chmod 755 "$dir/KnifeCase.Desktop" "$dir/install-desktop-entry.sh"
-      ;;
-    osx-*)
-      chmod 755 "$dir/KnifeCase.Desktop"
       ;;
   esac
   case "$rid" in

@@ -13,9 +13,9 @@ public sealed class PackageContentTests(ReleasePackages packages)
     public static TheoryData<string, string, string[]> Archives => new()
     {
         // The archive, its program (executable where the platform has the bit), and files it must hold beside it.
-        { "linux-x64", "KnifeCase.Desktop", ["libSDL2-2.0.so.0", "libopenal.so", "libe_sqlite3.so", "knifecase.desktop", "knifecase.png", "install-desktop-entry.sh", "assets/manifest.json", "assets/UI/appicon.png", "assets/lang"] },
-        { "osx-arm64", "KnifeCase.Desktop", ["libSDL2-2.0.0.dylib", "libopenal.dylib", "libe_sqlite3.dylib", "assets/manifest.json"] },
-        { "win-x64", "KnifeCase.Desktop.exe", ["SDL2.dll", "openal.dll", "e_sqlite3.dll", "assets/manifest.json"] },
+        { "linux-x64", "KnifeCase.Desktop", ["libSDL2-2.0.so.0", "libopenal.so", "libe_sqlite3.so", "knifecase.desktop", "knifecase.png", "install-desktop-entry.sh", "assets/manifest.json", "assets/UI/appicon.png", "assets/lang", "assets/Fonts/DejaVuSans.ttf", "assets/Fonts/DejaVuSans-Bold.ttf", "assets/Fonts/LICENSE-DejaVu.txt", "README.txt"] },
+        { "osx-arm64", "KnifeCase.app/Contents/MacOS/KnifeCase.Desktop", ["KnifeCase.app/Contents/MacOS/libSDL2-2.0.0.dylib", "KnifeCase.app/Contents/MacOS/libopenal.dylib", "KnifeCase.app/Contents/MacOS/libe_sqlite3.dylib", "KnifeCase.app/Contents/Resources/assets/manifest.json", "KnifeCase.app/Contents/Resources/assets/Fonts/DejaVuSans.ttf", "KnifeCase.app/Contents/Resources/assets/Fonts/LICENSE-DejaVu.txt", "KnifeCase.app/Contents/Info.plist", "README.txt"] },
+        { "win-x64", "KnifeCase.Desktop.exe", ["SDL2.dll", "openal.dll", "e_sqlite3.dll", "assets/manifest.json", "assets/Fonts/DejaVuSans.ttf", "assets/Fonts/DejaVuSans-Bold.ttf", "assets/Fonts/LICENSE-DejaVu.txt", "README.txt"] },
         { "server", "KnifeCase.Server", ["libe_sqlite3.so", "appsettings.json", "knifecase-server.service", "knifecase-server.env", "README.txt", "appsettings.Postgres.example.json", "assets/manifest.json", "assets/data/catalogue.json"] },
     };
 
