@@ -91,6 +91,20 @@ public sealed class CaseScript : Behaviour
     private string shownCostText = "";
     private readonly StripCells cells = new();
 
+    // The rest is decided when the opening starts: the strip is slowed to stop with the marker at
+    // this travel (in the strip's parent's units) from its home, inside the decided cell.
+    private bool aiming;
+    private float startX;
+    private float targetTravel;
+    /// <summary>How far the rest point stays from a cell's edges, so no frame time can tip it into the next.</summary>
+    public const float EdgeMargin = 12;
+
+    /// <summary>The opening whose drop is decided and not yet sold or kept; every save carries it.</summary>
+    public PendingOpening? Pending { get; private set; }
+
+    /// <summary>The travel still to go before the decided rest, while an opening rolls; null otherwise.</summary>
+    public float? RemainingTravel => aiming ? Math.Max(0, targetTravel - (startX - sc.Owner.LocalPosition.X)) : null;
+
     public override void Start()
     {
         sc.Owner.WorldPosition = fakescroll.WorldPosition;
@@ -103,22 +117,24 @@ public sealed class CaseScript : Behaviour
     }
 
     /// <summary>A paid opening of case index <paramref name="caseint"/>; the balance was checked by the case list.</summary>
+    /// <remarks>
+    /// The payment and the decided drop go up in one save: a game that dies before the player sells or
+    /// keeps it gives that very knife at its next start, and no kill can change which knife it is.
+    /// </remarks>
     public void caseBttn(int caseint)
     {
         casechoose.Casechoose.ShowOpenButtons(false);
-        if (casechoose.Price(caseint) is { } price)
-        {
-            PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") - price);
-            SaveLoad.saveload.Saving();
-        }
+        if (casechoose.Price(caseint) is { } price) PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") - price);
         Begin(caseint);
+        SaveLoad.saveload.Saving();
     }
 
-    /// <summary>A free opening after a rewarded video: no coins, no save.</summary>
+    /// <summary>A free opening after a rewarded video: no coins; saved with its decided drop, as a paid one.</summary>
     public void caseBttnRew(int caseint)
     {
         casechoose.Casechoose.ShowOpenButtons(false);
         Begin(caseint);
+        SaveLoad.saveload.Saving();
         MainMenu.mainMenu.TempTime();
     }
 
@@ -132,6 +148,53 @@ public sealed class CaseScript : Behaviour
         currentCase = caseint;
         velocity = Platform.Random.Range(3f, 3.5f);
         simulateCase();
+        Decide();
+    }
+
+    /// <summary>
+    /// Where this opening rests: where a steady slowing down from the current speed at
+    /// <see cref="velocity"/> would leave the marker, moved at most a few units to keep it inside a
+    /// cell (out of a gap, away from an edge). That cell's knife is the drop, from now on.
+    /// </summary>
+    private void Decide()
+    {
+        var strip = sc.Owner;
+        var layout = strip.GetComponent<HorizontalLayout>();
+        var kids = strip.ActiveChildren;
+        aiming = false;
+        Pending = null;
+        if (kids.Length == 0 || velocity <= 0) return;
+        var scale = strip.Scale.X == 0 ? 1 : strip.Scale.X;
+        var marker = (Centre().X - strip.WorldPosition.X) / (strip.WorldScale.X == 0 ? 1 : strip.WorldScale.X);
+        var free = Math.Abs(scrollSpeed) * Math.Abs(scrollSpeed) * 100 / (2 * velocity) / scale;
+        var want = marker + free;
+        // The cells as the layout lays them out: left to right, hidden ones taking no room.
+        var x = layout?.PaddingLeft ?? 0;
+        var spacing = layout?.Spacing ?? 0;
+        SceneObject? chosen = null;
+        var rest = want;
+        var previousEnd = float.NegativeInfinity;
+        for (var i = 0; i < kids.Length; i++)
+        {
+            var c = kids[i];
+            var w = c.Size.X * c.Scale.X;
+            var margin = Math.Min(EdgeMargin, w / 2);
+            if (want <= x + w || i == kids.Length - 1)
+            {
+                chosen = c;
+                // In the gap before this cell the strip stops there and creeps on onto it, as ever;
+                // inside it, it rests at least a margin from its edges.
+                rest = want < x && previousEnd + 1 < x ? Math.Clamp(want, previousEnd + 1, x - 0.5f) : Math.Clamp(want, x + margin, x + w - margin);
+                break;
+            }
+            previousEnd = x + w;
+            x += w + spacing;
+        }
+        if (chosen == null || rest <= marker) return;
+        startX = strip.LocalPosition.X;
+        targetTravel = (rest - marker) * scale;
+        aiming = true;
+        if (PictureOf(chosen)?.Sprite?.Name is { Length: > 0 } picture) Pending = new PendingOpening(currentCase, picture, chosen.Children.Count > 0, false);
     }
 
     /// <summary>The strip's cells between openings, refilled by the next strip.</summary>
@@ -204,10 +267,26 @@ public sealed class CaseScript : Behaviour
     /// </summary>
     private SceneObject? Slow(float dt)
     {
-        scrollSpeed = MoveTowards(scrollSpeed, 0, velocity * dt);
+        scrollSpeed = MoveTowards(scrollSpeed, 0, Deceleration() * dt);
         var cell = HitQuery.RaycastUp(Scene.Root, Centre());
+        // Stopped at the decided rest with no cell under the marker (nothing should bring that about):
+        // the strip creeps on as it always did rather than wait there.
+        if (cell == null && scrollSpeed == 0) aiming = false;
         if (cell == null && scrollSpeed == 0) scrollSpeed = MoveTowards(scrollSpeed, -25, velocity * dt);
         return cell;
+    }
+
+    /// <summary>
+    /// The slowing down that stops the strip at its decided rest: what stopping in the travel left
+    /// takes at the current speed (about <see cref="velocity"/> all along, the rest having been
+    /// chosen for it), so frame times, long or short, cannot move the rest into another cell.
+    /// </summary>
+    private float Deceleration()
+    {
+        if (RemainingTravel is not { } left) return velocity;
+        // Arrived: the mover lands the last fraction of a unit exactly on the rest.
+        if (left <= 0.5f) return float.MaxValue;
+        return 50 * scrollSpeed * scrollSpeed / left;
     }
 
     /// <summary>
@@ -281,6 +360,8 @@ public sealed class CaseScript : Behaviour
                 PlayerPrefs.AddSaturating("Exp", grade.DropExp);
                 EnlargedView.SetSmokes(smokes, cell.Tag, upSmoke, downSmoke);
             }
+            // A save from here on says so, and a restart does not grant it twice.
+            if (Pending != null) Pending = Pending with { ExpGranted = true };
             RankManager.rankManager.Levels();
         }
         temp = 1;
@@ -315,6 +396,7 @@ public sealed class CaseScript : Behaviour
     {
         var menu = MainMenu.mainMenu;
         menu.StartCoroutine(menu.RewardedVideoBut());
+        Pending = null;
         PlayerPrefs.AddSaturating("Coins", sellcost);
         blockimage.SetActive(false);
         menu.Tell(nametemp + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(sellcost), NoteKind.Success);
@@ -330,6 +412,7 @@ public sealed class CaseScript : Behaviour
         var menu = MainMenu.mainMenu;
         menu.StartCoroutine(menu.RewardedVideoBut());
         var stat = hit2 != null && hit2.Children.Count > 0;
+        Pending = null;
         SaveWeapon.saveWeapon.SavingWeap2(hit2 == null ? null : PictureOf(hit2)?.Sprite, stat);
         blockimage.SetActive(false);
         CLoseAll();
@@ -360,6 +443,8 @@ public sealed class CaseScript : Behaviour
     /// <summary>Ends an opening: no cells, the mover stopped, the case list shown.</summary>
     public void CLoseAll()
     {
+        Pending = null;
+        aiming = false;
         sc.Destroychild();
         dropPan.SetActive(false);
         leftpanblock.SetActive(false);

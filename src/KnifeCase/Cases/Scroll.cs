@@ -25,8 +25,14 @@ public sealed class Scroll : Behaviour
         if (scrollgo) Move(dt);
     }
 
-    /// <summary>One frame's movement at the opening's speed.</summary>
-    public void Move(float dt) => Owner.LocalPosition += new Vector2(cs.scrollSpeed * 100 * dt, 0);
+    /// <summary>One frame's movement at the opening's speed, never past the opening's decided rest.</summary>
+    public void Move(float dt)
+    {
+        var step = cs.scrollSpeed * 100 * dt;
+        // Within half a unit of the rest (or past it) the step lands on it exactly.
+        if (cs.RemainingTravel is { } left && left + step <= 0.5f) step = -left;
+        Owner.LocalPosition += new Vector2(step, 0);
+    }
 
     /// <summary>Empties the strip at once; its cells are kept for the next strip to refill.</summary>
     public void Destroychild() => cs.Cells.PutAside(Owner, cs.prefabs);

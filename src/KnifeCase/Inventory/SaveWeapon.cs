@@ -42,17 +42,23 @@ public sealed partial class SaveWeapon : CardList
     /// </summary>
     public bool RefuseWhenFull(int adding)
     {
-        var kept = 0;
-        for (var i = 0; i < invitems.Count; i++)
-        {
-            if (!invitems[i].bought) kept++;
-        }
-        if (kept + (long)adding <= MainMenu.mainMenu.config.InventoryCap) return false;
+        if (HasRoomFor(adding, out var kept)) return false;
         Log($"inventory full: {kept} knives, {adding} more refused");
         var menu = MainMenu.mainMenu;
         menu.Tell(LocalizedText.Message(Platform, "inventoryFull"), NoteKind.Error);
         ButtonsAudio.buttonsAudio.SoundError();
         return true;
+    }
+
+    /// <summary>Whether <paramref name="adding"/> more knives fit under the cap, and how many are kept now.</summary>
+    public bool HasRoomFor(int adding, out int kept)
+    {
+        kept = 0;
+        for (var i = 0; i < invitems.Count; i++)
+        {
+            if (!invitems[i].bought) kept++;
+        }
+        return kept + (long)adding <= MainMenu.mainMenu.config.InventoryCap;
     }
 
     /// <summary>

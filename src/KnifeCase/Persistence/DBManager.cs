@@ -131,6 +131,7 @@ public sealed class DBManager : Behaviour
             case LoadOutcome.Applied:
                 // The server's progress is the game's now; what this run saved before it is older.
                 Drop();
+                SaveLoad.saveload.FinishOpening();
                 break;
             case LoadOutcome.CardsPresent:
                 Ask();
@@ -256,6 +257,7 @@ public sealed class DBManager : Behaviour
         inventory.itemHolderList.Clear();
         inventory.Destroychild();
         SaveLoad.saveload.Saving();
+        SaveLoad.saveload.FinishOpening();
     }
 
     /// <summary>The player keeps this run's progress: it is saved and goes up; the server keeps the other in its history.</summary>

@@ -14,4 +14,6 @@ public sealed class SaveData
     public int cases;
     public string name = "";
     public string name2 = "";
+    /// <summary>The opening not yet sold or kept, if any: the added key "opening", last, only when set.</summary>
+    public PendingOpening? opening;
 }

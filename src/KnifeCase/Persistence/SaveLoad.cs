@@ -13,6 +13,8 @@ public sealed class SaveLoad : Behaviour
     [ThreadStatic] public static SaveLoad saveload = null!;
 
     public SceneObject? content;
+    /// <summary>The scene's opening, whose undecided-yet-unchosen drop every save carries; set by the scene.</summary>
+    public Cases.CaseScript? opening;
 
     // The UTF-8 text of the last record this run wrote or read (empty before the first), beside
     // which the next save is written.
@@ -30,7 +32,50 @@ public sealed class SaveLoad : Behaviour
     /// <summary>What the last load did; the account sync decides from it whether uploads may replace the server's record.</summary>
     public LoadOutcome LastOutcome { get; private set; }
 
+    /// <summary>The unfinished opening of the record the last load applied, or null.</summary>
+    public PendingOpening? LoadedOpening { get; private set; }
+
     public override void Awake() => saveload = this;
+
+    /// <summary>
+    /// The opening the loaded record's game left unfinished — it died between the payment and the
+    /// player's choice — is finished now, once, with its decided knife kept: a kept knife sells from
+    /// the inventory for exactly the drop's sale value, so keeping loses nothing and leaves the choice
+    /// with the player, where showing the drop again would need the strip that is gone. The drop's
+    /// experience is added unless it was. A full inventory sells it instead, as the drop panel would.
+    /// </summary>
+    public void FinishOpening()
+    {
+        if (LastOutcome != LoadOutcome.Applied || LoadedOpening is not { } o) return;
+        LoadedOpening = null;
+        var menu = MainMenu.mainMenu;
+        var knife = Shop.CatalogueLookup.Last(menu.shopController?.knifelist ?? Shop.Knifeshop.knifeshop.knifelist, o.SpriteName);
+        if (knife == null || !menu.shopSprite.Exists(s => s.Name == o.SpriteName))
+        {
+            Log("An unfinished opening names no knife of the catalogue, nothing to give: " + o.SpriteName);
+            return;
+        }
+        if (!o.ExpGranted && o.Case != 11 && Rarity.Of(knife.type) is { } grade) PlayerPrefs.AddSaturating("Exp", grade.DropExp);
+        RankManager.rankManager.Levels();
+        var inventory = SaveWeapon.saveWeapon;
+        if (inventory.HasRoomFor(1, out _))
+        {
+            // As keeping the drop would: twice the catalogue price for StatTrack, then the cards from the record.
+            inventory.invitems.Add(new InvWeapon(knife.SpriteName, inventory.invitems.Count, knife.type, knife.weapName, o.StatTrack ? (int)Math.Min(2L * knife.knifePrice, int.MaxValue) : knife.knifePrice, o.StatTrack));
+            Saving();
+            inventory.invitems.Clear();
+            inventory.itemHolderList.Clear();
+            inventory.Destroychild();
+            Log($"Unfinished opening of case {o.Case} finished: {knife.weapName} kept");
+            menu.Tell(string.Format(System.Globalization.CultureInfo.InvariantCulture, Localisation.LocalizedText.Message(Platform, "openingFinishedKept"), knife.weapName), NoteKind.Success);
+            return;
+        }
+        var sale = o.StatTrack ? knife.knifePrice : knife.knifePrice / 2;
+        PlayerPrefs.AddSaturating("Coins", sale);
+        Saving();
+        Log($"Unfinished opening of case {o.Case} finished: {knife.weapName} sold for {sale}, the inventory being full");
+        menu.Tell(string.Format(System.Globalization.CultureInfo.InvariantCulture, Localisation.LocalizedText.Message(Platform, "openingFinishedSold"), knife.weapName, NumberText.Decimal(sale)), NoteKind.Success);
+    }
 
     private static int Cap => MainMenu.mainMenu.config.InventoryCap;
 
@@ -53,6 +98,7 @@ public sealed class SaveLoad : Behaviour
         record.cases = PlayerPrefs.GetInt("CaseCount");
         record.name = PlayerPrefs.GetString("username");
         record.name2 = PlayerPrefs.GetString("AnotherName");
+        record.opening = opening?.Pending;
         // A record the reader would refuse is never stored: the last good one stays.
         if (!texts.TryWrite(record, Cap, out var fault))
         {
@@ -109,6 +155,7 @@ public sealed class SaveLoad : Behaviour
             return;
         }
         LastOutcome = LoadOutcome.Applied;
+        LoadedOpening = record.opening;
         menu.promo = record.promo;
         PlayerPrefs.SetInt("Rank", record.rank);
         PlayerPrefs.SetInt("Exp", record.exp);

@@ -77,6 +77,15 @@ public static class SaveRecordJson
         w.WriteNumber("cases"u8, d.cases);
         w.WriteString("name"u8, d.name ?? "");
         w.WriteString("name2"u8, d.name2 ?? "");
+        if (d.opening is { } o)
+        {
+            w.WriteStartObject("opening"u8);
+            w.WriteNumber("case"u8, o.Case);
+            w.WriteString("SpriteName"u8, o.SpriteName);
+            w.WriteBoolean("stattrack"u8, o.StatTrack);
+            w.WriteBoolean("granted"u8, o.ExpGranted);
+            w.WriteEndObject();
+        }
         w.WriteEndObject();
     }
 
@@ -163,6 +172,7 @@ public static class SaveRecordJson
                 else if (Is(ref reader, "cases"u8)) record.cases = Int(ref reader, "cases");
                 else if (Is(ref reader, "name"u8)) record.name = Str(ref reader, "name", strings);
                 else if (Is(ref reader, "name2"u8)) record.name2 = Str(ref reader, "name2", strings);
+                else if (Is(ref reader, "opening"u8)) record.opening = Opening(ref reader);
                 else Skip(ref reader);
             }
             if (reader.Read()) throw new FormatException("the record has text after its end");
@@ -225,6 +235,50 @@ public static class SaveRecordJson
             else Skip(ref reader);
         }
         return k;
+    }
+
+    /// <summary>
+    /// The pending opening; one of another shape is passed over (null), never a reason to refuse the
+    /// record: the server stores the key as it came, so the game must still load such a record.
+    /// </summary>
+    private static PendingOpening? Opening(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            reader.Skip();
+            return null;
+        }
+        int? caseIndex = null;
+        string? sprite = null;
+        bool stat = false, granted = false, fine = true;
+        while (NextProperty(ref reader))
+        {
+            var key = reader.ValueTextEquals("case"u8) ? 1 : reader.ValueTextEquals("SpriteName"u8) ? 2
+                : reader.ValueTextEquals("stattrack"u8) ? 3 : reader.ValueTextEquals("granted"u8) ? 4 : 0;
+            if (!reader.Read()) throw new FormatException("the record ends too early");
+            var t = reader.TokenType;
+            switch (key)
+            {
+                case 1 when t == JsonTokenType.Number && reader.TryGetInt32(out var c):
+                    caseIndex = c;
+                    break;
+                case 2 when t == JsonTokenType.String:
+                    sprite = reader.GetString();
+                    break;
+                case 3 or 4 when t is JsonTokenType.True or JsonTokenType.False:
+                    if (key == 3) stat = t == JsonTokenType.True;
+                    else granted = t == JsonTokenType.True;
+                    break;
+                case 0:
+                    reader.Skip();
+                    break;
+                default:
+                    fine = false;
+                    reader.Skip();
+                    break;
+            }
+        }
+        return fine && caseIndex is { } index && sprite is { Length: > 0 } ? new PendingOpening(index, sprite, stat, granted) : null;
     }
 
     private static promolist Promo(ref Utf8JsonReader reader, TextPool strings)

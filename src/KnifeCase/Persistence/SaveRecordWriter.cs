@@ -54,6 +54,7 @@ internal sealed class SaveRecordWriter
     private int promoCount;
     private int rank, exp, money, weaps, cases;
     private string name = "", name2 = "";
+    private PendingOpening? opening;
     // The list of the record handed out last; its reader takes the knives over before the next.
     private readonly List<InvWeapon> shopList = new();
     private bool hasWritten;
@@ -164,6 +165,7 @@ internal sealed class SaveRecordWriter
         for (var i = 0; i < promoCount; i++) promos[i] = (d.promo[i].boolean, d.promo[i].name ?? "");
         (rank, exp, money, weaps, cases) = (d.rank, d.exp, d.money, d.weaps, d.cases);
         (name, name2) = (d.name ?? "", d.name2 ?? "");
+        opening = d.opening;
         hasWritten = true;
     }
 
@@ -180,6 +182,7 @@ internal sealed class SaveRecordWriter
         record.promo = new List<promolist>(promoCount);
         (record.rank, record.exp, record.money, record.weaps, record.cases) = (rank, exp, money, weaps, cases);
         (record.name, record.name2) = (name, name2);
+        record.opening = opening;
         for (var i = 0; i < goodCount; i++)
         {
             ref readonly var k = ref goodKnives[i];

@@ -99,6 +99,7 @@ internal static class SceneBuilder
             },
         };
         scene.Root.Children.Add(canvas);
+        controllers.Get<SaveLoad>().opening = ctx.Opening;
         // Last, so it runs after every other controller each frame; and every caption is made by now.
         var loc = controllers.AddComponent(new LokalizationManager { languages = ctx.Languages });
         LanguageWiring.Wire(ctx, loc);

@@ -10,6 +10,8 @@ internal sealed class SceneContext(GameScene scene, GameConfig config)
     public UiKit Kit { get; } = new(scene);
     public GameConfig Config { get; } = config;
     public MainMenu Menu { get; set; } = null!;
+    /// <summary>The opening's controller, for the save/load controller to read its unfinished opening.</summary>
+    public Cases.CaseScript? Opening { get; set; }
     public ButtonsAudio Audio { get; set; } = null!;
 
     /// <summary>Every caption label of the scene, keyed by the localisation field that fills it.</summary>

@@ -81,6 +81,51 @@ public sealed class OnlineWindowTests
         Assert.Single(StoredRecord(folder).shopList);
     }
 
+    [SkippableFact]
+    public void Killed_mid_roll_of_a_paid_opening_the_next_run_gives_that_opening_s_knife()
+    {
+        WindowPrerequisites.RequireXvfb();
+        using var folder = new TempFolder();
+        var script = folder.Write("roll.txt", string.Join('\n', [.. SignInSteps.Lines, "store Coins 1000", "clickname tab_cases", "wait 0.3", "clickname case1", "wait 0.3", "clickname opencasebut1", "wait 0.3", "clickname yesbutton", "wait 60"]) + "\n");
+
+        var killed = HostProcess.UnderXvfbWatched(folder, ["--script", script, "--seed", "3"], (process, log) =>
+        {
+            // The payment's save has gone up: the strip rolls for some seconds more.
+            while (!process.HasExited && Lines(log).Count(l => l.Contains("SAVE Сервер ответил", StringComparison.Ordinal)) < 1) process.WaitForExit(20);
+            process.Kill(entireProcessTree: true);
+        });
+        Assert.True(killed.ExitCode != 0 && !killed.Log.Contains("leaving:", StringComparison.Ordinal), killed.ToString());
+        var paid = StoredRecord(folder);
+        Assert.Equal(800, paid.money);
+        Assert.Empty(paid.shopList);
+        var decided = Assert.IsType<PendingOpening>(paid.opening);
+
+        var again = folder.Write("again.txt", string.Join('\n', [.. SignInSteps.Lines, "wait 0.5"]) + "\n");
+        var run = HostProcess.UnderXvfb(folder, ["--script", again, "--seed", "4"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var record = StoredRecord(folder);
+        Assert.Equal(800, record.money);
+        Assert.Equal((decided.SpriteName, decided.StatTrack), (Assert.Single(record.shopList).SpriteName, record.shopList[0].stattrack));
+        Assert.Null(record.opening);
+        Assert.Contains("Unfinished opening of case 1 finished", run.Log);
+    }
+
+    private static string[] Lines(string log)
+    {
+        try
+        {
+            using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd().Split('\n');
+        }
+        catch (IOException)
+        {
+            // Not written yet.
+            return [];
+        }
+    }
+
     private static int Saves(string log)
     {
         try

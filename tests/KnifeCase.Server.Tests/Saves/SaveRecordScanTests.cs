@@ -105,6 +105,18 @@ public sealed class SaveRecordScanTests
         Assert.Contains("rank 19", refused.Reason);
     }
 
+    [Fact]
+    public void A_record_with_an_unfinished_opening_is_accepted_by_both_paths()
+    {
+        var text = Records.With(d => d.opening = new PendingOpening(2, Records.Catalogue[3].SpriteName, true, false));
+        Assert.Contains("\"opening\":{", text);
+
+        var verdict = new SaveFileCheck(Records.Catalogue, int.MaxValue).Check(text);
+
+        Assert.True(verdict.Accepted, verdict.Reason);
+        AssertAgrees("unfinished opening", Encoding.UTF8.GetBytes(text));
+    }
+
     /// <summary>
     /// The scan accepts only what the strict path accepts, with the same coins; it may leave a record
     /// open only when a text or a key is escaped or the knife list comes twice (the strict path then decides).

@@ -22,6 +22,7 @@ internal static class OpeningPanel
             shop = m.shop,
             blockimage = m.blockimage,
         };
+        ctx.Opening = cs;
         var templateHolder = StripView.Templates(ctx, cs, out var templates);
         cs.ws = CaseData.LoadCases(platform.Assets, platform.Sprites);
         choose.b = new SceneObject[cs.ws.Length];
