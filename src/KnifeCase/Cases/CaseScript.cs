@@ -83,6 +83,16 @@ public sealed class CaseScript : Behaviour
 
     /// <summary>ac[0] the tick, ac[1] the drop sound.</summary>
     public SoundClip?[] ac = new SoundClip?[2];
+    /// <summary>The drop's sting after its lift: one a grade, lowest first, then the StatTrack mark's.</summary>
+    public SoundClip?[] stings = [];
+    /// <summary>The grade's colour flash after the lift.</summary>
+    public GradeFlash? flash;
+    /// <summary>The drop's worth against the case's price.</summary>
+    public Label? dropPayoff;
+
+    /// <summary>The payoff line's colours: a drop worth more than its case, and one worth less.</summary>
+    public Rgba payoffGain = Rgba.White;
+    public Rgba payoffPlain = Rgba.White;
 
     private ISoundPlayer? player;
     // The skip plays the rest of the roll at the pace of the frame it was pressed in.
@@ -353,6 +363,8 @@ public sealed class CaseScript : Behaviour
                 LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault("dropWorth", "{0} · {1}")), NumberText.Decimal(worthtemp), NumberText.Decimal(sellcost));
         }
 
+        if (dropPayoff != null && temp == 0) ShowPayoff();
+
         if (temp == 0)
         {
             if (currentCase != 11 && Rarity.Of(cell.Tag) is { } grade)
@@ -372,12 +384,23 @@ public sealed class CaseScript : Behaviour
             PlayOneShot(ac[1]);
             hit2 = cell;
             skipbttn?.SetActive(false);
+            var (tag, rare) = (cell.Tag, DropFlourish.For(cell.Tag, statTrack));
+            var light = smokes.LastOrDefault(p => p.Name == Rarity.Of(tag)?.SmokeUp);
+            // As the lifted cell settles: the grade's flash and sting, and a rare drop's flourish.
+            void Payoff()
+            {
+                flash?.Play(tag, statTrack);
+                PlaySting(tag, statTrack);
+                if (rare) flourish?.Play(tag, light);
+            }
             if (lift != null)
             {
-                var (tag, rare) = (cell.Tag, DropFlourish.For(cell.Tag, statTrack));
-                var light = smokes.LastOrDefault(p => p.Name == Rarity.Of(tag)?.SmokeUp);
-                lift.after = rare && flourish != null ? () => flourish.Play(tag, light) : null;
+                lift.after = Payoff;
                 lift.Play(cell);
+            }
+            else
+            {
+                Payoff();
             }
             shop.SetActive(false);
             savebttn.SetActive(true);
@@ -487,6 +510,32 @@ public sealed class CaseScript : Behaviour
         3 => weaps3,
         _ => null,
     };
+
+    /// <summary>The grade's sting, and over it the StatTrack mark's; both follow the sound setting.</summary>
+    private void PlaySting(string? tag, bool statTrack)
+    {
+        if (Rarity.Of(tag) is { } grade && grade.Order - 1 < stings.Length) PlayOneShot(stings[grade.Order - 1]);
+        if (statTrack && stings.Length > Rarity.Grades.Count) PlayOneShot(stings[Rarity.Grades.Count]);
+    }
+
+    /// <summary>"+5,800 from a 5,000 case", green when the drop is worth more than the case cost.</summary>
+    private void ShowPayoff()
+    {
+        var language = LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage);
+        var culture = Languages.Culture(language);
+        var texts = LokalizationManager.Texts(Platform)[language];
+        var worth = worthtemp.ToString("N0", culture);
+        if (casechoose.Price(currentCase) is { } price)
+        {
+            dropPayoff!.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Extra.GetValueOrDefault("dropPayoff", "+{0} / {1}"), worth, price.ToString("N0", culture));
+            dropPayoff.Color = worthtemp > price ? payoffGain : payoffPlain;
+        }
+        else
+        {
+            dropPayoff!.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Extra.GetValueOrDefault("dropPayoffFree", "+{0}"), worth);
+            dropPayoff.Color = payoffGain;
+        }
+    }
 
     private void PlayOneShot(SoundClip? clip)
     {

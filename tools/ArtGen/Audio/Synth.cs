@@ -22,6 +22,14 @@ internal sealed class Synth
         ("clicktabs", TabTick),
         ("tick", Tick),
         ("drop", Drop),
+        // The drop's sting, one a grade, and the StatTrack mark's, played over the grade's.
+        ("sting_simple", () => Sting(0)),
+        ("sting_aqua", () => Sting(1)),
+        ("sting_blue", () => Sting(2)),
+        ("sting_purple", () => Sting(3)),
+        ("sting_pink", () => Sting(4)),
+        ("sting_red", () => Sting(5)),
+        ("sting_stattrack", StatTrackSting),
     ];
 
     /// <summary>A decaying partial: frequency in Hz, start and decay time constant in seconds.</summary>
@@ -173,4 +181,41 @@ internal sealed class Synth
         s.Noise("drop", 0, 0.25, 0.2, 5000, 9000, 1.2, u => Math.Sin(Math.PI * u));
         return s.Done();
     }
+
+    // A rising figure a note longer with each grade, on a brighter, longer bell; from Legendary on a
+    // low swell under it and a shower of pings over it, and Arcane's a full chord at the top.
+    private static double[] Sting(int grade)
+    {
+        var notes = new[] { 659.25, 783.99, 987.77, 1174.66, 1318.51, 1567.98 };
+        var s = new Synth(0.35 + (grade * 0.17));
+        var count = Math.Min(grade + 1, notes.Length);
+        var step = 0.075;
+        for (var i = 0; i < count; i++)
+        {
+            var last = i == count - 1;
+            s.Bell(notes[i] * (grade >= 4 ? 0.5 : 1), i * step, last ? 1 : 0.6, last ? 0.12 + (grade * 0.04) : 0.07);
+        }
+        if (grade >= 4)
+        {
+            var top = (count - 1) * step;
+            s.Noise("sting:swell" + grade, 0, top + 0.2, 0.5, 180, 1400, 2.5, u => Math.Sin(Math.PI * u));
+            s.Tone(110 * (grade == 5 ? 1 : 1.5), 0, 0.7, 0.35, 0.04);
+            var rng = new Rng(Rng.Hash("sting:pings" + grade));
+            for (var i = 0; i < 6 + (grade * 2); i++) s.Tone(rng.Range(2400, 5600), top + (i * 0.03), 0.1, 0.06, 0.002);
+        }
+        if (grade == 5)
+        {
+            var top = (count - 1) * step;
+            foreach (var f in new[] { 523.25, 659.25, 783.99, 1046.5 }) s.Tone(f, top, 0.35, 0.3, 0.01);
+        }
+        return s.Done();
+    }
+
+    // The mark's own sound: a quick electric zap gliding up, and a bright double ping.
+    private static double[] StatTrackSting() => new Synth(0.45)
+        .Noise("stattrack", 0, 0.12, 0.6, 800, 6000, 4, u => 1 - u)
+        .Tone(440, 0, 0.6, 0.08, 0.004, glideTo: 1760)
+        .Bell(2349.3, 0.1, 0.8, 0.08)
+        .Bell(3136.0, 0.18, 1, 0.12)
+        .Done();
 }

@@ -39,7 +39,20 @@ internal static class DropPanel
                 (choose.podtvwin = Confirmation(ctx, choose)),
                 Drop(ctx, ctx.Menu.opencasepan.Get<CaseScript>()),
                 Lift(ctx, ctx.Menu.opencasepan.Get<CaseScript>()),
+                Flash(ctx.Menu.opencasepan.Get<CaseScript>()),
             },
+        };
+    }
+
+    /// <summary>Over the drop and its lift: the grade's colour flash, which catches no clicks.</summary>
+    private static SceneObject Flash(CaseScript cs)
+    {
+        var flash = cs.flash = new GradeFlash();
+        return new SceneObject("gradeflash")
+        {
+            Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight),
+            ActiveSelf = false,
+            Components = { (flash.face = new Image { Color = Rgba.Clear }), flash },
         };
     }
 
@@ -121,6 +134,7 @@ internal static class DropPanel
     {
         var k = ctx.Kit;
         var smokes = ctx.Scene.Platform.Sprites;
+        (cs.payoffGain, cs.payoffPlain) = (Theme.Good, Theme.TextDim);
         return cs.dropPan = new SceneObject("dropPan")
         {
             Place = Place.CentredAt(330, 960, 1320),
@@ -135,7 +149,9 @@ internal static class DropPanel
                 // The grade in its colour, the knife's name beside it below, then what it is worth and sells for.
                 (cs.dropGrade = k.Text("dropgrade", Place.Row(640, 64, 40), "", Theme.Body, bold: true)),
                 (cs.dropName = k.Text("dropname", Place.Row(704, 90, 40), "", Theme.Title, bold: true)),
-                (cs.dropWorth = k.Text("dropworth", Place.Row(800, 80, 40), "", Theme.Body, TextAlign.Center, Theme.Text)),
+                (cs.dropWorth = k.Text("dropworth", Place.Row(790, 72, 40), "", Theme.Body, TextAlign.Center, Theme.Text)),
+                // What the drop is worth against what the case cost: "+5,800 from a 5,000 case".
+                (cs.dropPayoff = k.Text("droppayoff", Place.Row(866, 72, 40), "", Theme.Body, TextAlign.Center, Theme.TextDim, bold: true)),
                 (cs.afterstat = k.Hide(k.Picture("afterstat", new(40, 40, 240, 80), k.Ui("stattrack")).Owner)),
                 (cs.sellbttn = new SceneObject("sellbttn")
                 {

@@ -17,6 +17,7 @@ internal static class OpeningPanel
         var cs = new CaseScript
         {
             ac = [ctx.Clip("tick"), ctx.Clip("drop")],
+            stings = [.. KnifeCase.Core.Rarity.Grades.Select(g => ctx.Clip("sting_" + g.Tag)), ctx.Clip("sting_stattrack")],
             caseslist = choose.caseslist,
             upmenu = choose.upline,
             shop = m.shop,
