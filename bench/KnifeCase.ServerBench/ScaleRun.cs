@@ -285,7 +285,13 @@ public static class ScaleRun
             await using var c = new NpgsqlConnection(settings.ConnectionString);
             await c.OpenAsync();
             // Compacted first, so dead row versions (reused by the next writes anyway) are not counted as kept bytes.
-            foreach (var table in new[] { "saves", "save_history" })
+            var tables = new List<string>();
+            await using (var list = new NpgsqlCommand("SELECT tablename FROM pg_tables WHERE schemaname = 'public' AND tablename IN ('saves', 'save_history', 'save_revisions')", c))
+            await using (var r = await list.ExecuteReaderAsync())
+            {
+                while (await r.ReadAsync()) tables.Add(r.GetString(0));
+            }
+            foreach (var table in tables)
             {
                 await using var vacuum = new NpgsqlCommand("VACUUM FULL " + table, c) { CommandTimeout = 0 };
                 await vacuum.ExecuteNonQueryAsync();

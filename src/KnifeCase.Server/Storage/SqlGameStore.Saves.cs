@@ -34,7 +34,11 @@ public abstract partial class SqlGameStore
 
     public async Task<UploadResult> UploadAsync(string playerId, long epoch, long sequence, byte[] packed, int coins, long now, CancellationToken ct = default)
     {
-        var result = await WriteAsync(async (c, t) =>
+        // The newest kept revision becomes the difference from this one. The difference is made before
+        // the write, off the store's lock, and kept only if the write follows that revision directly.
+        var head = await HeadAsync(playerId, ct);
+        var delta = head == null ? null : Difference(RecordCodec.UnpackBytes(packed), head.Value.Body);
+        return await WriteAsync(async (c, t) =>
         {
             var written = await Scalar(c, t,
                 "UPDATE saves SET record = @r, coins = @c, seq = @s, revision = revision + 1, updated_at = @t " +
@@ -43,13 +47,12 @@ public abstract partial class SqlGameStore
             if (written is { } rev and not DBNull)
             {
                 var revision = Convert.ToInt64(rev);
+                if (delta != null && head!.Value.Revision == revision - 1) await KeepAsDifference(c, t, playerId, revision - 1, revision, delta, ct);
                 await KeepRevision(c, t, playerId, revision, coins, now, packed, ct);
                 return new UploadResult(UploadStatus.Stored, revision);
             }
             return await Refusal(c, t, playerId, epoch, ct);
         }, ct);
-        if (result.Status == UploadStatus.Stored) await CompactAsync(playerId, result.Revision, packed, ct);
-        return result;
     }
 
     /// <summary>
@@ -102,30 +105,35 @@ public abstract partial class SqlGameStore
         await Exec(c, t, "DELETE FROM save_history WHERE player_id = @p AND revision <= @v", ct, ("p", playerId), ("v", below));
     }
 
-    /// <summary>
-    /// The revision before <paramref name="revision"/> is kept as its difference from this one when that
-    /// is smaller. Outside the upload's transaction: a kept revision's text never changes, only how it is
-    /// kept, so this can come at any time, and if it never comes the revision simply stays whole.
-    /// </summary>
-    private async Task CompactAsync(string playerId, long revision, byte[] packed, CancellationToken ct)
+    /// <summary>The player's current revision as kept whole in the history, or null (none yet, or kept before differences were).</summary>
+    private async Task<(long Revision, byte[] Body)?> HeadAsync(string playerId, CancellationToken ct)
+    {
+        var rows = await Read(
+            "SELECT r.revision, r.body FROM saves s JOIN save_revisions r ON r.player_id = s.player_id AND r.revision = s.revision " +
+            "WHERE s.player_id = @p AND r.base_revision IS NULL",
+            r => (r.GetInt64(0), r.GetFieldValue<byte[]>(1)), ct, ("p", playerId));
+        return rows.Count == 0 ? null : rows[0];
+    }
+
+    /// <summary>The packed difference that rebuilds the packed <paramref name="older"/> from <paramref name="newer"/>, or null when it saves nothing.</summary>
+    private static byte[]? Difference(byte[] newer, byte[] older)
     {
         try
         {
-            var before = (await Read("SELECT body FROM save_revisions WHERE player_id = @p AND revision = @v AND base_revision IS NULL",
-                r => r.GetFieldValue<byte[]>(0), ct, ("p", playerId), ("v", revision - 1))).FirstOrDefault();
-            if (before == null) return;
-            var delta = RecordCodec.Pack(RecordDelta.Encode(RecordCodec.UnpackBytes(packed), RecordCodec.UnpackBytes(before)));
-            if (delta.Length >= before.Length) return;
-            await WriteAsync((c, t) => Exec(c, t,
-                "UPDATE save_revisions SET body = @d, base_revision = @b WHERE player_id = @p AND revision = @v AND base_revision IS NULL " +
-                "AND EXISTS (SELECT 1 FROM save_revisions n WHERE n.player_id = @p AND n.revision = @b)", ct,
-                ("p", playerId), ("v", revision - 1), ("b", revision), ("d", delta)), ct);
+            var delta = RecordCodec.Pack(RecordDelta.Encode(newer, RecordCodec.UnpackBytes(older)));
+            return delta.Length < older.Length ? delta : null;
         }
-        catch (DbException)
+        catch (InvalidDataException)
         {
-            // The revision stays whole: more bytes, nothing lost.
+            // A kept body that does not unpack stays as it is.
+            return null;
         }
     }
+
+    /// <summary>A whole kept revision becomes its difference from the next newer one; a revision kept otherwise is left.</summary>
+    private static Task<int> KeepAsDifference(DbConnection c, DbTransaction t, string playerId, long revision, long newer, byte[] delta, CancellationToken ct) =>
+        Exec(c, t, "UPDATE save_revisions SET body = @d, base_revision = @b WHERE player_id = @p AND revision = @v AND base_revision IS NULL", ct,
+            ("p", playerId), ("v", revision), ("b", newer), ("d", delta));
 
     /// <summary>The player's kept revisions from <paramref name="from"/> on, each rebuilt whole, oldest first.</summary>
     private static async Task<List<Revision>> Revisions(DbConnection c, DbTransaction? t, string playerId, long from, CancellationToken ct)
@@ -172,26 +180,26 @@ public abstract partial class SqlGameStore
         return await Revisions(c, null, playerId, 0, ct);
     }
 
-    public async Task<long?> RestoreAsync(string playerId, long revision, long now, CancellationToken ct = default)
-    {
-        var restored = await WriteAsync<(long Revision, byte[] Packed)?>(async (c, t) =>
+    public Task<long?> RestoreAsync(string playerId, long revision, long now, CancellationToken ct = default) =>
+        WriteAsync<long?>(async (c, t) =>
         {
-            var kept = (await Revisions(c, t, playerId, revision, ct)).FirstOrDefault(r => r.Number == revision);
-            if (kept == null) return null;
-            var packed = RecordCodec.Pack(kept.Record);
+            var kept = await Revisions(c, t, playerId, revision, ct);
+            var chosen = kept.FirstOrDefault(r => r.Number == revision);
+            if (chosen == null) return null;
+            var text = System.Text.Encoding.UTF8.GetBytes(chosen.Record);
+            var packed = RecordCodec.Pack(text);
             // Raising the epoch makes a running game's next upload a 409 instead of undoing the restore.
             var rows = await Query(c, t,
                 "UPDATE saves SET record = @r, coins = @c, revision = revision + 1, epoch = epoch + 1, seq = 0, updated_at = @t " +
                 "WHERE player_id = @p RETURNING revision",
-                r => r.GetInt64(0), ct, ("p", playerId), ("r", packed), ("c", kept.Coins), ("t", now));
+                r => r.GetInt64(0), ct, ("p", playerId), ("r", packed), ("c", chosen.Coins), ("t", now));
             if (rows.Count == 0) return null;
-            await KeepRevision(c, t, playerId, rows[0], kept.Coins, now, packed, ct);
-            return (rows[0], packed);
+            var head = (await Query(c, t, "SELECT body FROM save_revisions WHERE player_id = @p AND revision = @v AND base_revision IS NULL",
+                r => r.GetFieldValue<byte[]>(0), ct, ("p", playerId), ("v", rows[0] - 1))).FirstOrDefault();
+            if (head != null && Difference(text, head) is { } delta) await KeepAsDifference(c, t, playerId, rows[0] - 1, rows[0], delta, ct);
+            await KeepRevision(c, t, playerId, rows[0], chosen.Coins, now, packed, ct);
+            return rows[0];
         }, ct);
-        if (restored is not { } done) return null;
-        await CompactAsync(playerId, done.Revision, done.Packed, ct);
-        return done.Revision;
-    }
 
     public Task QuarantineAsync(string playerId, string reason, long epoch, long sequence, string body, long now, CancellationToken ct = default)
     {
