@@ -389,8 +389,7 @@ public sealed class CaseScript : Behaviour
             // As the lifted cell settles: the grade's flash and sting, and a rare drop's flourish.
             void Payoff()
             {
-                flash?.Play(tag, statTrack);
-                PlaySting(tag, statTrack);
+                Celebrate(tag, statTrack);
                 if (rare) flourish?.Play(tag, light);
             }
             if (lift != null)
@@ -511,6 +510,13 @@ public sealed class CaseScript : Behaviour
         _ => null,
     };
 
+    /// <summary>A new knife's payoff for its grade and mark: the colour flash and the sting (the contract's result has it too).</summary>
+    public void Celebrate(string? tag, bool statTrack)
+    {
+        flash?.Play(tag, statTrack);
+        PlaySting(tag, statTrack);
+    }
+
     /// <summary>The grade's sting, and over it the StatTrack mark's; both follow the sound setting.</summary>
     private void PlaySting(string? tag, bool statTrack)
     {
@@ -540,7 +546,8 @@ public sealed class CaseScript : Behaviour
     private void PlayOneShot(SoundClip? clip)
     {
         if (clip == null || PlayerPrefs.GetInt("Sound") == 0) return;
-        player?.PlayOneShot(clip);
+        // The contract's result may sound before the opening panel was ever shown and started.
+        (player ??= Platform.Audio.CreatePlayer()).PlayOneShot(clip);
     }
 
     private Vector2 Centre()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
+using KnifeCase.Localisation;
 using KnifeCase.Persistence;
 using KnifeCase.Platform;
 
@@ -42,6 +43,14 @@ public sealed class ContractManager : Behaviour
 
     /// <summary>The result panel's knife name.</summary>
     public Label? dropname;
+    /// <summary>The new knife's worth against the ten given up.</summary>
+    public Label? contractworth;
+    public ContractReveal? reveal;
+    /// <summary>The opening's payoff (flash and sting), which the result shares.</summary>
+    public Cases.CaseScript? payoff;
+    /// <summary>The worth line's colours: a trade that gained, and one that did not.</summary>
+    public Rgba worthGain = Rgba.White;
+    public Rgba worthPlain = Rgba.White;
 
     // What the two labels last showed, so an unchanged choice writes nothing in a frame.
     private int shownCount = -1;
@@ -110,6 +119,13 @@ public sealed class ContractManager : Behaviour
         }
         if (inventory.RefuseWhenFull(1 - Needed)) return;
 
+        // What the ten were worth, read before their records are marked given up.
+        long givenUp = 0;
+        for (var i = 0; i < inventory.itemHolderList.Count && i < inventory.invitems.Count; i++)
+        {
+            if (inventory.itemHolderList[i].Parent == contractlist) givenUp += inventory.invitems[i].knifePrice;
+        }
+
         var rest = new List<SceneObject>(inventory.itemHolderList.Count);
         foreach (var card in inventory.itemHolderList)
         {
@@ -127,7 +143,7 @@ public sealed class ContractManager : Behaviour
         var b = Platform.Random.Range(0, range);
         var stat = chosen[3].Get<HolderItem>().stattrack;
         inventory.SavingWeap3(column.Results[b], newId, stat);
-        ShowResult(inventory);
+        ShowResult(inventory, givenUp);
         contractdrop?.SetActive(true);
         if (blockimage != null)
         {
@@ -141,6 +157,7 @@ public sealed class ContractManager : Behaviour
     /// <summary>The result panel's control: back to the inventory, rebuilt from the save.</summary>
     public void BackInv()
     {
+        reveal?.Stop();
         inventorypan?.SetActive(true);
         HideScreenParts();
         MarkInventoryTab();
@@ -200,12 +217,29 @@ public sealed class ContractManager : Behaviour
         inventory.ViewAll();
     }
 
-    private void ShowResult(SaveWeapon inventory)
+    private void ShowResult(SaveWeapon inventory, long givenUp)
     {
         if (dropname == null || inventory.invitems.Count == 0) return;
         var knife = inventory.invitems[^1];
         dropname.Text = knife.weapName;
         dropname.Color = Rarity.CardColor(knife.type);
+        if (contractworth != null)
+        {
+            var language = LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage);
+            var culture = Languages.Culture(language);
+            contractworth.Text = string.Format(CultureInfo.InvariantCulture, LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault("contractWorth", "{0} / {1}")),
+                ((long)knife.knifePrice).ToString("N0", culture), givenUp.ToString("N0", culture));
+            contractworth.Color = knife.knifePrice > givenUp ? worthGain : worthPlain;
+        }
+        // The reveal, then the same flash and sting as a drop of this grade.
+        var (tag, stat) = (knife.type, knife.stattrack);
+        if (reveal == null)
+        {
+            payoff?.Celebrate(tag, stat);
+            return;
+        }
+        reveal.after = () => payoff?.Celebrate(tag, stat);
+        reveal.Play();
     }
 
     private void ShowChoice(int chosen)

@@ -99,11 +99,13 @@ internal static class ContractPanel
     {
         var k = ctx.Kit;
         var smokes = ctx.Scene.Platform.Sprites;
-        return new SceneObject("contractdrop")
+        (c.worthGain, c.worthPlain) = (Theme.Good, Theme.TextDim);
+        c.payoff = ctx.Menu.opencasepan.Get<Cases.CaseScript>();
+        var result = new SceneObject("contractdrop")
         {
-            Place = Place.CentredAt(200, 960, 1180),
+            Place = Place.CentredAt(200, 960, 1260),
             ActiveSelf = false,
-            Components = { k.Face(Theme.Panel) },
+            Components = { k.Face(Theme.Panel), (c.reveal = new ContractReveal()) },
             Children =
             {
                 ctx.Caption("contrcong", k.Text("contrcong", Place.Row(36, 80, 40), "Congratulations! You received", Theme.Body, bold: true)),
@@ -111,9 +113,13 @@ internal static class ContractPanel
                 (c.dropim = k.Picture("dropim", Place.Row(300, 420, 60), null)),
                 (c.downsmoke = k.Picture("downsmoke", Place.Row(640, 290, 40), smokes.Get("Smokes", "downPurple"), keepAspect: false)),
                 (inventory.itemStatTrack = k.Text("itemStatTrack", Place.Row(130, 60, 40), "", Theme.Body, TextAlign.Left, Theme.Accent, bold: true)),
-                (c.dropname = k.Text("dropname", Place.Row(900, 100, 40), "", Theme.Title, bold: true)),
-                ctx.ExtraCaptioned("ok", k.Button("backinv", Place.CentredAt(1030, 480, 120), "OK", c.BackInv, Theme.Good, Theme.Title, bold: true)),
+                (c.dropname = k.Text("dropname", Place.Row(880, 90, 40), "", Theme.Title, bold: true)),
+                (c.contractworth = k.Text("contractworth", Place.Row(976, 72, 40), "", Theme.Body, TextAlign.Center, Theme.TextDim, bold: true)),
+                ctx.ExtraCaptioned("ok", k.Button("backinv", Place.CentredAt(1100, 480, 120), "OK", c.BackInv, Theme.Good, Theme.Title, bold: true)),
             },
         };
+        // The reveal grows the result's picture.
+        c.reveal!.target = c.dropim!.Owner;
+        return result;
     }
 }
