@@ -1,6 +1,6 @@
 namespace KnifeCase.Platform;
 
-/// <summary>A text label. Text that does not fit its box is drawn smaller, never outside it.</summary>
+/// <summary>A text label. Text that does not fit its box is drawn smaller, never outside it, or shortened with an ellipsis.</summary>
 public sealed class Label : Component
 {
     private string value = "";
@@ -18,6 +18,8 @@ public sealed class Label : Component
     public bool Bold { get; set; }
     // 12 px in the default 540 × 960 window: nothing is shrunk past what a player can read.
     public float MinFontSize { get; set; } = 24;
+    /// <summary>One-line text (a player's name) that does not fit even at the smallest size is cut and ends in "…".</summary>
+    public bool Ellipsis { get; set; }
 
     // Fitting is recomputed only when the text or box changes, so steady frames allocate nothing.
     internal string? FitText;

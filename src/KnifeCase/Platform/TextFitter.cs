@@ -22,8 +22,30 @@ public static class TextFitter
             if (Fits(lines, width, height, size, label.Bold, measurer) || size <= label.MinFontSize) break;
             size = Math.Max(label.MinFontSize, size - 2);
         }
+        if (label.Ellipsis && !label.Wrap && !Fits(lines, width, height, size, label.Bold, measurer)) lines = Shortened(lines, width, size, label.Bold, measurer);
         label.FitSize = size;
         label.FitLines = lines;
+    }
+
+    public const string EllipsisMark = "…";
+
+    /// <summary>The longest start of <paramref name="text"/> that fits with "…" after it; whole characters only, never half a pair.</summary>
+    private static string Shortened(string text, float width, float size, bool bold, ITextMeasurer measurer)
+    {
+        var (low, high) = (0, text.Length);
+        while (low < high)
+        {
+            var mid = (low + high + 1) / 2;
+            if (measurer.Measure(Cut(text, mid) + EllipsisMark, size, bold).X <= width + 0.5f) low = mid;
+            else high = mid - 1;
+        }
+        return Cut(text, low).TrimEnd() + EllipsisMark;
+    }
+
+    private static string Cut(string text, int length)
+    {
+        if (length > 0 && length < text.Length && char.IsHighSurrogate(text[length - 1])) length--;
+        return text[..length];
     }
 
     /// <summary>Whether the text, as fitted, stays inside the box (tests of long translations).</summary>

@@ -38,6 +38,13 @@ internal sealed class UiKit(GameScene scene)
         Rgba? color = null, bool wrap = false, bool bold = false) =>
         new SceneObject(name) { Place = place, Components = { new Label { Text = text, FontSize = size, Align = align, Color = color ?? Theme.Text, Wrap = wrap, Bold = bold } } }.Get<Label>();
 
+    /// <summary>A player's name: shrunk to the smallest size at most, then cut with an ellipsis.</summary>
+    public static Label Name(Label label)
+    {
+        label.Ellipsis = true;
+        return label;
+    }
+
     /// <summary>A rounded button with a caption; its label is its child "Text".</summary>
     public SceneObject Button(string name, Place place, string caption, Action? onClick,
         Rgba? color = null, float size = Theme.Body, Rgba? textColor = null, bool bold = false)

@@ -36,6 +36,42 @@ public sealed class TextFitTests
         Assert.Equal((expectedSize, expectedLines, overflows), (TextFitter.FittedSize(label), label.FitLines, over));
     }
 
+    // A name in a box 100 wide at a 40 floor of 24: 8 narrow characters fit at 24 (12 each), "…" counted narrow too
+    [Theory]
+    [InlineData("Ann", "Ann", 40)]
+    [InlineData("ABCDEFGH", "ABCDEFGH", 24)]
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZABCDEFGHIJKLMNOPQRST", "ABCDEFG…", 24)]
+    [InlineData("Ann Bob Cyd Dan", "Ann Bob…", 24)]
+    [InlineData("AB😀😀😀😀😀😀😀😀", "AB😀…", 24)]
+    public void A_name_too_long_for_its_box_is_cut_with_an_ellipsis_never_shrunk_past_its_floor(string name, string shown, float size)
+    {
+        var label = new Label { Text = name, FontSize = 40, MinFontSize = 24, Ellipsis = true };
+
+        var over = TextFitter.Overflows(label, 100, 60, new EvenMeasurer());
+
+        Assert.Equal((shown, size, false), (label.FitLines, TextFitter.FittedSize(label), over));
+    }
+
+    [Fact]
+    public void The_names_on_the_profile_and_the_board_are_cut_not_shrunk_below_12_px()
+    {
+        var g = new GameHarness();
+        var name = new string('W', 64);
+        g.Store.SetString("AnotherName", name);
+        g.Menu.NameCheck();
+        g.Menu.profile();
+        g.Step();
+
+        foreach (var label in new[] { g.Menu.playername, g.Menu.playername2 })
+        {
+            Assert.True(label.Ellipsis);
+            Assert.False(TextFitter.Overflows(label, label.Owner.Size.X, label.Owner.Size.Y, g.Platform.Text));
+            Assert.EndsWith(TextFitter.EllipsisMark, label.FitLines, StringComparison.Ordinal);
+            Assert.True(label.FitSize * 0.5f >= 12, $"{label.FitSize} units is {label.FitSize * 0.5f} px");
+        }
+        Assert.True(KnifeCase.Progress.ServicesScreens.servicesScreens.ownRow.name.Ellipsis);
+    }
+
     [Fact]
     public void A_label_is_fitted_again_when_its_text_or_box_changes()
     {

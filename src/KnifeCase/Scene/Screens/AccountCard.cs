@@ -26,7 +26,7 @@ internal static class AccountCard
                     Components = { k.Face(Theme.PanelRaised) },
                     Children = { (ranks.avatar3 = k.Picture("avatar3", Place.Fill(8), k.Ui("avatar"))) },
                 },
-                (m.playername2 = k.Text("playername2", new(230, 40, 730, 80), "Player", Theme.Title, TextAlign.Left, bold: true)),
+                (m.playername2 = UiKit.Name(k.Text("playername2", new(230, 40, 730, 80), "Player", Theme.Title, TextAlign.Left, bold: true))),
                 m.IF,
                 (m.myidbut2 = IdRow.Button(ctx, new(230, 280, 730, 88))),
                 (m.myid2 = IdRow.Panel(new(230, 280, 730, 88), m.myidinput2 = k.CopyField("myidinput", Place.Fill()))),

@@ -31,7 +31,7 @@ internal static class ProfilePanel
                             Components = { k.Face(Theme.PanelRaised) },
                             Children = { (ranks.avatar = k.Picture("avatar", Place.Fill(10), k.Ui("avatar"))) },
                         },
-                        (m.playername = k.Text("playername", new(290, 48, 680, 90), "Player", Theme.Title, TextAlign.Left, bold: true)),
+                        (m.playername = UiKit.Name(k.Text("playername", new(290, 48, 680, 90), "Player", Theme.Title, TextAlign.Left, bold: true))),
                         (m.myidbut = IdRow.Button(ctx, new(290, 160, 680, 88))),
                         (m.myid = IdRow.Panel(new(290, 160, 680, 88), m.myidinput = k.CopyField("myidinput", Place.Fill()))),
                     },

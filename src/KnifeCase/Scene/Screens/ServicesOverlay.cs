@@ -109,7 +109,7 @@ internal static class ServicesOverlay
             {
                 (row.rank = k.Text("Rank", new(16, 0, 140, LeaderHeight), "", Theme.Body, TextAlign.Left, Theme.Accent, bold: true)).Owner,
                 (row.avatar = k.Picture("Avatar", new(160, 14, 92, 92), k.Ui("avatar"))).Owner,
-                (row.name = k.Text("Name", new(276, 0, 420, LeaderHeight), "", Theme.Body, TextAlign.Left)).Owner,
+                (row.name = UiKit.Name(k.Text("Name", new(276, 0, 420, LeaderHeight), "", Theme.Body, TextAlign.Left))).Owner,
                 k.Picture("Coin", new(ListWidth - 296, 34, 52, 52), k.Ui("coin")).Owner,
                 (row.coins = k.Text("Coins", new(ListWidth - 236, 0, 216, LeaderHeight), "", Theme.Body, TextAlign.Right, bold: true)).Owner,
             },
