@@ -88,6 +88,20 @@ public sealed class WinePackageTests(ReleasePackages packages)
             var japanese = Screenshot.Load(Path.Combine(games, "shots3", "inventory.png"));
             Assert.False(japanese.SameAs(Screenshot.Load(Path.Combine(games, "shots2", "inventory.png"))), "the Japanese inventory looks like the English one");
             Assert.DoesNotContain("no Chinese, Japanese or Korean font found", third.Output);
+
+            // A key others may read is refused, with the command that mends it. Made outside Wine with
+            // mode 0644, it carries no access list of its own, and Wine lets Everyone read it.
+            var key = Path.Combine(data, "device.key");
+            File.Delete(key);
+            File.WriteAllBytes(key, System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(key, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            File.WriteAllText(Path.Combine(games, "key.txt"), "clickname podklbut\nwait 0.1\nuntil shown podklbut\n");
+            var refused = Play("key.txt", "shots4", "English");
+
+            Assert.True(refused.Code == 0, $"the run with a shared key exited with {refused.Code}:\n{refused.Output}");
+            var windowsKey = $@"C:\users\{Path.GetFileName(user)}\AppData\Local\KnifeCase\device.key";
+            Assert.Contains($"the device key {windowsKey} can be read by ", refused.Output);
+            Assert.Contains($"so it is not used; make it yours alone (icacls \"{windowsKey}\" /inheritance:r /grant:r \"%USERNAME%:F\") and sign in again", refused.Output);
         }
         finally
         {
