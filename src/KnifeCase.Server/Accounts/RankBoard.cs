@@ -12,13 +12,14 @@ namespace KnifeCase.Server.Accounts;
 /// the top rows. A player's own place is one lookup of their row and a binary search: their own coins
 /// are current, the others' as of the snapshot. The snapshot is read again in the background once it
 /// is older than Server:Limits:LeaderboardRefreshSeconds, or ten times its own load time if that is
-/// longer, so the refresh never costs the store more than a tenth of its time. While it loads in
-/// under <see cref="CheapLoad"/> (a few tens of thousands of players), a write accepted here since the
-/// snapshot makes the next request read it again first, so a small server's board is exact.
+/// longer, so the refresh never costs the store more than a tenth of its time. While the board holds at
+/// most <see cref="SmallBoard"/> players (a read of a few milliseconds), a write accepted here since the
+/// snapshot makes the next request read it again first, so a small server's board is exact. By count, not
+/// by the time a load took: a busy machine must not turn a small board into a stale one.
 /// </summary>
 public sealed class RankBoard(IGameStore store, IOptions<ServerSettings> settings, TimeProvider? time = null)
 {
-    public static readonly TimeSpan CheapLoad = TimeSpan.FromMilliseconds(5);
+    public const int SmallBoard = 20_000;
 
     private readonly TimeProvider clock = time ?? TimeProvider.System;
     private readonly Lock gate = new();
@@ -57,7 +58,7 @@ public sealed class RankBoard(IGameStore store, IOptions<ServerSettings> setting
         Task<Snapshot> wait;
         lock (gate)
         {
-            if (current != null && (current.Version >= wanted || current.LoadTime > CheapLoad))
+            if (current != null && (current.Version >= wanted || current.Players > SmallBoard))
             {
                 if (refreshing == null && clock.GetUtcNow() >= refreshAfter) Start();
                 return current;
@@ -122,6 +123,8 @@ public sealed class RankBoard(IGameStore store, IOptions<ServerSettings> setting
         public long Version { get; } = version;
 
         public TimeSpan LoadTime { get; } = loadTime;
+
+        public int Players => coins.Length;
 
         /// <summary>How many hold more than <paramref name="value"/>: the first place, counting from 0, whose coins are not above it.</summary>
         public long Above(int value)

@@ -76,6 +76,24 @@ public sealed class AdminCommandTests : IAsyncLifetime
         Assert.Equal(0, (await RunAsync("player", "list")).Code);
     }
 
+    [SkippableFact]
+    public async Task A_PostgreSQL_database_without_the_schema_is_used_only_with_create()
+    {
+        var (cluster, reason) = PostgresCluster.Shared;
+        new StoreChoice("PostgreSQL", [], cluster == null ? reason : null).Require();
+        settings = new ServerSettings { Provider = "Postgres", ConnectionString = await cluster!.CreateDatabaseAsync() + ";Password=hunter2" };
+
+        var refused = await RunWithErrorsAsync("promo", "list");
+        Assert.Equal(AdminCommands.StoreMissing, refused.Code);
+        Assert.Contains($"no store in Postgres 127.0.0.1:{cluster.Port}/", refused.Error);
+        Assert.DoesNotContain("hunter2", refused.Error);
+
+        var made = await RunWithErrorsAsync("promo", "set", "15", "SPRING", "--create");
+        Assert.Equal(0, made.Code);
+        Assert.Contains("schema migrated from version 0", made.Error);
+        Assert.Equal("15\tSPRING\n", (await RunAsync("promo", "list")).Output);
+    }
+
     public static TheoryData<string[], int> Usage => new()
     {
         { ["promo", "lst"], AdminCommands.UsageError },

@@ -56,6 +56,21 @@ public sealed class StartupTests
         Assert.DoesNotContain(" at ", error.Replace(lines[0], "", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--urls", "http://0.0.0.0:8080", "--Server:Provider", "Postgres" }, null)]
+    [InlineData(new[] { "--urls=http://127.0.0.1:0", "/Server:DataFolder", "/tmp/x", "--logging:loglevel:default", "Debug" }, null)]
+    [InlineData(new[] { "--hostBuilder:reloadConfigOnChange", "false", "--Kestrel:Limits:MaxConcurrentConnections", "10" }, null)]
+    [InlineData(new[] { "--Server:Provider", "Sqlite", "list" }, "unexpected 'list'")]
+    [InlineData(new[] { "--Sever:Provider", "Sqlite" }, "unknown option '--Sever:Provider'")]
+    [InlineData(new[] { "--Server:Provider" }, "needs a value")]
+    public void The_command_line_is_settings_of_the_sections_the_server_reads(string[] args, string? fault)
+    {
+        var found = ServerArguments.Fault(args);
+        if (fault == null) Assert.Null(found);
+        else Assert.Contains(fault, found);
+    }
+
     [Fact]
     public async Task The_version_is_printed_without_starting_a_server()
     {
