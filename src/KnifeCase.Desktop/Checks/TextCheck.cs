@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using KnifeCase.Cases;
+using KnifeCase.Core;
 using KnifeCase.Desktop.Text;
 using KnifeCase.Localisation;
 using KnifeCase.Platform;
@@ -51,6 +52,7 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
             CheckChoices(name, choose);
             CheckOdds(name);
             CheckContract(name);
+            CheckRunTime(name);
         }
         output.WriteLine(FormattableString.Invariant(
             $"text check: {labels} labels in {languages.Length} languages, {faults} faults; smallest text {smallest:0.#} px, lowest contrast {lowest:0.##}:1"));
@@ -146,6 +148,37 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
         scene.Step(FrameTime);
     }
 
+    /// <summary>
+    /// The texts the game fills in while it runs (notes, the coach, sign-in errors, the drop's and the
+    /// contract's lines, the update panel's address, the inventory's count), each written into its
+    /// label in turn and that label checked where it stands; then the label gets its text back.
+    /// </summary>
+    private void CheckRunTime(string language)
+    {
+        foreach (var (panelName, labelName, texts) in RunTimeTexts.For(scene, language))
+        {
+            if (scene.Root.FindInSubtree(panelName) is not { } panel) continue;
+            if (panel.FindInSubtree(labelName) is not { } owner) continue;
+            var label = owner.GetComponent<Label>() ?? owner.FindChild("Text")?.GetComponent<Label>();
+            if (label == null) continue;
+            var was = label.Text;
+            var parentPath = "runtime:" + (panel.Parent == null ? "" : string.Join('/', Ancestors(panel.Parent)));
+            var size = (panel.Size, owner.Size);
+            foreach (var text in texts)
+            {
+                label.Text = text;
+                // A note takes the top bar's whole width for a text too long beside the coins.
+                if (panel.Name is "Note" or "Notelvl") NoteLayer.Widen(panel, label, measurer);
+                boxesDrawn.Clear();
+                var (pos, scale) = ShownPlace(panel.Parent);
+                CheckTree(language, panel, parentPath, pos, scale, only: label);
+            }
+            label.Text = was;
+            (panel.Size, owner.Size) = size;
+        }
+        boxesDrawn.Clear();
+    }
+
     private static IEnumerable<string> Ancestors(SceneObject o)
     {
         var names = new List<string>();
@@ -178,7 +211,7 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
     /// Walks the tree in draw order, keeping the boxes drawn so far; a hidden object's boxes count
     /// only for its own labels, since it shows with them. A screen shrunk to nothing is measured at its shown size.
     /// </summary>
-    private void CheckTree(string language, SceneObject o, string parentPath, Vector2 parentPos, Vector2 parentScale, bool shownOnly = false)
+    private void CheckTree(string language, SceneObject o, string parentPath, Vector2 parentPos, Vector2 parentScale, bool shownOnly = false, Label? only = null)
     {
         if (shownOnly && !o.ActiveSelf) return;
         var path = PathOf(o, parentPath);
@@ -189,11 +222,11 @@ internal sealed class TextCheck(GameScene scene, FontLibrary fonts, ITextMeasure
         foreach (var c in o.Components)
         {
             if (c is Image img && IsBox(img)) boxes.Add((box, img.Color));
-            if (c is Label { Text.Length: > 0 } label) Check(language, path, o, label, scale.Y, box, boxes);
+            if (c is Label { Text.Length: > 0 } label && (only == null || label == only)) Check(language, path, o, label, scale.Y, box, boxes);
         }
         boxesDrawn.AddRange(boxes);
         var mark = boxesDrawn.Count - boxes.Count;
-        foreach (var child in o.Children) CheckTree(language, child, path, pos, scale, shownOnly);
+        foreach (var child in o.Children) CheckTree(language, child, path, pos, scale, shownOnly, only);
         // What a hidden object drew does not lie under anything drawn after it.
         if (!o.ActiveSelf) boxesDrawn.RemoveRange(mark, boxesDrawn.Count - mark);
     }

@@ -5,17 +5,43 @@ namespace KnifeCase.Core;
 
 /// <summary>
 /// The notes' own layer, drawn over every panel and dialog (the two pop-up notes share one place,
-/// the one shown last on top). The video-ready note beside the case list's free button shows only
-/// while that button can be clicked, so it never lies over a dialog, the drop or another screen.
+/// the one shown last on top). A note sits over the top bar's left, clear of the coins; one whose
+/// text would not fit there takes the bar's whole width while it shows. The video-ready note beside
+/// the case list's free button shows only while that button can be clicked, so it never lies over
+/// a dialog, the drop or another screen.
 /// </summary>
 public sealed class NoteLayer : Behaviour
 {
+    /// <summary>The notes' width beside the coins, and across the whole top bar.</summary>
+    public const float NarrowWidth = 592;
+    public const float WideWidth = 1048;
+
+    public SceneObject note = null!;
+    public Label noteText = null!;
+    public SceneObject levelNote = null!;
+    public Label levelText = null!;
     public SceneObject videoNote = null!;
     /// <summary>The free button the video note points to.</summary>
     public SceneObject videoButton = null!;
 
-    public override void Update(float dt) =>
+    public override void Update(float dt)
+    {
+        if (note.ActiveSelf) Widen(note, noteText, Platform.Text);
+        if (levelNote.ActiveSelf) Widen(levelNote, levelText, Platform.Text);
         videoNote.Scale = videoNote.ActiveSelf && Clickable(videoButton) ? Vector2.One : Vector2.Zero;
+    }
+
+    /// <summary>Gives the note the narrow width when its text fits there, else the whole bar's.</summary>
+    public static void Widen(SceneObject panel, Label text, ITextMeasurer measurer)
+    {
+        var box = text.Owner;
+        var margins = panel.Size.X - box.Size.X;
+        var wide = TextFitter.Overflows(text, NarrowWidth - margins, box.Size.Y, measurer);
+        var width = wide ? WideWidth : NarrowWidth;
+        if (panel.Size.X == width) return;
+        panel.Size = new Vector2(width, panel.Size.Y);
+        box.Size = new Vector2(width - margins, box.Size.Y);
+    }
 
     private bool Clickable(SceneObject button)
     {

@@ -75,7 +75,7 @@ public static class TextFitter
         {
             if (sb.Length > 0) sb.Append('\n');
             var line = new StringBuilder();
-            foreach (var token in Tokens(paragraph))
+            foreach (var token in Broken(Tokens(paragraph), width, size, bold, measurer))
             {
                 var candidate = line.ToString() + token;
                 if (line.Length > 0 && measurer.Measure(candidate.TrimEnd(), size, bold).X > width)
@@ -92,6 +92,33 @@ public static class TextFitter
             sb.Append(line.ToString().TrimEnd());
         }
         return sb.ToString();
+    }
+
+    // A word wider than the whole line (an address) is broken where the line ends, never drawn past it.
+    private static IEnumerable<string> Broken(IEnumerable<string> tokens, float width, float size, bool bold, ITextMeasurer measurer)
+    {
+        foreach (var token in tokens)
+        {
+            if (measurer.Measure(token.TrimEnd(), size, bold).X <= width)
+            {
+                yield return token;
+                continue;
+            }
+            var start = 0;
+            for (var end = 1; end <= token.Length; end++)
+            {
+                if (end < token.Length && char.IsLowSurrogate(token[end])) continue;
+                if (end - start > 1 && measurer.Measure(token.AsSpan(start, end - start), size, bold).X > width)
+                {
+                    var cut = char.IsLowSurrogate(token[end - 1]) ? end - 2 : end - 1;
+                    if (cut <= start) continue;
+                    // Each part fits a line alone, so the wrap puts it on a line of its own.
+                    yield return token[start..cut];
+                    start = cut;
+                }
+            }
+            if (start < token.Length) yield return token[start..];
+        }
     }
 
     // Words keep their trailing space; wide (CJK) characters break anywhere.

@@ -40,6 +40,32 @@ public sealed class TextCheckTests
         Assert.Matches(@"^text check: \d+ labels in 9 languages, 36 faults; smallest text 10 px, lowest contrast 2.16:1$", lines[^1]);
     }
 
+    [SkippableFact]
+    public void The_texts_filled_at_run_time_are_checked_where_they_show_and_put_back()
+    {
+        WindowPrerequisites.RequireFile("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", "apt-get install fonts-noto-cjk");
+        using var fonts = FontLibrary.Load(FontLocator.FcMatch, _ => { });
+        var scene = GameBootstrap.Create(new HeadlessPlatform(seed: 1));
+        foreach (var language in KnifeCase.Localisation.Languages.Names)
+        {
+            foreach (var (panel, label, texts) in RunTimeTexts.For(scene, language))
+            {
+                var owner = scene.Root.FindInSubtree(panel)?.FindInSubtree(label);
+                Assert.True(owner != null, $"{panel}/{label} is in the scene");
+                Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t), $"{language} {panel}/{label} has each of its texts"));
+            }
+        }
+        // A run-time text that cannot fit is reported under its panel, and the label gets its own text back.
+        var coach = scene.Root.FindInSubtree("coachtext")!;
+        coach.Size = new Vector2(60, 20);
+        var output = new StringWriter();
+
+        new TextCheck(scene, fonts, new FontTextMeasurer(fonts), output).Run();
+
+        Assert.Contains(output.ToString().Split('\n'), l => l.StartsWith("English\truntime:", StringComparison.Ordinal) && l.Contains("coachtext\toverflow", StringComparison.Ordinal));
+        Assert.Equal("", coach.Get<Label>().Text);
+    }
+
     private static Label Add(GameScene scene, string name, string text, Vector2 size)
     {
         var o = scene.Create(name);

@@ -27,6 +27,7 @@ public sealed class TextFitTests
     [InlineData("one\ntwo", 200, 200, 40, 10, true, 40, "one\ntwo", false)]
     [InlineData("日本語のテキスト", 50, 100, 20, 10, true, 20, "日本\n語の\nテキ\nスト", false)]
     [InlineData("ok 日本語", 60, 100, 20, 10, true, 20, "ok 日\n本語", false)]
+    [InlineData("at https://a.example/b", 100, 100, 20, 10, true, 20, "at\nhttps://a.\nexample/b", false)]
     public void Text_is_shrunk_and_wrapped_to_its_box(string text, float width, float height, float size, float floor, bool wrap, float expectedSize, string expectedLines, bool overflows)
     {
         var label = new Label { Text = text, FontSize = size, MinFontSize = floor, Wrap = wrap };

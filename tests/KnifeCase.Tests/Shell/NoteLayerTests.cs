@@ -60,6 +60,22 @@ public sealed class NoteLayerTests
     }
 
     [Fact]
+    public void A_note_too_long_beside_the_coins_takes_the_whole_top_bar_and_no_more()
+    {
+        var g = Dialogs.New();
+        g.Menu.Tell("No program here could open the link; its address is copied to your clipboard: https://github.com/knifecase/KnifeCase/releases", NoteKind.Plain);
+        g.Step(2);
+        var wide = g.Menu.Note.WorldRect;
+        Assert.Equal(NoteLayer.WideWidth, wide.Width);
+        Assert.False(TextFitter.Overflows(g.Menu.notetxt, g.Menu.notetxt.Owner.Size.X, g.Menu.notetxt.Owner.Size.Y, g.Platform.Text));
+        Assert.True(wide.Bottom <= KnifeCase.Scene.Theme.TopBarHeight, "still over the top bar alone");
+
+        g.Menu.Tell("Short", NoteKind.Plain);
+        g.Step(2);
+        Assert.Equal(NoteLayer.NarrowWidth, g.Menu.Note.WorldRect.Width);
+    }
+
+    [Fact]
     public void Of_two_notes_the_one_shown_last_lies_on_top()
     {
         var g = Dialogs.New();

@@ -39,10 +39,11 @@ internal static class InventoryPanel
                     Components = { summary },
                     Children =
                     {
-                        (summary.count = k.Text("count", new(0, 0, 330, SummaryHeight), "", Theme.Body, TextAlign.Left, Theme.Text, bold: true)),
-                        k.Picture("Coin", new(350, 12, 40, 40), k.Ui("coin")),
-                        (summary.worth = k.Text("worth", new(400, 0, 380, SummaryHeight), "", Theme.Body, TextAlign.Left, Theme.Accent)),
-                        (summary.page = k.Text("page", new(800, 0, 200, SummaryHeight), "", Theme.Body, TextAlign.Right, Theme.TextDim)),
+                        // Wide enough for "9,999 of 10,000 knives" in every language.
+                        (summary.count = k.Text("count", new(0, 0, 440, SummaryHeight), "", Theme.Body, TextAlign.Left, Theme.Text, bold: true)),
+                        k.Picture("Coin", new(452, 12, 40, 40), k.Ui("coin")),
+                        (summary.worth = k.Text("worth", new(500, 0, 340, SummaryHeight), "", Theme.Body, TextAlign.Left, Theme.Accent)),
+                        (summary.page = k.Text("page", new(850, 0, 150, SummaryHeight), "", Theme.Body, TextAlign.Right, Theme.TextDim)),
                     },
                 },
                 UiKit.ScrollBox("InventoryScroll", Place.Fill(0, ListTop, 0, 140), new Image { Color = Rgba.Clear, RaycastTarget = true }, content),

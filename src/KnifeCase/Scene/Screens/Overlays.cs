@@ -90,11 +90,12 @@ internal static class Overlays
             Children = { VideoNote(ctx), Note(ctx), LevelNote(ctx) },
         };
         (layer.videoNote, layer.videoButton) = (m.noteVideo, m.rewardbut1);
+        (layer.note, layer.noteText, layer.levelNote, layer.levelText) = (m.Note, m.notetxt, m.Notelvl, m.notetxt2);
         return notes;
     }
 
     /// <summary>Where both pop-up notes show: the top bar's left, up to the coin frame.</summary>
-    public static readonly Place NotePlace = new(16, 8, 592, 144);
+    public static readonly Place NotePlace = new(16, 8, NoteLayer.NarrowWidth, 144);
 
     private static SceneObject Note(SceneContext ctx)
     {

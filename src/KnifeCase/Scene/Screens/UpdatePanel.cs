@@ -31,10 +31,12 @@ internal static class UpdatePanel
                 {
                     Place = new(40, 112, 984, 100),
                     ActiveSelf = false,
+                    // In the update control's place, which it hides.
+                    Components = { k.Fill(Theme.PanelRaised) },
                     Children =
                     {
-                        ctx.Extra("linkNoBrowser", k.Text("linknote", new(0, 0, 380, 100), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true)),
-                        (m.updatelinkfield = k.CopyField("updatelinkfield", new(392, 4, 592, 92))).Owner,
+                        ctx.Extra("linkNoBrowser", k.Text("linknote", new(0, 0, 900, 40), "", Theme.Small, TextAlign.Left, Theme.TextDim)),
+                        (m.updatelinkfield = k.CopyField("updatelinkfield", new(0, 44, 984, 56))).Owner,
                     },
                 }),
             },
