@@ -58,6 +58,19 @@ public sealed class WinePackageTests(ReleasePackages packages)
                 RunTimeout,
                 Env);
 
+            // The windowed program still answers on the console it was started from, in UTF-8 whatever the code page.
+            var help = Tool.Run("wine", ["cmd", "/c", $"set DISPLAY=&& set DOTNET_EnableWriteXorExecute=0&& {program} --help"], RunTimeout, env =>
+            {
+                Env(env);
+                env["LANG"] = "C";
+                env["LC_ALL"] = "C";
+            });
+            Assert.True(help.Code == 0, help.Output);
+            Assert.Contains("KnifeCase — open knife cases.", help.Output);
+            var wrong = Tool.Run("wine", ["cmd", "/c", $"set DISPLAY=&& set DOTNET_EnableWriteXorExecute=0&& {program} --frames 1 --Window:Width 40000"], RunTimeout, Env);
+            Assert.True(wrong.Code == 4, wrong.Output);
+            Assert.Contains("KnifeCase: setting Window:Width = '40000' is not a whole number from 64 to 8192", wrong.Output);
+
             var first = Play("open.txt", "shots1", "English");
 
             Assert.True(first.Code == 0, $"first run exited with {first.Code}:\n{first.Output}");
