@@ -17,6 +17,13 @@ public sealed class RequestFailures(ILogger<RequestFailures> log)
         {
             // The caller went away; nothing failed on our side.
         }
+        catch (BadHttpRequestException e) when (!ctx.Response.HasStarted)
+        {
+            // The caller's fault (a body too large, a broken request), answered with its status.
+            ctx.Response.Clear();
+            ctx.Response.StatusCode = e.StatusCode;
+            await ctx.Response.WriteAsync("bad request");
+        }
         catch (Exception e)
         {
             log.LogError("{Method} {Path} failed: {Cause}", ctx.Request.Method, ctx.Request.Path.Value, e.GetType().Name + ": " + StartFailure.Flat(e));
