@@ -109,7 +109,7 @@ public sealed class RankBoard(IGameStore store, IOptions<ServerSettings> setting
     private async Task<Snapshot> LoadAsync(long version, CancellationToken ct)
     {
         var started = Stopwatch.GetTimestamp();
-        var coins = await store.BoardCoinsAsync(ct);
+        var coins = await store.BoardCoinsAsync(current?.Players ?? 0, ct);
         var top = await store.TopAsync(Limits.LeaderboardMaxTop, ct);
         return new Snapshot(coins, top, version, Stopwatch.GetElapsedTime(started));
     }

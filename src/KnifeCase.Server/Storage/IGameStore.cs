@@ -41,8 +41,8 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>The player's board row without its rank (0): one lookup; null without an accepted record.</summary>
     Task<LeaderboardEntry?> BoardRowAsync(string playerId, CancellationToken ct = default);
 
-    /// <summary>The coins of every ranked player, highest first: what the board's ranking in memory is made of.</summary>
-    Task<int[]> BoardCoinsAsync(CancellationToken ct = default);
+    /// <summary>The coins of every ranked player, highest first: what the board's ranking in memory is made of. <paramref name="expected"/>: about how many there were last time.</summary>
+    Task<int[]> BoardCoinsAsync(int expected = 0, CancellationToken ct = default);
 
     /// <summary>Makes the save row when absent; stores the record (packed by <see cref="RecordCodec"/>) only where none is stored yet.</summary>
     Task<RegisterResult> RegisterAsync(string playerId, byte[]? packedRecord, int coins, long now, CancellationToken ct = default);

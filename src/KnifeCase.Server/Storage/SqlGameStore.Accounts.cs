@@ -99,12 +99,14 @@ public abstract partial class SqlGameStore
             r => new LeaderboardEntry(0, r.GetString(0), r.GetString(1), r.GetInt32(2)), ct, ("p", playerId))).FirstOrDefault();
     }
 
-    public async Task<int[]> BoardCoinsAsync(CancellationToken ct = default)
+    public async Task<int[]> BoardCoinsAsync(int expected = 0, CancellationToken ct = default)
     {
         await using var c = await OpenReadAsync(ct);
         await using var cmd = Command(c, null, "SELECT coins FROM saves WHERE record IS NOT NULL ORDER BY coins DESC");
         await using var r = await cmd.ExecuteReaderAsync(ct);
-        var coins = new List<int>(1024);
+        // Sized once from the last count: at a million players a list grown by doubling would leave
+        // several large arrays behind for the collector on every refresh.
+        var coins = new List<int>(Math.Max(1024, expected + (expected / 50)));
         while (await r.ReadAsync(ct)) coins.Add(r.GetInt32(0));
         return coins.ToArray();
     }
