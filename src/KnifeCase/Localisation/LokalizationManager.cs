@@ -58,6 +58,7 @@ public sealed partial class LokalizationManager
         if (dropcur != null) dropcur.Text = t.OwnName;
         PlayerPrefs.SetString("Language", language);
         Progress.RankManager.rankManager?.RefreshFailure();
+        Persistence.DBManager.dBManager?.RefreshError();
         Scene.Destroy(Scene.Find(Dropdown.BlockerName));
         Scene.Destroy(Scene.Find(Dropdown.ListName));
     }

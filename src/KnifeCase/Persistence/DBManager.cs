@@ -33,6 +33,10 @@ public sealed class DBManager : Behaviour
     public SceneObject progressbar = null!;
     /// <summary>The question whether to keep the server's progress or this run's.</summary>
     public SceneObject keeppan = null!;
+    /// <summary>The error panel's own words about the connection, shown when no answer came.</summary>
+    public SceneObject? errorinfo;
+    /// <summary>The error panel's reason when the server did answer: busy, its own fault, or a refusal.</summary>
+    public Label? errorreason;
     /// <summary>The game server's base address (scheme and host); every path is appended to it.</summary>
     public string server = "";
 
@@ -100,32 +104,59 @@ public sealed class DBManager : Behaviour
         if (reply.Failed)
         {
             Log("Ошибка" + reply.Error);
-            // The sign-in panel would wait on its spinner for a record that is not coming: offer connect again.
+            // The sign-in panel would wait on its spinner for a record that is not coming: offer connect
+            // again, and say why (the server's own fault is not a connection to check).
             var ranks = RankManager.rankManager;
             ranks.podklbut?.SetActive(true);
             ranks.progressbar?.SetActive(false);
+            ranks.ShowFailure(FailureOf(reply));
             yield break;
         }
-        // A reply that is not a save record is not stored: the run keeps what it has and says so.
-        if (reply.Body.Length > 0 && !SaveRecordJson.TryRead(reply.Body, out _, out var fault))
+        // A reply that is not a save record, or that hands out no lease, is a failed fetch: nothing is
+        // stored, nothing goes up, and the player may try again. An empty body is a fresh account
+        // only with its epoch: without one it is no answer of the game server at all.
+        var hasEpoch = long.TryParse(reply.Header(EpochHeader), NumberStyles.None, CultureInfo.InvariantCulture, out var e) && e > 0;
+        string? fault = null;
+        if (!hasEpoch) fault = $"it has no {EpochHeader}";
+        else if (reply.Body.Length > 0 && !SaveRecordJson.TryRead(reply.Body, out _, out var notRecord)) fault = notRecord;
+        if (fault != null)
         {
-            Log("Login1 reply is not a save record, not stored: " + fault);
-            errorpan.SetActive(true);
-            progressbar.SetActive(false);
+            Log($"Login1 reply is not a save record, not stored: {fault} ({LogText.Brief(reply.Body)})");
+            RankManager.rankManager.ShowFailure(SignInFailure.ServerFault);
+            RankManager.rankManager.podklbut?.SetActive(true);
+            RankManager.rankManager.progressbar?.SetActive(false);
+            ShowError(SignInFailure.ServerFault);
             yield break;
         }
         Log("Login1 Сервер ответил: " + LogText.Brief(reply.Body));
-        epoch = long.TryParse(reply.Header(EpochHeader), NumberStyles.None, CultureInfo.InvariantCulture, out var e) ? e : 0;
+        epoch = e;
+        var again = fetched || superseded;
         fetched = true;
-        superseded = false;
         fetchedText = reply.Body;
+        // After another run or device took the account, the server's record is applied only when it
+        // is this run's latest; otherwise the player chooses, and nothing changes meanwhile.
+        if (superseded)
+        {
+            superseded = false;
+            if (!string.Equals(reply.Body, PlayerPrefs.GetString("SaveData"), StringComparison.Ordinal))
+            {
+                AfterFetch();
+                Ask("Fetched record differs from this run's latest after a takeover: asking which progress to keep");
+                Pump();
+                yield break;
+            }
+        }
         HoldWaiting();
+        if (again && string.Equals(reply.Body, PlayerPrefs.GetString("SaveData"), StringComparison.Ordinal))
+        {
+            // The server holds exactly this run's latest: nothing to load, uploads go on from here.
+            AfterFetch();
+            Pump();
+            yield break;
+        }
         PlayerPrefs.SetString("SaveData", reply.Body);
         SaveLoad.saveload.Loading();
-        RankManager.rankManager.autpan?.SetActive(false);
-        MainMenu.mainMenu.TimerGo();
-        progressbar.SetActive(false);
-        errorpan.SetActive(false);
+        AfterFetch();
         switch (SaveLoad.saveload.LastOutcome)
         {
             case LoadOutcome.Applied:
@@ -134,7 +165,7 @@ public sealed class DBManager : Behaviour
                 SaveLoad.saveload.FinishOpening();
                 break;
             case LoadOutcome.CardsPresent:
-                Ask();
+                Ask("Fetched record not applied (this run already holds knives): asking which progress to keep");
                 break;
         }
         Pump();
@@ -203,12 +234,13 @@ public sealed class DBManager : Behaviour
             Drop();
             Log("Ошибка" + reply.Error + ": a newer sign-in holds this record; uploads stop until you sign in again");
             OfferSignIn();
+            // Told, in the player's language: the account is open elsewhere, and Connect carries on here.
+            RankManager.rankManager.ShowFailure(SignInFailure.TakenOver);
         }
         else
         {
             Log("Ошибка" + reply.Error);
-            errorpan.SetActive(true);
-            progressbar.SetActive(false);
+            ShowError(FailureOf(reply));
         }
         Pump();
     }
@@ -270,14 +302,60 @@ public sealed class DBManager : Behaviour
     }
 
     /// <summary>
-    /// The fetched record was not applied because this run already holds knives: the next save would
-    /// silently replace the server's progress, so the player chooses first and uploads wait.
+    /// The fetched record was not applied (this run already holds knives, or another run took the
+    /// account meanwhile and the records differ): the next save would silently replace one progress
+    /// by the other, so the player chooses first and uploads wait.
     /// </summary>
-    private void Ask()
+    private void Ask(string why)
     {
         asking = true;
         keeppan.SetActive(true);
-        Log("Fetched record not applied (this run already holds knives): asking which progress to keep");
+        Log(why);
+    }
+
+    /// <summary>A fetch that answered with a record (or none): the sign-in panel and the error panel go, the timer runs.</summary>
+    private void AfterFetch()
+    {
+        RankManager.rankManager.autpan?.SetActive(false);
+        RankManager.rankManager.ShowFailure(SignInFailure.None);
+        MainMenu.mainMenu.TimerGo();
+        progressbar.SetActive(false);
+        errorpan.SetActive(false);
+    }
+
+    /// <summary>What a failed request tells the player: no answer, the server busy, its own fault, or a refusal.</summary>
+    public static SignInFailure FailureOf(HttpReply reply) => reply.TransportError != null ? SignInFailure.Unreachable : reply.Status switch
+    {
+        429 or 503 => SignInFailure.Busy,
+        >= 500 => SignInFailure.ServerFault,
+        _ => SignInFailure.Refused,
+    };
+
+    /// <summary>Why the error panel shows, in the player's language: a connection to check only when no answer came.</summary>
+    public SignInFailure Shown { get; private set; } = SignInFailure.None;
+
+    /// <summary>Shows the error panel with its reason; no answer keeps the panel's own words about the connection.</summary>
+    public void ShowError(SignInFailure failure)
+    {
+        Shown = failure;
+        errorpan.SetActive(true);
+        progressbar.SetActive(false);
+        RefreshError();
+    }
+
+    /// <summary>The error panel's reason again, after the language changed.</summary>
+    public void RefreshError()
+    {
+        var connection = Shown is SignInFailure.Unreachable or SignInFailure.None;
+        errorinfo?.SetActive(connection);
+        if (errorreason == null) return;
+        errorreason.Owner.SetActive(!connection);
+        errorreason.Text = connection ? "" : LocalizedText.Message(Platform, Shown switch
+        {
+            SignInFailure.Busy => "syncBusy",
+            SignInFailure.ServerFault => "syncServerFault",
+            _ => "syncRefused",
+        });
     }
 
     private void OfferSignIn()

@@ -17,4 +17,7 @@ public enum SignInFailure
 
     /// <summary>The server answered with its own fault or with a reply the game cannot read.</summary>
     ServerFault,
+
+    /// <summary>Not a failed sign-in: another run or device opened the account, so this run stopped saving until Connect.</summary>
+    TakenOver,
 }

@@ -96,11 +96,18 @@ public sealed class AccountSyncTests
         Assert.Single(g.Http().To(Upload));
         g.Http().Next(Fetch).Answer(Record(money: 500), 200, (DBManager.EpochHeader, "2"));
         g.Step();
+        // The other run's record differs from this run's latest: the player chooses, here the server's.
+        Assert.True(g.Shown("keeppan"));
+        g.Click("keepserver");
+        g.Step();
         Assert.Equal(500, g.Store.GetInt("Coins"));
         g.SaveCoins(501);
 
         var up = g.Http().Next(Upload);
-        Assert.Equal(("2", 501), (up.Header(DBManager.EpochHeader), Money(up.Field("SaveFile"))));
+        Assert.Equal(("2", 20), (up.Header(DBManager.EpochHeader), Money(up.Field("SaveFile"))));
+        up.Answer(200);
+        g.Step();
+        Assert.Equal(("2", 501), (g.Http().Next(Upload).Header(DBManager.EpochHeader), Money(g.Http().Next(Upload).Field("SaveFile"))));
     }
 
     [Theory]
@@ -166,7 +173,7 @@ public sealed class AccountSyncTests
         g.Step(300);
         g.Http().Next(Register).Answer("registered");
         g.Step(50);
-        g.Http().Next(Fetch).Answer(Record(money: 900));
+        g.Http().Next(Fetch).Answer(Record(money: 900), 200, (DBManager.EpochHeader, "1"));
         g.Step();
         g.SaveCoins(901);
         Assert.Equal("", g.Http().Next(Upload).Field("LastSeen"));
@@ -195,7 +202,7 @@ public sealed class AccountSyncTests
         Assert.Empty(g.Http().To(Upload));
 
         g.SignIn();
-        g.Http().Next(Fetch).Answer(Record(money: 700));
+        g.Http().Next(Fetch).Answer(Record(money: 700), 200, (DBManager.EpochHeader, "1"));
         g.Step();
 
         Assert.Equal(700, g.Store.GetInt("Coins"));

@@ -23,7 +23,7 @@ public sealed class SignInTests
         Assert.Equal("https://game.example/db/lognew3.php", g.Http().Next(Fetch).Url);
         Assert.True(g.Shown("autpan"), "the panel stays until the record has loaded");
 
-        g.Http().Next(Fetch).Answer(Record(money: 321, cases: 4));
+        g.Http().Next(Fetch).Answer(Record(money: 321, cases: 4), 200, (KnifeCase.Persistence.DBManager.EpochHeader, "1"));
         g.Http().Next(Register).Answer("exists");
         g.Http().Next(Time).Answer("2026-12-24T00:00:00Z");
         g.Step();
