@@ -27,7 +27,7 @@ public sealed class TakeoverTests
         var latest = g.Http().Next(Upload).Field("SaveFile");
         g.Http().Next(Upload).Answer(409);
         g.Step();
-        Assert.Equal("Your account was opened in another game or on another device, so this game stopped saving. Press Connect to carry on here; you will choose which progress to keep.", Ranks.signinerror!.Text);
+        Assert.Equal("Your account was opened in another game or on another device. Press Connect to play here.", Ranks.signinerror!.Text);
 
         g.SignIn();
         var other = Record(10, 5, "", Owned(Knife(k => k.type == "aqua")));
@@ -61,7 +61,7 @@ public sealed class TakeoverTests
         g.Step();
 
         Assert.True(g.Shown("autpan") && g.Shown("podklbut"));
-        Assert.StartsWith("Dein Konto wurde in einem anderen Spiel", Ranks.signinerror!.Text);
+        Assert.StartsWith("Dein Konto wurde in einem anderen Spiel oder Gerät geöffnet", Ranks.signinerror!.Text);
     }
 
     // fetch reply: body, epoch header
