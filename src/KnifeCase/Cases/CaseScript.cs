@@ -359,8 +359,10 @@ public sealed class CaseScript : Behaviour
         }
         if (dropWorth != null && temp == 0)
         {
+            // Grouped as the payoff line below it is, in the player's language.
+            var culture = Languages.Culture(LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage));
             dropWorth.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault("dropWorth", "{0} · {1}")), NumberText.Decimal(worthtemp), NumberText.Decimal(sellcost));
+                LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault("dropWorth", "{0} · {1}")), worthtemp.ToString("N0", culture), sellcost.ToString("N0", culture));
         }
 
         if (dropPayoff != null && temp == 0) ShowPayoff();

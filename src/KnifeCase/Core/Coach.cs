@@ -21,6 +21,8 @@ public sealed class Coach : Behaviour
 
     // What the steps point at.
     public SceneObject casesTab = null!;
+    /// <summary>The profile tab, where the game opens: the way to the cases tab is shown from there.</summary>
+    public SceneObject profile = null!;
     public SceneObject casepan = null!;
     public SceneObject caseslist = null!;
     public SceneObject freeCase = null!;
@@ -89,7 +91,8 @@ public sealed class Coach : Behaviour
 
     private (CoachStep, SceneObject?) Target()
     {
-        if (!casepan.ActiveInHierarchy) return (CoachStep.CasesTab, casesTab);
+        // From the profile only: on the other tabs the bubble would lie over their own controls.
+        if (!casepan.ActiveInHierarchy) return profile.ActiveInHierarchy ? (CoachStep.CasesTab, casesTab) : (CoachStep.None, null);
         if (freeView.ActiveInHierarchy) return (CoachStep.FreeClip, freeClip.ActiveInHierarchy ? freeClip : freeCountdown);
         return caseslist.ActiveInHierarchy ? (CoachStep.FreeCase, freeCase) : (CoachStep.None, null);
     }

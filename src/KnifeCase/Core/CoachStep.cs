@@ -6,7 +6,7 @@ public enum CoachStep
     /// <summary>Not shown: not needed, finished, or its target is out of sight.</summary>
     None,
 
-    /// <summary>The cases tab, from any other tab.</summary>
+    /// <summary>The cases tab, from the profile.</summary>
     CasesTab,
 
     /// <summary>The free case's tile in the case list.</summary>

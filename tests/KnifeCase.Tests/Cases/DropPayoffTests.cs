@@ -80,6 +80,9 @@ public sealed class DropPayoffTests
         var g = AtRest(950, price, language: language);
 
         Assert.Equal(line, Cs.dropPayoff!.Text.Replace('\u00A0', ' '));
+        // The worth line above it groups its numbers alike.
+        var worth = line[1..line.IndexOf(' ', StringComparison.Ordinal)];
+        Assert.Contains(worth, Cs.dropWorth!.Text.Replace('\u00A0', ' '), StringComparison.Ordinal);
         Assert.Equal(gain, Cs.dropPayoff.Color == Cs.payoffGain);
     }
 }

@@ -82,6 +82,22 @@ public sealed class CoachTests
         Assert.Equal("done", g.Platform.FakeSystem.LocalSetting(KnifeCase.Core.Coach.SettingKey));
     }
 
+    [Fact]
+    public void The_coach_shows_the_way_to_the_cases_only_from_the_profile_and_the_case_tab()
+    {
+        var g = new GameHarness();
+        g.RecordArrives();
+        foreach (var tab in new Action[] { g.Menu.invent, g.Menu.settings, g.Menu.Contract })
+        {
+            tab();
+            g.Step(2);
+            Assert.False(g.Shown("coach"), "no bubble over another tab's controls");
+        }
+        g.Menu.profile();
+        g.Step(2);
+        Assert.True(g.Shown("coach"));
+    }
+
     [Theory]
     [InlineData("autpan")]
     [InlineData("errorpan")]
