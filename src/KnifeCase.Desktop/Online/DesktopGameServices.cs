@@ -84,7 +84,8 @@ internal sealed class DesktopGameServices(HttpClient client, string server, Devi
         catch (DeviceKeyException e)
         {
             log("KnifeCase Online: " + e.Message);
-            return (false, SignInFailure.Refused);
+            // The server never heard of it: the card must not say the server refused.
+            return (false, SignInFailure.DeviceKey);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
         {

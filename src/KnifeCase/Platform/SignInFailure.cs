@@ -18,6 +18,9 @@ public enum SignInFailure
     /// <summary>The server answered with its own fault or with a reply the game cannot read.</summary>
     ServerFault,
 
+    /// <summary>Nothing was asked of the server: this machine's key for the account cannot be used (the log says why).</summary>
+    DeviceKey,
+
     /// <summary>Not a failed sign-in: another run or device opened the account, so this run stopped saving until Connect.</summary>
     TakenOver,
 }

@@ -141,6 +141,7 @@ public sealed class RankManager : Behaviour
         SignInFailure.Refused => "signInRefused",
         SignInFailure.Busy => "signInBusy",
         SignInFailure.ServerFault => "signInServerFault",
+        SignInFailure.DeviceKey => "signInDeviceKey",
         SignInFailure.TakenOver => "signInTakenOver",
         _ => "",
     };

@@ -115,6 +115,26 @@ public sealed class OnlineSafetyTests
         if (what == "none") Assert.NotEqual(new byte[32], first);
     }
 
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task A_refused_device_key_is_told_as_the_keys_fault_not_the_servers_and_nothing_is_sent()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "file modes are a Unix matter");
+        using var folder = new TempFolder();
+        var path = folder.File("device.key");
+        File.WriteAllBytes(path, new byte[32]);
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.OtherRead);
+        var log = new List<string>();
+        // No server listens there: a request would fail as unreachable instead.
+        using var http = new HttpClient();
+        var services = new DesktopGameServices(http, "http://127.0.0.1:9", new DeviceKeyFile(path), "ann", folder.File("online"), log.Add);
+
+        Assert.False(await services.Authenticate());
+
+        Assert.Equal(SignInFailure.DeviceKey, services.LastSignInFailure);
+        Assert.Contains(log, l => l.Contains(path + " can be read by other users", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Nothing_secret_reaches_the_log_a_label_or_the_save_record()
     {

@@ -104,6 +104,7 @@ public sealed class SignInTests
         { SystemLanguage.English, true, SignInFailure.Busy, "The game server is busy. Wait a moment, then press Connect to try again." },
         { SystemLanguage.English, true, SignInFailure.ServerFault, "The game server has a problem. Press Connect to try again in a while." },
         { SystemLanguage.Russian, true, SignInFailure.ServerFault, "На игровом сервере проблема. Нажмите «Подключиться» чуть позже, чтобы попробовать снова." },
+        { SystemLanguage.English, true, SignInFailure.DeviceKey, "This computer's KnifeCase Online key cannot be used. The log file says why and how to mend it; then press Connect." },
         { SystemLanguage.Japanese, true, SignInFailure.Busy, "ゲームサーバーが混み合っています。少し待ってから「接続」を押してもう一度お試しください。" },
     };
 
