@@ -21,6 +21,7 @@ namespace KnifeCase.ServerBench;
 /// loopback and prints one line per store and endpoint, and the stored bytes a player with a full
 /// history costs:
 ///   dotnet run -c Release --project bench/KnifeCase.ServerBench -- --scale 1000000 [--stores postgres] [--rate 200] [--seconds 10]
+///     [--endpoints leaderboard,score,fetch,upload,bytes]
 /// </summary>
 public static class ScaleRun
 {
@@ -43,6 +44,7 @@ public static class ScaleRun
         var seconds = int.Parse(Get("seconds", "10"), CultureInfo.InvariantCulture);
         var knives = int.Parse(Get("knives", "1000"), CultureInfo.InvariantCulture);
         var stores = Get("stores", "sqlite,postgres").Split(',');
+        var only = Get("endpoints", "leaderboard,score,fetch,upload,bytes").Split(',');
         var big = Record(catalogue, knives, 0);
         var small = RecordCodec.Pack(Record(catalogue, 5, 0));
         Console.WriteLine($"scale run: {players:N0} players, {Clients:N0} of them with tokens and a {knives}-knife record ({big.Length:N0} characters, {RecordCodec.Pack(big).Length:N0} bytes packed), {rate}/s for {seconds} s an endpoint, cores {Environment.ProcessorCount}");
@@ -80,9 +82,12 @@ public static class ScaleRun
                 ["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Warning", "--Server:Limits:SignInsPerMinute", "1000000", .. storeArgs]))
             {
                 using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = 512, PooledConnectionLifetime = Timeout.InfiniteTimeSpan }) { BaseAddress = server.BaseAddress };
-                await MeasureAsync(label, players, rate, seconds, http, server.Store, big);
-                var bytes = await HistoryBytesAsync(name, settings, server.Store, catalogue, knives);
-                Console.WriteLine($"scale players={players} store={label} bytes_per_player={bytes:0}");
+                await MeasureAsync(label, players, rate, seconds, http, server.Store, big, only);
+                if (only.Contains("bytes"))
+                {
+                    var bytes = await HistoryBytesAsync(name, settings, server.Store, catalogue, knives);
+                    Console.WriteLine($"scale players={players} store={label} bytes_per_player={bytes:0}");
+                }
             }
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
@@ -190,7 +195,7 @@ public static class ScaleRun
         cmd.ExecuteNonQuery();
     }
 
-    private static async Task MeasureAsync(string label, int players, int rate, int seconds, HttpClient http, IGameStore store, string record)
+    private static async Task MeasureAsync(string label, int players, int rate, int seconds, HttpClient http, IGameStore store, string record, string[] only)
     {
         var clients = Math.Min(Clients, players);
         var duration = TimeSpan.FromSeconds(seconds);
@@ -245,7 +250,7 @@ public static class ScaleRun
                 return Send(m);
             }),
         };
-        foreach (var (name, call) in endpoints)
+        foreach (var (name, call) in endpoints.Where(e => only.Contains(e.Name)))
         {
             // A short warm-up at the same rate: the JIT, the pools, the caches.
             await LoadRuns.SteadyAsync("warm-up", rate, TimeSpan.FromSeconds(2), call);

@@ -17,7 +17,7 @@ namespace KnifeCase.Server.Accounts;
 /// snapshot makes the next request read it again first, so a small server's board is exact. By count, not
 /// by the time a load took: a busy machine must not turn a small board into a stale one.
 /// </summary>
-public sealed class RankBoard(IGameStore store, IOptions<ServerSettings> settings, TimeProvider? time = null)
+public sealed class RankBoard(IGameStore store, IOptions<ServerSettings> settings, TimeProvider? time = null, ILogger<RankBoard>? log = null)
 {
     public const int SmallBoard = 20_000;
 
@@ -111,7 +111,9 @@ public sealed class RankBoard(IGameStore store, IOptions<ServerSettings> setting
         var started = Stopwatch.GetTimestamp();
         var coins = await store.BoardCoinsAsync(current?.Players ?? 0, ct);
         var top = await store.TopAsync(Limits.LeaderboardMaxTop, ct);
-        return new Snapshot(coins, top, version, Stopwatch.GetElapsedTime(started));
+        var took = Stopwatch.GetElapsedTime(started);
+        log?.LogDebug("Board snapshot of {Players} players read in {Milliseconds:0.0} ms", coins.Length, took.TotalMilliseconds);
+        return new Snapshot(coins, top, version, took);
     }
 
     /// <summary>Every ranked player's coins, highest first, and the top rows as they were read.</summary>
