@@ -30,6 +30,9 @@ public sealed class Coach : Behaviour
     public SceneObject freeClip = null!;
     public SceneObject freeCountdown = null!;
 
+    /// <summary>The bubble stays below this (the top bar's foot).</summary>
+    public float topLimit;
+
     private bool finished;
     private float clock;
     private CoachStep shownStep = (CoachStep)(-1);
@@ -115,17 +118,39 @@ public sealed class Coach : Behaviour
         return hit != null && hit.SiblingIndex > layer.SiblingIndex;
     }
 
-    /// <summary>The ring around the target, pulsing, and the bubble beside it, above or below as there is room.</summary>
+    /// <summary>
+    /// The ring around the target, pulsing, and the bubble beside it, above or below as there is room,
+    /// moved further off where it would lie over another control (the update panel's, say).
+    /// </summary>
     private void Point(Rect target)
     {
-        const float pad = 14, gap = 26, margin = 24;
+        const float pad = 14, gap = 26, margin = 24, step = 40;
         ring.LocalPosition = new(target.X - pad, target.Y - pad);
         ring.Size = new(target.Width + (2 * pad), target.Height + (2 * pad));
         ringFace.Color = ringFace.Color.WithAlpha(0.22f + (0.14f * MathF.Sin(clock * 4f)));
         var size = bubble.Size;
         var x = Math.Clamp(target.Center.X - (size.X / 2), margin, GameScene.CanvasWidth - margin - size.X);
         var above = target.Center.Y > GameScene.CanvasHeight / 2f;
-        var y = above ? target.Y - pad - gap - size.Y : target.Bottom + pad + gap;
+        var first = above ? target.Y - pad - gap - size.Y : target.Bottom + pad + gap;
+        var y = first;
+        for (var tries = 0; tries < 24 && OverControl(new Rect(x, y, size.X, size.Y)); tries++) y += above ? -step : step;
+        if (y < topLimit || y + size.Y > GameScene.CanvasHeight - margin) y = first;
         bubble.LocalPosition = new(x, y);
     }
+
+    /// <summary>Whether a control other than the coach's target would lie under the box.</summary>
+    private bool OverControl(Rect box)
+    {
+        for (var i = 0; i <= 4; i++)
+        {
+            for (var j = 0; j <= 2; j++)
+            {
+                var hit = HitQuery.ClickTarget(Scene.Root, new System.Numerics.Vector2(box.X + (box.Width * i / 4f), box.Y + (box.Height * j / 2f)));
+                if (hit != null && (hit.GetComponent<Button>() != null || hit.GetComponent<InputField>() != null) && !IsTarget(hit)) return true;
+            }
+        }
+        return false;
+    }
+
+    private bool IsTarget(SceneObject hit) => hit.IsInSubtreeOf(casesTab) || hit.IsInSubtreeOf(freeCase) || hit.IsInSubtreeOf(freeClip);
 }

@@ -83,6 +83,21 @@ public sealed class CoachTests
     }
 
     [Fact]
+    public void The_bubble_moves_off_the_update_panel_s_controls()
+    {
+        var g = new GameHarness(config: new GameConfig { ServerAddress = "https://game.example" });
+        g.Platform.FakeHttp.Next(MainMenu.VersionPath).Answer("9.9.9");
+        g.RecordArrives();
+        g.Menu.profile();
+        g.Step(5);
+        Assert.True(g.Shown(g.Menu.noverspan));
+
+        var bubble = g.Find("coachbubble").WorldRect;
+        foreach (var control in new[] { "updatebut", "updateclose", "medalbutton" }) Assert.False(bubble.Overlaps(g.Find(control).WorldRect), $"the bubble {bubble} lies over {control}");
+        AssertPointsAt(g, "tab_cases");
+    }
+
+    [Fact]
     public void The_coach_shows_the_way_to_the_cases_only_from_the_profile_and_the_case_tab()
     {
         var g = new GameHarness();

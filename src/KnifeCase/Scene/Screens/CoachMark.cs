@@ -20,6 +20,7 @@ internal static class CoachMark
             casesTab = tabBar.FindChild("tab_cases")!,
             casepan = m.casepan,
             profile = m.profilepanel,
+            topLimit = Theme.TopBarHeight,
             caseslist = m.caseslist,
             freeCase = m.caseslist.FindChild("case0")!,
             freeView = choose.b[0],
