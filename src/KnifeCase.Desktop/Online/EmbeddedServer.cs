@@ -7,6 +7,7 @@ using KnifeCase.Desktop.Platform;
 using KnifeCase.Server.Hosting;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Server.Kestrel.Transport.Sockets;
+using Microsoft.Extensions.Logging;
 
 namespace KnifeCase.Desktop.Online;
 
@@ -236,6 +237,8 @@ internal sealed class EmbeddedServer : IDisposable
             PrivateDatabase();
             var server = await GameServer.StartAsync(args, b =>
             {
+                b.Logging.ClearProviders();
+                b.Logging.AddProvider(new EmbeddedServerLog(log));
                 if (OperatingSystem.IsWindows() && PipeName != null) b.WebHost.UseNamedPipes(o => o.CurrentUserOnly = true);
                 else b.WebHost.UseSockets(o => o.CreateBoundListenSocket = Listener);
             }).ConfigureAwait(false);

@@ -55,4 +55,27 @@ public sealed class EmbeddedServerTests
         log.Dispose();
         Assert.Contains("the embedded game server did not start", File.ReadAllText(log.File));
     }
+
+    [Fact]
+    public void A_refused_upload_is_one_line_of_the_game_s_log_file_not_the_whole_record()
+    {
+        using var folder = new TempFolder();
+        using var log = new HostLog(folder.File("host.log"));
+        using (var server = EmbeddedServer.Start(folder.File("server"), Assets, log))
+        {
+            using var client = server.CreateClient();
+            var g = new OnlineGame(server.Address, folder.File("player"), client: client);
+            g.SignIn();
+            // A knife no catalogue holds, under a long name: the server refuses the record.
+            Inventory.SaveWeapon.saveWeapon.invitems.Add(new Core.InvWeapon("no_such_picture", 0, "red", new string('n', 5000), 1, false));
+            Persistence.SaveLoad.saveload.Saving();
+            g.Settle();
+        }
+        log.Dispose();
+
+        var lines = File.ReadAllLines(log.File);
+        var refused = Assert.Single(lines, l => l.Contains("server warning: ", StringComparison.Ordinal) && l.Contains("refused (422)", StringComparison.Ordinal));
+        Assert.InRange(refused.Length, 0, 600);
+        Assert.All(lines, l => Assert.InRange(l.Length, 0, 1000));
+    }
 }
