@@ -80,6 +80,8 @@ public sealed class WinePackageTests(ReleasePackages packages)
             Assert.Contains($@"fonts C:\Games\KnifeCase-{ReleasePackages.Version}-win-x64\assets\Fonts\DejaVuSans.ttf", log);
             Assert.Contains(@"screenshot C:\Games\shots1\inventory.png", log);
             Assert.DoesNotContain("Exception", log);
+            // The embedded server is reached over a named pipe of this user, not a TCP port.
+            Assert.Contains("embedded server at http://pipe:/KnifeCase-", log);
             Assert.True(File.Exists(Path.Combine(data, "device.key")), "no device key in %LOCALAPPDATA%\\KnifeCase");
             var rest = Screenshot.Load(Path.Combine(games, "shots1", "rest.png"));
             Assert.True(Screenshot.Near(rest.Pixel(65, 710), 0xF0A323), $"no sell button at rest: {rest.Pixel(65, 710):X6}");
