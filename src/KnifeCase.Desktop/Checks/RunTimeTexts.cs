@@ -38,7 +38,7 @@ internal static class RunTimeTexts
         ]);
         yield return ("Notelvl", "notetxt2", [M("rankUpPrefix") + rank + "!"]);
         yield return ("coachbubble", "coachtext", [M("coachCasesTab"), M("coachFreeCase"), M("coachFreeClip")]);
-        yield return ("autpan", "signinerror", [M("signInUnreachable"), M("signInRefused"), M("signInBusy"), M("signInServerFault")]);
+        yield return ("autpan", "signinerror", [M("signInUnreachable"), M("signInRefused"), M("signInBusy"), M("signInServerFault"), M("signInDeviceKey"), M("signInTakenOver")]);
         yield return ("dropPan", "dropgrade", [Rarity.StatTrackLabel + " " + Rarity.Grades.MaxBy(g => g.DisplayName.Length)!.DisplayName]);
         yield return ("dropPan", "dropname", [name]);
         yield return ("dropPan", "dropworth", [F(E("dropWorth"), worth, half)]);
