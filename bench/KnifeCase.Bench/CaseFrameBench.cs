@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using KnifeCase.Cases;
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 
 namespace KnifeCase.Bench;
 

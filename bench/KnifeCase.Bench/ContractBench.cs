@@ -3,7 +3,7 @@ using KnifeCase.Contract;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Shop;
 
 namespace KnifeCase.Bench;

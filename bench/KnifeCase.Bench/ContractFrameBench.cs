@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using KnifeCase.Contract;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Bench;
 

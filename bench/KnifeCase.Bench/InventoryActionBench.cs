@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 using KnifeCase.Shop;
 
 namespace KnifeCase.Bench;

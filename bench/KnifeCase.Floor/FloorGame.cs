@@ -1,9 +1,11 @@
 using FontStashSharp;
-using KnifeCase.Desktop;
 using KnifeCase.Desktop.Rendering;
-using KnifeCase.Platform;
-using Microsoft.Xna.Framework;
+using KnifeCase.Desktop;
+using KnifeCase.Platform.Drawing;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework;
 
 namespace KnifeCase.Floor;
 

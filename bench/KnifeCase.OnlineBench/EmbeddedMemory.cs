@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using KnifeCase.Desktop.Online;
 using KnifeCase.Desktop.Platform;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 
 namespace KnifeCase.OnlineBench;
 

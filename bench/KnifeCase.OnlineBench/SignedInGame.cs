@@ -1,8 +1,14 @@
 using KnifeCase.Core;
 using KnifeCase.Desktop.Online;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Frame;
 using KnifeCase.Platform.Headless;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.Online;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
+using KnifeCase.Platform.Video;
 using KnifeCase.Scene;
 
 namespace KnifeCase.OnlineBench;

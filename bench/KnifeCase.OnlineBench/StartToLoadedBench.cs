@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using KnifeCase.Desktop.Online;
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Inventory;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 
 namespace KnifeCase.OnlineBench;
 

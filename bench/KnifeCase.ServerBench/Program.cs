@@ -3,7 +3,7 @@ using System.Net.Http.Json;
 using System.Security.Cryptography;
 using KnifeCase.Core;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 using KnifeCase.Server.Accounts;
 using KnifeCase.Server.Hosting;
 using KnifeCase.Server.Protocol;

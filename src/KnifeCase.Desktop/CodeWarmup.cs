@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using KnifeCase.Desktop.Online;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Online;
 
 namespace KnifeCase.Desktop;
 

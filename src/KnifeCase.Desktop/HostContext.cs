@@ -7,7 +7,10 @@ using KnifeCase.Desktop.Platform;
 using KnifeCase.Desktop.Scripting;
 using KnifeCase.Desktop.Settings;
 using KnifeCase.Desktop.Text;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Frame;
+using KnifeCase.Platform.Services;
+using KnifeCase.Platform.Video;
 
 namespace KnifeCase.Desktop;
 

@@ -1,6 +1,6 @@
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Desktop.Settings;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace KnifeCase.Desktop;

@@ -3,7 +3,7 @@ using KnifeCase.Desktop.Checks;
 using KnifeCase.Desktop.Input;
 using KnifeCase.Desktop.Rendering;
 using KnifeCase.Desktop.Scripting;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 using Microsoft.Xna.Framework;
 
 namespace KnifeCase.Desktop;

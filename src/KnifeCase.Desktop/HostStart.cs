@@ -1,6 +1,6 @@
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Desktop.Settings;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 
 namespace KnifeCase.Desktop;
 

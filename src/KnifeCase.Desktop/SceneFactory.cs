@@ -1,5 +1,6 @@
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Desktop;
 

@@ -1,7 +1,9 @@
 using KnifeCase.Core;
-using KnifeCase.Progress;
-using KnifeCase.Platform;
 using KnifeCase.Platform.Headless;
+using KnifeCase.Platform.Input;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
+using KnifeCase.Progress;
 using KnifeCase.Scene;
 
 namespace KnifeCase.Tests;

@@ -1,7 +1,7 @@
 using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 using KnifeCase.Shop;
 
 namespace KnifeCase.Tests;

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using KnifeCase.Inventory;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
 using KnifeCase.Platform.Headless;
+using KnifeCase.Platform.SceneGraph;
 using KnifeCase.Scene;
 
 namespace SaveFuzz;

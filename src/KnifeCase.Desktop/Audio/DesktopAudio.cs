@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Services;
 using Microsoft.Xna.Framework.Audio;
 
 namespace KnifeCase.Desktop.Audio;

@@ -1,7 +1,8 @@
 using System.Buffers;
 using System.Security.Cryptography;
 using KnifeCase.Desktop.Platform;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Desktop.Checks;
 

@@ -1,7 +1,7 @@
 using KnifeCase.Contract;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 using KnifeCase.Shop;
 
 namespace KnifeCase.Desktop.Checks;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using KnifeCase.Core;
 using KnifeCase.Localisation;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 using KnifeCase.Progress;
 using KnifeCase.Shop;
 

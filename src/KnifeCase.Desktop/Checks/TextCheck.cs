@@ -5,7 +5,10 @@ using KnifeCase.Cases;
 using KnifeCase.Core;
 using KnifeCase.Desktop.Text;
 using KnifeCase.Localisation;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Drawing;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Desktop.Checks;
 

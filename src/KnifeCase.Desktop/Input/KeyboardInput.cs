@@ -1,6 +1,6 @@
-using KnifeCase.Platform;
-using Microsoft.Xna.Framework;
+using KnifeCase.Platform.Input;
 using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework;
 
 namespace KnifeCase.Desktop.Input;
 

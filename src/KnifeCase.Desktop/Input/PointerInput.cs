@@ -1,5 +1,5 @@
 using KnifeCase.Desktop.Rendering;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
 using Microsoft.Xna.Framework;
 
 namespace KnifeCase.Desktop.Input;

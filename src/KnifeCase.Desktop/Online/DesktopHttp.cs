@@ -1,5 +1,5 @@
 using System.Net.Http.Headers;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Online;
 
 namespace KnifeCase.Desktop.Online;
 

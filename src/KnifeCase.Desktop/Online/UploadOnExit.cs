@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 
 namespace KnifeCase.Desktop.Online;
 

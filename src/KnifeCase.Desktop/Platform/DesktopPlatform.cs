@@ -1,4 +1,9 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Frame;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.Online;
+using KnifeCase.Platform.Services;
+using KnifeCase.Platform.Video;
 
 namespace KnifeCase.Desktop.Platform;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net.NetworkInformation;
 using System.Reflection;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Desktop.Platform;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Desktop.Platform;
 

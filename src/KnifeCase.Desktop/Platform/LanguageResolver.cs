@@ -1,5 +1,5 @@
 using System.Globalization;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Desktop.Platform;
 

@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using KnifeCase.Desktop.Settings;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Desktop.Platform;
 

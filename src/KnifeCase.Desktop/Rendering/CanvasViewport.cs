@@ -1,4 +1,4 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 using Microsoft.Xna.Framework;
 using CanvasPoint = System.Numerics.Vector2;
 

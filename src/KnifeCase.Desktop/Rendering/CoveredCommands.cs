@@ -1,4 +1,4 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Drawing;
 using Microsoft.Xna.Framework;
 
 namespace KnifeCase.Desktop.Rendering;

@@ -1,4 +1,6 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Drawing;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Desktop.Rendering;
 

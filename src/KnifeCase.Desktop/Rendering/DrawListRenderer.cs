@@ -1,6 +1,7 @@
-using KnifeCase.Platform;
-using Microsoft.Xna.Framework;
+using KnifeCase.Platform.Drawing;
+using KnifeCase.Platform.SceneGraph;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework;
 
 namespace KnifeCase.Desktop.Rendering;
 

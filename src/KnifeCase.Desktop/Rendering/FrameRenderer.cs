@@ -1,7 +1,9 @@
 using KnifeCase.Desktop.Text;
-using KnifeCase.Platform;
-using Microsoft.Xna.Framework;
+using KnifeCase.Platform.Drawing;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.SceneGraph;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework;
 
 namespace KnifeCase.Desktop.Rendering;
 

@@ -1,4 +1,5 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Services;
 using Microsoft.Xna.Framework.Graphics;
 using StbImageSharp;
 

@@ -1,6 +1,6 @@
-using KnifeCase.Platform;
-using Microsoft.Xna.Framework;
+using KnifeCase.Platform.SceneGraph;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework;
 
 namespace KnifeCase.Desktop.Rendering;
 

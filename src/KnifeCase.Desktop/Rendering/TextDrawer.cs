@@ -1,8 +1,9 @@
 using System.Text;
 using KnifeCase.Desktop.Text;
-using KnifeCase.Platform;
-using Microsoft.Xna.Framework;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework;
 
 namespace KnifeCase.Desktop.Rendering;
 

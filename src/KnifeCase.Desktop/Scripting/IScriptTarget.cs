@@ -1,5 +1,5 @@
 using System.Numerics;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
 
 namespace KnifeCase.Desktop.Scripting;
 

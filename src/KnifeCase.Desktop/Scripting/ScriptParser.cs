@@ -1,7 +1,8 @@
 using System.Globalization;
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Desktop.Settings;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Desktop.Scripting;
 

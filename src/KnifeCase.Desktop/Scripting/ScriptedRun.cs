@@ -2,7 +2,8 @@ using KnifeCase.Desktop.Input;
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Desktop.Rendering;
 using KnifeCase.Desktop.Settings;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
+using KnifeCase.Platform.SceneGraph;
 using CanvasPoint = System.Numerics.Vector2;
 
 namespace KnifeCase.Desktop.Scripting;

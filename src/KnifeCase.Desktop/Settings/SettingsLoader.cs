@@ -1,7 +1,7 @@
 using System.Globalization;
 using KnifeCase.Core;
 using KnifeCase.Desktop.Platform;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Video;
 
 namespace KnifeCase.Desktop.Settings;
 

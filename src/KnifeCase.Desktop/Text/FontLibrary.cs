@@ -1,5 +1,5 @@
 using FontStashSharp;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 
 namespace KnifeCase.Desktop.Text;
 

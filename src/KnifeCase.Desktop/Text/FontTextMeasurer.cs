@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Layout;
 
 namespace KnifeCase.Desktop.Text;
 

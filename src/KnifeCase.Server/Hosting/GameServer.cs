@@ -1,12 +1,12 @@
 using System.Threading.RateLimiting;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 using KnifeCase.Server.Accounts;
 using KnifeCase.Server.Protocol;
 using KnifeCase.Server.Saves;
 using KnifeCase.Server.Storage;
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
-using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection.Extensions;

@@ -3,7 +3,12 @@ using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Localisation;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Input;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Progress;
 using KnifeCase.Shop;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Cases;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 
 namespace KnifeCase.Cases;
 

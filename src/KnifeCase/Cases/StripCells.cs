@@ -1,6 +1,6 @@
 using System.Numerics;
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 
 namespace KnifeCase.Cases;
 

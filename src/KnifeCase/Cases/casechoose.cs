@@ -1,6 +1,8 @@
 using KnifeCase.Core;
 using KnifeCase.Localisation;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Drawing;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Cases;
 

@@ -3,7 +3,8 @@ using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Localisation;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Contract;
 

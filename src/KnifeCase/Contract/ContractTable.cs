@@ -1,6 +1,6 @@
 using System.Text.Json;
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 
 namespace KnifeCase.Contract;
 

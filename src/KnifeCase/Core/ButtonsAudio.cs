@@ -1,4 +1,6 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Core;
 

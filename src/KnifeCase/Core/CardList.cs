@@ -1,6 +1,8 @@
 using System.Globalization;
 using KnifeCase.Localisation;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Core;
 

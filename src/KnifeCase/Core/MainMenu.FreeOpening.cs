@@ -1,7 +1,10 @@
 using System.Collections;
 using KnifeCase.Cases;
 using KnifeCase.Localisation;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Frame;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Video;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Core;
 

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Frame;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Core;
 

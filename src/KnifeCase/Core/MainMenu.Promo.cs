@@ -1,7 +1,8 @@
 using System.Collections;
 using KnifeCase.Localisation;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Core;
 

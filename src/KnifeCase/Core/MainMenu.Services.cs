@@ -1,6 +1,9 @@
 using System.Collections;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Frame;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Progress;
 
 namespace KnifeCase.Core;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using KnifeCase.Inventory;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 
 namespace KnifeCase.Core;
 

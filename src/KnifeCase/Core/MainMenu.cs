@@ -1,7 +1,11 @@
 using System.Collections;
 using KnifeCase.Contract;
 using KnifeCase.Localisation;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Frame;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Shop;
 
 namespace KnifeCase.Core;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Core;
 

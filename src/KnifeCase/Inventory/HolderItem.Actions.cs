@@ -2,7 +2,8 @@ using KnifeCase.Contract;
 using KnifeCase.Core;
 using KnifeCase.Localisation;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Progress;
 
 namespace KnifeCase.Inventory;

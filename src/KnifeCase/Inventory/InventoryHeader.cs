@@ -1,7 +1,8 @@
 using System.Globalization;
 using KnifeCase.Core;
 using KnifeCase.Localisation;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Inventory;
 

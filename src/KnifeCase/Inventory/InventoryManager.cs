@@ -1,4 +1,4 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 
 namespace KnifeCase.Inventory;
 

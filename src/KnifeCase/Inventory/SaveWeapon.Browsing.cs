@@ -1,5 +1,6 @@
 using System.Globalization;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Inventory;
 

@@ -2,7 +2,9 @@ using KnifeCase.Contract;
 using KnifeCase.Core;
 using KnifeCase.Localisation;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Progress;
 using KnifeCase.Shop;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Localisation;
 

@@ -1,5 +1,7 @@
 using System.Reflection;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Localisation;
 

@@ -1,5 +1,5 @@
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Localisation;
 

@@ -3,7 +3,10 @@ using System.Globalization;
 using System.Text;
 using KnifeCase.Core;
 using KnifeCase.Localisation;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Online;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Progress;
 
 namespace KnifeCase.Persistence;

@@ -2,7 +2,9 @@ using System.Collections;
 using System.Text;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
 using KnifeCase.Progress;
 
 namespace KnifeCase.Persistence;

@@ -1,4 +1,6 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Frame;
+using KnifeCase.Platform.Online;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Persistence;
 

@@ -2,7 +2,11 @@ using System.Collections;
 using System.Globalization;
 using KnifeCase.Core;
 using KnifeCase.Localisation;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Frame;
+using KnifeCase.Platform.Online;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Progress;
 

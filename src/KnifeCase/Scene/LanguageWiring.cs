@@ -1,5 +1,5 @@
 using KnifeCase.Localisation;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Scene;
 

@@ -2,7 +2,8 @@ using KnifeCase.Cases;
 using KnifeCase.Core;
 using KnifeCase.Localisation;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Video;
 using KnifeCase.Progress;
 using KnifeCase.Scene.Screens;
 

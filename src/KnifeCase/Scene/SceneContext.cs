@@ -1,5 +1,7 @@
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Scene;
 

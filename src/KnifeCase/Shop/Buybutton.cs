@@ -1,7 +1,8 @@
 using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Localisation;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Shop;
 

@@ -1,6 +1,7 @@
 using KnifeCase.Core;
 using KnifeCase.Localisation;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Shop;
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Frame;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Shop;
 

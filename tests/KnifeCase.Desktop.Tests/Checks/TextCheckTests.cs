@@ -2,8 +2,9 @@ using System.Numerics;
 using KnifeCase.Desktop.Checks;
 using KnifeCase.Desktop.Tests.Window;
 using KnifeCase.Desktop.Text;
-using KnifeCase.Platform;
 using KnifeCase.Platform.Headless;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Scene;
 
 namespace KnifeCase.Desktop.Tests.Checks;

@@ -1,4 +1,4 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 using KnifeCase.Server.Hosting;
 using KnifeCase.Server.Storage;
 

@@ -5,7 +5,7 @@ using KnifeCase.Desktop.Settings;
 using KnifeCase.Desktop.Tests.Window;
 using KnifeCase.Inventory;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 
 namespace KnifeCase.Desktop.Tests.Online;
 

@@ -1,6 +1,8 @@
 using KnifeCase.Desktop.Online;
 using KnifeCase.Desktop.Tests.Window;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Online;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Desktop.Tests.Online;
 

@@ -1,7 +1,7 @@
 using KnifeCase.Desktop.Online;
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Desktop.Tests.Window;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 using KnifeCase.Server.Hosting;
 
 namespace KnifeCase.Desktop.Tests.Online;

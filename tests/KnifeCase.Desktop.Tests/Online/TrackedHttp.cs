@@ -1,4 +1,4 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Online;
 
 namespace KnifeCase.Desktop.Tests.Online;
 

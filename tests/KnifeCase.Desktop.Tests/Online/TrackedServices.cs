@@ -1,4 +1,5 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Online;
 
 namespace KnifeCase.Desktop.Tests.Online;
 

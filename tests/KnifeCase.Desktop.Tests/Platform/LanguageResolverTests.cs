@@ -1,6 +1,6 @@
 using System.Globalization;
 using KnifeCase.Desktop.Platform;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Desktop.Tests.Platform;
 

@@ -1,5 +1,5 @@
 using KnifeCase.Desktop.Platform;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Desktop.Tests.Platform;
 

@@ -1,5 +1,5 @@
 using KnifeCase.Desktop.Rendering;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 using Microsoft.Xna.Framework;
 using Vector2 = System.Numerics.Vector2;
 

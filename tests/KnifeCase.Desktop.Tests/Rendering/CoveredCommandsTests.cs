@@ -1,5 +1,7 @@
 using KnifeCase.Desktop.Rendering;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Drawing;
+using KnifeCase.Platform.SceneGraph;
 
 namespace KnifeCase.Desktop.Tests.Rendering;
 

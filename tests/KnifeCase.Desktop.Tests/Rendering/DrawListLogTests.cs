@@ -1,6 +1,9 @@
 using KnifeCase.Desktop.Rendering;
 using KnifeCase.Desktop.Tests.Window;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Drawing;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Desktop.Tests.Rendering;
 

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using KnifeCase.Desktop.Rendering;
 using KnifeCase.Desktop.Tests.Window;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Drawing;
 
 namespace KnifeCase.Desktop.Tests.Rendering;
 

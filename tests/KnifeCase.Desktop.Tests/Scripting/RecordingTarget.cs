@@ -1,6 +1,6 @@
 using System.Numerics;
 using KnifeCase.Desktop.Scripting;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
 
 namespace KnifeCase.Desktop.Tests.Scripting;
 

@@ -1,5 +1,5 @@
 using KnifeCase.Desktop.Scripting;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
 
 namespace KnifeCase.Desktop.Tests.Scripting;
 

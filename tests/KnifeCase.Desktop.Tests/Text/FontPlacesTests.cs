@@ -2,7 +2,7 @@ using KnifeCase.Desktop.Platform;
 using KnifeCase.Desktop.Settings;
 using KnifeCase.Desktop.Tests.Window;
 using KnifeCase.Desktop.Text;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Desktop.Tests.Text;
 

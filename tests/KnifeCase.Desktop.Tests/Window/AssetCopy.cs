@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 
 namespace KnifeCase.Desktop.Tests.Window;
 

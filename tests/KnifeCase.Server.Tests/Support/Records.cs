@@ -1,6 +1,6 @@
 using KnifeCase.Core;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 using KnifeCase.Shop;
 
 namespace KnifeCase.Server.Tests.Support;

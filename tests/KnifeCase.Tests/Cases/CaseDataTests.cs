@@ -1,5 +1,5 @@
 using KnifeCase.Cases;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
 using KnifeCase.Platform.Headless;
 using KnifeCase.Shop;
 

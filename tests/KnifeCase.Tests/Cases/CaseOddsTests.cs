@@ -1,6 +1,6 @@
 using KnifeCase.Cases;
-using KnifeCase.Platform;
 using KnifeCase.Platform.Headless;
+using KnifeCase.Platform.Services;
 using KnifeCase.Shop;
 
 namespace KnifeCase.Tests.Cases;

@@ -1,5 +1,7 @@
 using KnifeCase.Cases;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 using static KnifeCase.Tests.Cases.CaseSteps;
 
 namespace KnifeCase.Tests.Cases;

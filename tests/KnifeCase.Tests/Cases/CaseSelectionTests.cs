@@ -1,6 +1,6 @@
 using System.Globalization;
 using KnifeCase.Cases;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Services;
 using static KnifeCase.Tests.Cases.CaseSteps;
 
 namespace KnifeCase.Tests.Cases;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using KnifeCase.Cases;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Tests.Cases;
 

@@ -89,7 +89,7 @@ public sealed class CrashSafeOpeningTests
     [InlineData(8, 2)]
     public void The_drop_is_decided_as_the_opening_starts_and_no_frame_time_changes_it(int seed, int k)
     {
-        var g = CaseSteps.New(new KnifeCase.Platform.SeededRandom((ulong)seed));
+        var g = CaseSteps.New(new KnifeCase.Platform.Services.SeededRandom((ulong)seed));
         g.Store.SetInt("Coins", 10_000);
         g.StartPaid(k);
         var decided = CaseSteps.Cs.Pending!.SpriteName;

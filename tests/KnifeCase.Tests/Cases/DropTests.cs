@@ -25,7 +25,7 @@ public sealed class DropTests
         knife.knifePrice = 1001;
         g.RunToDrop();
 
-        var cell = Assert.IsType<KnifeCase.Platform.SceneObject>(Cs.hit2);
+        var cell = Assert.IsType<KnifeCase.Platform.SceneGraph.SceneObject>(Cs.hit2);
         Assert.Same(g.UnderMarker(), cell);
         Assert.Equal(tag, cell.Tag);
         Assert.Equal(knife.SpriteName, PictureName(cell));
@@ -56,7 +56,7 @@ public sealed class DropTests
         // Above the blocker, both buttons take clicks.
         foreach (var button in new[] { Cs.sellbttn, Cs.savebttn })
         {
-            Assert.True(KnifeCase.Platform.HitQuery.ClickTarget(g.Scene.Root, button.WorldRect.Center)!.IsInSubtreeOf(button));
+            Assert.True(KnifeCase.Platform.Input.HitQuery.ClickTarget(g.Scene.Root, button.WorldRect.Center)!.IsInSubtreeOf(button));
         }
     }
 

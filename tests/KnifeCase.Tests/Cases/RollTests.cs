@@ -86,7 +86,7 @@ public sealed class RollTests
         var crept = stopped - Cs.sp.WorldPosition.X;
         Assert.InRange(crept, 1.9f, 2.2f);
         Assert.InRange(frames, 60, 75);
-        var cell = Assert.IsType<KnifeCase.Platform.SceneObject>(Cs.hit2);
+        var cell = Assert.IsType<KnifeCase.Platform.SceneGraph.SceneObject>(Cs.hit2);
         Assert.InRange(540 - cell.WorldRect.X, 0, 0.1f);
         Assert.Equal(0, Cs.scrollSpeed);
         // Arriving by creeping is not rolling: the resting cell gets no tick of its own.

@@ -1,5 +1,5 @@
-using KnifeCase.Platform;
 using static KnifeCase.Tests.Cases.CaseSteps;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Tests.Cases;
 

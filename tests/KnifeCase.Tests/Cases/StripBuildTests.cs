@@ -22,7 +22,7 @@ public sealed class StripBuildTests
         Cs.caseBttnRew(k);
 
         var w = Cs.ws[k];
-        (string Tag, int Bound, KnifeCase.Platform.Sprite[] Pool)[] expected =
+        (string Tag, int Bound, KnifeCase.Platform.Assets.Sprite[] Pool)[] expected =
             [("purple", purple, w.fioletW), ("purple", purple, w.fioletW), ("pink", pink, w.pinkW), ("pink", pink, w.pinkW), ("red", red, w.redW)];
         var cells = Cs.sp.Children;
         Assert.Equal(CaseScript.StripLength, cells.Count);

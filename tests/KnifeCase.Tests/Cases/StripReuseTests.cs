@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Reflection;
 using System.Text;
 using KnifeCase.Cases;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
 using static KnifeCase.Tests.Cases.CaseSteps;
 
 namespace KnifeCase.Tests.Cases;

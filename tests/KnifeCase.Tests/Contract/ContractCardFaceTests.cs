@@ -1,6 +1,7 @@
-using KnifeCase.Platform;
 using static KnifeCase.Tests.Contract.ContractSteps;
 using static KnifeCase.Tests.InventoryFixture;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Tests.Contract;
 

@@ -20,7 +20,7 @@ public sealed class ContractChoiceTests
 
         var note = g.Scene.Find("nocandidates")!.FindChild("note")!;
         Assert.Equal(says, note.ActiveSelf);
-        if (says) Assert.StartsWith("No knives to trade yet", note.FindChild("Text")!.Get<KnifeCase.Platform.Label>().Text);
+        if (says) Assert.StartsWith("No knives to trade yet", note.FindChild("Text")!.Get<KnifeCase.Platform.Widgets.Label>().Text);
     }
 
     // taps on candidates, trade button shown, chosen, candidates left

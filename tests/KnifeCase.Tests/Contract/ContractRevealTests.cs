@@ -1,6 +1,6 @@
 using KnifeCase.Cases;
 using KnifeCase.Contract;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Services;
 using static KnifeCase.Tests.Contract.ContractSteps;
 
 namespace KnifeCase.Tests.Contract;

@@ -2,7 +2,8 @@ using KnifeCase.Contract;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
 using static KnifeCase.Tests.InventoryFixture;
 
 namespace KnifeCase.Tests.Contract;

@@ -1,7 +1,7 @@
 using KnifeCase.Contract;
 using KnifeCase.Core;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Services;
 using static KnifeCase.Tests.Contract.ContractSteps;
 using static KnifeCase.Tests.InventoryFixture;
 

@@ -1,4 +1,4 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Tests.Contract;
 

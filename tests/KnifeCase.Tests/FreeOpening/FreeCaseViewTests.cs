@@ -1,5 +1,6 @@
 using KnifeCase.Cases;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Tests.Cases;
 
 namespace KnifeCase.Tests.FreeOpening;

@@ -50,7 +50,7 @@ public sealed class RewardedVideoFlowTests
         g.Step();
 
         Assert.True(g.Menu.noteVideo.ActiveSelf);
-        Assert.Equal("Watch the video for free opening!", g.Menu.noteVideo.FindChild("notevid")!.Get<KnifeCase.Platform.Label>()!.Text);
+        Assert.Equal("Watch the video for free opening!", g.Menu.noteVideo.FindChild("notevid")!.Get<KnifeCase.Platform.Widgets.Label>()!.Text);
         Assert.True(g.Menu.rewardbut1.ActiveSelf && g.Menu.rewardbut2.ActiveSelf);
         Assert.Equal(1, g.Store.GetInt("precache"));
         g.Run(9.9);
@@ -72,7 +72,7 @@ public sealed class RewardedVideoFlowTests
         foreach (var k in Enumerable.Range(0, 4)) Assert.False(note.Overlaps(g.Find("case" + k).WorldRect), $"case{k} under the note {note}");
         Assert.False(note.Overlaps(g.Menu.rewardbut1.WorldRect));
         Assert.False(note.Overlaps(g.Menu.Note.WorldRect));
-        var hit = KnifeCase.Platform.HitQuery.ClickTarget(g.Scene.Root, note.Center);
+        var hit = KnifeCase.Platform.Input.HitQuery.ClickTarget(g.Scene.Root, note.Center);
         Assert.False(hit?.IsInSubtreeOf(g.Menu.noteVideo) ?? false);
         g.Click("rewardbut1");
         Assert.Equal(1, g.Video().Shows);

@@ -1,5 +1,7 @@
 using KnifeCase.Cases;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
+using KnifeCase.Platform.Video;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Tests.Cases;
 
 namespace KnifeCase.Tests.FreeOpening;

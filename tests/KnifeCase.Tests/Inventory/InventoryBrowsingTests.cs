@@ -52,12 +52,12 @@ public sealed class InventoryBrowsingTests
         Assert.Equal(30, ShownPositions().Length);
         Assert.Equal((false, false), Buttons());
         Assert.Equal("Arcane", Inv.dropLabel!.Text);
-        Assert.Equal(KnifeCase.Platform.Rgba.Hex(0xC40000), Inv.dropLabel.Color);
+        Assert.Equal(KnifeCase.Platform.SceneGraph.Rgba.Hex(0xC40000), Inv.dropLabel.Color);
 
         Inv.IF!.Focus();
         g.Scene.Input.Text("x");
         g.Step();
-        g.Scene.Input.Key(KnifeCase.Platform.InputKey.Backspace);
+        g.Scene.Input.Key(KnifeCase.Platform.Input.InputKey.Backspace);
         g.Step();
 
         Assert.Equal(Enumerable.Range(0, 30), ShownPositions());
@@ -88,7 +88,7 @@ public sealed class InventoryBrowsingTests
         g.Click("GradeChooserInv");
         g.Click("Item 5");
         Assert.Equal(5, Inv.v);
-        Assert.False(g.Shown(KnifeCase.Platform.Dropdown.ListName));
+        Assert.False(g.Shown(KnifeCase.Platform.Widgets.Dropdown.ListName));
         Assert.Equal("Legendary", Inv.dropLabel!.Text);
     }
 }

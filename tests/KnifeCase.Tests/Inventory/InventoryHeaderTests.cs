@@ -1,6 +1,6 @@
 using KnifeCase.Core;
 using KnifeCase.Inventory;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Widgets;
 using static KnifeCase.Tests.InventoryFixture;
 
 namespace KnifeCase.Tests.Inventory;

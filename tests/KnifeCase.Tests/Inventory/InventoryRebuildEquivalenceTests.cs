@@ -256,7 +256,7 @@ public sealed class InventoryRebuildEquivalenceTests
         var catalogue = Knifeshop.knifeshop.knifelist;
         var pictures = g.Platform.Sprites.LoadAll("Sprites/");
         // The rebuild as the rule states it: each saved knife, each picture of its name, in order.
-        var expected = new List<(InvWeapon Saved, KnifeCase.Platform.Sprite Picture)>();
+        var expected = new List<(InvWeapon Saved, KnifeCase.Platform.Assets.Sprite Picture)>();
         foreach (var k in record.shopList)
         {
             foreach (var p in pictures)

@@ -1,5 +1,7 @@
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Online;
+using KnifeCase.Platform.Services;
 using KnifeCase.Progress;
 
 namespace KnifeCase.Tests.Online;

@@ -1,6 +1,7 @@
 using KnifeCase.Core;
-using KnifeCase.Platform;
 using KnifeCase.Platform.Headless;
+using KnifeCase.Platform.Online;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Tests.Online;
 

@@ -53,7 +53,7 @@ public sealed class VersionCheckTests
         Assert.Equal([opened], g.Platform.FakeSystem.OpenedUrls);
     }
 
-    private static GameHarness Outdated(bool browser = true, KnifeCase.Platform.SystemLanguage language = KnifeCase.Platform.SystemLanguage.English)
+    private static GameHarness Outdated(bool browser = true, KnifeCase.Platform.Services.SystemLanguage language = KnifeCase.Platform.Services.SystemLanguage.English)
     {
         var g = new GameHarness(language, config: new GameConfig { ServerAddress = OnlineSteps.Server }, before: p => p.FakeSystem.BrowserOpens = browser);
         g.Http().Next(MainMenu.VersionPath).Answer("2.0.0");
@@ -73,11 +73,11 @@ public sealed class VersionCheckTests
         Assert.True(g.Shown("updatelink"));
         Assert.False(g.Shown("updatebut"));
         Assert.Equal(GameConfig.DefaultStorePageLink, g.Menu.updatelinkfield!.Text);
-        Assert.Equal("No browser opened. Copy the address:", g.Find("linknote").Get<KnifeCase.Platform.Label>().Text);
+        Assert.Equal("No browser opened. Copy the address:", g.Find("linknote").Get<KnifeCase.Platform.Widgets.Label>().Text);
         var copied = new List<string>();
         g.Scene.Input.Clipboard = copied.Add;
         g.Click("updatelinkfield");
-        g.Scene.Input.Key(KnifeCase.Platform.InputKey.Copy);
+        g.Scene.Input.Key(KnifeCase.Platform.Input.InputKey.Copy);
         g.Step();
         Assert.Equal([GameConfig.DefaultStorePageLink], copied);
     }
@@ -113,10 +113,10 @@ public sealed class VersionCheckTests
         g.Menu.settings();
         g.Step();
         g.Click("LanguageChooser");
-        Assert.True(g.Shown(KnifeCase.Platform.Dropdown.ListName));
-        g.Scene.Input.Key(KnifeCase.Platform.InputKey.Escape);
+        Assert.True(g.Shown(KnifeCase.Platform.Widgets.Dropdown.ListName));
+        g.Scene.Input.Key(KnifeCase.Platform.Input.InputKey.Escape);
         g.Step();
-        Assert.False(g.Shown(KnifeCase.Platform.Dropdown.ListName), "Escape closes the open chooser");
+        Assert.False(g.Shown(KnifeCase.Platform.Widgets.Dropdown.ListName), "Escape closes the open chooser");
 
         g.Menu.profile();
         g.Step();

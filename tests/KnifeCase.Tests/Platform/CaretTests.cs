@@ -1,4 +1,5 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Drawing;
+using KnifeCase.Platform.SceneGraph;
 
 namespace KnifeCase.Tests.Platform;
 

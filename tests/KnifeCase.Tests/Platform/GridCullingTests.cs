@@ -1,5 +1,6 @@
 using System.Numerics;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
+using KnifeCase.Platform.Widgets;
 using static KnifeCase.Tests.Contract.ContractSteps;
 using static KnifeCase.Tests.InventoryFixture;
 

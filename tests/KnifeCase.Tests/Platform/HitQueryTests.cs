@@ -1,5 +1,7 @@
 using System.Numerics;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Tests.Platform;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using KnifeCase.Platform;
 using KnifeCase.Platform.Headless;
+using KnifeCase.Platform.SceneGraph;
 
 namespace KnifeCase.Tests.Platform;
 

@@ -1,5 +1,5 @@
-using KnifeCase.Platform;
 using KnifeCase.Platform.Headless;
+using KnifeCase.Platform.SceneGraph;
 
 namespace KnifeCase.Tests.Platform;
 

@@ -1,6 +1,7 @@
 using System.Collections;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Frame;
 using KnifeCase.Platform.Headless;
+using KnifeCase.Platform.SceneGraph;
 
 namespace KnifeCase.Tests.Platform;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Tests.Platform;
 

@@ -1,4 +1,4 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Services;
 using KnifeCase.Progress;
 
 namespace KnifeCase.Tests.Progress;

@@ -1,5 +1,6 @@
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Drawing;
+using KnifeCase.Platform.SceneGraph;
 using KnifeCase.Scene;
 
 namespace KnifeCase.Tests.Scene;

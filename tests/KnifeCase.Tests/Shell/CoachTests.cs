@@ -1,5 +1,7 @@
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Tests.Cases;
 using KnifeCase.Tests.FreeOpening;
 

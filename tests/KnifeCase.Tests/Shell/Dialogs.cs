@@ -9,7 +9,7 @@ internal static class Dialogs
     public const string Server = "https://game.example";
 
     /// <summary>A game with a newer release announced, coins to spend and one knife in the inventory.</summary>
-    public static GameHarness New(KnifeCase.Platform.SystemLanguage language = KnifeCase.Platform.SystemLanguage.English)
+    public static GameHarness New(KnifeCase.Platform.Services.SystemLanguage language = KnifeCase.Platform.Services.SystemLanguage.English)
     {
         var g = new GameHarness(language, config: new GameConfig { ServerAddress = Server });
         g.Platform.FakeServices.IsAuthenticated = true;

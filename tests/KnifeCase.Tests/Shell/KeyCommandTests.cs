@@ -1,6 +1,7 @@
 using KnifeCase.Cases;
 using KnifeCase.Inventory;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Progress;
 using KnifeCase.Tests.Cases;
 

@@ -1,5 +1,8 @@
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Tests.FreeOpening;
 
 namespace KnifeCase.Tests.Shell;

@@ -9,7 +9,7 @@ public sealed class SmallPanelTests
     {
         var g = new GameHarness();
         var m = g.Menu;
-        foreach (var (open, close, panel) in new (Action, Action, Func<KnifeCase.Platform.SceneObject>)[]
+        foreach (var (open, close, panel) in new (Action, Action, Func<KnifeCase.Platform.SceneGraph.SceneObject>)[]
         {
             (m.PolicyOn, m.PolicyOff, () => m.policy),
             (m.ShowMedal, m.CloseMedal, () => m.medalpan),
@@ -112,8 +112,8 @@ public sealed class SmallPanelTests
         typeof(MainMenu).GetMethod(tab)!.Invoke(g.Menu, null);
         g.Step();
         var shown = g.Find(panel);
-        Assert.Equal(title, shown.FindInSubtree("Title")!.Get<KnifeCase.Platform.Label>().Text);
-        Assert.Equal(text, shown.FindInSubtree("Text")!.Get<KnifeCase.Platform.Label>().Text);
+        Assert.Equal(title, shown.FindInSubtree("Title")!.Get<KnifeCase.Platform.Widgets.Label>().Text);
+        Assert.Equal(text, shown.FindInSubtree("Text")!.Get<KnifeCase.Platform.Widgets.Label>().Text);
         Assert.Null(shown.FindInSubtree("Spinner"));
     }
 }

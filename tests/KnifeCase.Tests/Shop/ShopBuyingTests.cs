@@ -1,5 +1,7 @@
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
 using KnifeCase.Shop;
 using static KnifeCase.Tests.InventoryFixture;
 using static KnifeCase.Tests.Shop.ShopFixture;

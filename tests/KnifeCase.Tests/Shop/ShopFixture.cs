@@ -1,5 +1,5 @@
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 using KnifeCase.Shop;
 
 namespace KnifeCase.Tests.Shop;

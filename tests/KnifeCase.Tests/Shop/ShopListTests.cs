@@ -1,5 +1,6 @@
 using System.Globalization;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Shop;
 using static KnifeCase.Tests.Shop.ShopFixture;
 

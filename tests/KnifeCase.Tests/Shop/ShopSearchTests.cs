@@ -1,5 +1,5 @@
 using System.Globalization;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Input;
 using KnifeCase.Shop;
 using static KnifeCase.Tests.Shop.ShopFixture;
 

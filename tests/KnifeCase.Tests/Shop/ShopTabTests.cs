@@ -1,4 +1,4 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Shop;
 
 namespace KnifeCase.Tests.Shop;

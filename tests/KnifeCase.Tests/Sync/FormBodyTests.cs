@@ -1,5 +1,5 @@
 using System.Text;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Online;
 
 namespace KnifeCase.Tests.Sync;
 

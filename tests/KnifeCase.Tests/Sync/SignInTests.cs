@@ -1,5 +1,10 @@
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Input;
+using KnifeCase.Platform.Online;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
+using KnifeCase.Platform.Widgets;
 using static KnifeCase.Tests.Sync.SyncSteps;
 
 namespace KnifeCase.Tests.Sync;

@@ -1,7 +1,8 @@
 using KnifeCase.Core;
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
 using KnifeCase.Platform.Headless;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
 using KnifeCase.Progress;
 
 namespace KnifeCase.Tests.Sync;

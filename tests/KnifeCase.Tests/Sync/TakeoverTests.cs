@@ -1,5 +1,5 @@
 using KnifeCase.Persistence;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Services;
 using static KnifeCase.Tests.InventoryFixture;
 using static KnifeCase.Tests.Sync.SyncSteps;
 

@@ -1,3 +1,6 @@
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Online;
+
 namespace KnifeCase.Platform.Headless;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using KnifeCase.Platform.Online;
+
 namespace KnifeCase.Platform.Headless;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using KnifeCase.Platform.Online;
+
 namespace KnifeCase.Platform.Headless;
 
 public sealed class FakeHttpRequest(string method, string url, IReadOnlyList<(string Name, string Value)> fields, IReadOnlyList<(string Name, string Value)> headers)

@@ -1,3 +1,5 @@
+using KnifeCase.Platform.Video;
+
 namespace KnifeCase.Platform.Headless;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using KnifeCase.Platform.Services;
 
 namespace KnifeCase.Platform.Headless;
 

@@ -1,3 +1,10 @@
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Frame;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.Online;
+using KnifeCase.Platform.Services;
+using KnifeCase.Platform.Video;
+
 namespace KnifeCase.Platform.Headless;
 
 /// <summary>

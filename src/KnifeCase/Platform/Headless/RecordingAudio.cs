@@ -1,3 +1,6 @@
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Services;
+
 namespace KnifeCase.Platform.Headless;
 
 public sealed class RecordingAudio(AssetManifest manifest, Func<double> time) : IAudio

@@ -1,7 +1,10 @@
 using System.Numerics;
 using KnifeCase.Cases;
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Scene.Screens;
 

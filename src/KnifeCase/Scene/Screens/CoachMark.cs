@@ -1,6 +1,7 @@
 using KnifeCase.Cases;
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Scene.Screens;
 

@@ -1,4 +1,4 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Scene.Screens;
 

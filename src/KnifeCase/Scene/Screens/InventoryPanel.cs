@@ -1,7 +1,9 @@
 using System.Numerics;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Scene.Screens;
 

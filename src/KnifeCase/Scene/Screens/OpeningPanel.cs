@@ -1,5 +1,5 @@
 using KnifeCase.Cases;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
 
 namespace KnifeCase.Scene.Screens;
 

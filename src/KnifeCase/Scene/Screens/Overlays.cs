@@ -1,5 +1,6 @@
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Scene.Screens;
 

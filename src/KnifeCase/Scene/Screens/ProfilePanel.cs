@@ -1,4 +1,5 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Progress;
 
 namespace KnifeCase.Scene.Screens;

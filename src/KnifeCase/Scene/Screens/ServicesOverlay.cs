@@ -1,5 +1,7 @@
 using System.Numerics;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Progress;
 
 namespace KnifeCase.Scene.Screens;

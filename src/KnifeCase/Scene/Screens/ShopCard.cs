@@ -1,4 +1,5 @@
-using KnifeCase.Platform;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Shop;
 
 namespace KnifeCase.Scene.Screens;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 using KnifeCase.Shop;
 
 namespace KnifeCase.Scene.Screens;

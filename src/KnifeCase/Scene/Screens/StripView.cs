@@ -1,6 +1,10 @@
 using KnifeCase.Cases;
 using KnifeCase.Core;
-using KnifeCase.Platform;
+using KnifeCase.Platform.Assets;
+using KnifeCase.Platform.Layout;
+using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Services;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Scene.Screens;
 

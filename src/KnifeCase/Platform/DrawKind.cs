@@ -1,8 +1,0 @@
-namespace KnifeCase.Platform;
-
-public enum DrawKind : byte
-{
-    Sprite,
-    Fill,
-    Text,
-}

@@ -1,0 +1,8 @@
+namespace KnifeCase.Platform.Drawing;
+
+public enum DrawKind : byte
+{
+    Sprite,
+    Fill,
+    Text,
+}

@@ -1,3 +1,0 @@
-namespace KnifeCase.Platform;
-
-public sealed record DropdownOption(string Text, Action Choose);

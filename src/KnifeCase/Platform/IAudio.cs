@@ -1,7 +1,0 @@
-namespace KnifeCase.Platform;
-
-public interface IAudio
-{
-    ISoundPlayer CreatePlayer();
-    SoundClip? LoadClip(string name);
-}

@@ -1,7 +1,0 @@
-namespace KnifeCase.Platform;
-
-public interface IClock
-{
-    /// <summary>Local date and time.</summary>
-    DateTime Now { get; }
-}

@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace KnifeCase.Platform.Input;
+
+internal readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, float Delta, string? Typed, InputKey Key);

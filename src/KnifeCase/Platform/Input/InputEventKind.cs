@@ -1,0 +1,11 @@
+namespace KnifeCase.Platform.Input;
+
+internal enum InputEventKind
+{
+    Down,
+    Move,
+    Up,
+    Wheel,
+    Text,
+    Key,
+}

@@ -1,7 +1,0 @@
-namespace KnifeCase.Platform;
-
-public enum InputContent
-{
-    Standard,
-    Digits,
-}

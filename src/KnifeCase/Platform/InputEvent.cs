@@ -1,5 +1,0 @@
-using System.Numerics;
-
-namespace KnifeCase.Platform;
-
-internal readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, float Delta, string? Typed, InputKey Key);

@@ -1,8 +1,0 @@
-using System.Text.Json.Serialization;
-
-namespace KnifeCase.Platform;
-
-[JsonSerializable(typeof(AssetManifest))]
-internal sealed partial class ManifestJson : JsonSerializerContext
-{
-}

@@ -1,0 +1,9 @@
+using KnifeCase.Platform.Assets;
+
+namespace KnifeCase.Platform.Services;
+
+public interface IAudio
+{
+    ISoundPlayer CreatePlayer();
+    SoundClip? LoadClip(string name);
+}

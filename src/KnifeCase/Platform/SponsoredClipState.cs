@@ -1,9 +1,0 @@
-namespace KnifeCase.Platform;
-
-public enum SponsoredClipState
-{
-    Idle,
-    Loading,
-    Ready,
-    Playing,
-}

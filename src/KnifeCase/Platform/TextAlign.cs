@@ -1,8 +1,0 @@
-namespace KnifeCase.Platform;
-
-public enum TextAlign
-{
-    Left,
-    Center,
-    Right,
-}

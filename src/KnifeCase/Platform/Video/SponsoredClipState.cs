@@ -1,0 +1,9 @@
+namespace KnifeCase.Platform.Video;
+
+public enum SponsoredClipState
+{
+    Idle,
+    Loading,
+    Ready,
+    Playing,
+}

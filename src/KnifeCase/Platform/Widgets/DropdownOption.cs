@@ -1,0 +1,3 @@
+namespace KnifeCase.Platform.Widgets;
+
+public sealed record DropdownOption(string Text, Action Choose);

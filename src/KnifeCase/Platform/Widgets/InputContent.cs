@@ -1,0 +1,7 @@
+namespace KnifeCase.Platform.Widgets;
+
+public enum InputContent
+{
+    Standard,
+    Digits,
+}

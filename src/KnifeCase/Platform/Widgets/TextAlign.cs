@@ -1,0 +1,8 @@
+namespace KnifeCase.Platform.Widgets;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
