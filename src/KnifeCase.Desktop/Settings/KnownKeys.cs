@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Configuration;
+
 namespace KnifeCase.Desktop.Settings;
 
 /// <summary>
@@ -8,11 +10,9 @@ internal static class KnownKeys
 {
     public static readonly string[] All = Keys();
 
-    public static void WarnUnknown(SettingsValues values, Action<string> warn)
+    public static void WarnUnknown(IConfiguration values, Action<string> warn)
     {
-        // Nearly every start has only known keys: the walk that orders the warnings is for the rest.
-        if (!AnyUnknown(values)) return;
-        foreach (var (key, value) in values.Tree())
+        foreach (var (key, value) in values.AsEnumerable())
         {
             // Sections ("Links") come with a null value; only keys that carry one are settings.
             if (value == null || IsKnown(key)) continue;
@@ -50,18 +50,6 @@ internal static class KnownKeys
         fixedKeys.CopyTo(keys, 0);
         for (var n = 1; n <= Core.GameConfig.AchievementCount; n++) keys[fixedKeys.Length + n - 1] = AchievementKey(n);
         return keys;
-    }
-
-    private static bool AnyUnknown(SettingsValues values)
-    {
-        foreach (var source in values.Sources)
-        {
-            foreach (var key in source.Keys)
-            {
-                if (!IsKnown(key) && values[key] != null) return true;
-            }
-        }
-        return false;
     }
 
     private static bool IsKnown(string key)

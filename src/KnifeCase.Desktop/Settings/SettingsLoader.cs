@@ -1,7 +1,7 @@
 using System.Globalization;
 using KnifeCase.Core;
-using KnifeCase.Desktop.Platform;
 using KnifeCase.Platform.Video;
+using Microsoft.Extensions.Configuration;
 
 namespace KnifeCase.Desktop.Settings;
 
@@ -21,8 +21,7 @@ internal static class SettingsLoader
         var checkText = TakeCheckText(ref args);
         var timing = Timing(ref args);
         MissingValue.Check(args);
-        var file = FileValues(settingsFile, warn);
-        var config = new SettingsValues(file, EnvironmentSettings.Read(Environment.GetEnvironmentVariables(), EnvironmentPrefix), CommandLineSettings.Read(args));
+        var config = SettingsSources.Read(args, settingsFile, EnvironmentPrefix, warn);
         KnownKeys.WarnUnknown(config, warn);
         var achievements = new string[GameConfig.DefaultAchievements.Count];
         for (var i = 0; i < achievements.Length; i++) achievements[i] = Text(config, KnownKeys.AchievementKey(i + 1)) ?? GameConfig.DefaultAchievements[i];
@@ -95,53 +94,30 @@ internal static class SettingsLoader
         return mode;
     }
 
-    /// <summary>The settings file's keys; none, after one warning, when it cannot be used.</summary>
-    private static Dictionary<string, string?> FileValues(string settingsFile, Action<string> warn)
-    {
-        var none = new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase);
-        // Reading a FIFO waits for a writer forever; a folder is no settings file either.
-        if (RegularFile.Fault(settingsFile) is { } notAFile)
-        {
-            warn($"settings file {settingsFile} ignored: {notAFile}");
-            return none;
-        }
-        string fault;
-        try
-        {
-            if (JsonSettingsFile.TryRead(settingsFile, out var values, out fault)) return values;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            fault = e.Message;
-        }
-        warn($"settings file {settingsFile} ignored: {fault}");
-        return none;
-    }
+    private static string? Text(IConfiguration config, string key) => config[key] is { Length: > 0 } v ? v : null;
 
-    private static string? Text(SettingsValues config, string key) => config[key] is { Length: > 0 } v ? v : null;
-
-    private static int? Int(SettingsValues config, string key, int min, int max)
+    private static int? Int(IConfiguration config, string key, int min, int max)
     {
         if (Text(config, key) is not { } text) return null;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
         throw new HostExitException(HostExitCode.ScriptError, $"setting {key} = '{text}' is not a whole number from {min} to {max}");
     }
 
-    private static bool Flag(SettingsValues config, string key)
+    private static bool Flag(IConfiguration config, string key)
     {
         if (Text(config, key) is not { } text) return false;
         if (bool.TryParse(text, out var v)) return v;
         throw new HostExitException(HostExitCode.ScriptError, $"setting {key} = '{text}' is not true or false");
     }
 
-    private static string ServerAddressSetting(SettingsValues config)
+    private static string ServerAddressSetting(IConfiguration config)
     {
         if (Text(config, "Server:Address") is not { } address) return "";
         if (Online.ServerAddress.Fault(address) is { } fault) throw new HostExitException(HostExitCode.ScriptError, "setting Server:Address: " + fault);
         return address;
     }
 
-    private static ulong? Seed(SettingsValues config)
+    private static ulong? Seed(IConfiguration config)
     {
         if (Text(config, "Seed") is not { } text) return null;
         if (ulong.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;

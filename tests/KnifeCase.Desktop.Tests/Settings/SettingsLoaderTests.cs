@@ -38,6 +38,18 @@ public sealed class SettingsLoaderTests
     }
 
     [Fact]
+    public void A_settings_file_with_a_dot_name_is_read_like_any_other()
+    {
+        // The configuration library's file provider passes over dot-named and hidden files unless told not to.
+        using var folder = new TempFolder();
+        var file = folder.Write(".settings.json", """{ "Language": "Korean" }""");
+
+        var s = SettingsLoader.Load([], file, _ => Assert.Fail("no warning expected"));
+
+        Assert.Equal("Korean", s.Language);
+    }
+
+    [Fact]
     public void A_malformed_file_is_ignored_with_one_line()
     {
         using var folder = new TempFolder();

@@ -6,9 +6,10 @@ using Microsoft.Extensions.Configuration;
 namespace KnifeCase.Desktop.Tests.Settings;
 
 /// <summary>
-/// The host reads its settings with its own small reader; Microsoft.Extensions.Configuration, which it
-/// replaced, is the rule. Each row goes to both, and the flattened keys, values and their order (the
-/// order and spelling the unknown-key warnings take) must be the same, as must every refusal.
+/// The host reads its settings through Microsoft.Extensions.Configuration, with its own handling of a
+/// file that cannot be used and of a refused switch. Each row goes to the host's sources and to the
+/// library alone, and the flattened keys, values and their order (the order and spelling the
+/// unknown-key warnings take) must be the same, as must every refusal.
 /// </summary>
 public sealed class SettingsReaderEquivalenceTests
 {
@@ -97,7 +98,7 @@ public sealed class SettingsReaderEquivalenceTests
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void The_own_reader_gives_what_Microsoft_Extensions_Configuration_gives(string row, byte[]? file, string[] environment, string[] args)
+    public void The_host_sources_give_what_Microsoft_Extensions_Configuration_gives(string row, byte[]? file, string[] environment, string[] args)
     {
         using var folder = new TempFolder();
         var path = folder.File("settings.json");
@@ -106,7 +107,18 @@ public sealed class SettingsReaderEquivalenceTests
         try
         {
             var expectedFault = FaultOf(() => new ConfigurationBuilder().AddJsonFile(path, optional: true).Build());
-            var ownFault = JsonSettingsFile.TryRead(path, out var fileValues, out var fault) ? null : fault;
+            var warnings = new List<string>();
+            IConfigurationRoot? own = null;
+            HostExitException? refusal = null;
+            try
+            {
+                own = SettingsSources.Read(args, path, Prefix, warnings.Add);
+            }
+            catch (HostExitException e)
+            {
+                refusal = e;
+            }
+            var ownFault = warnings.SingleOrDefault()?[$"settings file {path} ignored: ".Length..];
             Assert.True(expectedFault == ownFault, $"{row}: the file's fault is '{ownFault}', expected '{expectedFault}'");
 
             var builder = new ConfigurationBuilder();
@@ -120,13 +132,13 @@ public sealed class SettingsReaderEquivalenceTests
             catch (FormatException)
             {
                 // Refused: here with the host's own message and exit code.
-                var e = Assert.Throws<HostExitException>(() => CommandLineSettings.Read(args));
+                var e = Assert.IsType<HostExitException>(refusal);
                 Assert.Equal(HostExitCode.ScriptError, e.ExitCode);
                 return;
             }
-            var own = new SettingsValues(fileValues, EnvironmentSettings.Read(Environment.GetEnvironmentVariables(), Prefix), CommandLineSettings.Read(args));
+            Assert.NotNull(own);
 
-            Assert.Equal(Lines(expected.AsEnumerable()), Lines(own.Tree()));
+            Assert.Equal(Lines(expected.AsEnumerable()), Lines(own.AsEnumerable()));
             foreach (var (key, _) in expected.AsEnumerable())
             {
                 Assert.Equal(expected[key.ToUpperInvariant()], own[key.ToUpperInvariant()]);
@@ -137,19 +149,6 @@ public sealed class SettingsReaderEquivalenceTests
         {
             foreach (var variable in environment) Environment.SetEnvironmentVariable(Name(variable), null);
         }
-    }
-
-    [Theory]
-    [InlineData("nested objects, arrays and every kind of leaf")]
-    [InlineData("comments and trailing commas")]
-    [InlineData("plain JSON with every escape, CRLF and comments")]
-    [InlineData("more names under one section than a short sort takes")]
-    [InlineData("all three, the later overriding")]
-    public void A_usual_file_is_read_by_hand_not_left_to_the_library(string row)
-    {
-        var file = (byte[])Rows.Single(r => (string)r[0] == row)[1];
-
-        Assert.True(PlainJsonSettings.TryFlatten(Encoding.UTF8.GetString(file), new Dictionary<string, string?>(StringComparer.OrdinalIgnoreCase)));
     }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
