@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using KnifeCase.Core;
 using KnifeCase.Platform.Assets;
 
@@ -68,9 +69,9 @@ public static class CaseData
         var result = new CellTemplate[rows.Count];
         for (var i = 0; i < rows.Count; i++)
         {
-            var tag = rows[i]?.tag;
+            var tag = rows[i]?.Tag;
             if (tag != Rarity.Grades[i].Tag) throw Fault(assets, TemplatesPath, $"template {i} must be tagged \"{Rarity.Grades[i].Tag}\", not \"{tag}\"");
-            result[i] = new CellTemplate(tag, rows[i].statTrack);
+            result[i] = new CellTemplate(tag, rows[i].StatTrack);
         }
         return result;
     }
@@ -102,7 +103,7 @@ public static class CaseData
 
     internal sealed class TemplateRow
     {
-        public string? tag { get; set; }
-        public bool statTrack { get; set; }
+        [JsonPropertyName("tag")] public string? Tag { get; set; }
+        [JsonPropertyName("statTrack")] public bool StatTrack { get; set; }
     }
 }

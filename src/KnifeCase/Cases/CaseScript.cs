@@ -51,22 +51,22 @@ public sealed class CaseScript : Behaviour
     public int sellcost;
     public string nametemp = "";
     /// <summary>The drop's worth: the price keeping it would store.</summary>
-    public int worthtemp;
+    public int DropSaleValue;
     public Label costtxt = null!;
     /// <summary>The drop's name on the drop panel, in its grade's colour.</summary>
-    public Label? dropName;
+    public Label? DropName;
     /// <summary>The drop's grade (and StatTrack mark) in its colour, and what it is worth and sells for.</summary>
-    public Label? dropGrade;
-    public Label? dropWorth;
+    public Label? DropGrade;
+    public Label? DropWorth;
 
     public SceneObject cross = null!;
     /// <summary>The winning cell lifted as the strip rests, then the flourish of a rare drop.</summary>
-    public CellLift? lift;
+    public CellLift? Lift;
     /// <summary>The case's knives, dimmed, in the band before an opening.</summary>
-    public StripPreview? preview;
-    public DropFlourish? flourish;
+    public StripPreview? Preview;
+    public DropFlourish? Flourish;
     /// <summary>Shown while the strip rolls: brings it to rest at once.</summary>
-    public SceneObject? skipbttn;
+    public SceneObject? SkipButton;
     public SceneObject leftpanblock = null!;
     public SceneObject dropPan = null!;
     public Image finalDrop = null!;
@@ -76,7 +76,7 @@ public sealed class CaseScript : Behaviour
     public SceneObject sellbttn = null!;
     public SceneObject savebttn = null!;
     /// <summary>After Sell and Save: keeps the drop and opens the same case again.</summary>
-    public SceneObject? openagain;
+    public SceneObject? OpenAgainButton;
     public SceneObject blockimage = null!;
     public SceneObject shop = null!;
 
@@ -89,15 +89,15 @@ public sealed class CaseScript : Behaviour
     /// <summary>ac[0] the tick, ac[1] the drop sound.</summary>
     public SoundClip?[] ac = new SoundClip?[2];
     /// <summary>The drop's sting after its lift: one a grade, lowest first, then the StatTrack mark's.</summary>
-    public SoundClip?[] stings = [];
+    public SoundClip?[] Stings = [];
     /// <summary>The grade's colour flash after the lift.</summary>
-    public GradeFlash? flash;
+    public GradeFlash? Flash;
     /// <summary>The drop's worth against the case's price.</summary>
-    public Label? dropPayoff;
+    public Label? DropPayoff;
 
     /// <summary>The payoff line's colours: a drop worth more than its case, and one worth less.</summary>
-    public Rgba payoffGain = Rgba.White;
-    public Rgba payoffPlain = Rgba.White;
+    public Rgba PayoffGain = Rgba.White;
+    public Rgba PayoffPlain = Rgba.White;
 
     private ISoundPlayer? player;
     // The skip plays the rest of the roll at the pace of the frame it was pressed in.
@@ -246,7 +246,7 @@ public sealed class CaseScript : Behaviour
 
     public override void Update(float dt)
     {
-        skipbttn?.SetActive(opencase && !wasPlayedDrop);
+        SkipButton?.SetActive(opencase && !wasPlayedDrop);
         if (!opencase)
         {
             // The view stands still until an opening starts: its strip's cells are made meanwhile.
@@ -342,7 +342,7 @@ public sealed class CaseScript : Behaviour
             sellcost = statTrack ? knife.knifePrice : knife.knifePrice / 2;
             nametemp = knife.weapName;
             // What keeping it would store: twice the catalogue price for StatTrack.
-            worthtemp = statTrack ? (int)Math.Min(2L * knife.knifePrice, int.MaxValue) : knife.knifePrice;
+            DropSaleValue = statTrack ? (int)Math.Min(2L * knife.knifePrice, int.MaxValue) : knife.knifePrice;
         }
         // Written every frame; a new string only when the value changed.
         if (shownCost != sellcost)
@@ -351,26 +351,26 @@ public sealed class CaseScript : Behaviour
             shownCostText = NumberText.Decimal(sellcost);
         }
         costtxt.Text = shownCostText;
-        if (dropName != null)
+        if (DropName != null)
         {
-            dropName.Text = nametemp;
-            dropName.Color = Rarity.TextColor(cell.Tag);
+            DropName.Text = nametemp;
+            DropName.Color = Rarity.TextColor(cell.Tag);
         }
-        if (dropGrade != null && temp == 0)
+        if (DropGrade != null && temp == 0)
         {
             var gradeName = Rarity.Of(cell.Tag)?.DisplayName ?? "";
-            dropGrade.Text = statTrack ? Rarity.StatTrackLabel + " " + gradeName : gradeName;
-            dropGrade.Color = Rarity.TextColor(cell.Tag);
+            DropGrade.Text = statTrack ? Rarity.StatTrackLabel + " " + gradeName : gradeName;
+            DropGrade.Color = Rarity.TextColor(cell.Tag);
         }
-        if (dropWorth != null && temp == 0)
+        if (DropWorth != null && temp == 0)
         {
             // Grouped as the payoff line below it is, in the player's language.
             var culture = Languages.Culture(LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage));
-            dropWorth.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault("dropWorth", "{0} · {1}")), worthtemp.ToString("N0", culture), sellcost.ToString("N0", culture));
+            DropWorth.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault("dropWorth", "{0} · {1}")), DropSaleValue.ToString("N0", culture), sellcost.ToString("N0", culture));
         }
 
-        if (dropPayoff != null && temp == 0) ShowPayoff();
+        if (DropPayoff != null && temp == 0) ShowPayoff();
 
         if (temp == 0)
         {
@@ -390,19 +390,19 @@ public sealed class CaseScript : Behaviour
         {
             PlayOneShot(ac[1]);
             hit2 = cell;
-            skipbttn?.SetActive(false);
+            SkipButton?.SetActive(false);
             var (tag, rare) = (cell.Tag, DropFlourish.For(cell.Tag, statTrack));
             var light = smokes.LastOrDefault(p => p.Name == Rarity.Of(tag)?.SmokeUp);
             // As the lifted cell settles: the grade's flash and sting, and a rare drop's flourish.
             void Payoff()
             {
                 Celebrate(tag, statTrack);
-                if (rare) flourish?.Play(tag, light);
+                if (rare) Flourish?.Play(tag, light);
             }
-            if (lift != null)
+            if (Lift != null)
             {
-                lift.after = Payoff;
-                lift.Play(cell);
+                Lift.After = Payoff;
+                Lift.Play(cell);
             }
             else
             {
@@ -417,7 +417,7 @@ public sealed class CaseScript : Behaviour
             blockimage.SetActive(true);
         }
         // The free case opens again only by a clip, so only while one is ready.
-        openagain?.SetActive(wasPlayedDrop && (casechoose.Price(currentCase) != null || MainMenu.mainMenu.rewardbut2.ActiveSelf));
+        OpenAgainButton?.SetActive(wasPlayedDrop && (casechoose.Price(currentCase) != null || MainMenu.mainMenu.rewardbut2.ActiveSelf));
     }
 
     /// <summary>The sell button: the sale value in coins, a note, a save, and back to the list.</summary>
@@ -487,10 +487,10 @@ public sealed class CaseScript : Behaviour
         sc.Owner.WorldPosition = fakescroll.WorldPosition;
         cross.SetActive(false);
         dropcase.SetActive(false);
-        skipbttn?.SetActive(false);
-        openagain?.SetActive(false);
-        lift?.Stop();
-        flourish?.Stop();
+        SkipButton?.SetActive(false);
+        OpenAgainButton?.SetActive(false);
+        Lift?.Stop();
+        Flourish?.Stop();
     }
 
     /// <summary>
@@ -520,15 +520,15 @@ public sealed class CaseScript : Behaviour
     /// <summary>A new knife's payoff for its grade and mark: the colour flash and the sting (the contract's result has it too).</summary>
     public void Celebrate(string? tag, bool statTrack)
     {
-        flash?.Play(tag, statTrack);
+        Flash?.Play(tag, statTrack);
         PlaySting(tag, statTrack);
     }
 
     /// <summary>The grade's sting, and over it the StatTrack mark's; both follow the sound setting.</summary>
     private void PlaySting(string? tag, bool statTrack)
     {
-        if (Rarity.Of(tag) is { } grade && grade.Order - 1 < stings.Length) PlayOneShot(stings[grade.Order - 1]);
-        if (statTrack && stings.Length > Rarity.Grades.Count) PlayOneShot(stings[Rarity.Grades.Count]);
+        if (Rarity.Of(tag) is { } grade && grade.Order - 1 < Stings.Length) PlayOneShot(Stings[grade.Order - 1]);
+        if (statTrack && Stings.Length > Rarity.Grades.Count) PlayOneShot(Stings[Rarity.Grades.Count]);
     }
 
     /// <summary>"+5,800 from a 5,000 case", green when the drop is worth more than the case cost.</summary>
@@ -537,16 +537,16 @@ public sealed class CaseScript : Behaviour
         var language = LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage);
         var culture = Languages.Culture(language);
         var texts = LokalizationManager.Texts(Platform)[language];
-        var worth = worthtemp.ToString("N0", culture);
+        var worth = DropSaleValue.ToString("N0", culture);
         if (casechoose.Price(currentCase) is { } price)
         {
-            dropPayoff!.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Extra.GetValueOrDefault("dropPayoff", "+{0} / {1}"), worth, price.ToString("N0", culture));
-            dropPayoff.Color = worthtemp > price ? payoffGain : payoffPlain;
+            DropPayoff!.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Extra.GetValueOrDefault("dropPayoff", "+{0} / {1}"), worth, price.ToString("N0", culture));
+            DropPayoff.Color = DropSaleValue > price ? PayoffGain : PayoffPlain;
         }
         else
         {
-            dropPayoff!.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Extra.GetValueOrDefault("dropPayoffFree", "+{0}"), worth);
-            dropPayoff.Color = payoffGain;
+            DropPayoff!.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Extra.GetValueOrDefault("dropPayoffFree", "+{0}"), worth);
+            DropPayoff.Color = PayoffGain;
         }
     }
 

@@ -15,13 +15,13 @@ public sealed class CellLift : TimedEffect
     public const float Duration = 0.7f;
     private const float HoldUntil = 0.45f;
 
-    public Image veil = null!;
-    public SceneObject cell = null!;
-    public Image glow = null!;
-    public Image face = null!;
-    public Image picture = null!;
+    public Image Veil = null!;
+    public SceneObject Cell = null!;
+    public Image Glow = null!;
+    public Image Face = null!;
+    public Image Picture = null!;
     /// <summary>Runs when the lift has faded: the drop's flourish, for the grades that have one.</summary>
-    public Action? after;
+    public Action? After;
 
     private Rect home;
     private Rgba colour;
@@ -36,11 +36,11 @@ public sealed class CellLift : TimedEffect
     {
         home = resting.WorldRect;
         colour = Rarity.CardColor(resting.Tag);
-        picture.Sprite = CaseScript.PictureOf(resting)?.Sprite;
+        Picture.Sprite = CaseScript.PictureOf(resting)?.Sprite;
         Begin();
     }
 
-    protected override void Finished() => after?.Invoke();
+    protected override void Finished() => After?.Invoke();
 
     protected override void Pose()
     {
@@ -51,16 +51,16 @@ public sealed class CellLift : TimedEffect
             : 1.08f;
         var fade = t < HoldUntil ? 1 : 1 - ((t - HoldUntil) / (Duration - HoldUntil));
         var size = new Vector2(home.Width, home.Height) * scale;
-        cell.WorldPosition = home.Center - (size / 2);
-        cell.Size = size;
+        Cell.WorldPosition = home.Center - (size / 2);
+        Cell.Size = size;
         // The glow spreads a little past the cell, as light does.
-        glow.Owner.LocalPosition = new Vector2(-28 * scale);
-        glow.Owner.Size = size + new Vector2(56 * scale);
-        face.Owner.Size = size;
-        picture.Owner.LocalPosition = new Vector2(8 * scale);
-        picture.Owner.Size = size - new Vector2(16 * scale);
-        veil.Color = new Rgba(0, 0, 0, 0.72f * fade);
-        glow.Color = colour.WithAlpha((0.55f + (0.35f * MathF.Sin(t * 18))) * fade);
-        picture.Color = Rgba.White.WithAlpha(fade);
+        Glow.Owner.LocalPosition = new Vector2(-28 * scale);
+        Glow.Owner.Size = size + new Vector2(56 * scale);
+        Face.Owner.Size = size;
+        Picture.Owner.LocalPosition = new Vector2(8 * scale);
+        Picture.Owner.Size = size - new Vector2(16 * scale);
+        Veil.Color = new Rgba(0, 0, 0, 0.72f * fade);
+        Glow.Color = colour.WithAlpha((0.55f + (0.35f * MathF.Sin(t * 18))) * fade);
+        Picture.Color = Rgba.White.WithAlpha(fade);
     }
 }

@@ -15,8 +15,8 @@ public sealed class DropFlourish : TimedEffect
 {
     public const float Duration = 1.4f;
 
-    public Image burst = null!;
-    public SceneObject[] sparks = [];
+    public Image Burst = null!;
+    public SceneObject[] Sparks = [];
 
     private Rgba colour;
     private Vector2 centre;
@@ -33,7 +33,7 @@ public sealed class DropFlourish : TimedEffect
     public void Play(string? tag, Sprite? light)
     {
         colour = Rarity.CardColor(tag);
-        burst.Sprite = light;
+        Burst.Sprite = light;
         centre = Owner.Size / 2;
         Begin();
     }
@@ -43,18 +43,18 @@ public sealed class DropFlourish : TimedEffect
         var age = Age;
         var t = age / Duration;
         var burstSize = Owner.Size.Y * (0.3f + (0.9f * MathF.Sqrt(t)));
-        burst.Owner.LocalPosition = centre - new Vector2(burstSize / 2);
-        burst.Owner.Size = new Vector2(burstSize);
+        Burst.Owner.LocalPosition = centre - new Vector2(burstSize / 2);
+        Burst.Owner.Size = new Vector2(burstSize);
         // The grade's light, paled toward white, brightest at once and gone by the end.
-        burst.Color = new Rgba((colour.R + 1) / 2, (colour.G + 1) / 2, (colour.B + 1) / 2, 0.9f * (1 - t));
-        for (var i = 0; i < sparks.Length; i++)
+        Burst.Color = new Rgba((colour.R + 1) / 2, (colour.G + 1) / 2, (colour.B + 1) / 2, 0.9f * (1 - t));
+        for (var i = 0; i < Sparks.Length; i++)
         {
             // Even angles, each spark a little faster or slower than its neighbour, falling as it goes.
-            var angle = (MathF.Tau * i / sparks.Length) + (0.37f * (i % 3));
+            var angle = (MathF.Tau * i / Sparks.Length) + (0.37f * (i % 3));
             var speed = 520 + (140 * ((i * 7) % 5));
             var reach = speed * age;
             var fall = 260 * age * age;
-            var spark = sparks[i];
+            var spark = Sparks[i];
             spark.LocalPosition = centre + new Vector2(MathF.Cos(angle) * reach, (MathF.Sin(angle) * reach) + fall) - (spark.Size / 2);
             spark.Get<Image>().Color = (i % 2 == 0 ? colour : Rgba.White).WithAlpha(1 - t);
         }

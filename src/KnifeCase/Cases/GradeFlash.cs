@@ -13,7 +13,7 @@ public sealed class GradeFlash : TimedEffect
 {
     public const float Duration = 1.2f;
 
-    public Image face = null!;
+    public Image Face = null!;
 
     private Rgba colour;
 
@@ -48,8 +48,8 @@ public sealed class GradeFlash : TimedEffect
         var envelope = strong
             ? MathF.Max(0, MathF.Cos(t * MathF.PI * 2.5f)) * (1 - t)
             : MathF.Max(0, 1 - (2 * t)) * MathF.Max(0, 1 - (2 * t));
-        face.Color = colour.WithAlpha(PeakNow * envelope);
+        Face.Color = colour.WithAlpha(PeakNow * envelope);
     }
 
-    protected override void Finished() => face.Color = colour.WithAlpha(0);
+    protected override void Finished() => Face.Color = colour.WithAlpha(0);
 }

@@ -14,15 +14,15 @@ namespace KnifeCase.Cases;
 /// </summary>
 public sealed class OddsPanel : Behaviour
 {
-    public int caseIndex;
+    public int CaseIndex;
     /// <summary>The opening whose templates and arrays the odds come from.</summary>
     public CaseScript cs = null!;
-    public SceneObject panel = null!;
+    public SceneObject Panel = null!;
     /// <summary>Per grade row: its name and its chance.</summary>
-    public (Label Name, Label Chance)[] grades = [];
+    public (Label Name, Label Chance)[] Grades = [];
     /// <summary>Per knife row: its object (hidden when the case has fewer knives), name, sale value and chance.</summary>
-    public (SceneObject Row, Label Name, Label Sale, Label Chance)[] knives = [];
-    public Label expected = null!;
+    public (SceneObject Row, Label Name, Label Sale, Label Chance)[] Knives = [];
+    public Label Expected = null!;
 
     /// <summary>The odds as the panel shows them now; null before it first opens.</summary>
     public CaseOdds? Shown { get; private set; }
@@ -31,18 +31,18 @@ public sealed class OddsPanel : Behaviour
     {
         ButtonsAudio.buttonsAudio.Sound();
         var templates = cs.prefabs.Select(p => new CellTemplate(p.Tag, p.Children.Count > 0)).ToArray();
-        var odds = Shown = CaseOdds.Of(caseIndex, cs.ws[caseIndex], templates, Knifeshop.knifeshop.knifelist);
+        var odds = Shown = CaseOdds.Of(CaseIndex, cs.ws[CaseIndex], templates, Knifeshop.knifeshop.knifelist);
         var culture = Languages.Culture(LocalizedText.Language(Platform.Store, Platform.System.SystemLanguage));
-        for (var i = 0; i < grades.Length; i++)
+        for (var i = 0; i < Grades.Length; i++)
         {
             var g = i < odds.Grades.Count ? odds.Grades[i] : null;
-            grades[i].Name.Text = g == null ? "" : Rarity.Of(g.Tag)?.DisplayName ?? g.Tag;
-            grades[i].Name.Color = Rarity.TextColor(g?.Tag);
-            grades[i].Chance.Text = g == null ? "" : Percent(g.Chance, culture);
+            Grades[i].Name.Text = g == null ? "" : Rarity.Of(g.Tag)?.DisplayName ?? g.Tag;
+            Grades[i].Name.Color = Rarity.TextColor(g?.Tag);
+            Grades[i].Chance.Text = g == null ? "" : Percent(g.Chance, culture);
         }
-        for (var i = 0; i < knives.Length; i++)
+        for (var i = 0; i < Knives.Length; i++)
         {
-            var row = knives[i];
+            var row = Knives[i];
             row.Row.SetActive(i < odds.Knives.Count);
             if (i >= odds.Knives.Count) continue;
             var k = odds.Knives[i];
@@ -51,13 +51,13 @@ public sealed class OddsPanel : Behaviour
             row.Sale.Text = k.SaleValue.ToString("N0", culture);
             row.Chance.Text = Percent(k.Chance, culture);
         }
-        expected.Text = odds.ExpectedSaleValue.ToString("N1", culture);
-        panel.SetActive(true);
+        Expected.Text = odds.ExpectedSaleValue.ToString("N1", culture);
+        Panel.SetActive(true);
     }
 
     public void Close()
     {
-        panel.SetActive(false);
+        Panel.SetActive(false);
         ButtonsAudio.buttonsAudio.Sound();
     }
 

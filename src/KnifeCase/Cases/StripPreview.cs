@@ -12,15 +12,15 @@ public sealed class StripPreview : Behaviour
 {
     public CaseScript cs = null!;
     /// <summary>The dimmed cells, left to right.</summary>
-    public Image[] pictures = [];
-    public SceneObject row = null!;
+    public Image[] Pictures = [];
+    public SceneObject Row = null!;
 
     /// <summary>Fills the cells with the knives case <paramref name="caseIndex"/> can drop, in grade order.</summary>
     public void Show(int caseIndex)
     {
         if (caseIndex < 0 || caseIndex >= cs.ws.Length) return;
         var knives = Knives(caseIndex);
-        for (var i = 0; i < pictures.Length; i++) pictures[i].Sprite = knives.Length == 0 ? null : knives[i % knives.Length];
+        for (var i = 0; i < Pictures.Length; i++) Pictures[i].Sprite = knives.Length == 0 ? null : knives[i % knives.Length];
     }
 
     /// <summary>The knives the band of case <paramref name="caseIndex"/> shows, in grade order.</summary>
@@ -31,5 +31,5 @@ public sealed class StripPreview : Behaviour
         return StripDraw.Grades.SelectMany(g => contents.ByGrade[g.Template].Take(bounds[g.Column])).ToArray();
     }
 
-    public override void Update(float dt) => row.SetActive(!cs.opencase);
+    public override void Update(float dt) => Row.SetActive(!cs.opencase);
 }

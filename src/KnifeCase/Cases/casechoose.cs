@@ -7,7 +7,9 @@ using KnifeCase.Platform.Widgets;
 namespace KnifeCase.Cases;
 
 /// <summary>The case list: a case's view, its open buttons and the price confirmation before an opening.</summary>
+#pragma warning disable IDE1006 // a contract name, see ContractNames.cs
 public sealed class casechoose : Behaviour
+#pragma warning restore IDE1006
 {
     [ThreadStatic] public static casechoose Casechoose = null!;
 
@@ -23,7 +25,7 @@ public sealed class casechoose : Behaviour
     public int temp;
 
     /// <summary>The price label of the confirmation window.</summary>
-    public Label? podtvprice;
+    public Label? ConfirmPrice;
 
     /// <summary>The coin price of an opening; null for cases opened only for free.</summary>
     public static int? Price(int caseIndex) => caseIndex switch
@@ -45,7 +47,7 @@ public sealed class casechoose : Behaviour
     public void opencase(int k)
     {
         for (var i = 0; i < b.Length; i++) b[i].SetActive(i == k);
-        opencasepan.Get<CaseScript>().preview?.Show(k);
+        opencasepan.Get<CaseScript>().Preview?.Show(k);
         openscroll();
         WantPictures(k);
     }
@@ -85,7 +87,7 @@ public sealed class casechoose : Behaviour
         var pictures = Scene.Pictures;
         // The four case panels, the close cross and the band's marker.
         WantShown(casesopen, pictures);
-        if (opencasepan.GetComponent<CaseScript>()?.preview is not { } preview) return;
+        if (opencasepan.GetComponent<CaseScript>()?.Preview is not { } preview) return;
         for (var k = 0; k < b.Length && k < preview.cs.ws.Length; k++)
         {
             foreach (var knife in preview.Knives(k)) pictures.Want(knife);
@@ -123,7 +125,7 @@ public sealed class casechoose : Behaviour
             NoMoney();
             return;
         }
-        if (podtvprice != null) podtvprice.Text = NumberText.Decimal(price);
+        if (ConfirmPrice != null) ConfirmPrice.Text = NumberText.Decimal(price);
         podtvwin.SetActive(true);
         blockim2.SetActive(true);
         temp = i;

@@ -34,24 +34,24 @@ public sealed class ContractManager : Behaviour
     public Image? downsmoke;
 
     /// <summary>The result lists; the scene loads them from the data file.</summary>
-    public ContractTable table = ContractTable.Empty;
+    public ContractTable Table = ContractTable.Empty;
 
     /// <summary>"n / 10": how many are chosen.</summary>
-    public Label? chosenCount;
+    public Label? ChosenCount;
 
     /// <summary>The grade the chosen ten will give, in its colour; empty while none is chosen.</summary>
-    public Label? resultGrade;
+    public Label? ResultGrade;
 
     /// <summary>The result panel's knife name.</summary>
-    public Label? dropname;
+    public Label? DropName;
     /// <summary>The new knife's worth against the ten given up.</summary>
-    public Label? contractworth;
-    public ContractReveal? reveal;
+    public Label? ContractWorth;
+    public ContractReveal? Reveal;
     /// <summary>The opening's payoff (flash and sting), which the result shares.</summary>
-    public Cases.CaseScript? payoff;
+    public Cases.CaseScript? Payoff;
     /// <summary>The worth line's colours: a trade that gained, and one that did not.</summary>
-    public Rgba worthGain = Rgba.White;
-    public Rgba worthPlain = Rgba.White;
+    public Rgba WorthGain = Rgba.White;
+    public Rgba WorthPlain = Rgba.White;
 
     // What the two labels last showed, so an unchanged choice writes nothing in a frame.
     private int shownCount = -1;
@@ -158,7 +158,7 @@ public sealed class ContractManager : Behaviour
     /// <summary>The result panel's control: back to the inventory, rebuilt from the save.</summary>
     public void BackInv()
     {
-        reveal?.Stop();
+        Reveal?.Stop();
         inventorypan?.SetActive(true);
         HideScreenParts();
         MarkInventoryTab();
@@ -195,7 +195,7 @@ public sealed class ContractManager : Behaviour
         menu.StartCoroutine(menu.RewardedVideoBut());
     }
 
-    private ContractRow? RowOf(SceneObject card) => table.For(card.Tag, card.Get<HolderItem>().stattrack);
+    private ContractRow? RowOf(SceneObject card) => Table.For(card.Tag, card.Get<HolderItem>().stattrack);
 
     private void HideScreenParts()
     {
@@ -220,27 +220,27 @@ public sealed class ContractManager : Behaviour
 
     private void ShowResult(SaveWeapon inventory, long givenUp)
     {
-        if (dropname == null || inventory.invitems.Count == 0) return;
+        if (DropName == null || inventory.invitems.Count == 0) return;
         var knife = inventory.invitems[^1];
-        dropname.Text = knife.weapName;
-        dropname.Color = Rarity.CardColor(knife.type);
-        if (contractworth != null)
+        DropName.Text = knife.weapName;
+        DropName.Color = Rarity.CardColor(knife.type);
+        if (ContractWorth != null)
         {
             var language = LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage);
             var culture = Languages.Culture(language);
-            contractworth.Text = string.Format(CultureInfo.InvariantCulture, LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault("contractWorth", "{0} / {1}")),
+            ContractWorth.Text = string.Format(CultureInfo.InvariantCulture, LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault("contractWorth", "{0} / {1}")),
                 ((long)knife.knifePrice).ToString("N0", culture), givenUp.ToString("N0", culture));
-            contractworth.Color = knife.knifePrice > givenUp ? worthGain : worthPlain;
+            ContractWorth.Color = knife.knifePrice > givenUp ? WorthGain : WorthPlain;
         }
         // The reveal, then the same flash and sting as a drop of this grade.
         var (tag, stat) = (knife.type, knife.stattrack);
-        if (reveal == null)
+        if (Reveal == null)
         {
-            payoff?.Celebrate(tag, stat);
+            Payoff?.Celebrate(tag, stat);
             return;
         }
-        reveal.after = () => payoff?.Celebrate(tag, stat);
-        reveal.Play();
+        Reveal.After = () => Payoff?.Celebrate(tag, stat);
+        Reveal.Play();
     }
 
     private void ShowChoice(int chosen)
@@ -251,10 +251,10 @@ public sealed class ContractManager : Behaviour
         if (chosen == shownCount && key == shownKey) return;
         shownCount = chosen;
         shownKey = key;
-        if (chosenCount != null) chosenCount.Text = chosen.ToString(CultureInfo.InvariantCulture) + " / " + Needed.ToString(CultureInfo.InvariantCulture);
-        if (resultGrade == null) return;
+        if (ChosenCount != null) ChosenCount.Text = chosen.ToString(CultureInfo.InvariantCulture) + " / " + Needed.ToString(CultureInfo.InvariantCulture);
+        if (ResultGrade == null) return;
         var next = first == null ? null : Rarity.Of(first.Tag) is { } g && g.Order < Rarity.Grades.Count ? Rarity.Grades[g.Order] : null;
-        resultGrade.Text = next == null ? "" : (stat ? Rarity.StatTrackLabel + " " : "") + next.DisplayName;
-        if (next != null) resultGrade.Color = Rarity.CardColor(next.Tag);
+        ResultGrade.Text = next == null ? "" : (stat ? Rarity.StatTrackLabel + " " : "") + next.DisplayName;
+        if (next != null) ResultGrade.Color = Rarity.CardColor(next.Tag);
     }
 }

@@ -12,10 +12,10 @@ public sealed class ContractReveal : Behaviour
     public const float Duration = 0.55f;
 
     /// <summary>The picture that grows.</summary>
-    public SceneObject target = null!;
+    public SceneObject Target = null!;
 
     /// <summary>Runs once the picture has settled.</summary>
-    public Action? after;
+    public Action? After;
 
     private float age = -1;
 
@@ -30,7 +30,7 @@ public sealed class ContractReveal : Behaviour
     public void Stop()
     {
         age = -1;
-        target.Scale = Vector2.One;
+        Target.Scale = Vector2.One;
     }
 
     public override void Update(float dt)
@@ -40,7 +40,7 @@ public sealed class ContractReveal : Behaviour
         if (age >= Duration)
         {
             Stop();
-            after?.Invoke();
+            After?.Invoke();
             return;
         }
         Pose();
@@ -51,6 +51,6 @@ public sealed class ContractReveal : Behaviour
     {
         var t = age / Duration;
         var s = t < 0.75f ? 1.12f * MathF.Sin(t / 0.75f * MathF.PI / 2) : 1.12f - (0.12f * ((t - 0.75f) / 0.25f));
-        target.Scale = new Vector2(Math.Max(0.01f, s));
+        Target.Scale = new Vector2(Math.Max(0.01f, s));
     }
 }

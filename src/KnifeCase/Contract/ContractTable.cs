@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using KnifeCase.Core;
 using KnifeCase.Platform.Assets;
 
@@ -43,13 +44,13 @@ public sealed class ContractTable
         for (var i = 0; i < read.Count; i++)
         {
             var r = read[i] ?? throw Fault(assets, $"row {i} is null");
-            if (Rarity.Of(r.grade) == null) throw Fault(assets, $"row {i}: \"{r.grade}\" is not a grade");
-            var results = r.results ?? throw Fault(assets, $"row {i} has no results");
+            if (Rarity.Of(r.Grade) == null) throw Fault(assets, $"row {i}: \"{r.Grade}\" is not a grade");
+            var results = r.Results ?? throw Fault(assets, $"row {i} has no results");
             // A range past the list would draw a position with no knife, and the ten would go for nothing.
-            if (r.range < 1 || r.range > results.Count) throw Fault(assets, $"row {i}: range {r.range} does not fit its {results.Count} results");
-            if (!rows.TryAdd((r.grade!, r.statTrack), new ContractRow(r.grade!, r.statTrack, r.range, results)))
+            if (r.Range < 1 || r.Range > results.Count) throw Fault(assets, $"row {i}: range {r.Range} does not fit its {results.Count} results");
+            if (!rows.TryAdd((r.Grade!, r.StatTrack), new ContractRow(r.Grade!, r.StatTrack, r.Range, results)))
             {
-                throw Fault(assets, $"row {i}: a second list for \"{r.grade}\"{(r.statTrack ? " StatTrack" : "")}");
+                throw Fault(assets, $"row {i}: a second list for \"{r.Grade}\"{(r.StatTrack ? " StatTrack" : "")}");
             }
         }
         return new ContractTable(rows);
@@ -59,9 +60,9 @@ public sealed class ContractTable
 
     internal sealed class Row
     {
-        public string? grade { get; set; }
-        public bool statTrack { get; set; }
-        public int range { get; set; }
-        public List<int>? results { get; set; }
+        [JsonPropertyName("grade")] public string? Grade { get; set; }
+        [JsonPropertyName("statTrack")] public bool StatTrack { get; set; }
+        [JsonPropertyName("range")] public int Range { get; set; }
+        [JsonPropertyName("results")] public List<int>? Results { get; set; }
     }
 }

@@ -15,25 +15,25 @@ public sealed class Coach : Behaviour
     /// <summary>The local setting that holds "done" once the coach has finished.</summary>
     public const string SettingKey = "coach";
 
-    public SceneObject coach = null!;
-    public SceneObject ring = null!;
-    public Image ringFace = null!;
-    public SceneObject bubble = null!;
-    public Label coachtext = null!;
+    public SceneObject CoachPanel = null!;
+    public SceneObject Ring = null!;
+    public Image RingFace = null!;
+    public SceneObject Bubble = null!;
+    public Label CoachText = null!;
 
     // What the steps point at.
-    public SceneObject casesTab = null!;
+    public SceneObject CasesTab = null!;
     /// <summary>The profile tab, where the game opens: the way to the cases tab is shown from there.</summary>
     public SceneObject profile = null!;
     public SceneObject casepan = null!;
     public SceneObject caseslist = null!;
-    public SceneObject freeCase = null!;
-    public SceneObject freeView = null!;
-    public SceneObject freeClip = null!;
-    public SceneObject freeCountdown = null!;
+    public SceneObject FreeCase = null!;
+    public SceneObject FreeView = null!;
+    public SceneObject FreeClip = null!;
+    public SceneObject FreeCountdown = null!;
 
     /// <summary>The bubble stays below this (the top bar's foot).</summary>
-    public float topLimit;
+    public float TopLimit;
 
     private bool finished;
     private float clock;
@@ -47,7 +47,7 @@ public sealed class Coach : Behaviour
     public override void Start()
     {
         finished = Platform.System.LocalSetting(SettingKey) == "done";
-        coach.SetActive(false);
+        CoachPanel.SetActive(false);
     }
 
     public override void Update(float dt)
@@ -58,16 +58,16 @@ public sealed class Coach : Behaviour
         {
             Point(target.WorldRect);
             // A panel drawn over the bubble's place (a medal list, a dialog) leaves the coach out.
-            if (DrawnOver(bubble.WorldRect.Center) || DrawnOver(ring.WorldRect.Center)) (step, target) = (CoachStep.None, null);
+            if (DrawnOver(Bubble.WorldRect.Center) || DrawnOver(Ring.WorldRect.Center)) (step, target) = (CoachStep.None, null);
         }
         Step = step;
-        coach.SetActive(step != CoachStep.None);
+        CoachPanel.SetActive(step != CoachStep.None);
         if (target == null) return;
         var language = PlayerPrefs.GetString("Language");
         if (step != shownStep || language != shownLanguage)
         {
             (shownStep, shownLanguage) = (step, language);
-            coachtext.Text = LocalizedText.Message(Platform, MessageKey(step));
+            CoachText.Text = LocalizedText.Message(Platform, MessageKey(step));
         }
     }
 
@@ -97,9 +97,9 @@ public sealed class Coach : Behaviour
     private (CoachStep, SceneObject?) Target()
     {
         // From the profile only: on the other tabs the bubble would lie over their own controls.
-        if (!casepan.ActiveInHierarchy) return profile.ActiveInHierarchy ? (CoachStep.CasesTab, casesTab) : (CoachStep.None, null);
-        if (freeView.ActiveInHierarchy) return (CoachStep.FreeClip, freeClip.ActiveInHierarchy ? freeClip : freeCountdown);
-        return caseslist.ActiveInHierarchy ? (CoachStep.FreeCase, freeCase) : (CoachStep.None, null);
+        if (!casepan.ActiveInHierarchy) return profile.ActiveInHierarchy ? (CoachStep.CasesTab, CasesTab) : (CoachStep.None, null);
+        if (FreeView.ActiveInHierarchy) return (CoachStep.FreeClip, FreeClip.ActiveInHierarchy ? FreeClip : FreeCountdown);
+        return caseslist.ActiveInHierarchy ? (CoachStep.FreeCase, FreeCase) : (CoachStep.None, null);
     }
 
     /// <summary>A target under a dialog, a blocker or another view is not pointed at.</summary>
@@ -108,7 +108,7 @@ public sealed class Coach : Behaviour
         if (!target.ActiveInHierarchy) return false;
         var hit = HitQuery.ClickTarget(Scene.Root, target.WorldRect.Center);
         // A label (the countdown) catches no clicks: what lies over its centre must be its own view.
-        return hit != null && (hit.IsInSubtreeOf(target) || (target.GetComponent<Label>() != null && hit.IsInSubtreeOf(freeView)));
+        return hit != null && (hit.IsInSubtreeOf(target) || (target.GetComponent<Label>() != null && hit.IsInSubtreeOf(FreeView)));
     }
 
     /// <summary>Whether what catches a click at <paramref name="p"/> is drawn after the coach's layer.</summary>
@@ -127,17 +127,17 @@ public sealed class Coach : Behaviour
     private void Point(Rect target)
     {
         const float pad = 14, gap = 26, margin = 24, step = 40;
-        ring.LocalPosition = new(target.X - pad, target.Y - pad);
-        ring.Size = new(target.Width + (2 * pad), target.Height + (2 * pad));
-        ringFace.Color = ringFace.Color.WithAlpha(0.22f + (0.14f * MathF.Sin(clock * 4f)));
-        var size = bubble.Size;
+        Ring.LocalPosition = new(target.X - pad, target.Y - pad);
+        Ring.Size = new(target.Width + (2 * pad), target.Height + (2 * pad));
+        RingFace.Color = RingFace.Color.WithAlpha(0.22f + (0.14f * MathF.Sin(clock * 4f)));
+        var size = Bubble.Size;
         var x = Math.Clamp(target.Center.X - (size.X / 2), margin, GameScene.CanvasWidth - margin - size.X);
         var above = target.Center.Y > GameScene.CanvasHeight / 2f;
         var first = above ? target.Y - pad - gap - size.Y : target.Bottom + pad + gap;
         var y = first;
         for (var tries = 0; tries < 24 && OverControl(new Rect(x, y, size.X, size.Y)); tries++) y += above ? -step : step;
-        if (y < topLimit || y + size.Y > GameScene.CanvasHeight - margin) y = first;
-        bubble.LocalPosition = new(x, y);
+        if (y < TopLimit || y + size.Y > GameScene.CanvasHeight - margin) y = first;
+        Bubble.LocalPosition = new(x, y);
     }
 
     /// <summary>Whether a control other than the coach's target would lie under the box.</summary>
@@ -154,5 +154,5 @@ public sealed class Coach : Behaviour
         return false;
     }
 
-    private bool IsTarget(SceneObject hit) => hit.IsInSubtreeOf(casesTab) || hit.IsInSubtreeOf(freeCase) || hit.IsInSubtreeOf(freeClip);
+    private bool IsTarget(SceneObject hit) => hit.IsInSubtreeOf(CasesTab) || hit.IsInSubtreeOf(FreeCase) || hit.IsInSubtreeOf(FreeClip);
 }

@@ -7,16 +7,16 @@ namespace KnifeCase.Core;
 /// <summary>A line over a container that holds no shown card, saying what would fill it.</summary>
 public sealed class ContainerEmptyNote : Behaviour
 {
-    public SceneObject container = null!;
-    public SceneObject note = null!;
-    public Label text = null!;
-    public string key = "";
+    public SceneObject Container = null!;
+    public SceneObject Note = null!;
+    public Label Text = null!;
+    public string Key = "";
 
     public override void Update(float dt)
     {
         // The container keeps its shown children already; a list of thousands of hidden cards is not walked.
-        var empty = container.ActiveChildren.Length == 0;
-        note.SetActive(empty);
-        if (empty) text.Text = LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault(key, ""));
+        var empty = Container.ActiveChildren.Length == 0;
+        Note.SetActive(empty);
+        if (empty) Text.Text = LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault(Key, ""));
     }
 }

@@ -37,9 +37,9 @@ public abstract class KnifeCard : Behaviour
     public SceneObject? example;
 
     // The card face beyond the game's own fields: the name, and the grade colour as a bar and a glow.
-    public Label? itemName;
-    public Image? gradeBar;
-    public Image? gradeGlow;
+    public Label? ItemName;
+    public Image? GradeBar;
+    public Image? GradeGlow;
 
     /// <summary>The large picture sets and the smokes, shared with the main menu; the card is the panel's way home.</summary>
     protected void TakePictures()
@@ -51,10 +51,10 @@ public abstract class KnifeCard : Behaviour
     /// <summary>The card's name and its grade's colour on the bar and, at <paramref name="glowAlpha"/>, the glow.</summary>
     protected void PaintFace(string name, string grade, float glowAlpha)
     {
-        if (itemName != null) itemName.Text = name;
+        if (ItemName != null) ItemName.Text = name;
         var color = Rarity.CardColor(grade);
-        if (gradeBar != null) gradeBar.Color = color;
-        if (gradeGlow != null) gradeGlow.Color = color.WithAlpha(glowAlpha);
+        if (GradeBar != null) GradeBar.Color = color;
+        if (GradeGlow != null) GradeGlow.Color = color.WithAlpha(glowAlpha);
     }
 
     /// <summary>

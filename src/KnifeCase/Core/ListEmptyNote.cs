@@ -10,25 +10,25 @@ namespace KnifeCase.Core;
 /// </summary>
 public sealed class ListEmptyNote : Behaviour
 {
-    public CardList list = null!;
-    public SceneObject note = null!;
-    public Label text = null!;
+    public CardList List = null!;
+    public SceneObject Note = null!;
+    public Label Text = null!;
     /// <summary>The text key for a list that holds nothing at all, or null when the list is never empty (the shop).</summary>
-    public string? nothingKey;
+    public string? NothingKey;
     /// <summary>How many entries the list holds, shown or not.</summary>
     public Func<int> count = () => 0;
 
     public override void Update(float dt)
     {
         var key = Why();
-        note.SetActive(key != null);
-        if (key != null) text.Text = LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault(key, ""));
+        Note.SetActive(key != null);
+        if (key != null) Text.Text = LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault(key, ""));
     }
 
     private string? Why()
     {
-        if (nothingKey != null && count() == 0) return nothingKey;
-        if (list.AnyShown()) return null;
-        return list.Searched.Length > 0 ? "searchEmpty" : list.v is >= 1 and <= 6 ? "gradeEmpty" : null;
+        if (NothingKey != null && count() == 0) return NothingKey;
+        if (List.AnyShown()) return null;
+        return List.Searched.Length > 0 ? "searchEmpty" : List.v is >= 1 and <= 6 ? "gradeEmpty" : null;
     }
 }

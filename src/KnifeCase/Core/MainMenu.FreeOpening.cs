@@ -159,7 +159,7 @@ public sealed partial class MainMenu : IRewardedVideoCallbacks
         Video.DisableNetwork("mintegral");
         Video.DisableNetwork("tapjoy");
         Video.SetAutoCache(false);
-        Video.Initialize(config.RewardedVideoKey);
+        Video.Initialize(Config.RewardedVideoKey);
         Video.SetRewardedVideoCallbacks(this);
     }
 

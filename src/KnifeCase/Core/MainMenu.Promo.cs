@@ -46,7 +46,7 @@ public sealed partial class MainMenu
         sendpromo.SetActive(false);
         vvestpromo.SetActive(false);
         // The typed text goes too: the server gives a slot's code only to one who already has it.
-        var call = new ServerCall(Platform, config.ServerAddress.TrimEnd('/') + PromoPath, [("Promo", lookup.Slot), ("Idpromo", "1"), ("Code", inputpromo.Text)], signed: false);
+        var call = new ServerCall(Platform, Config.ServerAddress.TrimEnd('/') + PromoPath, [("Promo", lookup.Slot), ("Idpromo", "1"), ("Code", inputpromo.Text)], signed: false);
         foreach (var w in call.Run()) yield return w;
         var reply = call.Reply;
         if (reply.Failed)

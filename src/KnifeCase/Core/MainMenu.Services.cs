@@ -19,7 +19,7 @@ public sealed partial class MainMenu
     /// <summary>Asks the server once for the current release and shows the update panel unless it is exactly ours.</summary>
     public IEnumerator GetVer()
     {
-        var call = new ServerCall(Platform, config.ServerAddress.TrimEnd('/') + VersionPath, [], signed: false);
+        var call = new ServerCall(Platform, Config.ServerAddress.TrimEnd('/') + VersionPath, [], signed: false);
         foreach (var w in call.Run()) yield return w;
         var reply = call.Reply;
         if (reply.Failed)
@@ -32,10 +32,10 @@ public sealed partial class MainMenu
     }
 
     /// <summary>The update panel's close control.</summary>
-    public SceneObject? updateclose;
+    public SceneObject? UpdateClose;
     /// <summary>The address row the update panel shows when no browser opened the page.</summary>
-    public SceneObject? updatelink;
-    public InputField? updatelinkfield;
+    public SceneObject? UpdateLink;
+    public InputField? UpdateLinkField;
     /// <summary>The update control, hidden while the address row shows.</summary>
     public SceneObject? updatebut;
 
@@ -43,9 +43,9 @@ public sealed partial class MainMenu
     public void updatever()
     {
         // The note that says so goes after a few seconds; the panel keeps the address to copy.
-        if (OpenLink(config.StorePageLink) is not (LinkOutcome.AddressCopied or LinkOutcome.NotOpened)) return;
-        if (updatelinkfield != null) updatelinkfield.Text = config.StorePageLink.Trim();
-        updatelink?.SetActive(true);
+        if (OpenLink(Config.StorePageLink) is not (LinkOutcome.AddressCopied or LinkOutcome.NotOpened)) return;
+        if (UpdateLinkField != null) UpdateLinkField.Text = Config.StorePageLink.Trim();
+        UpdateLink?.SetActive(true);
         updatebut?.SetActive(false);
     }
 
@@ -55,7 +55,7 @@ public sealed partial class MainMenu
     /// <summary>Opens the coin leaderboard; says so when the services cannot be reached.</summary>
     public void LeaderBut()
     {
-        ServicesScreens.servicesScreens.ShowLeaderboard();
+        ServicesScreens.Current.ShowLeaderboard();
         ServicesScreens.TellWhenUnreachable(Platform);
     }
 
@@ -64,7 +64,7 @@ public sealed partial class MainMenu
 
     private IEnumerator ReportScore(int coins)
     {
-        var report = Platform.GameServices.ReportScore(coins, config.Leaderboard);
+        var report = Platform.GameServices.ReportScore(coins, Config.Leaderboard);
         yield return Wait.ForTask(report);
         if (report.IsCompletedSuccessfully && report.GetAwaiter().GetResult()) Log("Leaderboard");
     }

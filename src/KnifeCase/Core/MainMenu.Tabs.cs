@@ -1,7 +1,10 @@
 using System.Numerics;
+using KnifeCase.Contract;
 using KnifeCase.Inventory;
 using KnifeCase.Persistence;
+using KnifeCase.Platform.Assets;
 using KnifeCase.Platform.SceneGraph;
+using KnifeCase.Platform.Widgets;
 
 namespace KnifeCase.Core;
 
@@ -68,5 +71,82 @@ public sealed partial class MainMenu
         upinv.SetActive(tab.InventoryBar);
         PressTab(tab.PressedTab, tab.KeepsSideTabs);
         tab.After?.Invoke();
+    }
+
+    public void profile() => OpenTab(profilepanel);
+
+    public void caseandshop() => OpenTab(casepan);
+
+    public void invent() => OpenTab(inventorypanel);
+
+    public void settings() => OpenTab(settingspan);
+
+    public void Contract() => OpenTab(contrpan);
+
+    public void tradeshow() => OpenTab(tradepan);
+
+    public void chatshow() => OpenTab(chatpan);
+
+    public void Shop()
+    {
+        shop.SetActive(true);
+        casedrop.SetActive(false);
+        casefinal.SetActive(false);
+        blockimage.SetActive(false);
+        casepan.SetActive(false);
+    }
+
+
+    private void CommonTabStart()
+    {
+        myidbut.SetActive(true);
+        myid.SetActive(false);
+    }
+
+    private void CloseContractView()
+    {
+        if (contrpan.ActiveSelf) ContractManager.contractManager?.BackParent();
+    }
+
+    private void ShowUnderline(SceneObject shown)
+    {
+        foreach (var line in new[] { lineprof, linecase, lineinv, lineset, linetrade, linechat }) line.SetActive(line == shown);
+    }
+
+    private void SetIndicators(Image? active)
+    {
+        foreach (var ind in new[] { InvAct, CaseAct, ContrAct, ShopAct }) ind.Sprite = ind == active ? Active : Noactive;
+    }
+
+    private void SetCoinDisplay(bool shown)
+    {
+        moneyim.SetActive(shown);
+        moneytext.SetActive(shown);
+    }
+
+    private void CloseDropdown() => Scene.Destroy(Scene.Find(Dropdown.ListName));
+
+    private void ShowPanel(SceneObject shown)
+    {
+        foreach (var p in new[] { profilepanel, casepan, inventorypanel, settingspan, contrpan, tradepan, chatpan, shoppanel, opencasepan }) p.SetActive(p == shown);
+    }
+
+    private (Image Image, Sprite? Normal, Sprite? Down)[] TabPictures =>
+    [
+        (profileim, profilesp, profilesppres),
+        (caseim, casesp, casesppres),
+        (inventim, inventsp, inventsppres),
+        (settimg, settimgsp, settimgsppres),
+        (tradeimg, tradesp, tradepres),
+        (chatimg, chatsp, chatpres),
+    ];
+
+    private void PressTab(Image pressed, bool keepsSideTabs = false)
+    {
+        foreach (var (image, normal, down) in TabPictures)
+        {
+            if (keepsSideTabs && (image == tradeimg || image == chatimg)) continue;
+            image.Sprite = image == pressed ? down : normal;
+        }
     }
 }

@@ -1,10 +1,5 @@
-using System.Collections;
-using KnifeCase.Contract;
-using KnifeCase.Localisation;
 using KnifeCase.Platform.Assets;
-using KnifeCase.Platform.Frame;
 using KnifeCase.Platform.SceneGraph;
-using KnifeCase.Platform.Services;
 using KnifeCase.Platform.Widgets;
 using KnifeCase.Shop;
 
@@ -15,7 +10,7 @@ public sealed partial class MainMenu : Behaviour
 {
     [ThreadStatic] public static MainMenu mainMenu = null!;
 
-    public GameConfig config = new();
+    public GameConfig Config = new();
 
     // Panels of the tabs and the case-opening panel.
     public SceneObject profilepanel = null!;
@@ -73,9 +68,9 @@ public sealed partial class MainMenu : Behaviour
     public SceneObject medalpan = null!;
     public SceneObject Note = null!;
     public Label notetxt = null!;
-    /// <summary>The note's accent and icon; the next <see cref="NoteApp"/> paints it for <see cref="noteKind"/>.</summary>
-    public NoteStyle? noteStyle;
-    public NoteKind noteKind;
+    /// <summary>The note's accent and icon; the next <see cref="NoteApp"/> paints it for <see cref="NoteKind"/>.</summary>
+    public NoteStyle? NoteStyle;
+    public NoteKind NoteKind;
     public SceneObject Notelvl = null!;
     public Label notetxt2 = null!;
     public SceneObject caseop = null!;
@@ -105,7 +100,7 @@ public sealed partial class MainMenu : Behaviour
     private string shownCoinsText = "";
 
     /// <summary>The shop's controller on <see cref="shop"/>, run early when its list is still empty.</summary>
-    public Knifeshop? shopController;
+    public Knifeshop? ShopController;
 
     public override void Awake()
     {
@@ -121,7 +116,7 @@ public sealed partial class MainMenu : Behaviour
         sendpromo.SetActive(false);
         inputpromooj.SetActive(false);
         shop.SetActive(true);
-        if (Content.Children.Count <= 1) shopController?.Start();
+        if (Content.Children.Count <= 1) ShopController?.Start();
     }
 
     public override void Start()
@@ -153,89 +148,6 @@ public sealed partial class MainMenu : Behaviour
         foreach (var p in new[] { shoppanel, contrpan, tradepan, chatpan, caseop, settingspan, casepan, upcase, upinv }) p.SetActive(false);
         PressTab(profileim);
         UpdateProfile();
-    }
-
-    public void profile() => OpenTab(profilepanel);
-
-    public void caseandshop() => OpenTab(casepan);
-
-    public void invent() => OpenTab(inventorypanel);
-
-    public void settings() => OpenTab(settingspan);
-
-    public void Contract() => OpenTab(contrpan);
-
-    public void tradeshow() => OpenTab(tradepan);
-
-    public void chatshow() => OpenTab(chatpan);
-
-    public void Shop()
-    {
-        shop.SetActive(true);
-        casedrop.SetActive(false);
-        casefinal.SetActive(false);
-        blockimage.SetActive(false);
-        casepan.SetActive(false);
-    }
-
-    public void PolicyOn()
-    {
-        policy.SetActive(true);
-        blockimage.SetActive(true);
-    }
-
-    public void PolicyOff()
-    {
-        policy.SetActive(false);
-        blockimage.SetActive(false);
-    }
-
-    public void ShowMedal()
-    {
-        medalpan.SetActive(true);
-        blockimage.SetActive(true);
-    }
-
-    public void CloseMedal()
-    {
-        medalpan.SetActive(false);
-        blockimage.SetActive(false);
-    }
-
-    public void Like() => OpenLink(config.RatingLink);
-
-    public void AnotherGames() => OpenLink(config.OtherGameLink);
-
-    public void VK() => OpenLink(config.SocialLink);
-
-    /// <summary>Writes a note of the given kind and shows it for 4.5 seconds.</summary>
-    public void Tell(string text, NoteKind kind)
-    {
-        notetxt.Text = text;
-        noteKind = kind;
-        StartCoroutine(NoteApp());
-    }
-
-    public IEnumerator NoteApp()
-    {
-        // A caller that names no kind gets a plain note, whatever the last one was.
-        noteStyle?.Paint(noteKind);
-        noteKind = NoteKind.Plain;
-        // The two notes share a place: the one shown last lies on top.
-        Note.SiblingIndex = int.MaxValue;
-        Note.SetActive(true);
-        yield return Wait.Seconds(4.5f);
-        Note.SetActive(false);
-    }
-
-    /// <summary>The rank-up note: the coin-up sound, then the note for 4.5 seconds.</summary>
-    public IEnumerator NoteAppLvl()
-    {
-        ButtonsAudio.buttonsAudio.upcoin();
-        Notelvl.SiblingIndex = int.MaxValue;
-        Notelvl.SetActive(true);
-        yield return Wait.Seconds(4.5f);
-        Notelvl.SetActive(false);
     }
 
     /// <summary>
@@ -278,77 +190,6 @@ public sealed partial class MainMenu : Behaviour
                 Scene.Destroy(child);
                 return;
             }
-        }
-    }
-
-    /// <summary>Opens the link in the system's browser; where none takes it, a note shows the address.</summary>
-    private LinkOutcome OpenLink(string link)
-    {
-        if (string.IsNullOrWhiteSpace(link)) return LinkOutcome.Refused;
-        // Where no program opens it, the address is shown, so the player can still get there.
-        var outcome = Platform.System.OpenUrl(link);
-        switch (outcome)
-        {
-            case LinkOutcome.AddressCopied:
-                Tell(LocalizedText.Message(Platform, "linkCopied") + " " + link.Trim(), NoteKind.Plain);
-                break;
-            case LinkOutcome.NotOpened:
-                Tell(LocalizedText.Message(Platform, "linkNotOpened") + " " + link.Trim(), NoteKind.Error);
-                break;
-        }
-        return outcome;
-    }
-
-    private void CommonTabStart()
-    {
-        myidbut.SetActive(true);
-        myid.SetActive(false);
-    }
-
-    private void CloseContractView()
-    {
-        if (contrpan.ActiveSelf) ContractManager.contractManager?.BackParent();
-    }
-
-    private void ShowUnderline(SceneObject shown)
-    {
-        foreach (var line in new[] { lineprof, linecase, lineinv, lineset, linetrade, linechat }) line.SetActive(line == shown);
-    }
-
-    private void SetIndicators(Image? active)
-    {
-        foreach (var ind in new[] { InvAct, CaseAct, ContrAct, ShopAct }) ind.Sprite = ind == active ? Active : Noactive;
-    }
-
-    private void SetCoinDisplay(bool shown)
-    {
-        moneyim.SetActive(shown);
-        moneytext.SetActive(shown);
-    }
-
-    private void CloseDropdown() => Scene.Destroy(Scene.Find(Dropdown.ListName));
-
-    private void ShowPanel(SceneObject shown)
-    {
-        foreach (var p in new[] { profilepanel, casepan, inventorypanel, settingspan, contrpan, tradepan, chatpan, shoppanel, opencasepan }) p.SetActive(p == shown);
-    }
-
-    private (Image Image, Sprite? Normal, Sprite? Down)[] TabPictures =>
-    [
-        (profileim, profilesp, profilesppres),
-        (caseim, casesp, casesppres),
-        (inventim, inventsp, inventsppres),
-        (settimg, settimgsp, settimgsppres),
-        (tradeimg, tradesp, tradepres),
-        (chatimg, chatsp, chatpres),
-    ];
-
-    private void PressTab(Image pressed, bool keepsSideTabs = false)
-    {
-        foreach (var (image, normal, down) in TabPictures)
-        {
-            if (keepsSideTabs && (image == tradeimg || image == chatimg)) continue;
-            image.Sprite = image == pressed ? down : normal;
         }
     }
 }

@@ -19,19 +19,19 @@ public sealed class NoteLayer : Behaviour
     public const float NarrowWidth = 592;
     public const float WideWidth = 1048;
 
-    public SceneObject note = null!;
-    public Label noteText = null!;
-    public SceneObject levelNote = null!;
-    public Label levelText = null!;
-    public SceneObject videoNote = null!;
+    public SceneObject Note = null!;
+    public Label NoteText = null!;
+    public SceneObject LevelNote = null!;
+    public Label LevelText = null!;
+    public SceneObject VideoNote = null!;
     /// <summary>The free button the video note points to.</summary>
-    public SceneObject videoButton = null!;
+    public SceneObject VideoButton = null!;
 
     public override void Update(float dt)
     {
-        if (note.ActiveSelf) Widen(note, noteText, Platform.Text);
-        if (levelNote.ActiveSelf) Widen(levelNote, levelText, Platform.Text);
-        videoNote.Scale = videoNote.ActiveSelf && Clickable(videoButton) ? Vector2.One : Vector2.Zero;
+        if (Note.ActiveSelf) Widen(Note, NoteText, Platform.Text);
+        if (LevelNote.ActiveSelf) Widen(LevelNote, LevelText, Platform.Text);
+        VideoNote.Scale = VideoNote.ActiveSelf && Clickable(VideoButton) ? Vector2.One : Vector2.Zero;
     }
 
     /// <summary>Gives the note the narrow width when its text fits there, else the whole bar's.</summary>

@@ -10,10 +10,10 @@ public sealed class NoteStyle : Component
     public static readonly Rgba SuccessAccent = Rgba.Hex(0x3DBE7A);
     public static readonly Rgba PlainAccent = Rgba.Hex(0x9AA6C0);
 
-    public Image accent = null!;
-    public SceneObject icon = null!;
-    public Image iconFace = null!;
-    public Label iconMark = null!;
+    public Image Accent = null!;
+    public SceneObject Icon = null!;
+    public Image IconFace = null!;
+    public Label IconMark = null!;
 
     public NoteKind Kind { get; private set; }
 
@@ -26,9 +26,9 @@ public sealed class NoteStyle : Component
             NoteKind.Success => SuccessAccent,
             _ => PlainAccent,
         };
-        accent.Color = colour;
-        iconFace.Color = colour;
-        icon.SetActive(kind != NoteKind.Plain);
-        iconMark.Text = kind == NoteKind.Error ? "!" : "✓";
+        Accent.Color = colour;
+        IconFace.Color = colour;
+        Icon.SetActive(kind != NoteKind.Plain);
+        IconMark.Text = kind == NoteKind.Error ? "!" : "✓";
     }
 }

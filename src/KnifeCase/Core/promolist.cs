@@ -1,7 +1,9 @@
 namespace KnifeCase.Core;
 
 /// <summary>One redeemed promo code.</summary>
+#pragma warning disable IDE1006 // a contract name, see ContractNames.cs
 public sealed class promolist
+#pragma warning restore IDE1006
 {
     public int boolean;
     public string name = "";

@@ -63,7 +63,7 @@ public sealed partial class HolderItem
             inventory.invitems.RemoveAt(i);
             break;
         }
-        sold = true;
+        Sold = true;
         Scene.Destroy(Owner);
         ButtonsAudio.buttonsAudio.SoundError();
         SaveLoad.saveload.Saving();
@@ -87,8 +87,8 @@ public sealed partial class HolderItem
 
     private void EnsureSellPanel()
     {
-        if (sellbutton != null || sellTemplate == null) return;
-        var panel = Scene.Instantiate(sellTemplate, Owner);
+        if (sellbutton != null || SellTemplate == null) return;
+        var panel = Scene.Instantiate(SellTemplate, Owner);
         panel.Name = "Sell";
         panel.SetActive(false);
         panel.LocalPosition = System.Numerics.Vector2.Zero;

@@ -21,10 +21,10 @@ public sealed partial class HolderItem : KnifeCard
     public bool stattrack;
     public SceneObject? content;
     /// <summary>What the knife sells for, beside its worth: half the stored price.</summary>
-    public Label? itemSale;
+    public Label? ItemSale;
 
     /// <summary>The sell panel's template; each card makes its own panel when first tapped.</summary>
-    public SceneObject? sellTemplate;
+    public SceneObject? SellTemplate;
 
     public override void Start()
     {
@@ -50,7 +50,7 @@ public sealed partial class HolderItem : KnifeCard
     public void Show(InvWeapon k, Sprite picture, string language)
     {
         itemID = k.knifeID;
-        if (itemSale == null) language = "";
+        if (ItemSale == null) language = "";
         // A rebuild refills most cards with the knife they showed: a card already showing it is
         // left alone, so a rebuild of ten thousand cards touches little more than their numbers.
         if (Shows(k, picture, language)) return;
@@ -61,11 +61,11 @@ public sealed partial class HolderItem : KnifeCard
             priceText = NumberText.Decimal(k.knifePrice);
             shownPrice = k.knifePrice;
             itemPrice.Text = priceText;
-            if (itemSale != null)
+            if (ItemSale != null)
             {
                 saleLanguage = language;
                 var format = Localisation.LocalizedText.Pick(Platform, t => t.Extra.GetValueOrDefault("cardSells", "{0}"));
-                itemSale.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, NumberText.Decimal(k.knifePrice / 2));
+                ItemSale.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, NumberText.Decimal(k.knifePrice / 2));
             }
         }
         stattrack = k.stattrack;
@@ -102,7 +102,7 @@ public sealed partial class HolderItem : KnifeCard
     public void Destroy() => Scene.Destroy(Owner);
 
     /// <summary>Set when the card is sold: a sold card is never taken back by a rebuild.</summary>
-    internal bool sold;
+    internal bool Sold;
 
     /// <summary>Makes a card taken back by a rebuild as fresh as a new clone of the template.</summary>
     internal void Recycle()

@@ -14,10 +14,10 @@ namespace KnifeCase.Inventory;
 public sealed class InventoryHeader : Behaviour
 {
     public SaveWeapon inventory = null!;
-    public InventoryManager pages = null!;
+    public InventoryManager Pages = null!;
     public Label count = null!;
-    public Label worth = null!;
-    public Label page = null!;
+    public Label WorthLabel = null!;
+    public Label Page = null!;
 
     /// <summary>The total worth and the knife count as last shown.</summary>
     public long Worth { get; private set; }
@@ -58,12 +58,12 @@ public sealed class InventoryHeader : Behaviour
             count.Text = shown < 0
                 ? string.Format(CultureInfo.InvariantCulture, PluralForm.Pick(texts, language, "invCount", knives), knives.ToString("N0", culture))
                 : string.Format(CultureInfo.InvariantCulture, PluralForm.Pick(texts, language, "invCountOf", knives), shown.ToString("N0", culture), knives.ToString("N0", culture));
-            worth.Text = Format("invWorth", sum.ToString("N0", culture));
+            WorthLabel.Text = Format("invWorth", sum.ToString("N0", culture));
         }
         var cards = inventory.itemHolderList.Count;
-        var paged = cards > InventoryManager.PageSize && (pages.leftb.ActiveSelf || pages.rightb.ActiveSelf);
+        var paged = cards > InventoryManager.PageSize && (Pages.leftb.ActiveSelf || Pages.rightb.ActiveSelf);
         var pageCount = Math.Max(1, (cards + InventoryManager.PageSize - 1) / InventoryManager.PageSize);
-        page.Text = paged ? string.Create(CultureInfo.InvariantCulture, $"{pages.s} / {pageCount}") : "";
+        Page.Text = paged ? string.Create(CultureInfo.InvariantCulture, $"{Pages.s} / {pageCount}") : "";
     }
 
     private string Format(string key, string value) =>

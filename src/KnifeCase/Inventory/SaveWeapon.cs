@@ -60,7 +60,7 @@ public sealed partial class SaveWeapon : CardList
         {
             if (!invitems[i].bought) kept++;
         }
-        return kept + (long)adding <= MainMenu.mainMenu.config.InventoryCap;
+        return kept + (long)adding <= MainMenu.mainMenu.Config.InventoryCap;
     }
 
     /// <summary>
@@ -228,7 +228,7 @@ public sealed partial class SaveWeapon : CardList
             var card = kids[place];
             var h = ItemOf(card, place);
             // Not a card, or a sold one: it goes.
-            if (h == null || h.sold || card.IsDestroyed)
+            if (h == null || h.Sold || card.IsDestroyed)
             {
                 Scene.Destroy(card);
                 continue;

@@ -77,20 +77,20 @@ public sealed partial class LokalizationManager : Behaviour
     public Label? anothergame;
 
     /// <summary>Further labels showing the same caption as a field (a caption used twice on screen).</summary>
-    public readonly Dictionary<string, List<Label>> mirrors = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, List<Label>> Mirrors = new(StringComparer.Ordinal);
 
     /// <summary>Labels of texts the game adds beyond the caption table (policy, trade, chat).</summary>
-    public readonly Dictionary<string, List<Label>> extras = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, List<Label>> Extras = new(StringComparer.Ordinal);
 
-    public Languages languages = null!;
+    public Languages Languages = null!;
 
-    public static Languages Texts(IPlatform platform) => lokalizationManager?.languages ?? (loaded ??= Languages.Load(platform.Assets));
+    public static Languages Texts(IPlatform platform) => lokalizationManager?.Languages ?? (loaded ??= Languages.Load(platform.Assets));
 
     /// <summary>Puts a scene label on a caption field; a second label for a field becomes a mirror.</summary>
     public void Bind(string field, Label label)
     {
         if (BindField(field, label)) return;
-        if (!mirrors.TryGetValue(field, out var list)) mirrors[field] = list = new List<Label>();
+        if (!Mirrors.TryGetValue(field, out var list)) Mirrors[field] = list = new List<Label>();
         list.Add(label);
     }
 
@@ -123,11 +123,11 @@ public sealed partial class LokalizationManager : Behaviour
                     break;
             }
         }
-        foreach (var (field, labels) in mirrors)
+        foreach (var (field, labels) in Mirrors)
         {
             foreach (var l in labels) l.Text = t.Caption(field);
         }
-        foreach (var (key, labels) in extras)
+        foreach (var (key, labels) in Extras)
         {
             foreach (var l in labels) l.Text = t.Extra.GetValueOrDefault(key, "");
         }

@@ -22,7 +22,7 @@ public sealed partial class LokalizationManager
     {
         if (dropcur == null || dropdlabel1 == null || dropdlabel2 == null) return;
         if (dropcur.Text.Length > 0 && dropdlabel1.Text.Length > 0 && dropdlabel2.Text.Length > 0) return;
-        var t = languages[LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage)];
+        var t = Languages[LocalizedText.Language(PlayerPrefs, Platform.System.SystemLanguage)];
         dropcur.Text = t.RefillOwnName;
         dropdlabel1.Text = t.ShowAllRefill;
         dropdlabel2.Text = t.ShowAllRefill;
@@ -53,7 +53,7 @@ public sealed partial class LokalizationManager
     {
         // A stored value outside the nine (never written by the game) falls back to English.
         if (Array.IndexOf(Languages.Names, language) < 0) language = "English";
-        var t = languages[language];
+        var t = Languages[language];
         ApplyCaptions(t);
         if (dropcur != null) dropcur.Text = t.OwnName;
         PlayerPrefs.SetString("Language", language);

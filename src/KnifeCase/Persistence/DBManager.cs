@@ -35,13 +35,13 @@ public sealed class DBManager : Behaviour
     public SceneObject errorpan = null!;
     public SceneObject progressbar = null!;
     /// <summary>The question whether to keep the server's progress or this run's.</summary>
-    public SceneObject keeppan = null!;
+    public SceneObject KeepPanel = null!;
     /// <summary>The error panel's own words about the connection, shown when no answer came.</summary>
     public SceneObject? errorinfo;
     /// <summary>The error panel's reason when the server did answer: busy, its own fault, or a refusal.</summary>
-    public Label? errorreason;
+    public Label? ErrorReason;
     /// <summary>The game server's base address (scheme and host); every path is appended to it.</summary>
-    public string server = "";
+    public string Server = "";
 
     private long epoch;
     private long sequence;
@@ -282,7 +282,7 @@ public sealed class DBManager : Behaviour
     public void KeepServer()
     {
         asking = false;
-        keeppan.SetActive(false);
+        KeepPanel.SetActive(false);
         Log("Keeping the server's progress; this run's goes into the server's history");
         SaveLoad.saveload.Saving();
         HoldWaiting();
@@ -299,7 +299,7 @@ public sealed class DBManager : Behaviour
     public void KeepLocal()
     {
         asking = false;
-        keeppan.SetActive(false);
+        KeepPanel.SetActive(false);
         Log("Keeping this run's progress");
         SaveLoad.saveload.Saving();
     }
@@ -312,7 +312,7 @@ public sealed class DBManager : Behaviour
     private void Ask(string why)
     {
         asking = true;
-        keeppan.SetActive(true);
+        KeepPanel.SetActive(true);
         Log(why);
     }
 
@@ -351,9 +351,9 @@ public sealed class DBManager : Behaviour
     {
         var connection = Shown is SignInFailure.Unreachable or SignInFailure.None;
         errorinfo?.SetActive(connection);
-        if (errorreason == null) return;
-        errorreason.Owner.SetActive(!connection);
-        errorreason.Text = connection ? "" : LocalizedText.Message(Platform, Shown switch
+        if (ErrorReason == null) return;
+        ErrorReason.Owner.SetActive(!connection);
+        ErrorReason.Text = connection ? "" : LocalizedText.Message(Platform, Shown switch
         {
             SignInFailure.Busy => "syncBusy",
             SignInFailure.ServerFault => "syncServerFault",
@@ -388,5 +388,5 @@ public sealed class DBManager : Behaviour
     private ServerCall Signed(string path, IReadOnlyList<(string Name, string Value)> form, Func<IReadOnlyList<(string Name, string Value)>>? headers = null) =>
         new(Platform, Url(path), form, signed: true, headers);
 
-    internal string Url(string path) => server.TrimEnd('/') + path;
+    internal string Url(string path) => Server.TrimEnd('/') + path;
 }

@@ -15,5 +15,5 @@ public sealed class SaveData
     public string name = "";
     public string name2 = "";
     /// <summary>The opening not yet sold or kept, if any: the added key "opening", last, only when set.</summary>
-    public PendingOpening? opening;
+    public PendingOpening? Opening;
 }

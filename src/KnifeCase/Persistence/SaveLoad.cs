@@ -16,7 +16,7 @@ public sealed class SaveLoad : Behaviour
 
     public SceneObject? content;
     /// <summary>The scene's opening, whose undecided-yet-unchosen drop every save carries; set by the scene.</summary>
-    public Cases.CaseScript? opening;
+    public Cases.CaseScript? Opening;
 
     // The UTF-8 text of the last record this run wrote or read (empty before the first), beside
     // which the next save is written.
@@ -51,7 +51,7 @@ public sealed class SaveLoad : Behaviour
         if (LastOutcome != LoadOutcome.Applied || LoadedOpening is not { } o) return;
         LoadedOpening = null;
         var menu = MainMenu.mainMenu;
-        var knife = Shop.CatalogueLookup.Last(menu.shopController?.knifelist ?? Shop.Knifeshop.knifeshop.knifelist, o.SpriteName);
+        var knife = Shop.CatalogueLookup.Last(menu.ShopController?.knifelist ?? Shop.Knifeshop.knifeshop.knifelist, o.SpriteName);
         if (knife == null || !menu.shopSprite.Exists(s => s.Name == o.SpriteName))
         {
             Log("An unfinished opening names no knife of the catalogue, nothing to give: " + o.SpriteName);
@@ -79,7 +79,7 @@ public sealed class SaveLoad : Behaviour
         menu.Tell(string.Format(System.Globalization.CultureInfo.InvariantCulture, Localisation.LocalizedText.Message(Platform, "openingFinishedSold"), knife.weapName, NumberText.Decimal(sale)), NoteKind.Success);
     }
 
-    private static int Cap => MainMenu.mainMenu.config.InventoryCap;
+    private static int Cap => MainMenu.mainMenu.Config.InventoryCap;
 
     public override void Start() => Log(LogText.Brief(PlayerPrefs.GetString("SaveData")));
 
@@ -100,7 +100,7 @@ public sealed class SaveLoad : Behaviour
         record.cases = PlayerPrefs.GetInt("CaseCount");
         record.name = PlayerPrefs.GetString("username");
         record.name2 = PlayerPrefs.GetString("AnotherName");
-        record.opening = opening?.Pending;
+        record.Opening = Opening?.Pending;
         // A record the reader would refuse is never stored: the last good one stays.
         if (!texts.TryWrite(record, Cap, out var fault))
         {
@@ -157,7 +157,7 @@ public sealed class SaveLoad : Behaviour
             return;
         }
         LastOutcome = LoadOutcome.Applied;
-        LoadedOpening = record.opening;
+        LoadedOpening = record.Opening;
         menu.promo = record.promo;
         PlayerPrefs.SetInt("Rank", record.rank);
         PlayerPrefs.SetInt("Exp", record.exp);

@@ -77,7 +77,7 @@ public static class SaveRecordJson
         w.WriteNumber("cases"u8, d.cases);
         w.WriteString("name"u8, d.name ?? "");
         w.WriteString("name2"u8, d.name2 ?? "");
-        if (d.opening is { } o)
+        if (d.Opening is { } o)
         {
             w.WriteStartObject("opening"u8);
             w.WriteNumber("case"u8, o.Case);
@@ -172,7 +172,7 @@ public static class SaveRecordJson
                 else if (Is(ref reader, "cases"u8)) record.cases = Int(ref reader, "cases");
                 else if (Is(ref reader, "name"u8)) record.name = Str(ref reader, "name", strings);
                 else if (Is(ref reader, "name2"u8)) record.name2 = Str(ref reader, "name2", strings);
-                else if (Is(ref reader, "opening"u8)) record.opening = Opening(ref reader);
+                else if (Is(ref reader, "opening"u8)) record.Opening = Opening(ref reader);
                 else Skip(ref reader);
             }
             if (reader.Read()) throw new FormatException("the record has text after its end");

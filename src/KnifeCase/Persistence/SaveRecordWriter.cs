@@ -165,7 +165,7 @@ internal sealed class SaveRecordWriter
         for (var i = 0; i < promoCount; i++) promos[i] = (d.promo[i].boolean, d.promo[i].name ?? "");
         (rank, exp, money, weaps, cases) = (d.rank, d.exp, d.money, d.weaps, d.cases);
         (name, name2) = (d.name ?? "", d.name2 ?? "");
-        opening = d.opening;
+        opening = d.Opening;
         hasWritten = true;
     }
 
@@ -182,7 +182,7 @@ internal sealed class SaveRecordWriter
         record.promo = new List<promolist>(promoCount);
         (record.rank, record.exp, record.money, record.weaps, record.cases) = (rank, exp, money, weaps, cases);
         (record.name, record.name2) = (name, name2);
-        record.opening = opening;
+        record.Opening = opening;
         for (var i = 0; i < goodCount; i++)
         {
             ref readonly var k = ref goodKnives[i];

@@ -37,9 +37,9 @@ public sealed class RankManager : Behaviour
     /// <summary>The sign-in progress indicator.</summary>
     public SceneObject? progressbar;
     /// <summary>The "Connecting..." line under the indicator.</summary>
-    public SceneObject? connecting;
+    public SceneObject? Connecting;
     /// <summary>Why the last sign-in failed, on the sign-in card; empty until one has.</summary>
-    public Label? signinerror;
+    public Label? SignInError;
 
     /// <summary>The reason the sign-in card shows; None while nothing has failed.</summary>
     public SignInFailure Failure { get; private set; }
@@ -63,7 +63,7 @@ public sealed class RankManager : Behaviour
         rankManager = this;
         Authentification();
         progressbar?.SetActive(false);
-        connecting?.SetActive(false);
+        Connecting?.SetActive(false);
     }
 
     public override void Start() => autpan?.SetActive(true);
@@ -79,7 +79,7 @@ public sealed class RankManager : Behaviour
     {
         podklbut?.SetActive(false);
         progressbar?.SetActive(true);
-        connecting?.SetActive(true);
+        Connecting?.SetActive(true);
         ShowFailure(SignInFailure.None);
         // The wait for the reply leaves the pool time to decode what the main screen will show.
         MainMenu.mainMenu.WantTabs();
@@ -98,7 +98,7 @@ public sealed class RankManager : Behaviour
     {
         var db = Persistence.DBManager.dBManager;
         var reachable = Platform.System.IsReachable;
-        connecting?.SetActive(false);
+        Connecting?.SetActive(false);
         if (reachable && success)
         {
             var services = Platform.GameServices;
@@ -154,8 +154,8 @@ public sealed class RankManager : Behaviour
     public void ShowFailure(SignInFailure failure)
     {
         Failure = failure;
-        if (signinerror == null) return;
-        signinerror.Text = failure == SignInFailure.None ? "" : LocalizedText.Message(Platform, MessageKey(failure));
+        if (SignInError == null) return;
+        SignInError.Text = failure == SignInFailure.None ? "" : LocalizedText.Message(Platform, MessageKey(failure));
     }
 
     /// <summary>The shown reason again after the language changed.</summary>
@@ -191,7 +191,7 @@ public sealed class RankManager : Behaviour
             }
             NoteRank();
             // Leaving rank r completes achievement r.
-            if (MainMenu.mainMenu.config.Achievement(r) is { } id) GetTheAchiv(id);
+            if (MainMenu.mainMenu.Config.Achievement(r) is { } id) GetTheAchiv(id);
         }
         UpdateName();
     }
@@ -253,7 +253,7 @@ public sealed class RankManager : Behaviour
     /// <summary>Opens the achievements screen; says so when the services cannot be reached.</summary>
     public void AchivBut()
     {
-        ServicesScreens.servicesScreens.ShowAchievements();
+        ServicesScreens.Current.ShowAchievements();
         ServicesScreens.TellWhenUnreachable(Platform);
     }
 }

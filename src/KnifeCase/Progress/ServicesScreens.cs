@@ -20,26 +20,26 @@ public sealed class ServicesScreens : Behaviour
 {
     public const int BoardSize = 100;
 
-    [ThreadStatic] public static ServicesScreens servicesScreens = null!;
+    [ThreadStatic] public static ServicesScreens Current = null!;
 
-    public SceneObject achivpan = null!;
-    public SceneObject achivContent = null!;
-    public AchievementRow achivTemplate = null!;
-    public ScrollView achivScroll = null!;
-    public Label achivState = null!;
-    public Label achivCount = null!;
+    public SceneObject AchievementPanel = null!;
+    public SceneObject AchievementContent = null!;
+    public AchievementRow AchievementTemplate = null!;
+    public ScrollView AchievementScroll = null!;
+    public Label AchievementStatus = null!;
+    public Label AchievementCount = null!;
 
-    public SceneObject leaderpan = null!;
-    public SceneObject leaderContent = null!;
-    public LeaderRow leaderTemplate = null!;
-    public ScrollView leaderScroll = null!;
-    public Label leaderState = null!;
+    public SceneObject LeaderPanel = null!;
+    public SceneObject LeaderContent = null!;
+    public LeaderRow LeaderTemplate = null!;
+    public ScrollView LeaderScroll = null!;
+    public Label LeaderState = null!;
     /// <summary>The player's own row, kept under the list whether or not the player is in the top.</summary>
-    public LeaderRow ownRow = null!;
-    public Label ownNote = null!;
+    public LeaderRow OwnRow = null!;
+    public Label OwnNote = null!;
 
-    public Rgba rowColor;
-    public Rgba ownColor;
+    public Rgba RowColor;
+    public Rgba OwnColor;
 
     // Each opening counts; a reply meant for an earlier opening (or a closed screen) is dropped.
     private int achivOpening;
@@ -48,9 +48,9 @@ public sealed class ServicesScreens : Behaviour
 
     public override void Awake()
     {
-        servicesScreens = this;
-        achivpan.SetActive(false);
-        leaderpan.SetActive(false);
+        Current = this;
+        AchievementPanel.SetActive(false);
+        LeaderPanel.SetActive(false);
     }
 
     /// <summary>The note both buttons give when the services cannot be used: offline, or nobody signed in.</summary>
@@ -64,32 +64,32 @@ public sealed class ServicesScreens : Behaviour
     public void ShowAchievements()
     {
         if (!Platform.GameServices.IsAuthenticated) return;
-        achivpan.SetActive(true);
-        Open(achivContent, achivScroll, achivState);
-        achivCount.Text = "";
+        AchievementPanel.SetActive(true);
+        Open(AchievementContent, AchievementScroll, AchievementStatus);
+        AchievementCount.Text = "";
         StartCoroutine(LoadAchievements(++achivOpening));
     }
 
     public void CloseAchievements()
     {
         achivOpening++;
-        achivpan.SetActive(false);
+        AchievementPanel.SetActive(false);
     }
 
     public void ShowLeaderboard()
     {
         if (!Platform.GameServices.IsAuthenticated) return;
-        leaderpan.SetActive(true);
-        Open(leaderContent, leaderScroll, leaderState);
-        ownRow.Owner.SetActive(false);
-        ownNote.Owner.SetActive(false);
+        LeaderPanel.SetActive(true);
+        Open(LeaderContent, LeaderScroll, LeaderState);
+        OwnRow.Owner.SetActive(false);
+        OwnNote.Owner.SetActive(false);
         StartCoroutine(LoadLeaderboard(++leaderOpening));
     }
 
     public void CloseLeaderboard()
     {
         leaderOpening++;
-        leaderpan.SetActive(false);
+        LeaderPanel.SetActive(false);
     }
 
     private IEnumerator LoadAchievements(int opening)
@@ -100,11 +100,11 @@ public sealed class ServicesScreens : Behaviour
         var held = load.IsCompletedSuccessfully ? load.GetAwaiter().GetResult() : null;
         if (held == null)
         {
-            achivState.Text = Text("servicesOffline");
+            AchievementStatus.Text = Text("servicesOffline");
             yield break;
         }
-        achivState.Owner.SetActive(false);
-        var ids = MainMenu.mainMenu.config.Achievements;
+        AchievementStatus.Owner.SetActive(false);
+        var ids = MainMenu.mainMenu.Config.Achievements;
         var ranks = RankManager.rankManager.ranks;
         var unlocked = 0;
         for (var n = 1; n <= ids.Count; n++)
@@ -112,49 +112,49 @@ public sealed class ServicesScreens : Behaviour
             var state = held.FirstOrDefault(a => a.Id == ids[n - 1]);
             var done = state is { Complete: true };
             if (done) unlocked++;
-            var row = Scene.Instantiate(achivTemplate.Owner, achivContent).Get<AchievementRow>();
+            var row = Scene.Instantiate(AchievementTemplate.Owner, AchievementContent).Get<AchievementRow>();
             row.Owner.SetActive(true);
             var reached = Math.Min(n + 1, RankManager.LastRank);
             var badgeName = NumberText.Decimal(reached);
-            row.badge.Sprite = ranks.FirstOrDefault(s => s.Name == badgeName);
-            row.badge.Color = done ? Rgba.White : new Rgba(1, 1, 1, 0.3f);
-            row.title.Text = string.Format(CultureInfo.InvariantCulture, Text("achivReach"), RankManager.RankNames[reached]);
-            row.status.Text = done ? string.Format(CultureInfo.InvariantCulture, Text("achivUnlocked"), Date(state!.UpdatedAt)) : Text("achivLocked");
-            row.face.Color = done ? ownColor : rowColor;
+            row.Badge.Sprite = ranks.FirstOrDefault(s => s.Name == badgeName);
+            row.Badge.Color = done ? Rgba.White : new Rgba(1, 1, 1, 0.3f);
+            row.Title.Text = string.Format(CultureInfo.InvariantCulture, Text("achivReach"), RankManager.RankNames[reached]);
+            row.Status.Text = done ? string.Format(CultureInfo.InvariantCulture, Text("achivUnlocked"), Date(state!.UpdatedAt)) : Text("achivLocked");
+            row.Face.Color = done ? OwnColor : RowColor;
         }
-        achivCount.Text = string.Format(CultureInfo.InvariantCulture, Text("achivCount"), unlocked, ids.Count);
+        AchievementCount.Text = string.Format(CultureInfo.InvariantCulture, Text("achivCount"), unlocked, ids.Count);
     }
 
     private IEnumerator LoadLeaderboard(int opening)
     {
         var services = Platform.GameServices;
-        var load = services.LoadLeaderboard(MainMenu.mainMenu.config.Leaderboard, BoardSize);
+        var load = services.LoadLeaderboard(MainMenu.mainMenu.Config.Leaderboard, BoardSize);
         yield return Wait.ForTask(load);
         if (opening != leaderOpening) yield break;
         var page = load.IsCompletedSuccessfully ? load.GetAwaiter().GetResult() : null;
         if (page == null)
         {
-            leaderState.Text = Text("servicesOffline");
+            LeaderState.Text = Text("servicesOffline");
             yield break;
         }
-        if (page.Top.Count == 0) leaderState.Text = Text("leaderEmpty");
-        else leaderState.Owner.SetActive(false);
+        if (page.Top.Count == 0) LeaderState.Text = Text("leaderEmpty");
+        else LeaderState.Owner.SetActive(false);
         var me = services.PlayerId;
         foreach (var entry in page.Top.Take(BoardSize))
         {
-            var row = Scene.Instantiate(leaderTemplate.Owner, leaderContent).Get<LeaderRow>();
+            var row = Scene.Instantiate(LeaderTemplate.Owner, LeaderContent).Get<LeaderRow>();
             row.Owner.SetActive(true);
             Fill(row, entry, entry.PlayerId == me, opening);
         }
         if (page.Own is { } own)
         {
-            ownRow.Owner.SetActive(true);
-            Fill(ownRow, own, mine: true, opening);
+            OwnRow.Owner.SetActive(true);
+            Fill(OwnRow, own, mine: true, opening);
         }
         else
         {
-            ownNote.Owner.SetActive(true);
-            ownNote.Text = Text("leaderNoPlace");
+            OwnNote.Owner.SetActive(true);
+            OwnNote.Text = Text("leaderNoPlace");
         }
     }
 
@@ -162,8 +162,8 @@ public sealed class ServicesScreens : Behaviour
     {
         row.rank.Text = "#" + entry.Rank.ToString(CultureInfo.InvariantCulture);
         row.name.Text = mine ? entry.Name + " (" + Text("leaderYou") + ")" : entry.Name;
-        row.coins.Text = entry.Score.ToString(CultureInfo.InvariantCulture);
-        row.face.Color = mine ? ownColor : rowColor;
+        row.Coins.Text = entry.Score.ToString(CultureInfo.InvariantCulture);
+        row.Face.Color = mine ? OwnColor : RowColor;
         if (pictures.TryGetValue(entry.PlayerId, out var known)) row.avatar.Sprite = known;
         else StartCoroutine(ShowPicture(row.avatar, entry.PlayerId, opening));
     }

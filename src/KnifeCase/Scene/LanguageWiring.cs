@@ -12,7 +12,7 @@ internal static class LanguageWiring
         {
             foreach (var label in labels) loc.Bind(field, label);
         }
-        foreach (var (key, labels) in ctx.Extras) loc.extras[key] = labels;
+        foreach (var (key, labels) in ctx.Extras) loc.Extras[key] = labels;
 
         var ops = new Action[] { loc.Russian, loc.English, loc.Chinese, loc.Korean, loc.Japanese, loc.Spanish, loc.Portuguese, loc.French, loc.German };
         var chooser = ctx.LanguageChooser;

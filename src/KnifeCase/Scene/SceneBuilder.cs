@@ -24,7 +24,7 @@ internal static class SceneBuilder
         var menuObject = new SceneObject("MainMenu")
         {
             Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight),
-            Components = { (ctx.Menu = new MainMenu { config = config, Active = k.Ui("Active"), Noactive = k.Ui("Noactive") }) },
+            Components = { (ctx.Menu = new MainMenu { Config = config, Active = k.Ui("Active"), Noactive = k.Ui("Noactive") }) },
             Children = { Overlays.UpperBlock(), Overlays.LowerBlock() },
         };
         scene.Root.Children.Add(menuObject);
@@ -46,8 +46,8 @@ internal static class SceneBuilder
         m.inventorypanel = InventoryPanel.Build(ctx);
         m.shop = ShopView.Build(ctx);
         var ranks = new RankManager();
-        var db = new DBManager { server = config.ServerAddress };
-        var screens = new ServicesScreens { rowColor = Theme.PanelRaised, ownColor = Theme.Line };
+        var db = new DBManager { Server = config.ServerAddress };
+        var screens = new ServicesScreens { RowColor = Theme.PanelRaised, OwnColor = Theme.Line };
         SceneObject controllers;
         m.profilepanel = ProfilePanel.Build(ctx, ranks);
         m.casepan = CasePanel.Build(ctx);
@@ -100,9 +100,9 @@ internal static class SceneBuilder
             },
         };
         scene.Root.Children.Add(canvas);
-        controllers.Get<SaveLoad>().opening = ctx.Opening;
+        controllers.Get<SaveLoad>().Opening = ctx.Opening;
         // Last, so it runs after every other controller each frame; and every caption is made by now.
-        var loc = controllers.AddComponent(new LokalizationManager { languages = ctx.Languages });
+        var loc = controllers.AddComponent(new LokalizationManager { Languages = ctx.Languages });
         LanguageWiring.Wire(ctx, loc);
         return ctx;
     }

@@ -27,7 +27,7 @@ public sealed class Buybutton : Behaviour
     public int temp;
 
     /// <summary>The field the player types the quantity into; its text label is <see cref="IF"/>.</summary>
-    public InputField? quantityField;
+    public InputField? QuantityField;
 
     public override void Start()
     {
@@ -39,7 +39,7 @@ public sealed class Buybutton : Behaviour
     // so the field follows it whenever the player is not typing.
     public override void Update(float dt)
     {
-        if (quantityField is { Focused: false } f && f.Text != IF.Text) f.Text = IF.Text;
+        if (QuantityField is { Focused: false } f && f.Text != IF.Text) f.Text = IF.Text;
         ShowTotal();
     }
 
@@ -144,7 +144,7 @@ public sealed class Buybutton : Behaviour
     private void SetQuantity(string text)
     {
         IF.Text = text;
-        if (quantityField != null && quantityField.Text != text) quantityField.Text = text;
+        if (QuantityField != null && QuantityField.Text != text) QuantityField.Text = text;
         ShowTotal();
     }
 }

@@ -24,7 +24,7 @@ public sealed class ItemHolder : KnifeCard
     public SceneObject? inventorypan;
     public bool bought;
     public bool statrack;
-    public Label? buyName;
+    public Label? BuyName;
 
     public override void Awake()
     {
@@ -75,6 +75,6 @@ public sealed class ItemHolder : KnifeCard
     public void Paint()
     {
         PaintFace(weapName, type, 0.22f);
-        if (buyName != null) buyName.Text = weapName;
+        if (BuyName != null) BuyName.Text = weapName;
     }
 }

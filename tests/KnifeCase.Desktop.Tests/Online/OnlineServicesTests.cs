@@ -35,12 +35,12 @@ public sealed class OnlineServicesTests
         ann.Click("leaderbut");
         ann.Settle();
 
-        var screens = ServicesScreens.servicesScreens;
-        var rows = screens.leaderContent.Children.Select(c => c.Get<LeaderRow>()).Select(r => (r.rank.Text, r.name.Text, r.coins.Text)).ToList();
+        var screens = ServicesScreens.Current;
+        var rows = screens.LeaderContent.Children.Select(c => c.Get<LeaderRow>()).Select(r => (r.rank.Text, r.name.Text, r.Coins.Text)).ToList();
         Assert.Equal([("#1", "Bob", "9000"), ("#2", "Cid", "6000"), ("#3", "Ann (You)", "3000")], rows);
-        Assert.Equal(("#3", "Ann (You)", "3000"), (screens.ownRow.rank.Text, screens.ownRow.name.Text, screens.ownRow.coins.Text));
-        Assert.All(screens.leaderContent.Children, c => Assert.NotNull(c.Get<LeaderRow>().avatar.Sprite));
-        Assert.False(screens.leaderState.Owner.ActiveSelf);
+        Assert.Equal(("#3", "Ann (You)", "3000"), (screens.OwnRow.rank.Text, screens.OwnRow.name.Text, screens.OwnRow.Coins.Text));
+        Assert.All(screens.LeaderContent.Children, c => Assert.NotNull(c.Get<LeaderRow>().avatar.Sprite));
+        Assert.False(screens.LeaderState.Owner.ActiveSelf);
         Assert.False(ann.Headless.FakeSystem.LogLines.Any(l => l.Contains("refused", StringComparison.Ordinal)), string.Join('\n', ann.Log));
     }
 
@@ -70,7 +70,7 @@ public sealed class OnlineServicesTests
         g.Click("leaderbut");
         g.Settle();
 
-        Assert.Equal(row, ServicesScreens.servicesScreens.ownRow.name.Text);
+        Assert.Equal(row, ServicesScreens.Current.OwnRow.name.Text);
         Assert.Equal(kept, g.Store.GetString("AnotherName"));
         Assert.Equal(taken, g.Log.Contains("name sent to the game services"));
         Assert.Equal(!taken, g.Log.Any(l => l.StartsWith("KnifeCase Online: /api/me/name refused: 400", StringComparison.Ordinal)));
@@ -85,7 +85,7 @@ public sealed class OnlineServicesTests
         g.SignIn();
         g.Click("achivbut");
         g.Settle();
-        Assert.Equal("0 of 17 unlocked", ServicesScreens.servicesScreens.achivCount.Text);
+        Assert.Equal("0 of 17 unlocked", ServicesScreens.Current.AchievementCount.Text);
         g.Click("achivclose");
 
         foreach (var rank in new[] { 1, 2 })
@@ -100,12 +100,12 @@ public sealed class OnlineServicesTests
 
         g.Click("achivbut");
         g.Settle();
-        var rows = ServicesScreens.servicesScreens.achivContent.Children.Select(c => c.Get<AchievementRow>()).ToList();
+        var rows = ServicesScreens.Current.AchievementContent.Children.Select(c => c.Get<AchievementRow>()).ToList();
         Assert.Equal(17, rows.Count);
-        Assert.StartsWith("Unlocked ", rows[0].status.Text);
-        Assert.StartsWith("Unlocked ", rows[1].status.Text);
-        Assert.All(rows.Skip(2), r => Assert.Equal("Locked", r.status.Text));
-        Assert.Equal("2 of 17 unlocked", ServicesScreens.servicesScreens.achivCount.Text);
+        Assert.StartsWith("Unlocked ", rows[0].Status.Text);
+        Assert.StartsWith("Unlocked ", rows[1].Status.Text);
+        Assert.All(rows.Skip(2), r => Assert.Equal("Locked", r.Status.Text));
+        Assert.Equal("2 of 17 unlocked", ServicesScreens.Current.AchievementCount.Text);
     }
 
     [Fact]

@@ -98,7 +98,7 @@ public sealed class OnlineWindowTests
         var paid = StoredRecord(folder);
         Assert.Equal(800, paid.money);
         Assert.Empty(paid.shopList);
-        var decided = Assert.IsType<PendingOpening>(paid.opening);
+        var decided = Assert.IsType<PendingOpening>(paid.Opening);
 
         var again = folder.Write("again.txt", string.Join('\n', [.. SignInSteps.Lines, "wait 0.5"]) + "\n");
         var run = HostProcess.UnderXvfb(folder, ["--script", again, "--seed", "4"]);
@@ -107,7 +107,7 @@ public sealed class OnlineWindowTests
         var record = StoredRecord(folder);
         Assert.Equal(800, record.money);
         Assert.Equal((decided.SpriteName, decided.StatTrack), (Assert.Single(record.shopList).SpriteName, record.shopList[0].stattrack));
-        Assert.Null(record.opening);
+        Assert.Null(record.Opening);
         Assert.Contains("Unfinished opening of case 1 finished", run.Log);
     }
 

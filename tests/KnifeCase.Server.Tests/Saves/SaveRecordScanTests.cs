@@ -108,7 +108,7 @@ public sealed class SaveRecordScanTests
     [Fact]
     public void A_record_with_an_unfinished_opening_is_accepted_by_both_paths()
     {
-        var text = Records.With(d => d.opening = new PendingOpening(2, Records.Catalogue[3].SpriteName, true, false));
+        var text = Records.With(d => d.Opening = new PendingOpening(2, Records.Catalogue[3].SpriteName, true, false));
         Assert.Contains("\"opening\":{", text);
 
         var verdict = new SaveFileCheck(Records.Catalogue, int.MaxValue).Check(text);

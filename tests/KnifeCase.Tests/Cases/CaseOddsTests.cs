@@ -82,10 +82,10 @@ public sealed class CaseOddsTests
         Assert.Equal(expected.Knives, panel.Shown!.Knives);
         Assert.Equal(expected.ExpectedSaleValue, panel.Shown.ExpectedSaleValue);
         // French spaces its percent sign with a narrow no-break space, German with a plain one.
-        Assert.Equal(("Epic", purple), (panel.grades[0].Name.Text, panel.grades[0].Chance.Text.Replace('\u202f', ' ').Replace('\u00a0', ' ')));
-        Assert.Contains(decimalMark, panel.expected.Text);
-        Assert.Equal(panel.Shown.Knives.Count, panel.knives.Count(k => k.Row.ActiveSelf));
-        Assert.StartsWith("StatTrack* ", panel.knives[^1].Name.Text);
+        Assert.Equal(("Epic", purple), (panel.Grades[0].Name.Text, panel.Grades[0].Chance.Text.Replace('\u202f', ' ').Replace('\u00a0', ' ')));
+        Assert.Contains(decimalMark, panel.Expected.Text);
+        Assert.Equal(panel.Shown.Knives.Count, panel.Knives.Count(k => k.Row.ActiveSelf));
+        Assert.StartsWith("StatTrack* ", panel.Knives[^1].Name.Text);
 
         g.Click("oddsclose");
         Assert.False(g.Shown("oddspan1"));

@@ -44,11 +44,11 @@ public sealed class CasePictureTests
         var queued = Queued(g);
 
         // The opening panel's own script: its start, and so the static, comes with the first view.
-        var preview = casechoose.Casechoose.opencasepan.Get<CaseScript>().preview!;
+        var preview = casechoose.Casechoose.opencasepan.Get<CaseScript>().Preview!;
         for (var k = 0; k < casechoose.Casechoose.b.Length; k++)
         {
             preview.Show(k);
-            Assert.All(preview.pictures, p => Assert.Contains(p.Sprite!, queued));
+            Assert.All(preview.Pictures, p => Assert.Contains(p.Sprite!, queued));
         }
         Assert.All(Shown(casechoose.Casechoose.casesopen), p => Assert.Contains(p, queued));
         Assert.Contains(g.Platform.Sprites.Get("UI", "marker"), queued);

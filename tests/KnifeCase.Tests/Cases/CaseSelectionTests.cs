@@ -52,7 +52,7 @@ public sealed class CaseSelectionTests
         Assert.Equal(confirms, g.Shown(Choose.podtvwin));
         Assert.Equal(confirms, g.Shown(Choose.blockim2));
         Assert.Equal(confirms ? k : 0, Choose.temp);
-        if (confirms) Assert.Equal(casechoose.Price(k)!.Value.ToString(CultureInfo.InvariantCulture), Choose.podtvprice!.Text);
+        if (confirms) Assert.Equal(casechoose.Price(k)!.Value.ToString(CultureInfo.InvariantCulture), Choose.ConfirmPrice!.Text);
         // Whatever happens, the open buttons stay hidden until the view is opened again or a confirmation is cancelled.
         Assert.All(Choose.opencasesbut, b => Assert.False(b.ActiveSelf));
         Assert.Equal(note != null, g.Menu.Note.ActiveSelf);

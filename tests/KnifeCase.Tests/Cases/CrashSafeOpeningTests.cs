@@ -73,7 +73,7 @@ public sealed class CrashSafeOpeningTests
         var exp = Rarity.Of(knifeOf.type)!.DropExp;
         Assert.Equal(coins == Start && !knife ? 0 : exp, next.Store.GetInt("Exp"));
         Assert.True(SaveRecordJson.TryRead(server.Text, out var stored, out _));
-        Assert.Null(stored.opening);
+        Assert.Null(stored.Opening);
         Assert.Equal(knives.Count, stored.shopList.Count);
         if (knife && moment != "kept, its save up") Assert.Contains(next.Log, l => l.StartsWith("Unfinished opening of case", StringComparison.Ordinal));
     }
@@ -109,19 +109,19 @@ public sealed class CrashSafeOpeningTests
         var plain = Record(500, 2);
         Assert.DoesNotContain("opening", plain);
         Assert.True(SaveRecordJson.TryRead(plain, out var before, out _));
-        Assert.Null(before.opening);
+        Assert.Null(before.Opening);
 
-        var withIt = new SaveData { money = 5, opening = new PendingOpening(2, "knife7", true, false) };
+        var withIt = new SaveData { money = 5, Opening = new PendingOpening(2, "knife7", true, false) };
         var text = SaveRecordJson.Write(withIt);
         Assert.EndsWith(",\"name2\":\"\",\"opening\":{\"case\":2,\"SpriteName\":\"knife7\",\"stattrack\":true,\"granted\":false}}", text);
         Assert.True(SaveRecordJson.TryRead(text, out var read, out _));
-        Assert.Equal(withIt.opening, read.opening);
+        Assert.Equal(withIt.Opening, read.Opening);
 
         // Of another shape it is passed over, never a reason to refuse the record.
         Assert.True(SaveRecordJson.TryRead("{\"money\":5,\"opening\":[1,2]}", out var odd, out _));
-        Assert.Equal((5, null), (odd.money, odd.opening));
+        Assert.Equal((5, null), (odd.money, odd.Opening));
         Assert.True(SaveRecordJson.TryRead("{\"money\":5,\"opening\":{\"case\":\"x\",\"SpriteName\":\"k\"}}", out odd, out _));
-        Assert.Null(odd.opening);
+        Assert.Null(odd.Opening);
     }
 
     /// <summary>The server's side: the record it holds, changed only by an upload it answered.</summary>

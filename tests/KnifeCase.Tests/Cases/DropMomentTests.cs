@@ -23,24 +23,24 @@ public sealed class DropMomentTests
         g.RunToDrop();
 
         var cell = Cs.hit2!;
-        Assert.True(Cs.lift!.Playing);
-        Assert.Same(CaseScript.PictureOf(cell)!.Sprite, Cs.lift.picture.Sprite);
+        Assert.True(Cs.Lift!.Playing);
+        Assert.Same(CaseScript.PictureOf(cell)!.Sprite, Cs.Lift.Picture.Sprite);
         // The copy stands where the cell rests, and grows.
         g.Step(5);
-        Assert.InRange(System.Numerics.Vector2.Distance(Cs.lift.cell.WorldRect.Center, cell.WorldRect.Center), 0, 0.5f);
-        Assert.True(Cs.lift.cell.Size.X > cell.Size.X);
-        Assert.Equal((gradeLine, Rarity.TextColor(tag)), (Cs.dropGrade!.Text, Cs.dropGrade.Color));
+        Assert.InRange(System.Numerics.Vector2.Distance(Cs.Lift.Cell.WorldRect.Center, cell.WorldRect.Center), 0, 0.5f);
+        Assert.True(Cs.Lift.Cell.Size.X > cell.Size.X);
+        Assert.Equal((gradeLine, Rarity.TextColor(tag)), (Cs.DropGrade!.Text, Cs.DropGrade.Color));
         var (worth, sale) = statTrack ? (602, 301) : (301, 150);
-        Assert.Equal($"Worth {worth} · sells for {sale}", Cs.dropWorth!.Text);
+        Assert.Equal($"Worth {worth} · sells for {sale}", Cs.DropWorth!.Text);
         Assert.Equal(sale, Cs.sellcost);
         // The panel and its buttons are there from the first frame at rest; the lift catches no click.
         Assert.True(g.Shown(Cs.sellbttn) && g.Shown(Cs.savebttn));
 
         g.Run(CellLift.Duration);
-        Assert.False(Cs.lift.Playing);
-        Assert.Equal(flourishes, Cs.flourish!.Playing);
+        Assert.False(Cs.Lift.Playing);
+        Assert.Equal(flourishes, Cs.Flourish!.Playing);
         g.Run(DropFlourish.Duration + 0.05);
-        Assert.False(Cs.flourish.Playing);
+        Assert.False(Cs.Flourish.Playing);
         Assert.Equal(1, g.Drops());
     }
 
@@ -53,8 +53,8 @@ public sealed class DropMomentTests
         g.RunToDrop();
         g.Click("sellbttn");
         g.Run(CellLift.Duration + 0.1);
-        Assert.False(Cs.lift!.Playing);
-        Assert.False(Cs.flourish!.Playing);
+        Assert.False(Cs.Lift!.Playing);
+        Assert.False(Cs.Flourish!.Playing);
         Assert.False(g.Shown("lift"));
     }
 }

@@ -39,11 +39,11 @@ public sealed class DropPayoffTests
 
         Assert.Equal(stings, g.Sounds.Where(s => s.Clip.StartsWith("sting_", StringComparison.Ordinal)).Select(s => s.Clip));
         Assert.Equal(1, g.Drops());
-        var flash = Cs.flash!;
+        var flash = Cs.Flash!;
         Assert.True(flash.Playing);
         Assert.Equal(strong, GradeFlash.Strong(Cs.hit2!.Tag, Cs.hit2.Children.Count > 0));
         Assert.Equal(strong ? 0.55f : 0.25f, flash.PeakNow, 3);
-        Assert.Equal(strong, Cs.flourish!.Playing);
+        Assert.Equal(strong, Cs.Flourish!.Playing);
         g.Run(GradeFlash.Duration);
         Assert.False(flash.Playing);
     }
@@ -55,15 +55,15 @@ public sealed class DropPayoffTests
         g.Run(CellLift.Duration + 0.05);
 
         Assert.DoesNotContain(g.Sounds, s => s.Clip.StartsWith("sting_", StringComparison.Ordinal) || s.Clip == "drop");
-        Assert.True(Cs.flash!.Playing);
+        Assert.True(Cs.Flash!.Playing);
     }
 
     [Fact]
     public void Every_grade_has_a_sting_clip_and_stronger_grades_a_brighter_flash()
     {
         New();
-        Assert.Equal(7, Cs.stings.Length);
-        Assert.All(Cs.stings, s => Assert.NotNull(s));
+        Assert.Equal(7, Cs.Stings.Length);
+        Assert.All(Cs.Stings, s => Assert.NotNull(s));
         var peaks = KnifeCase.Core.Rarity.Grades.Select(r => GradeFlash.Peak(r.Tag, statTrack: false)).ToList();
         Assert.Equal(peaks.Order(), peaks);
         Assert.True(GradeFlash.Peak("simple", statTrack: true) > GradeFlash.Peak("purple", statTrack: false));
@@ -79,10 +79,10 @@ public sealed class DropPayoffTests
     {
         var g = AtRest(950, price, language: language);
 
-        Assert.Equal(line, Cs.dropPayoff!.Text.Replace('\u00A0', ' '));
+        Assert.Equal(line, Cs.DropPayoff!.Text.Replace('\u00A0', ' '));
         // The worth line above it groups its numbers alike.
         var worth = line[1..line.IndexOf(' ', StringComparison.Ordinal)];
-        Assert.Contains(worth, Cs.dropWorth!.Text.Replace('\u00A0', ' '), StringComparison.Ordinal);
-        Assert.Equal(gain, Cs.dropPayoff.Color == Cs.payoffGain);
+        Assert.Contains(worth, Cs.DropWorth!.Text.Replace('\u00A0', ' '), StringComparison.Ordinal);
+        Assert.Equal(gain, Cs.DropPayoff.Color == Cs.PayoffGain);
     }
 }

@@ -15,24 +15,24 @@ public sealed class StripPreviewTests
         g.OpenCaseView(k);
         g.Step();
 
-        var preview = Cs.preview!;
+        var preview = Cs.Preview!;
         var drawable = Cs.ws[k].fioletW.Take(KnifeCase.Cases.CaseScript.DrawBounds[k][0]).Select(p => p.Name).ToHashSet();
-        Assert.Contains(preview.pictures[0].Sprite!.Name, drawable);
+        Assert.Contains(preview.Pictures[0].Sprite!.Name, drawable);
         var caseKnives = Cs.ws[k].ByGrade.SelectMany(a => a).Select(p => p.Name).ToHashSet();
-        Assert.All(preview.pictures, p => Assert.Contains(p.Sprite!.Name, caseKnives));
-        Assert.All(preview.pictures, p => Assert.True(p.Color.A < 0.5f));
-        Assert.True(g.Shown(preview.row));
+        Assert.All(preview.Pictures, p => Assert.Contains(p.Sprite!.Name, caseKnives));
+        Assert.All(preview.Pictures, p => Assert.True(p.Color.A < 0.5f));
+        Assert.True(g.Shown(preview.Row));
 
         if (k == 0) return;
         g.Click("opencasebut" + k);
         g.Click("yesbutton");
         g.Step();
-        Assert.False(g.Shown(preview.row));
+        Assert.False(g.Shown(preview.Row));
         g.Click("skipbttn");
         g.RunToDrop();
         g.Click("sellbttn");
         g.Click("case" + k);
         g.Step();
-        Assert.True(g.Shown(preview.row));
+        Assert.True(g.Shown(preview.Row));
     }
 }

@@ -71,7 +71,7 @@ public sealed class StripReuseTests
             g.RunToDrop();
             g.Step(100);
             var atRest = Cs.sp.Children.Select(Describe).ToList();
-            var drop = $"{Describe(Cs.hit2!)} {Cs.nametemp} {Cs.sellcost} {Cs.worthtemp} {Cs.dropName?.Text} {Cs.dropGrade?.Text} {Cs.dropWorth?.Text} exp {g.Store.GetInt("Exp")}";
+            var drop = $"{Describe(Cs.hit2!)} {Cs.nametemp} {Cs.sellcost} {Cs.DropSaleValue} {Cs.DropName?.Text} {Cs.DropGrade?.Text} {Cs.DropWorth?.Text} exp {g.Store.GetInt("Exp")}";
             result.Add(new Opening(k, builtCells, atRest, drop, reusedCells));
             earlier.UnionWith(built);
             g.Click(step.EndsWith('k') ? "savebttn" : "sellbttn");

@@ -37,7 +37,7 @@ public sealed class ContractChoiceTests
         Assert.Equal(button, Screen.obmen!.ActiveSelf);
         Assert.Equal(chosen, Chosen.Count);
         Assert.Equal(left, Candidates.Count);
-        Assert.Equal($"{chosen} / 10", Screen.chosenCount!.Text);
+        Assert.Equal($"{chosen} / 10", Screen.ChosenCount!.Text);
         if (taps == 11) Assert.Same(Inv.itemHolderList[10], Candidates[0]);
     }
 
@@ -53,7 +53,7 @@ public sealed class ContractChoiceTests
         var g = Game([.. Many("purple", 3), Owned(Knife(k => k.type == "aqua")), other]);
         Open(g);
         TapFirst(g, 3);
-        Assert.Equal("Legendary", Screen.resultGrade!.Text);
+        Assert.Equal("Legendary", Screen.ResultGrade!.Text);
         // Taps move other grades out, so a candidate of another grade is put back by hand.
         Inv.itemHolderList[4].SetParent(Screen.weaplist, keepWorldPosition: false);
 
@@ -63,9 +63,9 @@ public sealed class ContractChoiceTests
         Assert.Empty(Candidates);
         Assert.All(Inv.itemHolderList.Take(4), c => Assert.Same(Inv.Content, c.Parent));
         Assert.All(Inv.itemHolderList.Take(4), c => Assert.False(g.Shown(c)));
-        Assert.Equal(result, Screen.resultGrade.Text);
+        Assert.Equal(result, Screen.ResultGrade.Text);
         var next = Rarity.Grades[Rarity.Of(grade)!.Order];
-        Assert.Equal(Rarity.CardColor(next.Tag), Screen.resultGrade.Color);
+        Assert.Equal(Rarity.CardColor(next.Tag), Screen.ResultGrade.Color);
     }
 
     [Fact]
@@ -96,8 +96,8 @@ public sealed class ContractChoiceTests
 
         Assert.Empty(Chosen);
         Assert.Equal(Inv.itemHolderList.Take(6), Candidates);
-        Assert.Equal("0 / 10", Screen.chosenCount!.Text);
-        Assert.Equal("", Screen.resultGrade!.Text);
+        Assert.Equal("0 / 10", Screen.ChosenCount!.Text);
+        Assert.Equal("", Screen.ResultGrade!.Text);
     }
 
     public static TheoryData<string> Tabs => ["profile", "caseandshop", "invent", "settings", "tradeshow", "chatshow"];

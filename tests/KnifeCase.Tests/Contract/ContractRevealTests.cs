@@ -20,7 +20,7 @@ public sealed class ContractRevealTests
         g.Step();
 
         var picture = Screen.dropim!.Owner;
-        Assert.True(Screen.reveal!.Playing);
+        Assert.True(Screen.Reveal!.Playing);
         Assert.True(picture.Scale.X < 1, "the picture grows out of nothing");
         Assert.DoesNotContain(g.Sounds, s => s.Clip.StartsWith("sting_", StringComparison.Ordinal));
 
@@ -29,7 +29,7 @@ public sealed class ContractRevealTests
         Assert.Equal(1f, picture.Scale.X);
         var stings = g.Sounds.Where(s => s.Clip.StartsWith("sting_", StringComparison.Ordinal)).Select(s => s.Clip).ToList();
         Assert.Equal(mark ? [sting, "sting_stattrack"] : [sting], stings);
-        var flash = Screen.payoff!.flash!;
+        var flash = Screen.Payoff!.Flash!;
         Assert.True(flash.Playing);
         Assert.Equal(GradeFlash.Peak(knife.type, knife.stattrack), flash.PeakNow);
     }
@@ -45,10 +45,10 @@ public sealed class ContractRevealTests
 
         var given = ten.Sum(k => (long)k.knifePrice);
         var en = System.Globalization.CultureInfo.GetCultureInfo("en-US");
-        Assert.Equal($"Worth {knife.knifePrice.ToString("N0", en)} · the ten were worth {given.ToString("N0", en)}", Screen.contractworth!.Text);
-        Assert.Equal(knife.knifePrice > given, Screen.contractworth.Color == Screen.worthGain);
+        Assert.Equal($"Worth {knife.knifePrice.ToString("N0", en)} · the ten were worth {given.ToString("N0", en)}", Screen.ContractWorth!.Text);
+        Assert.Equal(knife.knifePrice > given, Screen.ContractWorth.Color == Screen.WorthGain);
 
         g.Click("backinv");
-        Assert.False(Screen.reveal!.Playing);
+        Assert.False(Screen.Reveal!.Playing);
     }
 }

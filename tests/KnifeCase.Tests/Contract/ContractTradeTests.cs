@@ -122,7 +122,7 @@ public sealed class ContractTradeTests
         g.Click("obmen");
         var added = Inv.invitems[^1];
         Assert.True(g.Shown("contractdrop"));
-        Assert.Equal(added.weapName, Screen.dropname!.Text);
+        Assert.Equal(added.weapName, Screen.DropName!.Text);
         Assert.Equal("contractdrop", g.Find("contrpan").Children[^1].Name);
 
         g.Click("backinv");

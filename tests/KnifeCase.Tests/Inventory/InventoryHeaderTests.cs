@@ -34,7 +34,7 @@ public sealed class InventoryHeaderTests
         Assert.Equal(n, cards.Count);
         Assert.Equal(cards.Sum(p => (long)p), Header(g).Worth);
         Assert.Equal(n == 1 ? "1 knife" : $"{n} knives", Header(g).count.Text);
-        Assert.Equal("Worth " + cards.Sum().ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("en-US")), Header(g).worth.Text);
+        Assert.Equal("Worth " + cards.Sum().ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("en-US")), Header(g).WorthLabel.Text);
 
         // Selling one: the header follows the rebuilt list.
         var first = Cards.First();
@@ -58,12 +58,12 @@ public sealed class InventoryHeaderTests
         var g = With(Mixed(n));
         for (var i = 0; i < turns; i++) InventoryManager.inventoryManager.GoRight();
         g.Step();
-        Assert.Equal(page, Header(g).page.Text);
+        Assert.Equal(page, Header(g).Page.Text);
 
         // A grade filter shows every card of its grade at once: no page to name.
         Inv.ViewBlue();
         g.Step();
-        Assert.Equal("", Header(g).page.Text);
+        Assert.Equal("", Header(g).Page.Text);
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class InventoryHeaderTests
         var g = With(Owned(knife, stat: true));
         var card = Cards.Single();
         Assert.Equal((2 * knife.knifePrice).ToString(System.Globalization.CultureInfo.InvariantCulture), card.itemPrice.Text);
-        Assert.Equal($"sells for {knife.knifePrice}", card.itemSale!.Text);
+        Assert.Equal($"sells for {knife.knifePrice}", card.ItemSale!.Text);
         Assert.Equal(knife.knifePrice, card.SellValue);
     }
 

@@ -275,9 +275,9 @@ public sealed class InventoryRebuildEquivalenceTests
             Assert.Equal((k.type, k.weapName, i, k.knifePrice.ToString(System.Globalization.CultureInfo.InvariantCulture), k.stattrack, k.SpriteName, picture),
                 (card.Owner.Tag, card.weapName, card.itemID, card.itemPrice.Text, card.stattrack, card.SpriteName, card.itemImage.Sprite));
             var mark = k.stattrack ? Rarity.StatTrackLabel : "";
-            Assert.True(mark == card.itemStat.Text && mark == card.itemStat2.Text && k.weapName == card.itemName?.Text, at + " labels");
-            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, view.SaleFormat, (k.knifePrice / 2).ToString(System.Globalization.CultureInfo.InvariantCulture)), card.itemSale?.Text);
-            Assert.Equal(Rarity.CardColor(k.type), card.gradeBar?.Color);
+            Assert.True(mark == card.itemStat.Text && mark == card.itemStat2.Text && k.weapName == card.ItemName?.Text, at + " labels");
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, view.SaleFormat, (k.knifePrice / 2).ToString(System.Globalization.CultureInfo.InvariantCulture)), card.ItemSale?.Text);
+            Assert.Equal(Rarity.CardColor(k.type), card.GradeBar?.Color);
             if (card.Started) Assert.True(CatalogueLookup.Last(catalogue, picture.Name)?.knifeID == card.OldID, at + " catalogue identifier");
             Assert.True(card.sellbutton == null || !card.sellbutton.ActiveInHierarchy, at + " sell panel left open");
             var r = Inv.invitems[i];

@@ -98,12 +98,12 @@ public sealed class GameServicesTests
 
         var rows = Rows<AchievementRow>(g, "achivlist");
         Assert.Equal(17, rows.Count);
-        Assert.Equal(("Reach Bronze 2", "Unlocked " + when.ToLocalTime().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)), (rows[0].title.Text, rows[0].status.Text));
-        Assert.Equal(("Reach Bronze 4", "Locked"), (rows[2].title.Text, rows[2].status.Text));
-        Assert.Equal("Reach Diamond", rows[16].title.Text);
-        Assert.Equal(Enumerable.Range(2, 17).Select(r => r.ToString(System.Globalization.CultureInfo.InvariantCulture)), rows.Select(r => r.badge.Sprite?.Name));
-        Assert.Equal("2 of 17 unlocked", ServicesScreens.servicesScreens.achivCount.Text);
-        Assert.False(ServicesScreens.servicesScreens.achivState.Owner.ActiveSelf);
+        Assert.Equal(("Reach Bronze 2", "Unlocked " + when.ToLocalTime().ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)), (rows[0].Title.Text, rows[0].Status.Text));
+        Assert.Equal(("Reach Bronze 4", "Locked"), (rows[2].Title.Text, rows[2].Status.Text));
+        Assert.Equal("Reach Diamond", rows[16].Title.Text);
+        Assert.Equal(Enumerable.Range(2, 17).Select(r => r.ToString(System.Globalization.CultureInfo.InvariantCulture)), rows.Select(r => r.Badge.Sprite?.Name));
+        Assert.Equal("2 of 17 unlocked", ServicesScreens.Current.AchievementCount.Text);
+        Assert.False(ServicesScreens.Current.AchievementStatus.Owner.ActiveSelf);
 
         g.Click("achivclose");
         Assert.False(g.Shown("achivpan"));
@@ -125,14 +125,14 @@ public sealed class GameServicesTests
 
         var rows = Rows<LeaderRow>(g, "leaderlist");
         Assert.Equal(ServicesScreens.BoardSize, rows.Count);
-        Assert.Equal(("#1", "Player 1", "9999"), (rows[0].rank.Text, rows[0].name.Text, rows[0].coins.Text));
+        Assert.Equal(("#1", "Player 1", "9999"), (rows[0].rank.Text, rows[0].name.Text, rows[0].Coins.Text));
         Assert.Same(picture, rows[0].avatar.Sprite);
-        var own = ServicesScreens.servicesScreens.ownRow;
+        var own = ServicesScreens.Current.OwnRow;
         Assert.True(own.Owner.ActiveInHierarchy);
-        Assert.Equal(("#150", "Ann (You)", "12"), (own.rank.Text, own.name.Text, own.coins.Text));
+        Assert.Equal(("#150", "Ann (You)", "12"), (own.rank.Text, own.name.Text, own.Coins.Text));
 
         // The list scrolls: the last row can be brought into view.
-        var scroll = ServicesScreens.servicesScreens.leaderScroll;
+        var scroll = ServicesScreens.Current.LeaderScroll;
         scroll.ScrollBy(1e6f);
         Assert.True(scroll.Offset > 100 * 100);
     }
@@ -149,13 +149,13 @@ public sealed class GameServicesTests
         g.Click("leaderbut");
         g.Step(2);
 
-        var screens = ServicesScreens.servicesScreens;
+        var screens = ServicesScreens.Current;
         Assert.Empty(Rows<LeaderRow>(g, "leaderlist"));
-        Assert.Equal(state, screens.leaderState.Text);
-        Assert.True(screens.leaderState.Owner.ActiveInHierarchy);
-        Assert.False(screens.ownRow.Owner.ActiveSelf);
-        Assert.Equal(own != null, screens.ownNote.Owner.ActiveSelf);
-        if (own != null) Assert.Equal(own, screens.ownNote.Text);
+        Assert.Equal(state, screens.LeaderState.Text);
+        Assert.True(screens.LeaderState.Owner.ActiveInHierarchy);
+        Assert.False(screens.OwnRow.Owner.ActiveSelf);
+        Assert.Equal(own != null, screens.OwnNote.Owner.ActiveSelf);
+        if (own != null) Assert.Equal(own, screens.OwnNote.Text);
     }
 
     [Fact]
@@ -169,7 +169,7 @@ public sealed class GameServicesTests
         g.Step(2);
 
         Assert.Empty(Rows<AchievementRow>(g, "achivlist"));
-        Assert.Equal("Не удалось связаться с KnifeCase Online. Проверьте подключение и откройте снова.", ServicesScreens.servicesScreens.achivState.Text);
+        Assert.Equal("Не удалось связаться с KnifeCase Online. Проверьте подключение и откройте снова.", ServicesScreens.Current.AchievementStatus.Text);
     }
 
     private static List<T> Rows<T>(GameHarness g, string list) where T : class =>

@@ -25,7 +25,7 @@ public sealed class PromoTests
         Assert.Equal(100 + coins, g.Store.GetInt("Coins"));
         Assert.Equal((code, 1), (Assert.Single(g.Menu.promo).name, g.Menu.promo[0].boolean));
         Assert.Equal("Congratulations! You have successfully used your promotional code! + " + coins, g.Menu.notetxt.Text);
-        Assert.Equal(NoteKind.Success, g.Menu.noteStyle!.Kind);
+        Assert.Equal(NoteKind.Success, g.Menu.NoteStyle!.Kind);
         Assert.Contains("\"" + code + "\"", g.Store.GetString("SaveData"));
         AssertIdle(g);
     }
@@ -116,7 +116,7 @@ public sealed class PromoTests
         Assert.Equal(0, g.Store.GetInt("Coins"));
         Assert.Contains(g.Sounds, s => s.Clip == "ErrorSound");
         Assert.Equal(message, g.Menu.notetxt.Text);
-        Assert.Equal(NoteKind.Error, g.Menu.noteStyle!.Kind);
+        Assert.Equal(NoteKind.Error, g.Menu.NoteStyle!.Kind);
         AssertIdle(g);
 
         // Idle means usable: the next try runs the whole chain.

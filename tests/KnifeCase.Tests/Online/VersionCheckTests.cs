@@ -72,7 +72,7 @@ public sealed class VersionCheckTests
         Assert.Equal([GameConfig.DefaultStorePageLink], g.Platform.FakeSystem.OpenedUrls);
         Assert.True(g.Shown("updatelink"));
         Assert.False(g.Shown("updatebut"));
-        Assert.Equal(GameConfig.DefaultStorePageLink, g.Menu.updatelinkfield!.Text);
+        Assert.Equal(GameConfig.DefaultStorePageLink, g.Menu.UpdateLinkField!.Text);
         Assert.Equal("No browser opened. Copy the address:", g.Find("linknote").Get<KnifeCase.Platform.Widgets.Label>().Text);
         var copied = new List<string>();
         g.Scene.Input.Clipboard = copied.Add;

@@ -71,7 +71,7 @@ public sealed class TextFitTests
             Assert.EndsWith(TextFitter.EllipsisMark, label.FitLines, StringComparison.Ordinal);
             Assert.True(label.FitSize * 0.5f >= 12, $"{label.FitSize} units is {label.FitSize * 0.5f} px");
         }
-        Assert.True(KnifeCase.Progress.ServicesScreens.servicesScreens.ownRow.name.Ellipsis);
+        Assert.True(KnifeCase.Progress.ServicesScreens.Current.OwnRow.name.Ellipsis);
     }
 
     [Fact]

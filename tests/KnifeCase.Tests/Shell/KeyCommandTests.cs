@@ -20,8 +20,8 @@ public sealed class KeyCommandTests
     {
         "policy" => g.Menu.policy.ActiveSelf,
         "medals" => g.Menu.medalpan.ActiveSelf,
-        "leaderboard" => ServicesScreens.servicesScreens.leaderpan.ActiveSelf,
-        "achievements" => ServicesScreens.servicesScreens.achivpan.ActiveSelf,
+        "leaderboard" => ServicesScreens.Current.LeaderPanel.ActiveSelf,
+        "achievements" => ServicesScreens.Current.AchievementPanel.ActiveSelf,
         "case view" => casechoose.Casechoose.b[1].ActiveInHierarchy,
         "odds" => g.Shown("oddspan1"),
         "confirmation" => g.Shown("podtvwin"),

@@ -15,9 +15,9 @@ public sealed class NoteStyleTests
         g.OpenCaseView(3);
         g.Click("opencasebut3");
         Assert.Equal(("You have not enough coins!", NoteKind.Error), (g.Menu.notetxt.Text, Style(g).Kind));
-        Assert.True(Style(g).icon.ActiveSelf);
-        Assert.Equal("!", Style(g).iconMark.Text);
-        Assert.Equal(NoteStyle.ErrorAccent, Style(g).accent.Color);
+        Assert.True(Style(g).Icon.ActiveSelf);
+        Assert.Equal("!", Style(g).IconMark.Text);
+        Assert.Equal(NoteStyle.ErrorAccent, Style(g).Accent.Color);
 
         g.Store.SetInt("Coins", 10_000);
         g.Click("cross");
@@ -26,14 +26,14 @@ public sealed class NoteStyleTests
         g.Click("yesbutton");
         g.RunToDrop();
         g.Click("sellbttn");
-        Assert.Equal((NoteKind.Success, "✓"), (Style(g).Kind, Style(g).iconMark.Text));
-        Assert.Equal(NoteStyle.SuccessAccent, Style(g).accent.Color);
+        Assert.Equal((NoteKind.Success, "✓"), (Style(g).Kind, Style(g).IconMark.Text));
+        Assert.Equal(NoteStyle.SuccessAccent, Style(g).Accent.Color);
 
         // Someone else's note, written the plain way, does not wear the last one's colours.
         g.Menu.notetxt.Text = "news";
         g.Menu.StartCoroutine(g.Menu.NoteApp());
         Assert.Equal(NoteKind.Plain, Style(g).Kind);
-        Assert.False(Style(g).icon.ActiveSelf);
+        Assert.False(Style(g).Icon.ActiveSelf);
     }
 
     [Fact]

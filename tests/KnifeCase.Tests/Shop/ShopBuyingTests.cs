@@ -76,7 +76,7 @@ public sealed class ShopBuyingTests
         Assert.Equal(("BuySom", 0.4f), (g.Sounds[^1].Clip, g.Sounds[^1].Volume));
         // The purchase sets the quantity back to 1; the field follows; the panel stays open.
         g.Step();
-        Assert.Equal(("1", "1"), (Control(Blue).IF.Text, Control(Blue).quantityField!.Text));
+        Assert.Equal(("1", "1"), (Control(Blue).IF.Text, Control(Blue).QuantityField!.Text));
         Assert.True(g.Shown("buycontrol"));
     }
 
@@ -179,7 +179,7 @@ public sealed class ShopBuyingTests
         for (var i = 0; i < 3; i++) g.Click("pluscontrol");
 
         TypeQuantity(g, typed);
-        Assert.Equal((shown, total.ToString()), (c.quantityField!.Text, c.cost.Text));
+        Assert.Equal((shown, total.ToString()), (c.QuantityField!.Text, c.cost.Text));
 
         g.Click("buycontrol");
         Assert.Equal(100_000 - total, g.Store.GetInt("Coins"));
@@ -200,7 +200,7 @@ public sealed class ShopBuyingTests
         g.Scene.Input.Key(InputKey.Enter);
         g.Step();
 
-        Assert.Equal((shown, shown), (Control(Blue).IF.Text, Control(Blue).quantityField!.Text));
+        Assert.Equal((shown, shown), (Control(Blue).IF.Text, Control(Blue).QuantityField!.Text));
     }
 
     [Fact]
@@ -259,7 +259,7 @@ public sealed class ShopBuyingTests
 
         c.IF.Text = text;
         c.MinusWeap(true);
-        Assert.Equal(("1", "1"), (c.IF.Text, c.quantityField!.Text));
+        Assert.Equal(("1", "1"), (c.IF.Text, c.QuantityField!.Text));
 
         c.IF.Text = text;
         c.DelNull();
@@ -304,7 +304,7 @@ public sealed class ShopBuyingTests
         Assert.True(g.Shown("leftblock") && g.Shown("upblock"));
         Assert.Equal(("upBlue", "downBlue"), (h.smokeup!.Sprite!.Name, h.smokedown!.Sprite!.Name));
         Assert.Same(g.Menu.weaps1.Single(s => s.Name == h.itemImage.Sprite!.Name), h.itemim2!.Sprite);
-        Assert.Equal(h.weapName, h.buyName!.Text);
+        Assert.Equal(h.weapName, h.BuyName!.Text);
         Assert.Equal(("1", "150"), (Control(Blue).IF.Text, Control(Blue).cost.Text));
         Assert.Equal("Click", g.Sounds[^1].Clip);
         // The blocker stops clicks to the list behind the panel.

@@ -29,7 +29,7 @@ public sealed class ShopListTests
             Assert.Equal(price, h.itemPrice.Text);
             Assert.Equal(("", ""), (h.itemStat.Text, h.itemStat2.Text));
             Assert.Equal(e.SpriteName, h.itemImage.Sprite?.Name);
-            Assert.Equal(e.weapName, h.itemName!.Text);
+            Assert.Equal(e.weapName, h.ItemName!.Text);
             Assert.Same(card.FindChild("Buy")!.FindChild("butbuy"), h.buybutton);
             Assert.Same(h.buybutton, shop.buyButtonList[i]);
             var buy = h.buybutton.Get<Buybutton>();

@@ -121,7 +121,7 @@ public sealed class SignInTests
         g.Platform.FakeSystem.IsReachable = reachable;
         g.Services().AutoResult = null;
         g.Services().FailureReason = reason;
-        Assert.False(g.Shown("signinerror") && Ranks.signinerror!.Text.Length > 0);
+        Assert.False(g.Shown("signinerror") && Ranks.SignInError!.Text.Length > 0);
 
         g.Click("podklbut");
         Assert.True(g.Shown("connecting"), "the wait says it is connecting");
@@ -129,17 +129,17 @@ public sealed class SignInTests
         g.Services().Complete(false);
         g.Step(2);
 
-        Assert.Equal(line, Ranks.signinerror!.Text);
+        Assert.Equal(line, Ranks.SignInError!.Text);
         Assert.True(g.Shown("signinerror"));
         Assert.False(g.Shown("connecting"));
         Assert.True(g.Shown("podklbut"), "connect is the retry");
 
         g.Platform.FakeSystem.IsReachable = true;
         g.Click("podklbut");
-        Assert.Equal("", Ranks.signinerror.Text);
+        Assert.Equal("", Ranks.SignInError.Text);
         g.Services().Complete(true);
         g.Step(2);
-        Assert.Equal("", Ranks.signinerror.Text);
+        Assert.Equal("", Ranks.SignInError.Text);
         Assert.Equal("player-ann", g.Store.GetString("googleid"));
     }
 
@@ -154,7 +154,7 @@ public sealed class SignInTests
 
         KnifeCase.Localisation.LokalizationManager.lokalizationManager.German();
 
-        Assert.Equal("Der Spielserver ist ausgelastet. Warte einen Moment und tippe dann auf „Verbinden“, um es erneut zu versuchen.", Ranks.signinerror!.Text);
+        Assert.Equal("Der Spielserver ist ausgelastet. Warte einen Moment und tippe dann auf „Verbinden“, um es erneut zu versuchen.", Ranks.SignInError!.Text);
     }
 
     [Theory]

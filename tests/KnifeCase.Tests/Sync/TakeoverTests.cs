@@ -27,7 +27,7 @@ public sealed class TakeoverTests
         var latest = g.Http().Next(Upload).Field("SaveFile");
         g.Http().Next(Upload).Answer(409);
         g.Step();
-        Assert.Equal("Your account was opened in another game or on another device. Press Connect to play here.", Ranks.signinerror!.Text);
+        Assert.Equal("Your account was opened in another game or on another device. Press Connect to play here.", Ranks.SignInError!.Text);
 
         g.SignIn();
         var other = Record(10, 5, "", Owned(Knife(k => k.type == "aqua")));
@@ -38,7 +38,7 @@ public sealed class TakeoverTests
         Assert.Equal(60, g.Store.GetInt("Coins"));
         Assert.Equal(knives ? [knife.SpriteName] : [], Inv.invitems.Select(k => k.SpriteName));
         Assert.False(g.Shown("autpan"));
-        Assert.Equal("", Ranks.signinerror!.Text);
+        Assert.Equal("", Ranks.SignInError!.Text);
         g.SaveCoins(61);
         // Asked, nothing goes up until the player answers; not asked, the run carries on under the new lease.
         Assert.Equal(asked ? 1 : 2, g.Http().To(Upload).Count());
@@ -61,7 +61,7 @@ public sealed class TakeoverTests
         g.Step();
 
         Assert.True(g.Shown("autpan") && g.Shown("podklbut"));
-        Assert.StartsWith("Dein Konto wurde in einem anderen Spiel oder Gerät geöffnet", Ranks.signinerror!.Text);
+        Assert.StartsWith("Dein Konto wurde in einem anderen Spiel oder Gerät geöffnet", Ranks.SignInError!.Text);
     }
 
     // fetch reply: body, epoch header
@@ -80,9 +80,9 @@ public sealed class TakeoverTests
         g.Step();
 
         Assert.True(Db.errorpan.ActiveSelf);
-        Assert.StartsWith("The game server has a problem", Db.errorreason!.Text);
+        Assert.StartsWith("The game server has a problem", Db.ErrorReason!.Text);
         Assert.False(Db.errorinfo!.ActiveSelf);
-        Assert.StartsWith("The game server has a problem", Ranks.signinerror!.Text);
+        Assert.StartsWith("The game server has a problem", Ranks.SignInError!.Text);
         Assert.Contains(g.Log, l => l.StartsWith("Login1 reply is not a save record, not stored: ", StringComparison.Ordinal));
         Assert.DoesNotContain("LOADED", g.Log);
         g.SaveCoins(3);
@@ -116,8 +116,8 @@ public sealed class TakeoverTests
 
         Assert.True(Db.errorpan.ActiveSelf);
         Assert.Equal(reason == null, Db.errorinfo!.ActiveSelf);
-        Assert.Equal(reason != null, Db.errorreason!.Owner.ActiveSelf);
-        if (reason != null) Assert.StartsWith(reason, Db.errorreason.Text);
+        Assert.Equal(reason != null, Db.ErrorReason!.Owner.ActiveSelf);
+        if (reason != null) Assert.StartsWith(reason, Db.ErrorReason.Text);
     }
 
     // fetch failure | the sign-in card's reason
@@ -133,6 +133,6 @@ public sealed class TakeoverTests
         g.Step();
 
         Assert.True(g.Shown("podklbut"));
-        Assert.StartsWith(reason, Ranks.signinerror!.Text);
+        Assert.StartsWith(reason, Ranks.SignInError!.Text);
     }
 }

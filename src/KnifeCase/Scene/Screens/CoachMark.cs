@@ -18,15 +18,15 @@ internal static class CoachMark
         var choose = m.casepan.Get<casechoose>();
         var coach = new Coach
         {
-            casesTab = tabBar.FindChild("tab_cases")!,
+            CasesTab = tabBar.FindChild("tab_cases")!,
             casepan = m.casepan,
             profile = m.profilepanel,
-            topLimit = Theme.TopBarHeight,
+            TopLimit = Theme.TopBarHeight,
             caseslist = m.caseslist,
-            freeCase = m.caseslist.FindChild("case0")!,
-            freeView = choose.b[0],
-            freeClip = m.rewardbut2,
-            freeCountdown = m.timeto2.Owner,
+            FreeCase = m.caseslist.FindChild("case0")!,
+            FreeView = choose.b[0],
+            FreeClip = m.rewardbut2,
+            FreeCountdown = m.timeto2.Owner,
         };
         // The controller sits on a layer that is always shown, so it runs while the mark is hidden.
         return new SceneObject("coachlayer")
@@ -40,18 +40,18 @@ internal static class CoachMark
     private static SceneObject Mark(SceneContext ctx, Coach coach)
     {
         var k = ctx.Kit;
-        return coach.coach = new SceneObject("coach")
+        return coach.CoachPanel = new SceneObject("coach")
         {
             Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight),
             ActiveSelf = false,
             Children =
             {
-                (coach.ring = new SceneObject("coachring") { Components = { (coach.ringFace = k.Fill(Theme.Accent.WithAlpha(0.3f), k.Ui("panel"))) } }),
-                (coach.bubble = new SceneObject("coachbubble")
+                (coach.Ring = new SceneObject("coachring") { Components = { (coach.RingFace = k.Fill(Theme.Accent.WithAlpha(0.3f), k.Ui("panel"))) } }),
+                (coach.Bubble = new SceneObject("coachbubble")
                 {
                     Place = new(0, 0, 640, 150),
                     Components = { k.Fill(Theme.Accent, k.Ui("panel")) },
-                    Children = { (coach.coachtext = k.Text("coachtext", Place.Fill(24, 10, 24, 10), "", Theme.Body, TextAlign.Center, Theme.Background, wrap: true, bold: true)) },
+                    Children = { (coach.CoachText = k.Text("coachtext", Place.Fill(24, 10, 24, 10), "", Theme.Body, TextAlign.Center, Theme.Background, wrap: true, bold: true)) },
                 }),
             },
         };

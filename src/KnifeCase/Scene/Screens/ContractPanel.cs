@@ -22,7 +22,7 @@ internal static class ContractPanel
         var inventory = ctx.Menu.inventorypanel.FindInSubtree("Content2")!;
         var c = new ContractManager
         {
-            table = ContractTable.Load(ctx.Scene.Platform.Assets),
+            Table = ContractTable.Load(ctx.Scene.Platform.Assets),
             inventorypan = ctx.Menu.inventorypanel,
             Content = inventory,
             weaplist = UiKit.GridContent("weap-list", 1000, 600, new GridLayout { CellSize = new Vector2(224, 280), Columns = 4, Spacing = new Vector2(16, 16), Padding = 16, MinHeight = 600, ScaleToCell = true, Cull = true, Style = InventoryCard.Candidate }),
@@ -44,8 +44,8 @@ internal static class ContractPanel
                         ctx.Caption("contrinfo2", k.Text("contrinfo2", Place.Row(66, 46, 32), "10 ELEMENTS ARE NECESSARY TO EXCHANGE", Theme.Small, TextAlign.Center, Theme.TextDim)),
                     },
                 }),
-                (c.chosenCount = k.Text("chosenCount", new(160, Top + 144, 300, 80), "0 / 10", Theme.Title, TextAlign.Left, Theme.Accent, bold: true)),
-                (c.resultGrade = k.Text("resultGrade", new(480, Top + 144, 560, 80), "", Theme.Body, TextAlign.Right, bold: true)),
+                (c.ChosenCount = k.Text("chosenCount", new(160, Top + 144, 300, 80), "0 / 10", Theme.Title, TextAlign.Left, Theme.Accent, bold: true)),
+                (c.ResultGrade = k.Text("resultGrade", new(480, Top + 144, 560, 80), "", Theme.Body, TextAlign.Right, bold: true)),
                 (c.back = k.IconButton("back", 40, Top + 144, 80, "arrow_left", c.BackParent)),
                 (c.weapcontent = WithEmptyNote(UiKit.ScrollBox("weapcontent", Place.Row(Top + 232, 600, 40), k.Face(Theme.Panel), c.weaplist), ctx, c)),
                 UiKit.ScrollBox("contractlistframe", Place.Row(Top + 848, 400, 40), k.Face(Theme.PanelRaised), c.contractlist),
@@ -72,17 +72,17 @@ internal static class ContractPanel
     private static SceneObject NoCandidates(SceneContext ctx, ContractManager c)
     {
         var k = ctx.Kit;
-        var empty = new ContainerEmptyNote { container = c.weaplist!, key = "contractEmpty" };
+        var empty = new ContainerEmptyNote { Container = c.weaplist!, Key = "contractEmpty" };
         return new SceneObject("nocandidates")
         {
             Place = Place.Fill(),
             Components = { empty },
             Children =
             {
-                (empty.note = new SceneObject("note")
+                (empty.Note = new SceneObject("note")
                 {
                     Place = Place.Fill(),
-                    Children = { (empty.text = k.Text("Text", Place.Fill(60, 200, 60, 200), "", Theme.Body, TextAlign.Center, Theme.TextDim, wrap: true)) },
+                    Children = { (empty.Text = k.Text("Text", Place.Fill(60, 200, 60, 200), "", Theme.Body, TextAlign.Center, Theme.TextDim, wrap: true)) },
                 }),
             },
         };
@@ -101,13 +101,13 @@ internal static class ContractPanel
     {
         var k = ctx.Kit;
         var smokes = ctx.Scene.Platform.Sprites;
-        (c.worthGain, c.worthPlain) = (Theme.Good, Theme.TextDim);
-        c.payoff = ctx.Menu.opencasepan.Get<Cases.CaseScript>();
+        (c.WorthGain, c.WorthPlain) = (Theme.Good, Theme.TextDim);
+        c.Payoff = ctx.Menu.opencasepan.Get<Cases.CaseScript>();
         var result = new SceneObject("contractdrop")
         {
             Place = Place.CentredAt(200, 960, 1260),
             ActiveSelf = false,
-            Components = { k.Face(Theme.Panel), (c.reveal = new ContractReveal()) },
+            Components = { k.Face(Theme.Panel), (c.Reveal = new ContractReveal()) },
             Children =
             {
                 ctx.Caption("contrcong", k.Text("contrcong", Place.Row(36, 80, 40), "Congratulations! You received", Theme.Body, bold: true)),
@@ -115,13 +115,13 @@ internal static class ContractPanel
                 (c.dropim = k.Picture("dropim", Place.Row(300, 420, 60), null)),
                 (c.downsmoke = k.Picture("downsmoke", Place.Row(640, 290, 40), smokes.Get("Smokes", "downPurple"), keepAspect: false)),
                 (inventory.itemStatTrack = k.Text("itemStatTrack", Place.Row(130, 60, 40), "", Theme.Body, TextAlign.Left, Theme.Accent, bold: true)),
-                (c.dropname = k.Text("dropname", Place.Row(880, 90, 40), "", Theme.Title, bold: true)),
-                (c.contractworth = k.Text("contractworth", Place.Row(976, 72, 40), "", Theme.Body, TextAlign.Center, Theme.TextDim, bold: true)),
+                (c.DropName = k.Text("dropname", Place.Row(880, 90, 40), "", Theme.Title, bold: true)),
+                (c.ContractWorth = k.Text("contractworth", Place.Row(976, 72, 40), "", Theme.Body, TextAlign.Center, Theme.TextDim, bold: true)),
                 ctx.ExtraCaptioned("ok", k.Button("backinv", Place.CentredAt(1100, 480, 120), "OK", c.BackInv, Theme.Good, Theme.Title, bold: true)),
             },
         };
         // The reveal grows the result's picture.
-        c.reveal!.target = c.dropim!.Owner;
+        c.Reveal!.Target = c.dropim!.Owner;
         return result;
     }
 }

@@ -48,12 +48,12 @@ internal static class DropPanel
     /// <summary>Over the drop and its lift: the grade's colour flash, which catches no clicks.</summary>
     private static SceneObject Flash(CaseScript cs)
     {
-        var flash = cs.flash = new GradeFlash();
+        var flash = cs.Flash = new GradeFlash();
         return new SceneObject("gradeflash")
         {
             Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight),
             ActiveSelf = false,
-            Components = { (flash.face = new Image { Color = Rgba.Clear }), flash },
+            Components = { (flash.Face = new Image { Color = Rgba.Clear }), flash },
         };
     }
 
@@ -61,21 +61,21 @@ internal static class DropPanel
     private static SceneObject Lift(SceneContext ctx, CaseScript cs)
     {
         var k = ctx.Kit;
-        var lift = cs.lift = new CellLift();
+        var lift = cs.Lift = new CellLift();
         return new SceneObject("lift")
         {
             Place = new(0, 0, GameScene.CanvasWidth, GameScene.CanvasHeight),
             ActiveSelf = false,
-            Components = { (lift.veil = new Image { Color = Rgba.Clear }), lift },
+            Components = { (lift.Veil = new Image { Color = Rgba.Clear }), lift },
             Children =
             {
-                (lift.cell = new SceneObject("liftedcell")
+                (lift.Cell = new SceneObject("liftedcell")
                 {
                     Children =
                     {
-                        new SceneObject("glow") { Components = { (lift.glow = k.Fill(Rgba.Clear, k.Ui("button"))) } },
-                        new SceneObject("face") { Components = { (lift.face = k.Fill(Theme.PanelRaised, k.Ui("panel"))) } },
-                        new SceneObject("picture") { Components = { (lift.picture = UiKit.Look(null)) } },
+                        new SceneObject("glow") { Components = { (lift.Glow = k.Fill(Rgba.Clear, k.Ui("button"))) } },
+                        new SceneObject("face") { Components = { (lift.Face = k.Fill(Theme.PanelRaised, k.Ui("panel"))) } },
+                        new SceneObject("picture") { Components = { (lift.Picture = UiKit.Look(null)) } },
                     },
                 }),
             },
@@ -86,13 +86,13 @@ internal static class DropPanel
     private static SceneObject Flourish(SceneContext ctx, CaseScript cs)
     {
         var k = ctx.Kit;
-        var flourish = cs.flourish = new DropFlourish();
+        var flourish = cs.Flourish = new DropFlourish();
         var sparks = Enumerable.Range(0, 28).Select(i => new SceneObject("spark" + i)
         {
             Size = new(i % 3 == 0 ? 22 : 14, i % 3 == 0 ? 22 : 14),
             Components = { k.Fill(Rgba.Clear, k.Ui("button")) },
         }).ToArray();
-        flourish.sparks = sparks;
+        flourish.Sparks = sparks;
         return new SceneObject("flourish")
         {
             Place = Place.Row(80, 760, 0),
@@ -100,7 +100,7 @@ internal static class DropPanel
             Components = { flourish },
             Children =
             {
-                new SceneObject("burst") { Components = { (flourish.burst = new Image { Color = Rgba.Clear, FillWhenEmpty = false }) } },
+                new SceneObject("burst") { Components = { (flourish.Burst = new Image { Color = Rgba.Clear, FillWhenEmpty = false }) } },
                 sparks,
             },
         };
@@ -122,7 +122,7 @@ internal static class DropPanel
                     Children =
                     {
                         k.Picture("Coin", new(0, 9, 72, 72), k.Ui("coin")),
-                        (choose.podtvprice = k.Text("podtvprice", new(88, 0, 232, 90), "", Theme.Huge, TextAlign.Left, Theme.Accent, bold: true)),
+                        (choose.ConfirmPrice = k.Text("podtvprice", new(88, 0, 232, 90), "", Theme.Huge, TextAlign.Left, Theme.Accent, bold: true)),
                     },
                 },
                 ctx.Captioned("Yea", k.Button("yesbutton", new(40, 380, 340, 130), "Yes", choose.Ok, Theme.Accent, Theme.Title, bold: true)),
@@ -135,7 +135,7 @@ internal static class DropPanel
     {
         var k = ctx.Kit;
         var smokes = ctx.Scene.Platform.Sprites;
-        (cs.payoffGain, cs.payoffPlain) = (Theme.Good, Theme.TextDim);
+        (cs.PayoffGain, cs.PayoffPlain) = (Theme.Good, Theme.TextDim);
         return cs.dropPan = new SceneObject("dropPan")
         {
             Place = Place.CentredAt(330, 960, 1320),
@@ -148,11 +148,11 @@ internal static class DropPanel
                 (cs.finalDrop = k.Picture("finalDrop", Place.Row(190, 420, 60), ctx.Menu.weaps0.Count > 0 ? ctx.Menu.weaps0[0] : null)),
                 (cs.downSmoke = k.Picture("downSmoke", Place.Row(520, 290, 40), smokes.Get("Smokes", "downPurple"), keepAspect: false)),
                 // The grade in its colour, the knife's name beside it below, then what it is worth and sells for.
-                (cs.dropGrade = k.Text("dropgrade", Place.Row(640, 64, 40), "", Theme.Body, bold: true)),
-                (cs.dropName = k.Text("dropname", Place.Row(704, 90, 40), "", Theme.Title, bold: true)),
-                (cs.dropWorth = k.Text("dropworth", Place.Row(790, 72, 40), "", Theme.Body, TextAlign.Center, Theme.Text)),
+                (cs.DropGrade = k.Text("dropgrade", Place.Row(640, 64, 40), "", Theme.Body, bold: true)),
+                (cs.DropName = k.Text("dropname", Place.Row(704, 90, 40), "", Theme.Title, bold: true)),
+                (cs.DropWorth = k.Text("dropworth", Place.Row(790, 72, 40), "", Theme.Body, TextAlign.Center, Theme.Text)),
                 // What the drop is worth against what the case cost: "+5,800 from a 5,000 case".
-                (cs.dropPayoff = k.Text("droppayoff", Place.Row(866, 72, 40), "", Theme.Body, TextAlign.Center, Theme.TextDim, bold: true)),
+                (cs.DropPayoff = k.Text("droppayoff", Place.Row(866, 72, 40), "", Theme.Body, TextAlign.Center, Theme.TextDim, bold: true)),
                 (cs.afterstat = k.Hide(k.Picture("afterstat", new(40, 40, 240, 80), k.Ui("stattrack")).Owner)),
                 (cs.sellbttn = new SceneObject("sellbttn")
                 {
@@ -167,7 +167,7 @@ internal static class DropPanel
                     },
                 }),
                 (cs.savebttn = k.Hide(ctx.Captioned("savebut", k.Button("savebttn", new(490, 960, 430, 160), "Save", cs.SaveKnife, Theme.Good, Theme.Title, bold: true)))),
-                (cs.openagain = k.Hide(ctx.ExtraCaptioned("openAgain", k.Button("openagain", new(40, 1144, 880, 136), "Keep and open again", cs.OpenAgain, Theme.PanelRaised, Theme.Body, Theme.Text, bold: true)))),
+                (cs.OpenAgainButton = k.Hide(ctx.ExtraCaptioned("openAgain", k.Button("openagain", new(40, 1144, 880, 136), "Keep and open again", cs.OpenAgain, Theme.PanelRaised, Theme.Body, Theme.Text, bold: true)))),
             },
         };
     }

@@ -16,12 +16,12 @@ internal static class EmptyNoteView
             Components = { empty },
             Children =
             {
-                (empty.note = new SceneObject("note")
+                (empty.Note = new SceneObject("note")
                 {
                     Place = Place.Fill(),
                     ActiveSelf = false,
                     Components = { k.Face(Theme.Panel) },
-                    Children = { (empty.text = k.Text("Text", Place.Fill(40, 30, 40, 30), "", Theme.Title, TextAlign.Center, Theme.TextDim, wrap: true)) },
+                    Children = { (empty.Text = k.Text("Text", Place.Fill(40, 30, 40, 30), "", Theme.Title, TextAlign.Center, Theme.TextDim, wrap: true)) },
                 }),
             },
         };

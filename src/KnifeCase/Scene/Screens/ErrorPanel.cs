@@ -27,7 +27,7 @@ internal static class ErrorPanel
                         k.Picture("Icon", new(390, 50, 120, 120), k.Ui("close"), Theme.Danger),
                         (db.errorinfo = ctx.Caption("errorinfo", k.Text("errorinfo", Place.Row(190, 240, 60), "", Theme.Body, TextAlign.Center, Theme.Text, wrap: true)).Owner),
                         // In its place when the server answered: its own fault or busy is no connection to check.
-                        Hidden((db.errorreason = k.Text("errorreason", Place.Row(190, 240, 60), "", Theme.Body, TextAlign.Center, Theme.Text, wrap: true)).Owner),
+                        Hidden((db.ErrorReason = k.Text("errorreason", Place.Row(190, 240, 60), "", Theme.Body, TextAlign.Center, Theme.Text, wrap: true)).Owner),
                         ctx.Captioned("errorbut", k.Button("errorbut", new(150, 460, 600, 130), "Reconnect", db.Reconnect, Theme.Accent, Theme.Title, bold: true)),
                         (db.progressbar = Hidden(SignInPanel.Spinner(ctx, new(390, 465, 120, 120)))),
                         (m.myidbut3 = IdRow.Button(ctx, new(150, 630, 600, 88))),

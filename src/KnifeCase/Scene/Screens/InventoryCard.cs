@@ -17,17 +17,17 @@ internal static class InventoryCard
     public static SceneObject Build(SceneContext ctx, out SceneObject sellPanel)
     {
         var k = ctx.Kit;
-        var holder = new HolderItem { blockImage = ctx.Menu.blockimage, sellTemplate = sellPanel = BuildSellPanel(ctx) };
+        var holder = new HolderItem { blockImage = ctx.Menu.blockimage, SellTemplate = sellPanel = BuildSellPanel(ctx) };
         return new SceneObject("InventoryCard")
         {
             Place = new(0, 0, Width, Height),
             Components = { k.Face(Theme.Panel), holder, new Button { OnClick = holder.ViewBuy }, Faces },
             Children =
             {
-                new SceneObject("Glow") { Place = new(20, 60, Width - 40, 170), Components = { (holder.gradeGlow = k.Fill(Theme.PanelRaised.WithAlpha(0.6f), k.Ui("panel"))) } },
+                new SceneObject("Glow") { Place = new(20, 60, Width - 40, 170), Components = { (holder.GradeGlow = k.Fill(Theme.PanelRaised.WithAlpha(0.6f), k.Ui("panel"))) } },
                 (holder.itemStat = k.Text("itemStat", new(16, 12, Width - 32, 44), "", Theme.Small * 0.85f, TextAlign.Left, Theme.Accent)),
                 (holder.itemImage = k.Picture("itemImage", new(16, 64, Width - 32, 160), null)),
-                (holder.itemName = k.Text("itemName", new(16, 228, Width - 32, 76), "", Theme.Small, TextAlign.Center, Theme.Text, wrap: true)),
+                (holder.ItemName = k.Text("itemName", new(16, 228, Width - 32, 76), "", Theme.Small, TextAlign.Center, Theme.Text, wrap: true)),
                 // The worth, and under it what a sale pays, so "26000" beside "Sell for 13000" adds up.
                 new SceneObject("Price")
                 {
@@ -38,8 +38,8 @@ internal static class InventoryCard
                         (holder.itemPrice = k.Text("itemPrice", new(46, 0, Width - 126, 44), "", Theme.Small, TextAlign.Left, Theme.Accent)),
                     },
                 },
-                (holder.itemSale = k.Text("itemSale", new(16, 348, Width - 32, 40), "", Theme.Small * 0.85f, TextAlign.Center, Theme.TextDim)),
-                new SceneObject("GradeBar") { Place = new(24, Height - 10, Width - 48, 6), Components = { (holder.gradeBar = k.Fill(Theme.Line, k.Ui("panel"))) } },
+                (holder.ItemSale = k.Text("itemSale", new(16, 348, Width - 32, 40), "", Theme.Small * 0.85f, TextAlign.Center, Theme.TextDim)),
+                new SceneObject("GradeBar") { Place = new(24, Height - 10, Width - 48, 6), Components = { (holder.GradeBar = k.Fill(Theme.Line, k.Ui("panel"))) } },
                 // The second mark label rides on the card unseen; the sell panel shows its text.
                 new SceneObject("itemStat2") { ActiveSelf = false, Children = { (holder.itemStat2 = k.Text("itemStat2", new(0, 0, 0, 0), "")) } },
             },

@@ -25,8 +25,8 @@ internal static class InventoryPanel
         var content = UiKit.GridContent("Content2", GameScene.CanvasWidth, 10, new GridLayout { CellSize = new Vector2(InventoryCard.Width, InventoryCard.Height), Columns = 3, MinHeight = ListHeight, ScaleToCell = true });
         content.Components.Add(inventory);
         var pages = new InventoryManager();
-        var summary = new InventoryHeader { inventory = inventory, pages = pages };
-        var empty = new ListEmptyNote { list = inventory, nothingKey = "invEmpty", count = () => inventory.itemHolderList.Count };
+        var summary = new InventoryHeader { inventory = inventory, Pages = pages };
+        var empty = new ListEmptyNote { List = inventory, NothingKey = "invEmpty", count = () => inventory.itemHolderList.Count };
         return new SceneObject("inventorypan")
         {
             Place = Theme.TabArea,
@@ -44,8 +44,8 @@ internal static class InventoryPanel
                         // Wide enough for "9,999 of 10,000 knives" in every language.
                         (summary.count = k.Text("count", new(0, 0, 440, SummaryHeight), "", Theme.Body, TextAlign.Left, Theme.Text, bold: true)),
                         k.Picture("Coin", new(452, 12, 40, 40), k.Ui("coin")),
-                        (summary.worth = k.Text("worth", new(500, 0, 340, SummaryHeight), "", Theme.Body, TextAlign.Left, Theme.Accent)),
-                        (summary.page = k.Text("page", new(850, 0, 150, SummaryHeight), "", Theme.Body, TextAlign.Right, Theme.TextDim)),
+                        (summary.WorthLabel = k.Text("worth", new(500, 0, 340, SummaryHeight), "", Theme.Body, TextAlign.Left, Theme.Accent)),
+                        (summary.Page = k.Text("page", new(850, 0, 150, SummaryHeight), "", Theme.Body, TextAlign.Right, Theme.TextDim)),
                     },
                 },
                 UiKit.ScrollBox("InventoryScroll", Place.Fill(0, ListTop, 0, 140), new Image { Color = Rgba.Clear, RaycastTarget = true }, content),

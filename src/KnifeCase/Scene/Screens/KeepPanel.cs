@@ -11,7 +11,7 @@ internal static class KeepPanel
     {
         var k = ctx.Kit;
         var m = ctx.Menu;
-        return db.keeppan = new SceneObject("keeppan")
+        return db.KeepPanel = new SceneObject("keeppan")
         {
             Place = Place.Fill(),
             ActiveSelf = false,

@@ -18,7 +18,7 @@ internal static class OddsView
     public static (SceneObject Panel, OddsPanel Odds) Build(SceneContext ctx, int index, CaseScript cs)
     {
         var k = ctx.Kit;
-        var odds = new OddsPanel { caseIndex = index, cs = cs };
+        var odds = new OddsPanel { CaseIndex = index, cs = cs };
         // Plain loops, not LINQ: a query over these tuples is compiled at run time, a few ms of the start.
         var gradeRows = new SceneObject[StripDraw.Grades.Length];
         var grades = new (Label Name, Label Chance)[gradeRows.Length];
@@ -40,9 +40,9 @@ internal static class OddsView
             knifeRows[i] = knives[i].Row;
         }
         var expectedTop = knivesTop + (knives.Length * KnifeRow) + 30;
-        odds.grades = grades;
-        odds.knives = knives;
-        var panel = odds.panel = new SceneObject("oddspan" + index)
+        odds.Grades = grades;
+        odds.Knives = knives;
+        var panel = odds.Panel = new SceneObject("oddspan" + index)
         {
             Place = Place.Fill(0, Theme.SubBarHeight, 0, 0),
             ActiveSelf = false,
@@ -63,7 +63,7 @@ internal static class OddsView
                         new SceneObject("Rule") { Place = Place.Row(expectedTop - 14, 3, 40), Components = { k.Fill(Theme.Line) } },
                         ctx.Extra("oddsExpected", k.Text("expectedcaption", new(40, expectedTop, 640, 130), "Average sale value of one opening:", Theme.Body, TextAlign.Left, Theme.TextDim, wrap: true)),
                         k.Picture("Coin", new(700, expectedTop + 37, 56, 56), k.Ui("coin")),
-                        (odds.expected = k.Text("expected", new(766, expectedTop, 214, 130), "", Theme.Title, TextAlign.Left, Theme.Accent, bold: true)),
+                        (odds.Expected = k.Text("expected", new(766, expectedTop, 214, 130), "", Theme.Title, TextAlign.Left, Theme.Accent, bold: true)),
                     },
                 },
             },

@@ -17,7 +17,7 @@ internal static class OpeningPanel
         var cs = new CaseScript
         {
             ac = [ctx.Clip("tick"), ctx.Clip("drop")],
-            stings = [.. KnifeCase.Core.Rarity.Grades.Select(g => ctx.Clip("sting_" + g.Tag)), ctx.Clip("sting_stattrack")],
+            Stings = [.. KnifeCase.Core.Rarity.Grades.Select(g => ctx.Clip("sting_" + g.Tag)), ctx.Clip("sting_stattrack")],
             caseslist = choose.caseslist,
             upmenu = choose.upline,
             shop = m.shop,
@@ -53,7 +53,7 @@ internal static class OpeningPanel
                         cs.ws.Select((contents, i) => choose.b[i] = CaseView.Build(ctx, i, contents, templates, choose, odds[i].Odds, out choose.opencasesbut[i])),
                         (choose.cross = cs.cross = m.cross = ctx.Kit.IconButton("cross", 948, 316 - Theme.PanelTop, 80, "close", choose.CloseDrop)),
                         // Where the open button stood: the open buttons are hidden while the strip rolls.
-                        (cs.skipbttn = ctx.Kit.Hide(ctx.ExtraCaptioned("skip", ctx.Kit.Button("skipbttn", new(520, 630 - Theme.PanelTop, 480, 120), "Skip", cs.Skip, Theme.PanelRaised, Theme.Title, Theme.Text, bold: true)))),
+                        (cs.SkipButton = ctx.Kit.Hide(ctx.ExtraCaptioned("skip", ctx.Kit.Button("skipbttn", new(520, 630 - Theme.PanelTop, 480, 120), "Skip", cs.Skip, Theme.PanelRaised, Theme.Title, Theme.Text, bold: true)))),
                         StripView.Build(ctx, Theme.PanelTop, cs),
                         // Over the strip band and the cross, under nothing but the drop layer.
                         oddsPanels,

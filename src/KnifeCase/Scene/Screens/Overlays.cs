@@ -90,8 +90,8 @@ internal static class Overlays
             Components = { layer },
             Children = { VideoNote(ctx), Note(ctx), LevelNote(ctx) },
         };
-        (layer.videoNote, layer.videoButton) = (m.noteVideo, m.rewardbut1);
-        (layer.note, layer.noteText, layer.levelNote, layer.levelText) = (m.Note, m.notetxt, m.Notelvl, m.notetxt2);
+        (layer.VideoNote, layer.VideoButton) = (m.noteVideo, m.rewardbut1);
+        (layer.Note, layer.NoteText, layer.LevelNote, layer.LevelText) = (m.Note, m.notetxt, m.Notelvl, m.notetxt2);
         return notes;
     }
 
@@ -106,16 +106,16 @@ internal static class Overlays
         {
             Place = NotePlace,
             ActiveSelf = false,
-            Components = { k.Fill(Theme.PanelRaised, k.Ui("panel")), (ctx.Menu.noteStyle = style) },
+            Components = { k.Fill(Theme.PanelRaised, k.Ui("panel")), (ctx.Menu.NoteStyle = style) },
             Children =
             {
-                new SceneObject("Accent") { Place = new(0, 0, 14, 144), Components = { (style.accent = k.Fill(NoteStyle.PlainAccent, k.Ui("panel"))) } },
-                (style.icon = new SceneObject("Icon")
+                new SceneObject("Accent") { Place = new(0, 0, 14, 144), Components = { (style.Accent = k.Fill(NoteStyle.PlainAccent, k.Ui("panel"))) } },
+                (style.Icon = new SceneObject("Icon")
                 {
                     Place = new(32, 36, 72, 72),
                     ActiveSelf = false,
-                    Components = { (style.iconFace = k.Fill(NoteStyle.PlainAccent, k.Ui("button"))) },
-                    Children = { (style.iconMark = k.Text("Mark", Place.Fill(), "!", Theme.Title, TextAlign.Center, Theme.Background, bold: true)) },
+                    Components = { (style.IconFace = k.Fill(NoteStyle.PlainAccent, k.Ui("button"))) },
+                    Children = { (style.IconMark = k.Text("Mark", Place.Fill(), "!", Theme.Title, TextAlign.Center, Theme.Background, bold: true)) },
                 }),
                 (ctx.Menu.notetxt = k.Text("notetxt", Place.Fill(120, 8, 20, 8), "", Theme.Small, TextAlign.Left, Theme.Text, wrap: true)),
             },

@@ -21,13 +21,13 @@ internal static class ServicesOverlay
         var content = UiKit.GridContent("achivlist", ListWidth, 10, List(AchievementHeight, CardHeight - 260));
         var box = UiKit.ScrollBox("achivscroll", Place.Fill(24, 220, 24, 40), k.Fill(Rgba.Clear), content);
         box.Get<Image>().RaycastTarget = true;
-        screens.achivContent = content;
-        screens.achivScroll = box.Get<ScrollView>();
-        return screens.achivpan = Card(ctx, "achivpan", "achiv", "Achievements", screens.CloseAchievements, "achivclose",
-            (screens.achivCount = k.Text("achivcount", Place.Row(130, 70, 40), "", Theme.Body, TextAlign.Center, Theme.Accent)).Owner,
+        screens.AchievementContent = content;
+        screens.AchievementScroll = box.Get<ScrollView>();
+        return screens.AchievementPanel = Card(ctx, "achivpan", "achiv", "Achievements", screens.CloseAchievements, "achivclose",
+            (screens.AchievementCount = k.Text("achivcount", Place.Row(130, 70, 40), "", Theme.Body, TextAlign.Center, Theme.Accent)).Owner,
             box,
-            (screens.achivState = State(ctx, "achivstate", Place.Fill(60, 300, 60, 300))).Owner,
-            Templates(screens.achivTemplate = AchievementTemplate(ctx)));
+            (screens.AchievementStatus = State(ctx, "achivstate", Place.Fill(60, 300, 60, 300))).Owner,
+            Templates(screens.AchievementTemplate = AchievementTemplate(ctx)));
     }
 
     public static SceneObject Leaderboard(SceneContext ctx, ServicesScreens screens)
@@ -36,17 +36,17 @@ internal static class ServicesOverlay
         var content = UiKit.GridContent("leaderlist", ListWidth, 10, List(LeaderHeight, CardHeight - 380));
         var box = UiKit.ScrollBox("leaderscroll", Place.Fill(24, 140, 24, 200), k.Fill(Rgba.Clear), content);
         box.Get<Image>().RaycastTarget = true;
-        screens.leaderContent = content;
-        screens.leaderScroll = box.Get<ScrollView>();
+        screens.LeaderContent = content;
+        screens.LeaderScroll = box.Get<ScrollView>();
         var own = LeaderTemplate(ctx, "ownrow", new(24, CardHeight - 176, ListWidth, LeaderHeight));
-        screens.ownRow = own;
-        return screens.leaderpan = Card(ctx, "leaderpan", "leader", "Leaderboard", screens.CloseLeaderboard, "leaderclose",
+        screens.OwnRow = own;
+        return screens.LeaderPanel = Card(ctx, "leaderpan", "leader", "Leaderboard", screens.CloseLeaderboard, "leaderclose",
             box,
-            (screens.leaderState = State(ctx, "leaderstate", Place.Fill(60, 300, 60, 400))).Owner,
+            (screens.LeaderState = State(ctx, "leaderstate", Place.Fill(60, 300, 60, 400))).Owner,
             new SceneObject("ownline") { Place = new(24, CardHeight - 196, ListWidth, 4), Components = { k.Fill(Theme.Line) } },
             own.Owner,
-            (screens.ownNote = k.Text("ownnote", new(40, CardHeight - 176, ListWidth - 32, LeaderHeight + 16), "", Theme.Small, TextAlign.Center, Theme.TextDim, wrap: true)).Owner,
-            Templates(screens.leaderTemplate = LeaderTemplate(ctx, "leaderrow", new(0, 0, ListWidth, LeaderHeight))));
+            (screens.OwnNote = k.Text("ownnote", new(40, CardHeight - 176, ListWidth - 32, LeaderHeight + 16), "", Theme.Small, TextAlign.Center, Theme.TextDim, wrap: true)).Owner,
+            Templates(screens.LeaderTemplate = LeaderTemplate(ctx, "leaderrow", new(0, 0, ListWidth, LeaderHeight))));
     }
 
     private static SceneObject Card(SceneContext ctx, string name, string titleField, string title, Action close, string closeName, params SceneObject[] body)
@@ -88,12 +88,12 @@ internal static class ServicesOverlay
         new SceneObject("achivrow")
         {
             Place = new(0, 0, ListWidth, AchievementHeight),
-            Components = { (row.face = k.Fill(Theme.PanelRaised, k.Ui("panel"))), row },
+            Components = { (row.Face = k.Fill(Theme.PanelRaised, k.Ui("panel"))), row },
             Children =
             {
-                (row.badge = k.Picture("Badge", new(20, 15, 120, 120), null)).Owner,
-                (row.title = k.Text("Title", new(164, 16, ListWidth - 184, 66), "", Theme.Body, TextAlign.Left, bold: true)).Owner,
-                (row.status = k.Text("Status", new(164, 84, ListWidth - 184, 50), "", Theme.Small, TextAlign.Left, Theme.TextDim)).Owner,
+                (row.Badge = k.Picture("Badge", new(20, 15, 120, 120), null)).Owner,
+                (row.Title = k.Text("Title", new(164, 16, ListWidth - 184, 66), "", Theme.Body, TextAlign.Left, bold: true)).Owner,
+                (row.Status = k.Text("Status", new(164, 84, ListWidth - 184, 50), "", Theme.Small, TextAlign.Left, Theme.TextDim)).Owner,
             },
         };
         return row;
@@ -106,14 +106,14 @@ internal static class ServicesOverlay
         new SceneObject(name)
         {
             Place = place,
-            Components = { (row.face = k.Fill(Theme.PanelRaised, k.Ui("panel"))), row },
+            Components = { (row.Face = k.Fill(Theme.PanelRaised, k.Ui("panel"))), row },
             Children =
             {
                 (row.rank = k.Text("Rank", new(16, 0, 140, LeaderHeight), "", Theme.Body, TextAlign.Left, Theme.Accent, bold: true)).Owner,
                 (row.avatar = k.Picture("Avatar", new(160, 14, 92, 92), k.Ui("avatar"))).Owner,
                 (row.name = UiKit.Name(k.Text("Name", new(276, 0, 420, LeaderHeight), "", Theme.Body, TextAlign.Left))).Owner,
                 k.Picture("Coin", new(ListWidth - 296, 34, 52, 52), k.Ui("coin")).Owner,
-                (row.coins = k.Text("Coins", new(ListWidth - 236, 0, 216, LeaderHeight), "", Theme.Body, TextAlign.Right, bold: true)).Owner,
+                (row.Coins = k.Text("Coins", new(ListWidth - 236, 0, 216, LeaderHeight), "", Theme.Body, TextAlign.Right, bold: true)).Owner,
             },
         };
         return row;

@@ -29,10 +29,10 @@ internal static class ShopCard
             Children =
             {
                 (holder.itemStat = k.Text("itemStat", new(20, 12, 280, 40), "", Theme.Small, TextAlign.Left, Theme.Accent)),
-                (holder.gradeGlow = k.Picture("Glow", new(24, 56, 272, 148), k.Ui("panel"), Rgba.Clear, keepAspect: false)),
+                (holder.GradeGlow = k.Picture("Glow", new(24, 56, 272, 148), k.Ui("panel"), Rgba.Clear, keepAspect: false)),
                 (holder.itemImage = k.Picture("itemImage", new(16, 52, 288, 156), null)),
                 (holder.itemStat2 = k.Text("itemStat2", new(20, 206, 280, 36), "", Theme.Small, TextAlign.Center, Theme.Accent)),
-                (holder.itemName = k.Text("Name", new(16, 238, 288, 80), "", Theme.Small, TextAlign.Center, Theme.Text, wrap: true)),
+                (holder.ItemName = k.Text("Name", new(16, 238, 288, 80), "", Theme.Small, TextAlign.Center, Theme.Text, wrap: true)),
                 new SceneObject("Price")
                 {
                     Place = new(40, 322, 240, 52),
@@ -42,7 +42,7 @@ internal static class ShopCard
                         (holder.itemPrice = k.Text("itemPrice", new(60, 0, 180, 52), "", Theme.Body, TextAlign.Left, Theme.Accent)),
                     },
                 },
-                new SceneObject("GradeBar") { Place = new(24, 382, 272, 8), Components = { (holder.gradeBar = k.Fill(Rgba.Clear)) } },
+                new SceneObject("GradeBar") { Place = new(24, 382, 272, 8), Components = { (holder.GradeBar = k.Fill(Rgba.Clear)) } },
                 (holder.buyt = BuyPanel(ctx, holder)),
             },
         };
@@ -61,7 +61,7 @@ internal static class ShopCard
         field.OnEndEdit = control.QuantityEdited;
         field.OnValueChanged = control.QuantityTyped;
         control.IF = field.TextLabel!;
-        control.quantityField = field;
+        control.QuantityField = field;
         field.Text = "1";
         return new SceneObject("Buy")
         {
@@ -73,7 +73,7 @@ internal static class ShopCard
                 (holder.smokeup = k.Picture("smokeup", new(40, 120, 920, 300), null)),
                 (holder.smokedown = k.Picture("smokedown", new(40, 400, 920, 300), null)),
                 (holder.itemim2 = k.Picture("itemim2", new(100, 160, 800, 400), null)),
-                (holder.buyName = k.Text("buyname", Place.Row(30, 90, 40), "", Theme.Title, bold: true)),
+                (holder.BuyName = k.Text("buyname", Place.Row(30, 90, 40), "", Theme.Title, bold: true)),
                 (holder.buybutton = new SceneObject("butbuy")
                 {
                     Place = new(0, 720, PanelWidth, 380),

@@ -55,7 +55,7 @@ internal static class ShopView
             Components = { k.Face(Theme.Danger) },
             Children = { k.Text("Text", Place.Fill(), "!", Theme.Huge, TextAlign.Center, Theme.Text) },
         };
-        var knifeshop = m.shopController = new Knifeshop
+        var knifeshop = m.ShopController = new Knifeshop
         {
             knifelist = CatalogueFile.Load(ctx.Scene.Platform.Assets),
             itemHolderPrefab = template,
@@ -67,7 +67,7 @@ internal static class ShopView
             inventorypan = m.inventorypanel,
         };
         FilterRow.Connect(filter, knifeshop);
-        empty.list = knifeshop;
+        empty.List = knifeshop;
         var shop = new SceneObject("Shop")
         {
             Place = Theme.TabArea,

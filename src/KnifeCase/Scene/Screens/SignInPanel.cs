@@ -27,10 +27,10 @@ internal static class SignInPanel
                         k.Picture("Logo", new(370, 60, 160, 160), k.Ui("tab_cases_pressed")),
                         k.Text("Title", Place.Row(240, 90, 40), "KnifeCase", Theme.Huge, bold: true),
                         Intro(ctx, k.Text("textgoogle", Place.Row(350, 220, 60), "", Theme.Body, TextAlign.Center, Theme.TextDim, wrap: true)),
-                        (ranks.signinerror = k.Text("signinerror", Place.Row(580, 150, 60), "", Theme.Body, TextAlign.Center, Theme.ErrorText, wrap: true)),
+                        (ranks.SignInError = k.Text("signinerror", Place.Row(580, 150, 60), "", Theme.Body, TextAlign.Center, Theme.ErrorText, wrap: true)),
                         ctx.Captioned("butgo1", ranks.podklbut = k.Button("podklbut", new(150, 750, 600, 140), "Connect", ranks.Aut, Theme.Accent, Theme.Title, bold: true)),
                         (ranks.progressbar = Spinner(ctx, new(390, 740, 120, 120))),
-                        (ranks.connecting = new SceneObject("connecting")
+                        (ranks.Connecting = new SceneObject("connecting")
                         {
                             Place = Place.Row(880, 70, 60),
                             ActiveSelf = false,

@@ -57,17 +57,17 @@ internal static class StripView
     private static SceneObject Preview(SceneContext ctx, CaseScript cs, float inset)
     {
         var k = ctx.Kit;
-        var preview = cs.preview = new StripPreview { cs = cs };
+        var preview = cs.Preview = new StripPreview { cs = cs };
         const int cells = 6;
         var first = (GameScene.CanvasWidth - (cells * (CellWidth + Gap)) + Gap) / 2;
-        var pictures = preview.pictures = new Image[cells];
+        var pictures = preview.Pictures = new Image[cells];
         return new SceneObject("preview")
         {
             Place = Place.Fill(),
             Components = { preview },
             Children =
             {
-                (preview.row = new SceneObject("previewrow")
+                (preview.Row = new SceneObject("previewrow")
                 {
                     Place = Place.Fill(),
                     Children =
@@ -94,7 +94,7 @@ internal static class StripView
         var platform = ctx.Scene.Platform;
         var holder = new SceneObject("CellTemplates") { ActiveSelf = false };
         templates = CaseData.LoadTemplates(platform.Assets);
-        var catalogue = ctx.Menu.shopController?.knifelist ?? [];
+        var catalogue = ctx.Menu.ShopController?.knifelist ?? [];
         cs.prefabs = new SceneObject[templates.Length];
         cs.prefabsIm = new Image[templates.Length];
         for (var i = 0; i < templates.Length; i++)

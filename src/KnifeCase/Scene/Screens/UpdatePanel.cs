@@ -26,9 +26,9 @@ internal static class UpdatePanel
             {
                 new SceneObject("Accent") { Place = new(0, 0, 14, Height), Components = { k.Fill(Theme.Accent, k.Ui("panel")) } },
                 ctx.Caption("updatevers", k.Text("updatevers", new(40, 8, 880, 104), "", Theme.Small, TextAlign.Left, Theme.Text, wrap: true)).Owner,
-                (m.updateclose = k.IconButton("updateclose", 944, 14, 80, "close", m.CloseUpdate)),
+                (m.UpdateClose = k.IconButton("updateclose", 944, 14, 80, "close", m.CloseUpdate)),
                 (m.updatebut = ctx.Captioned("updatebut", k.Button("updatebut", new(380, 116, 280, 92), "Update", m.updatever, Theme.Accent, Theme.Body, bold: true))),
-                (m.updatelink = new SceneObject("updatelink")
+                (m.UpdateLink = new SceneObject("updatelink")
                 {
                     Place = new(40, 112, 984, 100),
                     ActiveSelf = false,
@@ -37,7 +37,7 @@ internal static class UpdatePanel
                     Children =
                     {
                         ctx.Extra("linkNoBrowser", k.Text("linknote", new(0, 0, 900, 40), "", Theme.Small, TextAlign.Left, Theme.TextDim)),
-                        (m.updatelinkfield = k.CopyField("updatelinkfield", new(0, 44, 984, 56))).Owner,
+                        (m.UpdateLinkField = k.CopyField("updatelinkfield", new(0, 44, 984, 56))).Owner,
                     },
                 }),
             },
