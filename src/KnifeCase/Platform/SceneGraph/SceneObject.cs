@@ -31,10 +31,24 @@ public sealed class SceneObject
     /// <summary>Counts additions anywhere, so a walk can tell whether the tree grew under it.</summary>
     internal static int Changes;
 
+    /// <summary>
+    /// Counts every way something can come to lie below an object (a component added, a child
+    /// attached), so a walk's finding about a subtree holds until the next one. Starts at 1: 0 is
+    /// "never looked". Scenes on other threads (tests) share it: it only ever rises, so their
+    /// additions can only make a finding be worked out again.
+    /// </summary>
+    internal static int Additions = 1;
+
+    // The layout pass's finding about this subtree, valid while Additions still has the value stored.
+    internal int LayoutFreeAt;
+    internal int LayoutBearingAt;
+    internal int ChildrenLayoutFreeAt;
+
     /// <summary>Something new below: this object and every ancestor may hold steps not yet run.</summary>
     private void SubtreeChanged()
     {
         Changes++;
+        Interlocked.Increment(ref Additions);
         for (var o = this; o != null; o = o.Parent)
         {
             o.SubtreeAwake = false;
@@ -370,6 +384,7 @@ public sealed class SceneObject
     public void AppendChildren(IReadOnlyList<SceneObject> moving)
     {
         if (moving.Count == 0) return;
+        Interlocked.Increment(ref Additions);
         var set = new HashSet<SceneObject>(moving.Count);
         var formerParents = new HashSet<SceneObject>();
         for (var i = 0; i < moving.Count; i++)
