@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using KnifeCase.Cases;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Persistence;
@@ -8,17 +10,16 @@ using KnifeCase.Shop;
 namespace KnifeCase.Bench;
 
 /// <summary>
-/// The inventory's actions at a size, each with the frame after it, where the player does them:
-/// keeping a drop on the case tab, selling from the inventory tab's first page, and opening the
-/// inventory tab from the case tab; and the first load of a record. Each iteration is one action; the set-up and clean-up between
-/// iterations (not measured) put the inventory back as it was. With one action an iteration the
-/// runtime needs some thirty of them before it has optimised the rebuild's loops: the warm-up
-/// covers that, so the table shows a running game's cost, not the first few actions of a session
-/// (at 10,000 knives those take about twice as long).
+/// The inventory's actions at a size, each with the frame after it, where the player does them and
+/// through the buttons pressed: Save on a rolled drop's panel, Sell on a card's panel on the
+/// inventory tab's first page, and the inventory tab opened from the case tab; and the first load
+/// of a record. Each iteration is one action; the set-up and clean-up between iterations (not
+/// measured) put the inventory back as it was. Two jobs: "First" times the first action of a fresh
+/// process (what the player pays once a session, before the runtime has optimised the rebuild's
+/// loops), one per launch; "Steady" the action after thirty warm-ups, a running game's cost.
 /// </summary>
-[InvocationCount(1)]
-[IterationCount(25)]
-[WarmupCount(30)]
+[SimpleJob(RunStrategy.ColdStart, launchCount: 5, warmupCount: 0, iterationCount: 1, invocationCount: 1, id: "First")]
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 30, iterationCount: 25, invocationCount: 1, id: "Steady")]
 public class InventoryActionBench
 {
     private BenchGame game = null!;
@@ -44,26 +45,22 @@ public class InventoryActionBench
 
     private static SaveWeapon Inventory => SaveWeapon.saveWeapon;
 
-    [IterationSetup(Target = nameof(Keep))]
-    public void BeforeKeep()
-    {
-        MainMenu.mainMenu.caseandshop();
-        game.Frame();
-    }
+    [IterationSetup(Target = nameof(SaveKnife))]
+    public void BeforeSaveKnife() => RollToDrop();
 
-    /// <summary>Keeping a drop: a record appended, saved, the inventory rebuilt from the record.</summary>
+    /// <summary>The drop panel's Save: a record appended, saved, the inventory rebuilt from the record.</summary>
     [Benchmark]
-    public int Keep()
+    public int SaveKnife()
     {
-        Inventory.SavingWeap2(kept, true);
+        CaseScript.cs.SaveKnife();
         return game.Frame();
     }
 
-    [IterationCleanup(Target = nameof(Keep))]
-    public void AfterKeep() => SellLast();
+    [IterationCleanup(Target = nameof(SaveKnife))]
+    public void AfterSaveKnife() => SellLast();
 
-    [IterationSetup(Target = nameof(Sell))]
-    public void BeforeSell()
+    [IterationSetup(Target = nameof(SellFromPanel))]
+    public void BeforeSellFromPanel()
     {
         MainMenu.mainMenu.caseandshop();
         game.Frame();
@@ -71,13 +68,16 @@ public class InventoryActionBench
         game.Frame();
         MainMenu.mainMenu.invent();
         game.Frame();
+        // The card's tap opens its sell panel.
+        Inventory.itemHolderList[^1].Get<HolderItem>().ViewBuy();
+        game.Frame();
     }
 
-    /// <summary>Selling the last knife: removed, saved, rebuilt, back to page 1.</summary>
+    /// <summary>Sell on the last knife's panel: the panel closed, the knife removed, saved, rebuilt, back to page 1.</summary>
     [Benchmark]
-    public int Sell()
+    public int SellFromPanel()
     {
-        Inventory.itemHolderList[^1].Get<HolderItem>().SellWeap();
+        Inventory.itemHolderList[^1].Get<HolderItem>().SellFromPanel();
         return game.Frame();
     }
 
@@ -114,6 +114,21 @@ public class InventoryActionBench
     {
         SaveLoad.saveload.Loading();
         return game.Frame();
+    }
+
+    /// <summary>A paid opening of the first case, rolled until its drop's panel shows.</summary>
+    private void RollToDrop()
+    {
+        MainMenu.mainMenu.caseandshop();
+        game.Frame();
+        game.Platform.Store.SetInt("Coins", 1_000_000);
+        var choose = casechoose.Casechoose;
+        choose.opencase(0);
+        game.Frame();
+        choose.podtv(0);
+        choose.Ok();
+        for (var i = 0; i < 5_000 && !CaseScript.cs.dropPan.ActiveSelf; i++) game.Frame();
+        if (!CaseScript.cs.dropPan.ActiveSelf) throw new InvalidOperationException("the strip never came to rest");
     }
 
     private void SellLast()
