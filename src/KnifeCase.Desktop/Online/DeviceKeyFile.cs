@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using KnifeCase.Desktop.Platform;
 
 namespace KnifeCase.Desktop.Online;
 
@@ -10,8 +11,6 @@ namespace KnifeCase.Desktop.Online;
 internal sealed class DeviceKeyFile(string path)
 {
     public const int Length = 32;
-    private const UnixFileMode OthersMayTouch = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
-        | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
     public string Path { get; } = path;
 
@@ -38,7 +37,7 @@ internal sealed class DeviceKeyFile(string path)
                 throw new DeviceKeyException($"the device key {Path} can be read by {string.Join(", ", others)}, so it is not used; make it yours alone ({WindowsFilePrivacy.FixCommand(Path)}) and sign in again");
             }
         }
-        else if ((File.GetUnixFileMode(Path) & OthersMayTouch) != 0)
+        else if ((File.GetUnixFileMode(Path) & PrivateFolder.Others) != 0)
         {
             throw new DeviceKeyException($"the device key {Path} can be read by other users, so it is not used; make it yours alone (chmod 600) and sign in again");
         }
@@ -51,7 +50,7 @@ internal sealed class DeviceKeyFile(string path)
     {
         var folder = System.IO.Path.GetDirectoryName(Path)!;
         if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-        else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        else Directory.CreateDirectory(folder, PrivateFolder.FolderMode);
         var key = RandomNumberGenerator.GetBytes(Length);
         if (OperatingSystem.IsWindows())
         {
@@ -59,7 +58,7 @@ internal sealed class DeviceKeyFile(string path)
             own.Write(key);
             return key;
         }
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite };
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = PrivateFolder.FileMode };
         using (var stream = new FileStream(Path, options)) stream.Write(key);
         return key;
     }

@@ -27,10 +27,23 @@ public sealed class NoteLayer : Behaviour
     /// <summary>The free button the video note points to.</summary>
     public SceneObject VideoButton = null!;
 
+    // The texts the notes were last sized for: a note keeps its width until its text changes, so a
+    // shown note costs no text measuring a frame.
+    private string? noteSizedFor;
+    private string? levelSizedFor;
+
     public override void Update(float dt)
     {
-        if (Note.ActiveSelf) Widen(Note, NoteText, Platform.Text);
-        if (LevelNote.ActiveSelf) Widen(LevelNote, LevelText, Platform.Text);
+        if (Note.ActiveSelf && NoteText.Text != noteSizedFor)
+        {
+            Widen(Note, NoteText, Platform.Text);
+            noteSizedFor = NoteText.Text;
+        }
+        if (LevelNote.ActiveSelf && LevelText.Text != levelSizedFor)
+        {
+            Widen(LevelNote, LevelText, Platform.Text);
+            levelSizedFor = LevelText.Text;
+        }
         VideoNote.Scale = VideoNote.ActiveSelf && Clickable(VideoButton) ? Vector2.One : Vector2.Zero;
     }
 
