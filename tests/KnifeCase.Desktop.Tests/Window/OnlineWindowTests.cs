@@ -111,35 +111,9 @@ public sealed class OnlineWindowTests
         Assert.Contains("Unfinished opening of case 1 finished", run.Log);
     }
 
-    private static string[] Lines(string log)
-    {
-        try
-        {
-            using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd().Split('\n');
-        }
-        catch (IOException)
-        {
-            // Not written yet.
-            return [];
-        }
-    }
+    private static string[] Lines(string log) => LogFileText.Read(log).Split('\n');
 
-    private static int Saves(string log)
-    {
-        try
-        {
-            using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd().Split('\n').Count(l => l.EndsWith(" Saved", StringComparison.Ordinal));
-        }
-        catch (IOException)
-        {
-            // Not written yet.
-            return 0;
-        }
-    }
+    private static int Saves(string log) => Lines(log).Count(l => l.EndsWith(" Saved", StringComparison.Ordinal));
 
     /// <summary>The one player's record in the embedded server's SQLite file, read as the server would.</summary>
     private static SaveData StoredRecord(TempFolder folder)

@@ -30,18 +30,5 @@ public sealed class SingleInstanceTests
         Assert.True(third.ExitCode == 0, third.ToString());
     }
 
-    private static bool LogHas(string log, string text)
-    {
-        try
-        {
-            using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
-        }
-        catch (IOException)
-        {
-            // Not written yet.
-            return false;
-        }
-    }
+    private static bool LogHas(string log, string text) => LogFileText.Read(log).Contains(text, StringComparison.Ordinal);
 }

@@ -43,19 +43,7 @@ public sealed partial class WindowIconTests
         }
     }
 
-    private static bool LogHas(string log, string text)
-    {
-        try
-        {
-            using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd().Contains(text, StringComparison.Ordinal);
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
+    private static bool LogHas(string log, string text) => LogFileText.Read(log).Contains(text, StringComparison.Ordinal);
 
     [GeneratedRegex("^\\s*(0x[0-9a-f]+) \"KnifeCase\"", RegexOptions.Multiline)]
     private static partial Regex WindowLine();
