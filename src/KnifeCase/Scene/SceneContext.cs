@@ -16,6 +16,9 @@ internal sealed class SceneContext(GameScene scene, GameConfig config)
     public Cases.CaseScript? Opening { get; set; }
     public ButtonsAudio Audio { get; set; } = null!;
 
+    /// <summary>The player's drop history, for the screens that show it and the controllers that add to it.</summary>
+    public History.IDropHistory History { get; set; } = new History.MemoryDropHistory();
+
     /// <summary>Every caption label of the scene, keyed by the localisation field that fills it.</summary>
     public Dictionary<string, List<Label>> Captions { get; } = new(StringComparer.Ordinal);
 

@@ -1,0 +1,4 @@
+namespace KnifeCase.History;
+
+/// <summary>One page of the history, newest first: after the cursor <see cref="Before"/> (null for the newest), optionally one case and one grade.</summary>
+public sealed record HistoryQuery(int? Case = null, string? Grade = null, string? Before = null, int Limit = 50);
