@@ -113,6 +113,7 @@ public sealed class GameServer : IAsyncDisposable
         builder.Services.AddSingleton<Authenticator>();
         builder.Services.AddSingleton<RankBoard>();
         builder.Services.AddSingleton(_ => new SaveFileCheck(Catalogue(settings), settings.Limits.MaxSaveFileChars));
+        builder.Services.AddSingleton(_ => new Drops.DropCheck(Catalogue(settings)));
         builder.Services.AddSingleton(new FormLimits());
         builder.Services.AddSingleton<SaveDesk>();
         builder.WebHost.ConfigureKestrel(k =>
@@ -138,6 +139,7 @@ public sealed class GameServer : IAsyncDisposable
         app.Use(FormFaults);
         DbEndpoints.Map(app);
         AccountEndpoints.Map(app);
+        Drops.DropEndpoints.Map(app);
         MapHealth(app);
         if (settings.BenchEndpoint) app.MapPost("/bench/noop", async (HttpContext ctx, FormLimits o) => { await FormFields.ReadAsync(ctx.Request, o, ctx.RequestAborted); return Results.Text("ok"); });
         return app;

@@ -53,6 +53,16 @@ public sealed class ServerLimits
     /// <summary>Revisions saved longer ago than this many days go (the newest stays); 0 keeps them whatever their age.</summary>
     public int HistoryDays { get; set; } = 365;
 
+    /// <summary>Drop history entries (openings and contracts) kept per player; the oldest go first.</summary>
+    public int DropHistoryPerPlayer { get; set; } = Storage.SqlGameStore.DefaultDropHistoryPerPlayer;
+
+    /// <summary>
+    /// Counted bytes of one player's drop history (each entry its texts and 48 for the rest); the
+    /// oldest go first, the newest always stays. The default holds the full count of contracts with
+    /// the longest keys, so normally the count decides.
+    /// </summary>
+    public long DropHistoryBytesPerPlayer { get; set; } = Storage.SqlGameStore.DefaultDropHistoryBytesPerPlayer;
+
     /// <summary>
     /// The /db/ body limit: a URL-encoded "SaveFile" grows to about three bytes per JSON character
     /// at worst (every quote, colon and comma becomes %XX), plus the short fields.

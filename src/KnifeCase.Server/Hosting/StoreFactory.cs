@@ -28,12 +28,16 @@ public static class StoreFactory
         {
             HistoryBytesPerPlayer = s.Limits.HistoryBytesPerPlayer,
             HistoryDays = s.Limits.HistoryDays,
+            DropHistoryPerPlayer = s.Limits.DropHistoryPerPlayer,
+            DropHistoryBytesPerPlayer = s.Limits.DropHistoryBytesPerPlayer,
         },
         "postgres" or "postgresql" => s.ConnectionString.Length > 0
             ? new PostgresGameStore(s.ConnectionString, s.Limits.HistoryPerPlayer, s.Limits.QuarantinePerPlayer, s.Limits.QuarantineBytesPerPlayer)
             {
                 HistoryBytesPerPlayer = s.Limits.HistoryBytesPerPlayer,
                 HistoryDays = s.Limits.HistoryDays,
+                DropHistoryPerPlayer = s.Limits.DropHistoryPerPlayer,
+                DropHistoryBytesPerPlayer = s.Limits.DropHistoryBytesPerPlayer,
             }
             : throw new ServerConfigurationException("Server:ConnectionString must be set for the Postgres provider"),
         _ => throw new ServerConfigurationException($"Server:Provider must be Sqlite or Postgres, not '{s.Provider}'"),

@@ -67,4 +67,11 @@ public interface IGameStore : IAsyncDisposable
     Task<IReadOnlyList<PromoSlot>> PromosAsync(CancellationToken ct = default);
     Task<string?> VersionAsync(CancellationToken ct = default);
     Task SetVersionAsync(string text, CancellationToken ct = default);
+
+    /// <summary>Adds history entries in order, each id once per player; answers how many were new. The oldest go past the count and byte budgets.</summary>
+    Task<int> AddDropsAsync(string playerId, IReadOnlyList<KnifeCase.History.HistoryEntry> entries, CancellationToken ct = default);
+    /// <summary>A page of the player's history, newest first, and how many entries match in all.</summary>
+    Task<(IReadOnlyList<DropRow> Rows, int Total)> DropsAsync(string playerId, DropQuery query, CancellationToken ct = default);
+    /// <summary>Every kept history entry of the player, oldest first.</summary>
+    Task<IReadOnlyList<DropRow>> AllDropsAsync(string playerId, CancellationToken ct = default);
 }

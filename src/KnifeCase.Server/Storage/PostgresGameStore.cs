@@ -54,7 +54,19 @@ public sealed class PostgresGameStore : SqlGameStore
         // Revisions kept as the difference from the next newer one (base_revision), the newest whole.
         new("revisions kept as differences", "CREATE TABLE save_revisions (player_id text NOT NULL, revision bigint NOT NULL, coins integer NOT NULL, saved_at bigint NOT NULL, " +
             "base_revision bigint, body bytea NOT NULL, PRIMARY KEY (player_id, revision)); ALTER TABLE save_revisions ALTER COLUMN body SET STORAGE EXTERNAL"),
+        // The drop history: a player's pages newest first by seq, the filters by case and grade, each opening's key once.
+        new("drop history", """
+        CREATE TABLE drop_history (player_id text NOT NULL, seq bigint NOT NULL, entry_id text NOT NULL, kind smallint NOT NULL, at bigint NOT NULL,
+            case_index smallint NOT NULL, knife_id integer NOT NULL, grade text NOT NULL, stat_track smallint NOT NULL, worth integer NOT NULL,
+            price integer NOT NULL, fate smallint NOT NULL, given text NOT NULL, bytes integer NOT NULL, PRIMARY KEY (player_id, seq));
+        CREATE UNIQUE INDEX ux_drop_history_entry ON drop_history (player_id, entry_id);
+        CREATE INDEX ix_drop_history_case ON drop_history (player_id, case_index, seq);
+        CREATE INDEX ix_drop_history_grade ON drop_history (player_id, grade, seq);
+        """),
     ];
+
+    // Two batches of one player at once take turns over the player's next seq.
+    protected override string DropLockSql => "SELECT 1 FROM accounts WHERE player_id = @p FOR UPDATE";
 
     // Instances starting together over a fresh database take turns creating the schema.
     protected override string MigrationLockSql => "SELECT pg_advisory_xact_lock(7431001)";

@@ -56,6 +56,15 @@ public sealed class SqliteGameStore : SqlGameStore
         // Revisions kept as the difference from the next newer one (base_revision), the newest whole.
         new("revisions kept as differences", "CREATE TABLE save_revisions (player_id TEXT NOT NULL, revision INTEGER NOT NULL, coins INTEGER NOT NULL, saved_at INTEGER NOT NULL, " +
             "base_revision INTEGER, body BLOB NOT NULL, PRIMARY KEY (player_id, revision))"),
+        // The drop history: a player's pages newest first by seq, the filters by case and grade, each opening's key once.
+        new("drop history", """
+        CREATE TABLE drop_history (player_id TEXT NOT NULL, seq INTEGER NOT NULL, entry_id TEXT NOT NULL, kind INTEGER NOT NULL, at INTEGER NOT NULL,
+            case_index INTEGER NOT NULL, knife_id INTEGER NOT NULL, grade TEXT NOT NULL, stat_track INTEGER NOT NULL, worth INTEGER NOT NULL,
+            price INTEGER NOT NULL, fate INTEGER NOT NULL, given TEXT NOT NULL, bytes INTEGER NOT NULL, PRIMARY KEY (player_id, seq)) WITHOUT ROWID;
+        CREATE UNIQUE INDEX ux_drop_history_entry ON drop_history (player_id, entry_id);
+        CREATE INDEX ix_drop_history_case ON drop_history (player_id, case_index, seq);
+        CREATE INDEX ix_drop_history_grade ON drop_history (player_id, grade, seq);
+        """),
     ];
 
     public override string Description => "Sqlite " + Path;
