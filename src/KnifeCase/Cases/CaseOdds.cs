@@ -10,6 +10,17 @@ namespace KnifeCase.Cases;
 /// </summary>
 public sealed record CaseOdds(IReadOnlyList<GradeOdds> Grades, IReadOnlyList<KnifeOdds> Knives, double ExpectedSaleValue)
 {
+    /// <summary>The odds of a case of the scene's opening, from its strip templates and arrays: what the odds panel shows.</summary>
+    public static CaseOdds OfOpening(CaseScript opening, int caseIndex, List<Knifes> catalogue)
+    {
+        var templates = opening.prefabs.Select(p => new CellTemplate(p.Tag, p.Children.Count > 0)).ToArray();
+        return Of(caseIndex, opening.ws[caseIndex], templates, catalogue);
+    }
+
+    /// <summary>The odds of every case of the scene's opening, by case index.</summary>
+    public static IReadOnlyList<CaseOdds> OfEveryCase(CaseScript opening, List<Knifes> catalogue) =>
+        Enumerable.Range(0, opening.ws.Length).Select(i => OfOpening(opening, i, catalogue)).ToList();
+
     public static CaseOdds Of(int caseIndex, WScript contents, IReadOnlyList<CellTemplate> templates, List<Knifes> catalogue)
     {
         var grades = new List<GradeOdds>();

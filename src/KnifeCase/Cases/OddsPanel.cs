@@ -30,8 +30,7 @@ public sealed class OddsPanel : Behaviour
     public void Open()
     {
         ButtonsAudio.buttonsAudio.Sound();
-        var templates = cs.prefabs.Select(p => new CellTemplate(p.Tag, p.Children.Count > 0)).ToArray();
-        var odds = Shown = CaseOdds.Of(CaseIndex, cs.ws[CaseIndex], templates, Knifeshop.knifeshop.knifelist);
+        var odds = Shown = CaseOdds.OfOpening(cs, CaseIndex, Knifeshop.knifeshop.knifelist);
         var culture = Languages.Culture(LocalizedText.Language(Platform.Store, Platform.System.SystemLanguage));
         for (var i = 0; i < Grades.Length; i++)
         {
