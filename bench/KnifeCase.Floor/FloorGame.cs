@@ -1,6 +1,7 @@
 using FontStashSharp;
 using KnifeCase.Desktop.Rendering;
 using KnifeCase.Desktop;
+using KnifeCase.Platform.Assets;
 using KnifeCase.Platform.Drawing;
 using KnifeCase.Platform.SceneGraph;
 using KnifeCase.Platform.Widgets;
@@ -11,14 +12,23 @@ namespace KnifeCase.Floor;
 
 /// <summary>
 /// The plain program: MonoGame's sprite batch and FontStashSharp drawing a recorded run's frames,
-/// one quad a picture and one call a text, with nothing of the game around them.
+/// one quad a picture and one call a text, with nothing of the game around them. Pictures come as the
+/// game's do: those the game asked ahead are decoded on the pool and uploaded a budget a frame, the
+/// rest decoded on the frame that first draws them.
 /// </summary>
 internal sealed class FloorGame : Game
 {
     private readonly DrawListLog.Reader log;
     private readonly FrameTiming timing;
     private readonly List<DrawListLog.Command> frame = new();
-    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    /// <summary>The game's own budget of pictures uploaded ahead a frame.</summary>
+    private const int UploadBudget = 1 << 20;
+
+    private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> textures = new();
+    private readonly PictureQueue asked = new();
+    private PictureLoader pictures = null!;
+    private Texture2D placeholder = null!;
     private readonly RasterizerState scissored = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private SpriteBatch batch = null!;
     private Texture2D white = null!;
@@ -52,6 +62,9 @@ internal sealed class FloorGame : Game
         batch = new SpriteBatch(GraphicsDevice);
         white = new Texture2D(GraphicsDevice, 1, 1);
         white.SetData([Color.White]);
+        placeholder = new Texture2D(GraphicsDevice, 1, 1);
+        placeholder.SetData([new Color(48, 48, 48, 96)]);
+        pictures = new PictureLoader(new PoolDecoder().Start, PictureDecoder.Decode, Upload, placeholder, Console.Error.WriteLine);
         regular = new FontSystem(new FontSystemSettings { TextureWidth = 2048, TextureHeight = 2048 });
         regular.AddFont(File.ReadAllBytes(log.Header.LatinFont));
         bold = regular;
@@ -67,17 +80,20 @@ internal sealed class FloorGame : Game
     protected override void Draw(GameTime gameTime)
     {
         timing.BeginUpdate();
-        var more = log.Frame(frame, out var w, out var h);
+        var more = log.Frame(frame, out var w, out var h, out var action);
         timing.EndUpdate();
         if (!more)
         {
             Exit();
             return;
         }
+        timing.FollowAction(action);
         scale = Math.Min(w / GameScene.CanvasWidth, h / GameScene.CanvasHeight);
         offset = new Vector2((w - (GameScene.CanvasWidth * scale)) / 2, (h - (GameScene.CanvasHeight * scale)) / 2);
         timing.BeginDraw();
-        GraphicsDevice.Clear(FrameRenderer.Bars);
+        GraphicsDevice.Clear(ColorConvert.Bars);
+        foreach (var (file, width, height) in log.Asked) asked.Want(Sprite(file, width, height));
+        pictures.Prepare(asked, UploadBudget);
         var begun = false;
         var scissor = Rectangle.Empty;
         foreach (var c in frame)
@@ -123,7 +139,7 @@ internal sealed class FloorGame : Game
                 font.DrawText(batch, text, new Vector2(x, rect.Y + ((rect.Height - size.Y) / 2)), color);
                 break;
             case DrawKind.Sprite when c.SpriteFile != null:
-                batch.Draw(Texture(c.SpriteFile), rect, color);
+                batch.Draw((Texture2D)pictures.Get(Sprite(c.SpriteFile, c.SpriteWidth, c.SpriteHeight)), rect, color);
                 break;
             default:
                 batch.Draw(white, rect with { Width = (int)(rect.Width * Math.Clamp(c.Fill, 0, 1)) }, color);
@@ -131,11 +147,18 @@ internal sealed class FloorGame : Game
         }
     }
 
-    private Texture2D Texture(string file)
+    private Sprite Sprite(string file, int width, int height)
     {
-        if (textures.TryGetValue(file, out var t)) return t;
-        using var stream = File.OpenRead(file);
-        return textures[file] = Texture2D.FromStream(GraphicsDevice, stream, DefaultColorProcessors.PremultiplyAlpha);
+        if (!sprites.TryGetValue(file, out var s)) sprites[file] = s = new Sprite("", file, file, width, height);
+        return s;
+    }
+
+    private Texture2D Upload(DecodedPicture picture)
+    {
+        var texture = new Texture2D(GraphicsDevice, picture.Width, picture.Height);
+        texture.SetData(picture.Pixels);
+        textures.Add(texture);
+        return texture;
     }
 
     private Rectangle Pixels(Rect r) => new(
@@ -148,7 +171,8 @@ internal sealed class FloorGame : Game
     {
         if (disposing)
         {
-            foreach (var t in textures.Values) t.Dispose();
+            foreach (var t in textures) t.Dispose();
+            placeholder?.Dispose();
             log.Dispose();
         }
         base.Dispose(disposing);

@@ -23,8 +23,42 @@ internal sealed class FrameTiming
     private double pendingUpdate;
     private double pendingDraw;
     private double? firstFrameMs;
+    // Each shown frame's scripted action (an index into actionNames), or -1 for none.
+    private readonly List<int> frameActions = new();
+    private readonly List<string> actionNames = new();
+    private int currentAction = -1;
 
     public FrameTiming(bool paced) => Paced = paced;
+
+    /// <summary>A frame's scripted action: which one of the run (from 0, -1 for none) and its name.</summary>
+    public readonly record struct ActionMark(int Index, string? Name);
+
+    /// <summary>The last shown frame's action, for the draw-list log.</summary>
+    public ActionMark LastFrameAction => frameActions.Count == 0 || frameActions[^1] < 0 ? new(-1, null) : new(frameActions[^1], actionNames[frameActions[^1]]);
+
+    /// <summary>The frames shown from now on are one new action of that name, up to the next call; null: none.</summary>
+    public void BeginAction(string? name)
+    {
+        if (name == null)
+        {
+            currentAction = -1;
+            return;
+        }
+        actionNames.Add(name);
+        currentAction = actionNames.Count - 1;
+    }
+
+    /// <summary>The frames shown from now on belong to a recorded run's action <paramref name="mark"/> (a replay follows the game's marks).</summary>
+    public void FollowAction(ActionMark mark)
+    {
+        if (mark.Index < 0 || mark.Name == null)
+        {
+            currentAction = -1;
+            return;
+        }
+        while (actionNames.Count <= mark.Index) actionNames.Add(mark.Name);
+        currentAction = mark.Index;
+    }
 
     public bool Paced { get; }
 
@@ -47,6 +81,7 @@ internal sealed class FrameTiming
         update.Add(pendingUpdate);
         draw.Add(pendingDraw);
         pendingUpdate = pendingDraw = 0;
+        frameActions.Add(currentAction);
         if (lastPresent != 0) between.Add(Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
         lastPresent = now;
         if (firstFrameMs != null) return;
@@ -89,6 +124,7 @@ internal sealed class FrameTiming
         var slowestWork = Enumerable.Range(0, n).OrderByDescending(i => work[i]).Take(5)
             .Select(i => string.Create(CultureInfo.InvariantCulture, $"#{i} {update[i]:0.0}+{draw[i]:0.0}"));
         s.Append(CultureInfo.InvariantCulture, $"timing: frames whose update + draw is over {BudgetMs:0} ms: {workOver}; slowest (update+draw ms): {string.Join(", ", slowestWork)}\n");
+        Actions(s, total, work);
         s.Append(StartTrace.Report());
         s.Append(CultureInfo.InvariantCulture, $"timing: first frame presented {firstFrameMs ?? 0:0} ms after the process started\n");
         s.Append(CultureInfo.InvariantCulture, $"timing: peak memory {PeakResidentMiB():0.0} MiB resident, managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024):0.0} MiB, {GC.GetTotalAllocatedBytes() / (1024.0 * 1024):0.0} MiB allocated in all, {GC.CollectionCount(0)} collections ({GC.CollectionCount(2)} full), GC committed {GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024):0.0} MiB at the last");
@@ -102,6 +138,43 @@ internal sealed class FrameTiming
         var n = Math.Min(update.Count, Math.Min(draw.Count, present.Count));
         for (var i = 0; i < n; i++) s.Append(CultureInfo.InvariantCulture, $"{i} {update[i]:0.000} {draw[i]:0.000} {present[i]:0.000}\n");
         File.WriteAllText(file, s.ToString());
+    }
+
+    // Per scripted action kind: its slowest frame (update + draw + present, and update + draw) the
+    // first time it was done, the median of those over the later times, and the worst of all.
+    private void Actions(StringBuilder s, List<double> total, List<double> work)
+    {
+        if (actionNames.Count == 0) return;
+        var worstTotal = new double[actionNames.Count];
+        var worstWork = new double[actionNames.Count];
+        var seen = new bool[actionNames.Count];
+        var frameWork = new Dictionary<string, List<double>>(StringComparer.Ordinal);
+        for (var i = 0; i < total.Count && i < frameActions.Count; i++)
+        {
+            var a = frameActions[i];
+            if (a < 0) continue;
+            seen[a] = true;
+            worstTotal[a] = Math.Max(worstTotal[a], total[i]);
+            worstWork[a] = Math.Max(worstWork[a], work[i]);
+            if (!frameWork.TryGetValue(actionNames[a], out var all)) frameWork[actionNames[a]] = all = new();
+            all.Add(work[i]);
+        }
+        s.Append("timing: actions, slowest frame of each (update + draw + present / update + draw, ms): first, median of the later ones, worst; then the median update + draw of all its frames\n");
+        foreach (var name in actionNames.Distinct())
+        {
+            var times = Enumerable.Range(0, actionNames.Count).Where(a => actionNames[a] == name && seen[a]).ToList();
+            if (times.Count == 0) continue;
+            var later = times.Skip(1).ToList();
+            var steady = later.Count == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{Median(later.Select(a => worstTotal[a])):0.00}/{Median(later.Select(a => worstWork[a])):0.00}");
+            s.Append(CultureInfo.InvariantCulture, $"timing: action {name} x{times.Count} first {worstTotal[times[0]]:0.00}/{worstWork[times[0]]:0.00} steady {steady} worst {times.Max(a => worstTotal[a]):0.00}/{times.Max(a => worstWork[a]):0.00} frames {frameWork[name].Count} p50 {Median(frameWork[name]):0.00}\n");
+        }
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
     private static void Line(StringBuilder s, string name, List<double> values)

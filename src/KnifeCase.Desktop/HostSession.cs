@@ -28,7 +28,7 @@ internal sealed class HostSession : IDisposable
     private bool drawn;
     private bool checkedText;
 
-    public HostSession(Game game, GraphicsDeviceManager graphics, HostContext context, HostStart start)
+    public HostSession(Game game, GraphicsDeviceManager graphics, HostContext context, HostStart start, FrameTiming? timing)
     {
         this.game = game;
         this.graphics = graphics;
@@ -56,7 +56,7 @@ internal sealed class HostSession : IDisposable
         if (context.Settings.Scripted)
         {
             // A scripted run listens to its script only, so the pointer under Xvfb cannot change it.
-            scripted = new ScriptedRun(context.Settings, context.Log, context.Script, scene, pointer, keyboard, viewport, renderer, Resize);
+            scripted = new ScriptedRun(context.Settings, context.Log, context.Script, scene, pointer, keyboard, viewport, renderer, Resize, timing);
             return;
         }
         mouse = new MouseInput(pointer);
@@ -107,7 +107,7 @@ internal sealed class HostSession : IDisposable
     }
 
     /// <summary>Writes the frame just drawn to a timing run's draw-list log.</summary>
-    public void Record(DrawListLog.Writer log) => renderer.Record(log);
+    public void Record(DrawListLog.Writer log, FrameTiming.ActionMark action) => renderer.Record(log, action);
 
     public void Dispose()
     {

@@ -57,7 +57,7 @@ internal sealed class KnifeCaseGame : Game
         context = start.Ready();
         StartTrace.Mark("host waited");
         context.System.FrameRateChanged += FollowFrameRate;
-        session = new HostSession(this, graphics, context, start);
+        session = new HostSession(this, graphics, context, start, timing);
         if (timing != null && settings.DrawLog is { } file)
         {
             var pp = GraphicsDevice.PresentationParameters;
@@ -96,7 +96,7 @@ internal sealed class KnifeCaseGame : Game
         }
         presented = true;
         // Outside the timed parts: the log costs the run, not the frame.
-        if (drawLog != null) session!.Record(drawLog);
+        if (drawLog != null) session!.Record(drawLog, timing!.LastFrameAction);
     }
 
     protected override void Dispose(bool disposing)

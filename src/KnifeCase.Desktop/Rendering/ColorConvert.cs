@@ -6,6 +6,9 @@ namespace KnifeCase.Desktop.Rendering;
 /// <summary>Scene colours (straight alpha) to the premultiplied colours the sprite batch blends.</summary>
 internal static class ColorConvert
 {
+    /// <summary>The letterbox bars: near-black, a shade darker than any panel.</summary>
+    public static readonly Color Bars = new(0x07, 0x0A, 0x12);
+
     /// <summary>How much darker a pressed button is drawn.</summary>
     public const float PressedBrightness = 0.75f;
 

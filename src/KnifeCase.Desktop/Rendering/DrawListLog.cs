@@ -1,3 +1,4 @@
+using KnifeCase.Platform.Assets;
 using KnifeCase.Platform.Drawing;
 using KnifeCase.Platform.SceneGraph;
 using KnifeCase.Platform.Widgets;
@@ -10,7 +11,7 @@ namespace KnifeCase.Desktop.Rendering;
 /// </summary>
 internal static class DrawListLog
 {
-    private const string Magic = "KnifeCase draw lists 1";
+    private const string Magic = "KnifeCase draw lists 2";
 
     /// <summary>What a log starts with: the window, whether frames were paced, and the Latin fonts.</summary>
     public sealed record Header(int WindowWidth, int WindowHeight, bool Paced, string LatinFont, string? BoldFont);
@@ -34,11 +35,24 @@ internal static class DrawListLog
             w.Write(header.BoldFont ?? "");
         }
 
-        public void Frame(ReadOnlySpan<DrawCommand> items, CanvasViewport viewport)
+        /// <summary>
+        /// One frame's commands, with the scripted action the frame belongs to and the pictures the
+        /// game handed to its decoding pool ahead of drawing them since the frame before.
+        /// </summary>
+        public void Frame(ReadOnlySpan<DrawCommand> items, CanvasViewport viewport, FrameTiming.ActionMark action, IReadOnlyList<Sprite> asked)
         {
             w.Write(items.Length);
             w.Write(viewport.WindowWidth);
             w.Write(viewport.WindowHeight);
+            w.Write(action.Index);
+            Text(action.Name);
+            w.Write(asked.Count);
+            foreach (var p in asked)
+            {
+                Text(p.File);
+                w.Write(p.Width);
+                w.Write(p.Height);
+            }
             foreach (ref readonly var c in items)
             {
                 w.Write((byte)c.Kind);
@@ -107,15 +121,24 @@ internal static class DrawListLog
 
         public Header Header { get; }
 
-        /// <summary>The next frame's commands into <paramref name="into"/> (cleared first); false after the last frame.</summary>
-        public bool Frame(List<Command> into, out int windowWidth, out int windowHeight)
+        /// <summary>The pictures the game asked ahead before the frame last read, as file, width and height.</summary>
+        public List<(string File, int Width, int Height)> Asked { get; } = new();
+
+        /// <summary>The next frame's commands into <paramref name="into"/> (cleared first), with its action; false after the last frame.</summary>
+        public bool Frame(List<Command> into, out int windowWidth, out int windowHeight, out FrameTiming.ActionMark action)
         {
             into.Clear();
+            Asked.Clear();
             windowWidth = windowHeight = 0;
+            action = new(-1, null);
             var n = r.ReadInt32();
             if (n < 0) return false;
             windowWidth = r.ReadInt32();
             windowHeight = r.ReadInt32();
+            var index = r.ReadInt32();
+            action = new(index, Text());
+            var asked = r.ReadInt32();
+            for (var i = 0; i < asked; i++) Asked.Add((Text()!, r.ReadInt32(), r.ReadInt32()));
             for (var i = 0; i < n; i++)
             {
                 var kind = (DrawKind)r.ReadByte();

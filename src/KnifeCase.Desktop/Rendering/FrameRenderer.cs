@@ -14,7 +14,7 @@ namespace KnifeCase.Desktop.Rendering;
 internal sealed class FrameRenderer : IDisposable
 {
     /// <summary>The letterbox bars: near-black, a shade darker than any panel.</summary>
-    public static readonly Color Bars = new(0x07, 0x0A, 0x12);
+    public static readonly Color Bars = ColorConvert.Bars;
 
     /// <summary>Pixels uploaded ahead a frame: one large drop picture, or a handful of strip pictures.</summary>
     private const int UploadBudget = 1 << 20;
@@ -35,6 +35,8 @@ internal sealed class FrameRenderer : IDisposable
     private readonly bool capture;
     private RenderTarget2D? target;
     private bool drawnOnce;
+    // A timing run's log: the pictures handed to the pool since the last recorded frame.
+    private List<KnifeCase.Platform.Assets.Sprite>? asked;
 
     public FrameRenderer(GraphicsDevice device, FontLibrary fonts, ITextMeasurer measurer, CanvasViewport viewport, bool capture, Action<string> log)
     {
@@ -119,7 +121,12 @@ internal sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>Writes the last drawn frame's draw list to a timing run's log.</summary>
-    public void Record(DrawListLog.Writer log) => log.Frame(list.Items, viewport);
+    public void Record(DrawListLog.Writer log, FrameTiming.ActionMark action)
+    {
+        if (asked == null) textures.Asked = asked = new();
+        log.Frame(list.Items, viewport, action, asked);
+        asked.Clear();
+    }
 
     /// <summary>Saves the last drawn frame as a PNG (screenshot runs only).</summary>
     public void SaveScreenshot(string file)

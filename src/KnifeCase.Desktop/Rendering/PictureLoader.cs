@@ -27,6 +27,9 @@ internal sealed class PictureLoader
         this.log = log;
     }
 
+    /// <summary>When set, every picture handed to the pool is added to it (a timing run's log records them).</summary>
+    public List<Sprite>? Asked { get; set; }
+
     /// <summary>Pictures handed to the pool and not yet uploaded.</summary>
     public int Pending => pending.Count;
 
@@ -53,6 +56,7 @@ internal sealed class PictureLoader
             if (pending.ContainsKey(wanted)) continue;
             pending.Add(wanted, decodeAhead(wanted));
             order.Enqueue(wanted);
+            Asked?.Add(wanted);
         }
         var uploaded = 0;
         while ((uploaded == 0 || uploaded < uploadBytes) && order.TryPeek(out var next))

@@ -37,6 +37,13 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     public void Prepare(PictureQueue queue, int uploadBytes) => pictures.Prepare(queue, uploadBytes);
 
+    /// <summary>When set, collects every picture handed to the pool.</summary>
+    public List<Sprite>? Asked
+    {
+        get => pictures.Asked;
+        set => pictures.Asked = value;
+    }
+
     public void Dispose()
     {
         foreach (var t in loaded) t.Dispose();

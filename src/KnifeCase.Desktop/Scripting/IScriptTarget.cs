@@ -18,4 +18,6 @@ internal interface IScriptTarget
     bool Show(string name);
     void Resize(int width, int height);
     void Shot(string name);
+    /// <summary>The frames from this one on are one action of that name, until the next call; null: none.</summary>
+    void Action(string? name);
 }

@@ -17,6 +17,8 @@ namespace KnifeCase.Desktop.Scripting;
 /// shot NAME           save the next drawn frame as NAME.png in the screenshot folder
 /// store KEY INT       developer tool: set an integer in the player store (e.g. seed Coins)
 /// resize W H          resize the window to W × H pixels
+/// action NAME         timing mode: the frames from here to the next action step are one NAME action
+/// action off          timing mode: the frames from here belong to no action
 /// </code>
 /// </summary>
 internal static class ScriptParser
@@ -65,8 +67,9 @@ internal static class ScriptParser
             "store" => new ScriptStep(line, ScriptStepKind.Store) { Text = Required(line, args.Length > 0 ? args[0] : "", "KEY"), Value = Whole(line, args, 1, "INT") },
             "show" => new ScriptStep(line, ScriptStepKind.Show) { Text = Required(line, rest, "NAME") },
             "resize" => new ScriptStep(line, ScriptStepKind.Resize) { X = Side(line, args, 0, "W"), Y = Side(line, args, 1, "H") },
+            "action" => new ScriptStep(line, ScriptStepKind.Action) { Text = ActionName(line, rest) },
             "until" => new ScriptStep(line, ScriptStepKind.Until) { Shown = Visibility(line, args), Text = Required(line, args.Length > 1 ? args[1] : "", "NAME") },
-            _ => throw Error(line, $"unknown step '{verb}' (wait, click, clickname, type, key, shot, store, show, resize, until)"),
+            _ => throw Error(line, $"unknown step '{verb}' (wait, click, clickname, type, key, shot, store, show, resize, until, action)"),
         };
     }
 
@@ -110,6 +113,12 @@ internal static class ScriptParser
         "space" => InputKey.Space,
         _ => throw Error(line, $"unknown key '{name}' (backspace, enter, left, right, escape, space)"),
     };
+
+    private static string ActionName(int line, string name)
+    {
+        var valid = name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
+        return valid ? name : throw Error(line, $"action name '{name}' may hold only letters, digits, '-' and '_'");
+    }
 
     private static string ShotName(int line, string name)
     {

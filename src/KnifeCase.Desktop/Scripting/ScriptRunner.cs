@@ -60,6 +60,9 @@ internal sealed class ScriptRunner(IReadOnlyList<ScriptStep> steps, float frameT
                 case ScriptStepKind.Show:
                     if (!target.Show(step.Text)) throw ScriptParser.Error(step.Line, $"no object named '{step.Text}'");
                     break;
+                case ScriptStepKind.Action:
+                    target.Action(step.Text == "off" ? null : step.Text);
+                    break;
                 case ScriptStepKind.Shot:
                     target.Shot(step.Text);
                     return;

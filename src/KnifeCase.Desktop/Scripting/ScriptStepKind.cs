@@ -14,4 +14,6 @@ internal enum ScriptStepKind
     Resize,
     /// <summary>Lets frames pass until a named object is shown (or hidden), bounded in real time: replies from a server come in their own time.</summary>
     Until,
+    /// <summary>Timing mode: the frames that follow, up to the next such step, are one scripted action of that name ("off": none).</summary>
+    Action,
 }

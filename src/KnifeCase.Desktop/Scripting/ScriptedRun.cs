@@ -21,7 +21,8 @@ internal sealed class ScriptedRun(
     KeyboardInput keyboard,
     CanvasViewport viewport,
     FrameRenderer renderer,
-    Action<int, int> resizeWindow) : IScriptTarget
+    Action<int, int> resizeWindow,
+    FrameTiming? timing) : IScriptTarget
 {
     /// <summary>The game's own 100 frames per second.</summary>
     public const float FrameTime = 0.01f;
@@ -90,6 +91,8 @@ internal sealed class ScriptedRun(
     public void Resize(int width, int height) => resizeWindow(width, height);
 
     public void Shot(string name) => pendingShot = name;
+
+    public void Action(string? name) => timing?.BeginAction(name);
 
     private void Save(string name)
     {

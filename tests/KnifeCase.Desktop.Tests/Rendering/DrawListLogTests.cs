@@ -26,20 +26,26 @@ public sealed class DrawListLogTests
             [],
             new[] { new DrawCommand { Kind = DrawKind.Fill, Rect = new Rect(0, 0, 50, 5), Fill = 0.5f, Color = Rgba.Black, Text = "Harpoon | Ёлка\n日本" } },
         };
+        // Each frame's scripted action and the pictures asked ahead before it, which the floor follows.
+        var actions = new FrameTiming.ActionMark[] { new(0, "keep"), new(-1, null), new(1, "keep") };
+        var asked = new[] { [picture], Array.Empty<Sprite>(), [picture, new Sprite("Sprites", "b", "/art/b.png", 8, 9)] };
         using (var w = new DrawListLog.Writer(file, new DrawListLog.Header(540, 960, true, "/fonts/a.ttf", null)))
         {
-            foreach (var f in frames) w.Frame(f, new CanvasViewport(540, 960));
+            for (var i = 0; i < frames.Length; i++) w.Frame(frames[i], new CanvasViewport(540, 960), actions[i], asked[i]);
         }
 
         using var r = new DrawListLog.Reader(file);
         Assert.Equal(new DrawListLog.Header(540, 960, true, "/fonts/a.ttf", null), r.Header);
         var read = new List<DrawListLog.Command>();
-        foreach (var f in frames)
+        for (var i = 0; i < frames.Length; i++)
         {
-            Assert.True(r.Frame(read, out var width, out var height));
+            var f = frames[i];
+            Assert.True(r.Frame(read, out var width, out var height, out var action));
             Assert.Equal((540, 960), (width, height));
+            Assert.Equal(actions[i], action);
+            Assert.Equal(asked[i].Select(p => (p.File, p.Width, p.Height)), r.Asked);
             Assert.Equal(f.Select(c => new DrawListLog.Command(c.Kind, c.Rect, c.Clip, c.Sprite?.File, c.Sprite?.Width ?? 0, c.Sprite?.Height ?? 0, c.Color, c.Fill, c.Rotation, c.Text, c.FontSize, c.Align, c.PreserveAspect, c.Pressed, c.Bold)), read);
         }
-        Assert.False(r.Frame(read, out _, out _));
+        Assert.False(r.Frame(read, out _, out _, out _));
     }
 }

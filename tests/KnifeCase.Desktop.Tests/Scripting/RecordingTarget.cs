@@ -39,4 +39,6 @@ internal sealed class RecordingTarget(params string[] knownNames) : IScriptTarge
     public void Resize(int width, int height) => Done.Add($"resize {width} {height}");
 
     public void Shot(string name) => Done.Add("shot " + name);
+
+    public void Action(string? name) => Done.Add("action " + (name ?? "off"));
 }

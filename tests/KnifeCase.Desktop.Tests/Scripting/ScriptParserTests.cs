@@ -20,6 +20,8 @@ public sealed class ScriptParserTests
             "shot after-click_1",
             "store Coins 5000",
             "resize 800 600",
+            "action keep_1",
+            "action off",
         ]);
 
         Assert.Equal(
@@ -32,6 +34,8 @@ public sealed class ScriptParserTests
                 new ScriptStep(8, ScriptStepKind.Shot) { Text = "after-click_1" },
                 new ScriptStep(9, ScriptStepKind.Store) { Text = "Coins", Value = 5000 },
                 new ScriptStep(10, ScriptStepKind.Resize) { X = 800, Y = 600 },
+                new ScriptStep(11, ScriptStepKind.Action) { Text = "keep_1" },
+                new ScriptStep(12, ScriptStepKind.Action) { Text = "off" },
             ],
             steps);
     }
@@ -46,6 +50,8 @@ public sealed class ScriptParserTests
     [InlineData("shot ../escape", "shot name '../escape'")]
     [InlineData("store Coins lots", "INT must be a whole number")]
     [InlineData("resize 10 10", "W must be a whole number of 64 or more")]
+    [InlineData("action", "action name ''")]
+    [InlineData("action keep it", "action name 'keep it'")]
     public void A_wrong_line_is_named_with_its_number(string line, string problem)
     {
         var e = Assert.Throws<HostExitException>(() => ScriptParser.Parse(["wait 0", line]));

@@ -8,7 +8,7 @@ public sealed class ScriptRunnerTests
     public void Waits_take_whole_frames_and_shots_end_the_frame()
     {
         var target = new RecordingTarget("tab_cases");
-        var runner = new ScriptRunner(ScriptParser.Parse(["click 1 2", "wait 0.03", "clickname tab_cases", "shot a", "type x", "wait 0"]), 0.01f);
+        var runner = new ScriptRunner(ScriptParser.Parse(["click 1 2", "wait 0.03", "action keep", "clickname tab_cases", "shot a", "action off", "type x", "wait 0"]), 0.01f);
         var frames = new List<string>();
 
         while (!runner.Finished)
@@ -19,7 +19,8 @@ public sealed class ScriptRunnerTests
         }
 
         // The click goes with the wait's first frame; the next steps wait for its last.
-        Assert.Equal(["click 1 2", "", "", "clickname tab_cases, shot a", "type x"], frames);
+        // An action mark goes with the frame of the steps after it.
+        Assert.Equal(["click 1 2", "", "", "action keep, clickname tab_cases, shot a", "action off, type x"], frames);
     }
 
     [Fact]
