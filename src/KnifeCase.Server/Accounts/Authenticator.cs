@@ -37,7 +37,12 @@ public sealed class Authenticator(IGameStore store, ServerClock clock, IOptions<
         if (!header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase)) return null;
         var token = header[scheme.Length..].Trim();
         if (token.Length is 0 or > 256) return null;
-        var hash = Secrets.Hash(token);
+        return await PlayerOfHashAsync(Secrets.Hash(token), request, ct);
+    }
+
+    /// <summary>The player a token (given by its hash) belongs to, or null when it is unknown or expired; the live hub asks again on every call.</summary>
+    public async Task<string?> PlayerOfHashAsync(string hash, HttpRequest? request, CancellationToken ct)
+    {
         var now = clock.UtcNow;
         if (known.TryGetValue(hash, out var k) && now - k.CheckedAt < Remembered && now < k.ExpiresAt) return Signed(request, k.PlayerId);
 
@@ -58,9 +63,9 @@ public sealed class Authenticator(IGameStore store, ServerClock clock, IOptions<
         return Signed(request, session.PlayerId);
     }
 
-    private static string Signed(HttpRequest request, string playerId)
+    private static string Signed(HttpRequest? request, string playerId)
     {
-        request.HttpContext.Items[RequestLog.PlayerItem] = playerId;
+        if (request != null) request.HttpContext.Items[RequestLog.PlayerItem] = playerId;
         return playerId;
     }
 

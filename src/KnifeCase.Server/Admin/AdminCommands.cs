@@ -16,9 +16,9 @@ public static class AdminCommands
     public const int UsageError = 2;
     public const int StoreMissing = 1;
 
-    private static readonly string[] Verbs = ["promo", "version", "player", "quarantine", "--help", "-h", "-?", "--version"];
+    private static readonly string[] Verbs = ["promo", "version", "player", "quarantine", "chat", "--help", "-h", "-?", "--version"];
 
-    public const string Usage = "usage: KnifeCase.Server promo|version|player|quarantine COMMAND [ARGUMENTS] [--create] | --version | --help";
+    public const string Usage = "usage: KnifeCase.Server promo|version|player|quarantine|chat COMMAND [ARGUMENTS] [--create] | --version | --help";
 
     public static bool Handles(string[] args) => args.Length > 0 && Verbs.Contains(args[0]);
 
@@ -129,6 +129,7 @@ public static class AdminCommands
         }));
         quarantine.Subcommands.Add(quarantineList);
 
+        root.Subcommands.Add(ChatCommand(context, o));
         root.Subcommands.Add(promo);
         root.Subcommands.Add(version);
         root.Subcommands.Add(player);
@@ -142,6 +143,69 @@ public static class AdminCommands
         }
         created = parsed.GetValue(create);
         return await parsed.InvokeAsync(new InvocationConfiguration { Output = o, Error = err });
+    }
+
+    /// <summary>
+    /// The live chat: mutes, bans, purges and reports. This is a process apart from the servers: what
+    /// it writes, each server reads from the store (a mute or ban on the player's next message, a
+    /// purge within Server:Limits:ChatPurgePollSeconds, passed on to connected clients).
+    /// </summary>
+    private static Command ChatCommand(StoreContext context, TextWriter o)
+    {
+        var chat = new Command("chat", "the live chat: mutes, bans, purges and reports");
+        var who = new Argument<string>("PLAYER") { Description = "the player's id (player list)" };
+        var duration = new Argument<string>("DURATION") { Description = "how long: a whole number and s, m, h or d, e.g. 10m, 2h, 1d" };
+        var mute = new Command("mute", "keep a player from sending messages for a while") { who, duration };
+        mute.SetAction((r, ct) =>
+        {
+            if (!ChatDuration.TryParse(r.GetValue(duration), out var length))
+            {
+                o.WriteLine("a duration is a whole number and s, m, h or d (10m, 2h, 1d), at most ten years");
+                return Task.FromResult(UsageError);
+            }
+            return WithStore(context, async s =>
+            {
+                var until = DateTimeOffset.UtcNow + length;
+                if (!await Chat(s).MuteAsync(r.GetValue(who)!, until.ToUnixTimeMilliseconds(), ct)) return NoPlayer(o, r.GetValue(who)!);
+                o.WriteLine($"player {r.GetValue(who)} muted until {Time(until.ToUnixTimeMilliseconds())}");
+                return 0;
+            });
+        });
+        var ban = new Command("ban", "keep a player from sending messages; they still read the rooms") { who };
+        ban.SetAction((r, ct) => WithStore(context, async s =>
+        {
+            if (!await Chat(s).BanAsync(r.GetValue(who)!, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), ct)) return NoPlayer(o, r.GetValue(who)!);
+            o.WriteLine($"player {r.GetValue(who)} banned from the chat");
+            return 0;
+        }));
+        var purge = new Command("purge", "delete a player's messages; connected games remove them from view") { who };
+        purge.SetAction((r, ct) => WithStore(context, async s =>
+        {
+            var gone = await Chat(s).PurgeAsync(r.GetValue(who)!, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), ct);
+            o.WriteLine($"{gone} messages of player {r.GetValue(who)} deleted; running servers tell their clients within seconds");
+            return 0;
+        }));
+        var reports = new Command("reports", "list reported messages, newest first");
+        reports.SetAction((_, ct) => WithStore(context, async s =>
+        {
+            foreach (var p in await Chat(s).ChatReportsAsync(1000, ct))
+            {
+                o.WriteLine($"{Time(p.ReportedAt)}\treporter {p.ReporterId}\tmessage {p.MessageId}\tby {p.AuthorId}\t{p.Room}\t{Time(p.MessageAt)}\t{PrintedName.Of(p.Text)}");
+            }
+        }));
+        chat.Subcommands.Add(mute);
+        chat.Subcommands.Add(ban);
+        chat.Subcommands.Add(purge);
+        chat.Subcommands.Add(reports);
+        return chat;
+    }
+
+    private static IChatStore Chat(IGameStore store) => store as IChatStore ?? throw new InvalidOperationException("this store keeps no chat");
+
+    private static int NoPlayer(TextWriter o, string who)
+    {
+        o.WriteLine($"no player {who}");
+        return 1;
     }
 
     private static string Time(long ms) => DateTimeOffset.FromUnixTimeMilliseconds(ms).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss'Z'", CultureInfo.InvariantCulture);

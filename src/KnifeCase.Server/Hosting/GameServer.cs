@@ -72,6 +72,8 @@ public sealed class GameServer : IAsyncDisposable
         var store = app.Services.GetRequiredService<IGameStore>();
         app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory)
             .LogInformation("KnifeCase server {Version} started: store {Store}, listening on {Addresses}", ServerSettings.BuildVersion, store.Description, string.Join(" ", Addresses(app)));
+        var redis = app.Services.GetRequiredService<Microsoft.Extensions.Options.IOptions<ServerSettings>>().Value.Redis;
+        if (redis.Length > 0) app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(LogCategory).LogInformation("Live messages shared through Redis {Endpoints}", Live.LiveSetup.RedisDescription(redis));
     }
 
     public const string LogCategory = "KnifeCase.Server";
@@ -122,6 +124,12 @@ public sealed class GameServer : IAsyncDisposable
             k.AddServerHeader = false;
         });
         AddRateLimits(builder.Services, settings.Limits);
+        Live.LiveSetup.AddLive(builder.Services, settings);
+        // The hosting's own request lines carry the query, where a WebSocket's access_token travels, and
+        // SignalR's debug lines carry each call's arguments (chat texts): neither goes below these levels.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR", LogLevel.Information);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Information);
         configure?.Invoke(builder);
         builder.Services.TryAddSingleton(new ServerClock(TimeProvider.System));
 
@@ -140,6 +148,7 @@ public sealed class GameServer : IAsyncDisposable
         DbEndpoints.Map(app);
         AccountEndpoints.Map(app);
         Drops.DropEndpoints.Map(app);
+        Live.LiveSetup.MapLive(app);
         MapHealth(app);
         if (settings.BenchEndpoint) app.MapPost("/bench/noop", async (HttpContext ctx, FormLimits o) => { await FormFields.ReadAsync(ctx.Request, o, ctx.RequestAborted); return Results.Text("ok"); });
         return app;

@@ -24,6 +24,15 @@ public sealed class ServerLimits
 
     public int LeaderboardMaxTop { get; set; } = 100;
 
+    /// <summary>Live hub calls one account may make at once (joining every room is ten).</summary>
+    public int LiveCallBurst { get; set; } = 30;
+
+    /// <summary>Live hub calls an account gets back per minute once its burst is spent.</summary>
+    public int LiveCallsPerMinute { get; set; } = 120;
+
+    /// <summary>How often each instance looks for purges the admin command line made, to tell its clients.</summary>
+    public double ChatPurgePollSeconds { get; set; } = 2;
+
     /// <summary>
     /// How old the board's ranking in memory may grow before it is read again (at least ten times
     /// its own load time); a player's own coins are always current. 0 reads it for every request.

@@ -45,6 +45,9 @@ public sealed class ServerSettings
     /// <summary>How long /healthz/ready waits for the store before it answers 503.</summary>
     public double HealthTimeoutSeconds { get; set; } = 2;
 
+    /// <summary>A StackExchange.Redis connection string ("redis:6379,password=…"): several instances then share the live hub's messages. Empty: this instance alone. Its password is never logged.</summary>
+    public string Redis { get; set; } = "";
+
     /// <summary>Adds a no-op form endpoint for the benchmark; off in every real deployment.</summary>
     public bool BenchEndpoint { get; set; }
 }

@@ -63,6 +63,22 @@ public sealed class PostgresGameStore : SqlGameStore
         CREATE INDEX ix_drop_history_case ON drop_history (player_id, case_index, seq);
         CREATE INDEX ix_drop_history_grade ON drop_history (player_id, grade, seq);
         """),
+        // The live chat (messages, the two-second gap, mutes, bans, reports, purges the servers pass on) and the drop feed.
+        new("chat and the drop feed", """
+        CREATE TABLE chat_messages (id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY, room text NOT NULL, player_id text NOT NULL, player_rank integer NOT NULL,
+            body text NOT NULL, sent_at bigint NOT NULL);
+        CREATE INDEX ix_chat_messages_room ON chat_messages (room, id);
+        CREATE INDEX ix_chat_messages_player ON chat_messages (player_id);
+        CREATE TABLE chat_senders (player_id text PRIMARY KEY, last_at bigint NOT NULL);
+        CREATE TABLE chat_mutes (player_id text PRIMARY KEY, muted_until bigint NOT NULL);
+        CREATE TABLE chat_bans (player_id text PRIMARY KEY, banned_at bigint NOT NULL);
+        CREATE TABLE chat_reports (reporter_id text NOT NULL, message_id bigint NOT NULL, author_id text NOT NULL, room text NOT NULL, body text NOT NULL,
+            message_at bigint NOT NULL, reported_at bigint NOT NULL, PRIMARY KEY (reporter_id, message_id));
+        CREATE INDEX ix_chat_reports_time ON chat_reports (reported_at);
+        CREATE TABLE chat_purges (id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY, player_id text NOT NULL, purged_at bigint NOT NULL);
+        CREATE TABLE feed_lines (id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY, player_id text NOT NULL, name text NOT NULL, knife_id integer NOT NULL,
+            grade text NOT NULL, knife_name text NOT NULL, stat_track integer NOT NULL, sent_at bigint NOT NULL);
+        """),
     ];
 
     // Two batches of one player at once take turns over the player's next seq.

@@ -65,6 +65,22 @@ public sealed class SqliteGameStore : SqlGameStore
         CREATE INDEX ix_drop_history_case ON drop_history (player_id, case_index, seq);
         CREATE INDEX ix_drop_history_grade ON drop_history (player_id, grade, seq);
         """),
+        // The live chat (messages, the two-second gap, mutes, bans, reports, purges the servers pass on) and the drop feed.
+        new("chat and the drop feed", """
+        CREATE TABLE chat_messages (id INTEGER PRIMARY KEY AUTOINCREMENT, room TEXT NOT NULL, player_id TEXT NOT NULL, player_rank INTEGER NOT NULL,
+            body TEXT NOT NULL, sent_at INTEGER NOT NULL);
+        CREATE INDEX ix_chat_messages_room ON chat_messages (room, id);
+        CREATE INDEX ix_chat_messages_player ON chat_messages (player_id);
+        CREATE TABLE chat_senders (player_id TEXT PRIMARY KEY, last_at INTEGER NOT NULL);
+        CREATE TABLE chat_mutes (player_id TEXT PRIMARY KEY, muted_until INTEGER NOT NULL);
+        CREATE TABLE chat_bans (player_id TEXT PRIMARY KEY, banned_at INTEGER NOT NULL);
+        CREATE TABLE chat_reports (reporter_id TEXT NOT NULL, message_id INTEGER NOT NULL, author_id TEXT NOT NULL, room TEXT NOT NULL, body TEXT NOT NULL,
+            message_at INTEGER NOT NULL, reported_at INTEGER NOT NULL, PRIMARY KEY (reporter_id, message_id));
+        CREATE INDEX ix_chat_reports_time ON chat_reports (reported_at);
+        CREATE TABLE chat_purges (id INTEGER PRIMARY KEY AUTOINCREMENT, player_id TEXT NOT NULL, purged_at INTEGER NOT NULL);
+        CREATE TABLE feed_lines (id INTEGER PRIMARY KEY AUTOINCREMENT, player_id TEXT NOT NULL, name TEXT NOT NULL, knife_id INTEGER NOT NULL,
+            grade TEXT NOT NULL, knife_name TEXT NOT NULL, stat_track INTEGER NOT NULL, sent_at INTEGER NOT NULL);
+        """),
     ];
 
     public override string Description => "Sqlite " + Path;

@@ -14,12 +14,15 @@ public static class PlayerName
     public const int MaxLength = 64;
 
     /// <summary>The cleaned name; empty when nothing visible is left.</summary>
-    public static string Clean(string? text)
+    public static string Clean(string? text) => Clean(text, MaxLength);
+
+    /// <summary>The same cleaning for any text a player writes for others to see (a chat line), cut at <paramref name="maxLength"/> UTF-16 units.</summary>
+    public static string Clean(string? text, int maxLength)
     {
         if (string.IsNullOrEmpty(text)) return "";
-        var kept = new StringBuilder(Math.Min(text.Length, MaxLength * 2));
+        var kept = new StringBuilder(Math.Min(text.Length, maxLength * 2));
         // One unit past the limit is enough to know where the last whole character ends.
-        for (var i = 0; i < text.Length && kept.Length <= MaxLength; i++)
+        for (var i = 0; i < text.Length && kept.Length <= maxLength; i++)
         {
             var c = text[i];
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
@@ -33,7 +36,7 @@ public static class PlayerName
             if (Invisible(CharUnicodeInfo.GetUnicodeCategory(c), c)) continue;
             kept.Append(c);
         }
-        return Cut(kept.ToString(), MaxLength);
+        return Cut(kept.ToString(), maxLength);
     }
 
     /// <summary>The longest start of <paramref name="text"/> of at most <paramref name="max"/> UTF-16 units that ends between two whole characters.</summary>

@@ -1,0 +1,3 @@
+namespace KnifeCase.Server.Storage;
+
+public sealed record ChatPurge(long Id, string PlayerId, long At);

@@ -1,0 +1,9 @@
+namespace KnifeCase.Server.Storage;
+
+public enum ChatWriteStatus
+{
+    Kept,
+    TooFast,
+    Muted,
+    Banned,
+}
