@@ -8,7 +8,7 @@ namespace KnifeCase.Server.Hosting;
 public static class ServerArguments
 {
     public const string Usage =
-        "usage: KnifeCase.Server [--urls URL] [--Server:KEY VALUE ...] [--Logging:KEY VALUE ...] | KnifeCase.Server promo|version|player|quarantine ... | --version | --help";
+        "usage: KnifeCase.Server [--urls URL] [--Server:KEY VALUE ...] [--Logging:KEY VALUE ...] | KnifeCase.Server promo|version|player|quarantine|chat ... | --version | --help";
 
     private static readonly string[] Sections = ["urls", "http_ports", "server", "logging", "kestrel", "environment", "contentroot", "hostbuilder", "allowedhosts"];
 
