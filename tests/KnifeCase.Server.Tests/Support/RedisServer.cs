@@ -45,12 +45,20 @@ public sealed class RedisServer
         var bin = FindBinary();
         if (bin == null) return (null, "no redis-server in /usr/bin or /usr/local/bin; apt-get install redis-server");
         var password = Guid.NewGuid().ToString("N");
+        var folder = Path.Combine(Path.GetTempPath(), "kc-redis-" + Guid.NewGuid().ToString("N")[..10]);
+        Directory.CreateDirectory(folder);
         for (var attempt = 1; attempt <= 3; attempt++)
         {
             var port = FreePort();
-            var psi = new ProcessStartInfo(bin) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, WorkingDirectory = Path.GetTempPath() };
-            // The password goes in on standard input as a config file, so no process list shows it.
-            foreach (var a in new[] { "-" }) psi.ArgumentList.Add(a);
+            // The password is in a file only this user reads, so no process list shows it.
+            var config = Path.Combine(folder, "redis.conf");
+            File.WriteAllText(config, "");
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(config, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            File.WriteAllText(config, $"port {port}\nbind 127.0.0.1\nsave \"\"\nappendonly no\nrequirepass {password}\ndir {folder}\n");
+            // The shell ends the server when its standard input closes, that is when this process ends
+            // however it ends (a test host is often killed rather than let exit).
+            var psi = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, WorkingDirectory = folder };
+            foreach (var a in new[] { "-c", "\"$1\" \"$2\" & p=$!; cat >/dev/null; kill $p; rm -rf \"$3\"", "sh", bin, config, folder }) psi.ArgumentList.Add(a);
             Process process;
             try
             {
@@ -60,8 +68,6 @@ public sealed class RedisServer
             {
                 return (null, "could not start redis-server: " + e.Message);
             }
-            process.StandardInput.Write($"port {port}\nbind 127.0.0.1\nsave \"\"\nappendonly no\nrequirepass {password}\nprotected-mode yes\n");
-            process.StandardInput.Close();
             var output = new StringBuilder();
             process.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
             process.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
@@ -69,6 +75,7 @@ public sealed class RedisServer
             process.BeginErrorReadLine();
             if (Answers(port, password, process))
             {
+                // The handler also keeps the process object, and so the shell's standard input, alive.
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => End(process);
                 return (new RedisServer(port, password), "");
             }
@@ -113,9 +120,10 @@ public sealed class RedisServer
     {
         try
         {
-            if (!process.HasExited) process.Kill();
+            process.StandardInput.Close();
+            process.WaitForExit(5000);
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or IOException)
         {
             // Already gone.
         }
