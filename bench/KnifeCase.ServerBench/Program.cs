@@ -16,8 +16,10 @@ using KnifeCase.Shop;
 // Upload throughput and latency of the game server against its own stores.
 //   dotnet run -c Release --project bench/KnifeCase.ServerBench -- [--seconds 10] [--clients 64] [--knives 1000] [--rate 1000] [--stores sqlite,postgres|none]
 // The server at N players: dotnet run -c Release --project bench/KnifeCase.ServerBench -- --scale 1000000 [--stores postgres] [--rate 200]
+// The live hub: dotnet run -c Release --project bench/KnifeCase.ServerBench -- --live [--clients 1000] [--rate 50] [--seconds 10] [--instances 1,2]
 var catalogue = CatalogueFile.Load(new FolderAssetSource(FolderAssetSource.Locate(AppContext.BaseDirectory)!));
 if (args.Contains("--scale")) return await ScaleRun.RunAsync(args, catalogue);
+if (args.Contains("--live")) return await LiveRun.RunAsync(args);
 var options = Options.Parse(args);
 var record = SaveRecordJson.Write(Realistic(catalogue, options.Knives));
 var body = new FormUrlEncodedContent([new("Id", "ID"), new("SaveFile", record), new("LastSeen", "2026-01-01T00:00:00Z"), new("Coins", "123456")]);

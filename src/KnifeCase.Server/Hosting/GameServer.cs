@@ -125,11 +125,7 @@ public sealed class GameServer : IAsyncDisposable
         });
         AddRateLimits(builder.Services, settings.Limits);
         Live.LiveSetup.AddLive(builder.Services, settings);
-        // The hosting's own request lines carry the query, where a WebSocket's access_token travels, and
-        // SignalR's debug lines carry each call's arguments (chat texts): neither goes below these levels.
-        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
-        builder.Logging.AddFilter("Microsoft.AspNetCore.SignalR", LogLevel.Information);
-        builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Information);
+        builder.Services.PostConfigure<LoggerFilterOptions>(LogFloors.Apply);
         configure?.Invoke(builder);
         builder.Services.TryAddSingleton(new ServerClock(TimeProvider.System));
 

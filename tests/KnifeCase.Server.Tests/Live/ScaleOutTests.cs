@@ -9,12 +9,22 @@ namespace KnifeCase.Server.Tests.Live;
 /// <summary>Two server instances over one PostgreSQL database and one Redis, a game connected to each.</summary>
 public sealed class ScaleOutTests
 {
+    /// <summary>Skips without redis-server; under CI=true that fails instead.</summary>
+    private static RedisServer RequireRedis()
+    {
+        var (server, reason) = RedisServer.Shared;
+        if (server != null) return server;
+        if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail($"Redis: {reason} (CI=true: nothing may be skipped)");
+        Skip.If(true, "Redis: " + reason);
+        throw new InvalidOperationException("skipped");
+    }
+
     [SkippableFact]
     public async Task A_message_a_feed_line_and_a_purge_reach_the_clients_of_the_other_instance()
     {
         var store = StoreChoice.Postgres();
         store.Require();
-        var redis = RedisServer.Require();
+        var redis = RequireRedis();
         string[] shared = ["--Server:Redis", redis.ConnectionString, "--Server:Limits:ChatPurgePollSeconds", "0.05"];
         await using var a = await TestServer.StartAsync(store, shared);
         await using var b = await TestServer.StartAsync(store, shared);

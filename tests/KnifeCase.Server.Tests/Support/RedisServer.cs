@@ -27,16 +27,6 @@ public sealed class RedisServer
 
     public static (RedisServer? Server, string Reason) Shared => SharedServer.Value;
 
-    /// <summary>Skips a test without redis-server; under CI=true that fails instead.</summary>
-    public static RedisServer Require()
-    {
-        var (server, reason) = Shared;
-        if (server != null) return server;
-        if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail($"Redis: {reason} (CI=true: nothing may be skipped)");
-        Skip.If(true, "Redis: " + reason);
-        throw new InvalidOperationException("unreachable");
-    }
-
     private static string? FindBinary() =>
         new[] { "/usr/bin/redis-server", "/usr/local/bin/redis-server" }.FirstOrDefault(File.Exists);
 
