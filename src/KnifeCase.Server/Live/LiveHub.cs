@@ -67,7 +67,15 @@ public sealed class LiveHub(IGameStore games, ChatAuthors authors, ServerClock c
             case ChatWriteStatus.TooFast: return new SendOutcome("too-fast", null, null);
         }
         var message = new ChatMessage(write.Id, room, player, author.Name, author.Rank, clean, now);
-        await Clients.Group(ChatRooms.Group(room)).SendAsync("Message", message, Context.ConnectionAborted);
+        try
+        {
+            await Clients.Group(ChatRooms.Group(room)).SendAsync("Message", message, Context.ConnectionAborted);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // Kept is kept (a Join shows it), even when Redis is away for a moment: the sender hears "sent", not a failure.
+            log.LogWarning("Chat message {Id} kept but not passed on: {Cause}", write.Id, e.GetType().Name + ": " + StartFailure.Flat(e));
+        }
         log.LogDebug("Chat message {Id} kept in {Room}, {Length} characters", write.Id, room, clean.Length);
         return new SendOutcome("sent", null, message);
     }
