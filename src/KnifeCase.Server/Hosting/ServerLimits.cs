@@ -30,6 +30,9 @@ public sealed class ServerLimits
     /// <summary>Live hub calls an account gets back per minute once its burst is spent.</summary>
     public int LiveCallsPerMinute { get; set; } = 120;
 
+    /// <summary>Open live connections one account may hold on one instance (a game holds one).</summary>
+    public int LiveConnectionsPerAccount { get; set; } = 8;
+
     /// <summary>How often each instance looks for purges the admin command line made, to tell its clients.</summary>
     public double ChatPurgePollSeconds { get; set; } = 2;
 

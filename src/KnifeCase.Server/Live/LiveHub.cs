@@ -9,7 +9,7 @@ namespace KnifeCase.Server.Live;
 /// <see cref="LiveSignIn"/> and <see cref="LiveCallGate"/>). Logs carry ids and counts, never a
 /// message's text.
 /// </summary>
-public sealed class LiveHub(IGameStore games, ChatAuthors authors, ServerClock clock, LiveInstance instance, ILogger<LiveHub> log) : Hub
+public sealed class LiveHub(IGameStore games, ChatAuthors authors, ServerClock clock, LiveInstance instance, LiveConnections connections, ILogger<LiveHub> log) : Hub
 {
     public const string Path = "/hubs/live";
 
@@ -25,10 +25,24 @@ public sealed class LiveHub(IGameStore games, ChatAuthors authors, ServerClock c
     // Not a service of its own: the container would dispose the one store twice.
     private readonly IChatStore store = games as IChatStore ?? throw new InvalidOperationException("the store keeps no chat");
 
+    private const string CountedItem = "knifecase:counted";
+
     public override async Task OnConnectedAsync()
     {
+        if (!connections.TryOpen(Player))
+        {
+            log.LogInformation("Live connection of {Player} refused: too many open", Hosting.RequestLog.Hashed(Player));
+            throw new HubException("too-many-connections");
+        }
+        Context.Items[CountedItem] = true;
         await Groups.AddToGroupAsync(Context.ConnectionId, instance.Group);
         await base.OnConnectedAsync();
+    }
+
+    public override Task OnDisconnectedAsync(Exception? exception)
+    {
+        if (Context.Items.ContainsKey(CountedItem)) connections.Close(Player);
+        return base.OnDisconnectedAsync(exception);
     }
 
     /// <summary>

@@ -13,6 +13,7 @@ public static class LiveSetup
         services.AddSingleton<LiveInstance>();
         services.AddSingleton<LiveSignIn>();
         services.AddSingleton<HubCallLimit>();
+        services.AddSingleton<LiveConnections>();
         services.AddSingleton<LiveCallGate>();
         services.AddSingleton<ChatAuthors>();
         services.AddSingleton<IUploadWatcher>(sp => sp.GetRequiredService<ChatAuthors>());

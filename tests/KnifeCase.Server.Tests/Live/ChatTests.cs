@@ -291,6 +291,54 @@ public sealed class ChatTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_account_holds_a_bounded_number_of_connections_and_a_closed_one_frees_its_place()
+    {
+        await using var s = await TestServer.StartAsync(StoreChoice.Sqlite(), "--Server:Limits:LiveConnectionsPerAccount", "2");
+        var ann = await s.SignInAsync("Ann");
+        var first = await LiveClient.ConnectAsync(s.Server.BaseAddress, ann);
+        await using var second = await LiveClient.ConnectAsync(s.Server.BaseAddress, ann);
+        await using var bob = await LiveClient.ConnectAsync(s.Server.BaseAddress, await s.SignInAsync("Bob"));
+
+        await using (var third = LiveClient.Build(s.Server.BaseAddress, ann.Token))
+        {
+            var closed = new TaskCompletionSource<Exception?>();
+            third.Closed += e =>
+            {
+                closed.TrySetResult(e);
+                return Task.CompletedTask;
+            };
+            try
+            {
+                await third.StartAsync();
+                await closed.Task.WaitAsync(TimeSpan.FromSeconds(20));
+            }
+            catch (Exception e) when (e is not TimeoutException)
+            {
+                // Refused during the start: as good as closed.
+            }
+            Assert.Equal(HubConnectionState.Disconnected, third.State);
+        }
+        Assert.NotNull(await second.JoinAsync("everyone"));
+        Assert.NotNull(await bob.JoinAsync("everyone"));
+
+        // The server counts the closed connection out once it has seen it go; each try is a real connection, none waits idle.
+        await first.DisposeAsync();
+        for (var attempt = 1; ; attempt++)
+        {
+            await using var again = LiveClient.Build(s.Server.BaseAddress, ann.Token);
+            try
+            {
+                await again.StartAsync();
+                Assert.NotNull(await again.InvokeAsync<ChatHistory>("Join", "everyone"));
+                break;
+            }
+            catch (Exception) when (attempt < 100)
+            {
+            }
+        }
+    }
+
+    [Fact]
     public async Task Hub_calls_are_limited_per_account_not_per_address()
     {
         await using var s = await TestServer.StartAsync(StoreChoice.Sqlite(), "--Server:Limits:LiveCallBurst", "5", "--Server:Limits:LiveCallsPerMinute", "60");
