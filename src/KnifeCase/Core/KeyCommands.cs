@@ -14,7 +14,7 @@ public sealed class KeyCommands : Behaviour
     /// <summary>The close controls, each its panel's own close operation.</summary>
     public static readonly string[] Closes =
     [
-        "clipclose", "leaderclose", "achivclose", "medalclose", "policyclose", "oddsclose", "nobutton",
+        "clipclose", "leaderclose", "achivclose", "historyclose", "statsclose", "collectionclose", "medalclose", "policyclose", "oddsclose", "nobutton",
         "cancelcontrol", "closecontrol", "backinv", "updateclose", "cross",
     ];
 

@@ -16,7 +16,7 @@ public sealed partial class MainMenu
     // Made at the first tab change, once the scene has set every panel and picture.
     private TabRow[] TabRows => tabRows ??=
     [
-        new(profilepanel, profileim) { Underline = lineprof, MoneyFrame = false, After = () => { UpdateProfile(); ReportCoinScore(); } },
+        new(profilepanel, profileim) { Underline = lineprof, MoneyFrame = false, After = () => { UpdateProfile(); ReportCoinScore(); History.CollectionScreen.Current?.ShowBadges(); } },
         new(casepan, caseim) { Underline = linecase, MoneyFrame = true, Indicator = CaseAct, Coins = true, CaseBar = true, Before = () => StartCoroutine(RewardedVideoBut()), After = () => casepan.Get<Cases.casechoose>().WantViews() },
         new(inventorypanel, inventim)
         {

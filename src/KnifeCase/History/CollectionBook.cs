@@ -24,12 +24,13 @@ public sealed class CollectionBook
     /// <summary>
     /// The book of the cases whose <paramref name="odds"/> are given (by case index), the knives
     /// found in <paramref name="catalogue"/> by picture as everywhere in the game; a knife is owned
-    /// now when <paramref name="inventory"/> holds its id, once when <paramref name="received"/> does.
+    /// now when <paramref name="inventory"/> holds its picture (an inventory record's own id is its
+    /// place in the list, not the catalogue's), once when <paramref name="received"/> holds its id.
     /// </summary>
-    public static CollectionBook Of(IReadOnlyList<CaseOdds> odds, List<Knifes> catalogue, IEnumerable<int> inventory, IEnumerable<int> received)
+    public static CollectionBook Of(IReadOnlyList<CaseOdds> odds, List<Knifes> catalogue, IEnumerable<string> inventory, IEnumerable<int> received)
     {
-        var now = inventory.ToHashSet();
-        var once = received.ToHashSet();
+        var now = inventory.Select(p => CatalogueLookup.Last(catalogue, p)?.knifeID ?? -1).ToHashSet();
+        var once = received.Select(CatalogueId).ToHashSet();
         var knives = new List<BookKnife>();
         for (var c = 0; c < odds.Count; c++)
         {
@@ -43,6 +44,11 @@ public sealed class CollectionBook
         }
         return new CollectionBook(knives, odds.Count);
     }
+
+    /// <summary>The catalogue knife an id names: a contract's k + 1000 is knife k with the StatTrack mark.</summary>
+    public static int CatalogueId(int knifeId) => knifeId >= StatTrackIds ? knifeId - StatTrackIds : knifeId;
+
+    private const int StatTrackIds = 1000;
 
     public IEnumerable<BookKnife> OfCase(int caseIndex) => Knives.Where(k => k.Case == caseIndex);
 

@@ -1,5 +1,6 @@
 using KnifeCase.Cases;
 using KnifeCase.Core;
+using KnifeCase.History;
 using KnifeCase.Localisation;
 using KnifeCase.Persistence;
 using KnifeCase.Platform.SceneGraph;
@@ -48,9 +49,16 @@ internal static class SceneBuilder
         var ranks = new RankManager();
         var db = new DBManager { Server = config.ServerAddress };
         var screens = new ServicesScreens { RowColor = Theme.PanelRaised, OwnColor = Theme.Line };
+        // The history's screens read the scene's history when they open, whichever history it is by then.
+        var history = new HistoryScreen { History = () => ctx.History };
+        var statistics = new StatisticsScreen { History = () => ctx.History };
+        var collection = new CollectionScreen { History = () => ctx.History };
         SceneObject controllers;
-        m.profilepanel = ProfilePanel.Build(ctx, ranks);
+        m.profilepanel = ProfilePanel.Build(ctx, ranks, history, statistics, collection);
         m.casepan = CasePanel.Build(ctx);
+        (statistics.Opening, collection.Opening) = (ctx.Opening!, ctx.Opening!);
+        var shop = m.ShopController!;
+        (history.Shop, statistics.Shop, collection.Shop) = (shop, shop, shop);
         var shopSwitch = ShopView.Link(ctx);
         var tabBar = TabBar.Build(ctx);
 
@@ -86,6 +94,9 @@ internal static class SceneBuilder
                 Overlays.MedalPanel(ctx),
                 ServicesOverlay.Achievements(ctx, screens),
                 ServicesOverlay.Leaderboard(ctx, screens),
+                HistoryPanel.Build(ctx, history),
+                StatisticsPanel.Build(ctx, statistics),
+                CollectionPanel.Build(ctx, collection),
                 // Sign-in and the sync's panels cover the game; the two notes stay above them.
                 SignInPanel.Build(ctx, ranks),
                 ErrorPanel.Build(ctx, db),
@@ -94,7 +105,7 @@ internal static class SceneBuilder
                 menuObject,
                 // The notes above every panel, dialog and block; the sponsored clip alone covers them.
                 Overlays.Notes(ctx),
-                (controllers = new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks, screens, new KeyCommands() } }),
+                (controllers = new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks, screens, new KeyCommands(), history, statistics, collection } }),
                 // The sponsored clip covers everything, the main menu's blocks included.
                 SponsoredClipView.Build(ctx, scene.Platform.RewardedVideo as SponsoredClip),
             },

@@ -7,6 +7,12 @@ public sealed class TabShotTests
     private static readonly string[] ClickedNames =
     [
         "tab_profile",
+        "historybut",
+        "historyclose",
+        "statsbut",
+        "statsclose",
+        "collectionbut",
+        "collectionclose",
         "tab_cases",
         "tab_inventory",
         "tab_settings",

@@ -24,6 +24,7 @@ internal sealed class SeededSession
     {
         var random = new SeededRandom(seed);
         var at = 1_800_000_000_000L;
+        var made = 0;
         for (var i = 0; i < openings; i++)
         {
             var caseIndex = random.Range(0, Cases.Length);
@@ -35,20 +36,23 @@ internal sealed class SeededSession
             Actions.Add(new(HistoryKind.Opening, caseIndex, knife, statTrack, worth, casechoose.Price(caseIndex) ?? 0, kept, []));
             at += 1000 + random.Range(0, 60_000);
             Entries.Add(new HistoryEntry("o" + i, HistoryKind.Opening, at, caseIndex, knife.knifeID, knife.type, knife.SpriteName, statTrack, worth, casechoose.Price(caseIndex) ?? 0, kept ? DropFate.Kept : DropFate.Sold, []));
-            if (kept) Inventory.Add(knife.knifeID);
+            if (kept) Inventory.Add(knife.SpriteName);
+            // A contract after every twentieth opening, the last one after the last opening.
+            if ((i + 1) % (openings / contracts) == 0 && made < contracts) Contract(made++);
         }
-        for (var i = 0; i < contracts; i++)
+        void Contract(int n)
         {
             var given = Enumerable.Range(0, 10).Select(_ => Catalogue[random.Range(0, Catalogue.Count)].knifeID).ToList();
             var knife = Catalogue[random.Range(0, Catalogue.Count)];
             Actions.Add(new(HistoryKind.Contract, -1, knife, false, knife.knifePrice / 2, 0, true, given));
             at += 1000;
-            Entries.Add(new HistoryEntry("c" + i, HistoryKind.Contract, at, -1, knife.knifeID, knife.type, knife.SpriteName, false, knife.knifePrice / 2, 0, DropFate.Kept, given));
-            Inventory.Add(knife.knifeID);
+            Entries.Add(new HistoryEntry("c" + n, HistoryKind.Contract, at, -1, knife.knifeID, knife.type, knife.SpriteName, false, knife.knifePrice / 2, 0, DropFate.Kept, given));
+            Inventory.Add(knife.SpriteName);
         }
+
         // A third of the kept knives are sold later from the inventory, and one is bought in the shop.
         for (var i = Inventory.Count - 1; i >= 0; i -= 3) Inventory.RemoveAt(i);
-        Inventory.Add(Bought.knifeID);
+        Inventory.Add(Bought.SpriteName);
     }
 
     /// <summary>A knife of case 2 bought, never dropped: owned now though no history holds it.</summary>
@@ -56,8 +60,8 @@ internal sealed class SeededSession
 
     public List<Action> Actions { get; } = [];
     public List<HistoryEntry> Entries { get; } = [];
-    /// <summary>The knife ids in the inventory at the end, a knife kept twice standing twice.</summary>
-    public List<int> Inventory { get; } = [];
+    /// <summary>The pictures of the knives in the inventory at the end, a knife kept twice standing twice.</summary>
+    public List<string> Inventory { get; } = [];
 
     public HistorySummary Summary => HistorySummary.Of(Entries);
 

@@ -83,7 +83,7 @@ public sealed class StatisticsAndBookTests
         Assert.Equal(SeededSession.Cases.Sum(c => c.ByGrade.Sum(g => g.Length)), book.Knives.Count);
         foreach (var k in book.Knives)
         {
-            var expected = Session.Inventory.Contains(k.KnifeId) ? KnifeOwnership.Now : received.Contains(k.KnifeId) ? KnifeOwnership.Once : KnifeOwnership.Never;
+            var expected = Session.Inventory.Contains(k.Picture) ? KnifeOwnership.Now : received.Contains(k.KnifeId) ? KnifeOwnership.Once : KnifeOwnership.Never;
             Assert.True(expected == k.Ownership, $"{k.Name}: {k.Ownership}, the session says {expected}");
             Assert.Equal(SeededSession.Catalogue.Single(c => c.knifeID == k.KnifeId).type, k.Grade);
         }
@@ -97,17 +97,17 @@ public sealed class StatisticsAndBookTests
     public void Completion_per_case_and_per_grade_counts_the_collected_knives_of_the_case_s_arrays(int? scope)
     {
         var book = CollectionBook.Of(SeededSession.Odds, SeededSession.Catalogue, Session.Inventory, Session.Summary.KnivesReceived);
-        var had = Session.Actions.Select(a => a.Knife.knifeID).Concat(Session.Inventory).ToHashSet();
+        var had = Session.Actions.Select(a => a.Knife.SpriteName).Concat(Session.Inventory).ToHashSet();
         var cases = scope is { } only ? [SeededSession.Cases[only]] : SeededSession.Cases;
         var knives = cases.SelectMany(c => c.ByGrade.SelectMany(g => g))
             .Select(p => KnifeCase.Shop.CatalogueLookup.Last(SeededSession.Catalogue, p.Name)!).DistinctBy(k => k.knifeID).ToList();
 
         var total = scope is { } c ? book.CaseCompletion(c) : book.Overall;
-        Assert.Equal(new Completion(knives.Count(k => had.Contains(k.knifeID)), knives.Count), total);
+        Assert.Equal(new Completion(knives.Count(k => had.Contains(k.SpriteName)), knives.Count), total);
         foreach (var grade in new[] { "purple", "pink", "red" })
         {
             var ofGrade = knives.Where(k => k.type == grade).ToList();
-            Assert.Equal(new Completion(ofGrade.Count(k => had.Contains(k.knifeID)), ofGrade.Count), book.GradeCompletion(grade, scope));
+            Assert.Equal(new Completion(ofGrade.Count(k => had.Contains(k.SpriteName)), ofGrade.Count), book.GradeCompletion(grade, scope));
         }
         Assert.Equal(["purple", "pink", "red"], book.Grades);
     }
@@ -116,8 +116,9 @@ public sealed class StatisticsAndBookTests
     public void A_case_is_complete_once_every_one_of_its_knives_was_received_or_is_held()
     {
         var case1 = SeededSession.Odds[1].Knives.Select(k => KnifeCase.Shop.CatalogueLookup.Last(SeededSession.Catalogue, k.Picture)!.knifeID).ToList();
-        // All of case 1 but its last knife received; the last one only bought.
-        var book = CollectionBook.Of(SeededSession.Odds, SeededSession.Catalogue, [case1[^1]], case1.SkipLast(1));
+        var lastPicture = SeededSession.Odds[1].Knives[^1].Picture;
+        // All of case 1 but its last knife received (one as a StatTrack contract result, k + 1000); the last one only bought.
+        var book = CollectionBook.Of(SeededSession.Odds, SeededSession.Catalogue, [lastPicture], case1.SkipLast(2).Append(case1[^2] + 1000));
         var short1 = CollectionBook.Of(SeededSession.Odds, SeededSession.Catalogue, [], case1.SkipLast(1));
 
         Assert.Equal([1], book.CompletedCases);

@@ -1,3 +1,4 @@
+using KnifeCase.History;
 using KnifeCase.Platform.SceneGraph;
 using KnifeCase.Platform.Widgets;
 using KnifeCase.Progress;
@@ -7,10 +8,17 @@ namespace KnifeCase.Scene.Screens;
 /// <summary>The profile tab: who the player is, the rank, the counters and the links.</summary>
 internal static class ProfilePanel
 {
-    private const float StatRow = 96;
+    // Four counter rows in the card: coins, cases, knives, and the completed cases' badges.
+    private const float StatRow = 74;
+    private const float StatTop = 22;
+    private const float StatHeight = 70;
+
+    // Three buttons a row, as wide as the card allows.
+    private const float Third = 317;
+    private const float ThirdStep = Third + 24;
 
     /// <summary>The tab's panel; the rank card's name, badge, bar and percentage go to <paramref name="ranks"/>.</summary>
-    public static SceneObject Build(SceneContext ctx, RankManager ranks)
+    public static SceneObject Build(SceneContext ctx, RankManager ranks, HistoryScreen history, StatisticsScreen statistics, CollectionScreen collection)
     {
         var k = ctx.Kit;
         var m = ctx.Menu;
@@ -74,6 +82,7 @@ internal static class ProfilePanel
                         (m.WeapCount = StatValue(ctx, 1, "WeapCount")),
                         StatCaption(ctx, 2, "mymoney", "Money: "),
                         (m.MoneyCount = StatValue(ctx, 2, "money")),
+                        BookBadges(ctx, collection),
                     },
                 },
                 new SceneObject("Actions")
@@ -81,12 +90,15 @@ internal static class ProfilePanel
                     Place = Place.Row(1066, 480, 40),
                     Children =
                     {
-                        ctx.Captioned("achiv", k.Button("achivbut", new(0, 0, 488, 120), "Achievements", ranks.AchivBut, Theme.PanelRaised, Theme.Body, Theme.Text)),
-                        ctx.Captioned("leader", k.Button("leaderbut", new(512, 0, 488, 120), "Leaderboard", m.LeaderBut, Theme.PanelRaised, Theme.Body, Theme.Text)),
-                        ctx.Captioned("medalbut", k.Button("medalbutton", new(0, 144, 488, 120), "Medals", m.ShowMedal, Theme.PanelRaised, Theme.Body, Theme.Text)),
-                        LinkButton(ctx.Config.RatingLink, ctx.Captioned("like", k.Button("likebut", new(512, 144, 488, 120), "Like", m.Like, Theme.PanelRaised, Theme.Body, Theme.Text))),
-                        LinkButton(ctx.Config.OtherGameLink, ctx.Captioned("anothergame", k.Button("anothergamebut", new(0, 288, 760, 120), "Another games from Torvane", m.AnotherGames, Theme.PanelRaised, Theme.Small, Theme.Text))),
-                        LinkButton(ctx.Config.SocialLink, k.Button("vkbut", new(784, 288, 216, 120), "VK", m.VK, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        ctx.Captioned("achiv", k.Button("achivbut", new(0, 0, Third, 120), "Achievements", ranks.AchivBut, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        ctx.Captioned("leader", k.Button("leaderbut", new(ThirdStep, 0, Third, 120), "Leaderboard", m.LeaderBut, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        ctx.ExtraCaptioned("historyTitle", k.Button("historybut", new(2 * ThirdStep, 0, Third, 120), "History", history.Show, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        ctx.ExtraCaptioned("statsTitle", k.Button("statsbut", new(0, 144, Third, 120), "Statistics", statistics.Show, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        ctx.ExtraCaptioned("bookTitle", k.Button("collectionbut", new(ThirdStep, 144, Third, 120), "Collection", collection.Show, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        ctx.Captioned("medalbut", k.Button("medalbutton", new(2 * ThirdStep, 144, Third, 120), "Medals", m.ShowMedal, Theme.PanelRaised, Theme.Body, Theme.Text)),
+                        LinkButton(ctx.Config.RatingLink, ctx.Captioned("like", k.Button("likebut", new(0, 288, Third, 120), "Like", m.Like, Theme.PanelRaised, Theme.Body, Theme.Text))),
+                        LinkButton(ctx.Config.OtherGameLink, ctx.Captioned("anothergame", k.Button("anothergamebut", new(ThirdStep, 288, 776 - ThirdStep, 120), "Another games from Torvane", m.AnotherGames, Theme.PanelRaised, Theme.Small, Theme.Text))),
+                        LinkButton(ctx.Config.SocialLink, k.Button("vkbut", new(800, 288, 200, 120), "VK", m.VK, Theme.PanelRaised, Theme.Body, Theme.Text)),
                     },
                 },
                 // Last, at the foot: with the link row of a configured game the panel lies over it until closed.
@@ -102,9 +114,27 @@ internal static class ProfilePanel
         return button;
     }
 
+    /// <summary>The counters' last row: one badge per case, bright once the case's every knife is collected.</summary>
+    private static SceneObject BookBadges(SceneContext ctx, CollectionScreen collection)
+    {
+        var k = ctx.Kit;
+        var row = new SceneObject("bookbadges")
+        {
+            Place = new(0, StatTop + (3 * StatRow), 1000, StatHeight),
+            Children = { HistoryParts.Caption(ctx, "bookBadges", "bookbadgestext", new(40, 0, 600, StatHeight), "Cases completed:", Theme.Body, color: Theme.TextDim).Owner },
+        };
+        collection.Badges = new Image[CasePanel.Cases.Length];
+        for (var c = 0; c < collection.Badges.Length; c++)
+        {
+            collection.Badges[c] = k.Picture("bookbadge" + c.ToString(System.Globalization.CultureInfo.InvariantCulture), new(680 + (c * 72), 3, 64, 64), k.Ui(CasePanel.Cases[c].Sprite));
+            row.Children.Add(collection.Badges[c].Owner);
+        }
+        return row;
+    }
+
     private static Label StatCaption(SceneContext ctx, int row, string field, string caption) =>
-        ctx.Caption(field, ctx.Kit.Text(field, new(40, 30 + (row * StatRow), 640, 90), caption, Theme.Body, TextAlign.Left, Theme.TextDim));
+        ctx.Caption(field, ctx.Kit.Text(field, new(40, StatTop + (row * StatRow), 640, StatHeight), caption, Theme.Body, TextAlign.Left, Theme.TextDim));
 
     private static Label StatValue(SceneContext ctx, int row, string name) =>
-        ctx.Kit.Text(name, new(680, 30 + (row * StatRow), 280, 90), "0", Theme.Body, TextAlign.Right);
+        ctx.Kit.Text(name, new(680, StatTop + (row * StatRow), 280, StatHeight), "0", Theme.Body, TextAlign.Right);
 }

@@ -9,8 +9,8 @@ namespace KnifeCase.Scene.Screens;
 /// <summary>The game services' achievements and leaderboard screens: a dimmed card over the game with a scrolling list.</summary>
 internal static class ServicesOverlay
 {
-    private const float CardWidth = 1000;
-    private const float CardHeight = 1640;
+    internal const float CardWidth = 1000;
+    internal const float CardHeight = 1640;
     private const float ListWidth = CardWidth - 48;
     private const float AchievementHeight = 150;
     private const float LeaderHeight = 120;
@@ -49,7 +49,11 @@ internal static class ServicesOverlay
             Templates(screens.LeaderTemplate = LeaderTemplate(ctx, "leaderrow", new(0, 0, ListWidth, LeaderHeight))));
     }
 
-    private static SceneObject Card(SceneContext ctx, string name, string titleField, string title, Action close, string closeName, params SceneObject[] body)
+    private static SceneObject Card(SceneContext ctx, string name, string titleField, string title, Action close, string closeName, params SceneObject[] body) =>
+        Card(ctx, name, label => ctx.Caption(titleField, label), title, close, closeName, body);
+
+    /// <summary>A dimmed card over the game, its title given to <paramref name="titled"/> for its language, with a close button.</summary>
+    internal static SceneObject Card(SceneContext ctx, string name, Func<Label, Label> titled, string title, Action close, string closeName, params SceneObject[] body)
     {
         var k = ctx.Kit;
         var card = new SceneObject("Card")
@@ -58,7 +62,7 @@ internal static class ServicesOverlay
             Components = { k.Face(Theme.Panel) },
             Children =
             {
-                ctx.Caption(titleField, k.Text("Title", new(40, 30, CardWidth - 200, 100), title, Theme.Title, TextAlign.Left, bold: true)).Owner,
+                titled(k.Text("Title", new(40, 30, CardWidth - 200, 100), title, Theme.Title, TextAlign.Left, bold: true)).Owner,
                 k.IconButton(closeName, CardWidth - 124, 28, 96, "close", close),
             },
         };
