@@ -27,6 +27,9 @@ internal static class Dialogs
         ["medals"] = g => Tab(g, g.Menu.profile, "medalbutton"),
         ["leaderboard"] = g => Tab(g, g.Menu.profile, "leaderbut"),
         ["achievements"] = g => Tab(g, g.Menu.profile, "achivbut"),
+        ["history"] = g => Tab(g, g.Menu.profile, "historybut"),
+        ["statistics"] = g => Tab(g, g.Menu.profile, "statsbut"),
+        ["collection"] = g => Tab(g, g.Menu.profile, "collectionbut"),
         ["case view"] = g => g.OpenCaseView(1),
         ["odds"] = g =>
         {

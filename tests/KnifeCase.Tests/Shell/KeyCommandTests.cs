@@ -1,4 +1,5 @@
 using KnifeCase.Cases;
+using KnifeCase.History;
 using KnifeCase.Inventory;
 using KnifeCase.Platform.Input;
 using KnifeCase.Platform.Widgets;
@@ -22,6 +23,9 @@ public sealed class KeyCommandTests
         "medals" => g.Menu.medalpan.ActiveSelf,
         "leaderboard" => ServicesScreens.Current.LeaderPanel.ActiveSelf,
         "achievements" => ServicesScreens.Current.AchievementPanel.ActiveSelf,
+        "history" => HistoryScreen.Current.Panel.ActiveSelf,
+        "statistics" => StatisticsScreen.Current.Panel.ActiveSelf,
+        "collection" => CollectionScreen.Current.Panel.ActiveSelf,
         "case view" => casechoose.Casechoose.b[1].ActiveInHierarchy,
         "odds" => g.Shown("oddspan1"),
         "confirmation" => g.Shown("podtvwin"),
@@ -41,6 +45,9 @@ public sealed class KeyCommandTests
         { "medals", true },
         { "leaderboard", true },
         { "achievements", true },
+        { "history", true },
+        { "statistics", true },
+        { "collection", true },
         { "case view", true },
         { "odds", true },
         { "confirmation", true },
