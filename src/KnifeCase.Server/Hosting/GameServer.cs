@@ -56,6 +56,7 @@ public sealed class GameServer : IAsyncDisposable
         try
         {
             app.Services.GetRequiredService<SaveFileCheck>();
+            app.Services.GetRequiredService<UploadAuditor>();
         }
         catch (Exception e) when (e is not ServerConfigurationException and not OutOfMemoryException)
         {
@@ -116,6 +117,8 @@ public sealed class GameServer : IAsyncDisposable
         builder.Services.AddSingleton<RankBoard>();
         builder.Services.AddSingleton(_ => new SaveFileCheck(Catalogue(settings), settings.Limits.MaxSaveFileChars));
         builder.Services.AddSingleton(_ => new Drops.DropCheck(Catalogue(settings)));
+        builder.Services.AddSingleton(_ => new EconomyAudit(Economy(settings)));
+        builder.Services.AddSingleton<UploadAuditor>();
         builder.Services.AddSingleton(new FormLimits());
         builder.Services.AddSingleton<SaveDesk>();
         builder.WebHost.ConfigureKestrel(k =>
@@ -171,12 +174,21 @@ public sealed class GameServer : IAsyncDisposable
         return ctx.Response.WriteAsync("unavailable: " + string.Join("; ", reasons));
     }
 
-    private static List<Core.Knifes> Catalogue(ServerSettings settings)
+    private static List<Core.Knifes> Catalogue(ServerSettings settings) => Shop.CatalogueFile.Load(Assets(settings));
+
+    /// <summary>The game's economy from its own data: the catalogue, the cases' pictures and the contract lists.</summary>
+    private static EconomyRules Economy(ServerSettings settings)
+    {
+        var assets = Assets(settings);
+        return new EconomyRules(Shop.CatalogueFile.Load(assets), Cases.CaseData.PictureNames(assets), Cases.CaseData.LoadTemplates(assets), Contract.ContractTable.Load(assets).Rows);
+    }
+
+    private static FolderAssetSource Assets(ServerSettings settings)
     {
         var root = settings.Assets.Length > 0 ? settings.Assets
             : FolderAssetSource.Locate(AppContext.BaseDirectory) ?? FolderAssetSource.Locate(Directory.GetCurrentDirectory())
             ?? throw new ServerConfigurationException("no assets folder found beside the program or above it; set Server:Assets");
-        return Shop.CatalogueFile.Load(new FolderAssetSource(root));
+        return new FolderAssetSource(root);
     }
 
     private static void AddRateLimits(IServiceCollection services, ServerLimits limits)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using KnifeCase.Server.Accounts;
 using KnifeCase.Server.Hosting;
+using KnifeCase.Server.Saves;
 using KnifeCase.Server.Storage;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.Extensions.Options;
@@ -47,7 +48,7 @@ public static class DbEndpoints
             .Produces<string>(StatusCodes.Status200OK, DbText.ContentType);
     }
 
-    private static async Task<ContentHttpResult> Register(HttpContext ctx, SaveDesk desk, RankBoard board)
+    private static async Task<ContentHttpResult> Register(HttpContext ctx, SaveDesk desk, RankBoard board, UploadAuditor auditor)
     {
         var (player, form) = SignedInForm.Of(ctx);
         var record = form.Bytes("SaveFile");
@@ -61,7 +62,12 @@ public static class DbEndpoints
         var verdict = desk.Check(record);
         if (!verdict.Accepted) return await desk.RefuseAsync(player, verdict, 0, 0, form, ctx.RequestAborted);
         var result = await desk.Store.RegisterAsync(player, RecordCodec.Pack(record), verdict.Coins, now, ctx.RequestAborted);
-        if (result.Created) board.Changed();
+        if (result.Created)
+        {
+            // A first record is explained from a fresh account's start.
+            await auditor.AfterStoredAsync(player, form.Memory("SaveFile"), null, first: true, unranked: false);
+            board.Changed();
+        }
         ctx.Response.Headers[SyncHeaders.Revision] = result.Revision.ToString(CultureInfo.InvariantCulture);
         return DbText.Of(result.Created ? "registered" : "exists");
     }
@@ -75,7 +81,7 @@ public static class DbEndpoints
         return DbText.Of(lease.Record ?? "");
     }
 
-    private static async Task<ContentHttpResult> Upload(HttpContext ctx, SaveDesk desk, RankBoard board)
+    private static async Task<ContentHttpResult> Upload(HttpContext ctx, SaveDesk desk, RankBoard board, UploadAuditor auditor)
     {
         var (player, form) = SignedInForm.Of(ctx);
         if (!Positive(ctx.Request.Headers[SyncHeaders.Epoch], out var epoch) || !Positive(ctx.Request.Headers[SyncHeaders.Sequence], out var sequence))
@@ -91,6 +97,7 @@ public static class DbEndpoints
         switch (result.Status)
         {
             case UploadStatus.Stored:
+                await auditor.AfterStoredAsync(player, form.Memory("SaveFile"), result.Previous, result.First, result.Unranked);
                 board.Changed();
                 return DbText.Of("saved");
             case UploadStatus.NotNewer:

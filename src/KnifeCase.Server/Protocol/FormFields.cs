@@ -45,6 +45,10 @@ public sealed class FormFields : IDisposable
     public ReadOnlySpan<byte> Bytes(string name) =>
         buffer != null && fields.TryGetValue(name, out var at) ? buffer.AsSpan(at.Start, at.Length) : ReadOnlySpan<byte>.Empty;
 
+    /// <summary>A field's decoded UTF-8 bytes as memory, for awaited work within the request; valid until the form is disposed.</summary>
+    public ReadOnlyMemory<byte> Memory(string name) =>
+        buffer != null && fields.TryGetValue(name, out var at) ? buffer.AsMemory(at.Start, at.Length) : ReadOnlyMemory<byte>.Empty;
+
     public bool Has(string name) => fields.ContainsKey(name);
 
     public void Dispose()

@@ -44,6 +44,13 @@ public interface IGameStore : IAsyncDisposable
     /// <summary>The coins of every ranked player, highest first: what the board's ranking in memory is made of. <paramref name="expected"/>: about how many there were last time.</summary>
     Task<int[]> BoardCoinsAsync(int expected = 0, CancellationToken ct = default);
 
+    /// <summary>Leaves the account off the board with the reason (the first one kept); false when it already was.</summary>
+    Task<bool> MarkUnrankedAsync(string playerId, string reason, long now, CancellationToken ct = default);
+    /// <summary>Puts a marked account back on the board; false when it was not marked.</summary>
+    Task<bool> RankAsync(string playerId, CancellationToken ct = default);
+    /// <summary>Why and since when the account is off the board, or null while it is ranked.</summary>
+    Task<UnrankedMark?> UnrankedAsync(string playerId, CancellationToken ct = default);
+
     /// <summary>Makes the save row when absent; stores the record (packed by <see cref="RecordCodec"/>) only where none is stored yet.</summary>
     Task<RegisterResult> RegisterAsync(string playerId, byte[]? packedRecord, int coins, long now, CancellationToken ct = default);
 

@@ -79,6 +79,9 @@ public sealed class PostgresGameStore : SqlGameStore
         CREATE TABLE feed_lines (id bigint GENERATED ALWAYS AS IDENTITY PRIMARY KEY, player_id text NOT NULL, name text NOT NULL, knife_id integer NOT NULL,
             grade text NOT NULL, knife_name text NOT NULL, stat_track integer NOT NULL, sent_at bigint NOT NULL);
         """),
+        // A record the game's rules cannot explain leaves the account off the board, with the reason and when.
+        new("unranked accounts", "ALTER TABLE saves ADD COLUMN unranked_reason text; ALTER TABLE saves ADD COLUMN unranked_at bigint; " +
+            "CREATE INDEX ix_saves_ranked ON saves (coins DESC, player_id) WHERE record IS NOT NULL AND unranked_at IS NULL"),
     ];
 
     // Two batches of one player at once take turns over the player's next seq.

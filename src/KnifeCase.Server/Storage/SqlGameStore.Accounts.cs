@@ -67,14 +67,14 @@ public abstract partial class SqlGameStore
     // own reads below never count: the top is a prefix of one index scan, a player's row one lookup.
     private const string RankedSaves =
         "SELECT s.player_id, a.display_name, s.coins, " +
-        "(SELECT COUNT(*) FROM saves b WHERE b.record IS NOT NULL AND b.coins > s.coins) + 1 " +
-        "FROM saves s JOIN accounts a ON a.player_id = s.player_id WHERE s.record IS NOT NULL";
+        "(SELECT COUNT(*) FROM saves b WHERE b.record IS NOT NULL AND b.unranked_at IS NULL AND b.coins > s.coins) + 1 " +
+        "FROM saves s JOIN accounts a ON a.player_id = s.player_id WHERE s.record IS NOT NULL AND s.unranked_at IS NULL";
 
     public async Task<IReadOnlyList<LeaderboardEntry>> TopAsync(int count, CancellationToken ct = default)
     {
         var rows = await Read(
             "SELECT s.player_id, a.display_name, s.coins FROM saves s JOIN accounts a ON a.player_id = s.player_id " +
-            "WHERE s.record IS NOT NULL ORDER BY s.coins DESC, s.player_id LIMIT @n",
+            "WHERE s.record IS NOT NULL AND s.unranked_at IS NULL ORDER BY s.coins DESC, s.player_id LIMIT @n",
             r => new LeaderboardEntry(0, r.GetString(0), r.GetString(1), r.GetInt32(2)), ct, ("n", count));
         // The rows are the head of the whole order, so each rank follows from the one before.
         var ranked = new List<LeaderboardEntry>(rows.Count);
@@ -95,20 +95,34 @@ public abstract partial class SqlGameStore
     public async Task<LeaderboardEntry?> BoardRowAsync(string playerId, CancellationToken ct = default)
     {
         return (await Read(
-            "SELECT s.player_id, a.display_name, s.coins FROM saves s JOIN accounts a ON a.player_id = s.player_id WHERE s.player_id = @p AND s.record IS NOT NULL",
+            "SELECT s.player_id, a.display_name, s.coins FROM saves s JOIN accounts a ON a.player_id = s.player_id WHERE s.player_id = @p AND s.record IS NOT NULL AND s.unranked_at IS NULL",
             r => new LeaderboardEntry(0, r.GetString(0), r.GetString(1), r.GetInt32(2)), ct, ("p", playerId))).FirstOrDefault();
     }
 
     public async Task<int[]> BoardCoinsAsync(int expected = 0, CancellationToken ct = default)
     {
         await using var c = await OpenReadAsync(ct);
-        await using var cmd = Command(c, null, "SELECT coins FROM saves WHERE record IS NOT NULL ORDER BY coins DESC");
+        await using var cmd = Command(c, null, "SELECT coins FROM saves WHERE record IS NOT NULL AND unranked_at IS NULL ORDER BY coins DESC");
         await using var r = await cmd.ExecuteReaderAsync(ct);
         // Sized once from the last count: at a million players a list grown by doubling would leave
         // several large arrays behind for the collector on every refresh.
         var coins = new List<int>(Math.Max(1024, expected + (expected / 50)));
         while (await r.ReadAsync(ct)) coins.Add(r.GetInt32(0));
         return coins.ToArray();
+    }
+
+    public Task<bool> MarkUnrankedAsync(string playerId, string reason, long now, CancellationToken ct = default) =>
+        WriteAsync(async (c, t) => await Exec(c, t, "UPDATE saves SET unranked_reason = @w, unranked_at = @t WHERE player_id = @p AND unranked_at IS NULL", ct,
+            ("p", playerId), ("w", reason), ("t", now)) == 1, ct);
+
+    public Task<bool> RankAsync(string playerId, CancellationToken ct = default) =>
+        WriteAsync(async (c, t) => await Exec(c, t, "UPDATE saves SET unranked_reason = NULL, unranked_at = NULL WHERE player_id = @p AND unranked_at IS NOT NULL", ct,
+            ("p", playerId)) == 1, ct);
+
+    public async Task<UnrankedMark?> UnrankedAsync(string playerId, CancellationToken ct = default)
+    {
+        return (await Read("SELECT unranked_reason, unranked_at FROM saves WHERE player_id = @p AND unranked_at IS NOT NULL",
+            r => new UnrankedMark(r.IsDBNull(0) ? "" : r.GetString(0), r.GetInt64(1)), ct, ("p", playerId))).FirstOrDefault();
     }
 
     private static LeaderboardEntry Entry(DbDataReader r) => new(Convert.ToInt64(r.GetValue(3)), r.GetString(0), r.GetString(1), r.GetInt32(2));

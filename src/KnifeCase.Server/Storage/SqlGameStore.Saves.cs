@@ -37,19 +37,21 @@ public abstract partial class SqlGameStore
         // The newest kept revision becomes the difference from this one. The difference is made before
         // the write, off the store's lock, and kept only if the write follows that revision directly.
         var head = await HeadAsync(playerId, ct);
-        var delta = head == null ? null : Difference(RecordCodec.UnpackBytes(packed), head.Value.Body);
+        var previous = head == null ? null : Unpacked(head.Value.Body);
+        var delta = previous == null ? null : Difference(RecordCodec.UnpackBytes(packed), head!.Value.Body, previous);
         return await WriteAsync(async (c, t) =>
         {
-            var written = await Scalar(c, t,
+            var written = await Query(c, t,
                 "UPDATE saves SET record = @r, coins = @c, seq = @s, revision = revision + 1, updated_at = @t " +
-                "WHERE player_id = @p AND epoch = @e AND seq < @s RETURNING revision", ct,
+                "WHERE player_id = @p AND epoch = @e AND seq < @s RETURNING revision, unranked_at", r => (Revision: r.GetInt64(0), Unranked: !r.IsDBNull(1)), ct,
                 ("p", playerId), ("e", epoch), ("s", sequence), ("r", packed), ("c", coins), ("t", now));
-            if (written is { } rev and not DBNull)
+            if (written.Count == 1)
             {
-                var revision = Convert.ToInt64(rev);
-                if (delta != null && head!.Value.Revision == revision - 1) await KeepAsDifference(c, t, playerId, revision - 1, revision, delta, ct);
+                var revision = written[0].Revision;
+                var follows = head != null && head.Value.Revision == revision - 1;
+                if (delta != null && follows) await KeepAsDifference(c, t, playerId, revision - 1, revision, delta, ct);
                 await KeepRevision(c, t, playerId, revision, coins, now, packed, ct);
-                return new UploadResult(UploadStatus.Stored, revision);
+                return new UploadResult(UploadStatus.Stored, revision) { Previous = follows ? previous : null, First = revision == 1 && head == null, Unranked = written[0].Unranked };
             }
             return await Refusal(c, t, playerId, epoch, ct);
         }, ct);
@@ -116,16 +118,23 @@ public abstract partial class SqlGameStore
     }
 
     /// <summary>The packed difference that rebuilds the packed <paramref name="older"/> from <paramref name="newer"/>, or null when it saves nothing.</summary>
-    private static byte[]? Difference(byte[] newer, byte[] older)
+    private static byte[]? Difference(byte[] newer, byte[] older, byte[]? olderUnpacked = null)
+    {
+        var text = olderUnpacked ?? Unpacked(older);
+        if (text == null) return null;
+        var delta = RecordCodec.Pack(RecordDelta.Encode(newer, text));
+        return delta.Length < older.Length ? delta : null;
+    }
+
+    /// <summary>A kept body unpacked, or null when it does not unpack (it then stays as it is).</summary>
+    private static byte[]? Unpacked(byte[] packed)
     {
         try
         {
-            var delta = RecordCodec.Pack(RecordDelta.Encode(newer, RecordCodec.UnpackBytes(older)));
-            return delta.Length < older.Length ? delta : null;
+            return RecordCodec.UnpackBytes(packed);
         }
         catch (InvalidDataException)
         {
-            // A kept body that does not unpack stays as it is.
             return null;
         }
     }

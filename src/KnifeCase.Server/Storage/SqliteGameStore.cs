@@ -81,6 +81,9 @@ public sealed class SqliteGameStore : SqlGameStore
         CREATE TABLE feed_lines (id INTEGER PRIMARY KEY AUTOINCREMENT, player_id TEXT NOT NULL, name TEXT NOT NULL, knife_id INTEGER NOT NULL,
             grade TEXT NOT NULL, knife_name TEXT NOT NULL, stat_track INTEGER NOT NULL, sent_at INTEGER NOT NULL);
         """),
+        // A record the game's rules cannot explain leaves the account off the board, with the reason and when.
+        new("unranked accounts", "ALTER TABLE saves ADD COLUMN unranked_reason TEXT; ALTER TABLE saves ADD COLUMN unranked_at INTEGER; " +
+            "CREATE INDEX ix_saves_ranked ON saves (coins DESC, player_id) WHERE record IS NOT NULL AND unranked_at IS NULL"),
     ];
 
     public override string Description => "Sqlite " + Path;

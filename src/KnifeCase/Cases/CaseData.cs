@@ -47,6 +47,23 @@ public static class CaseData
         return cases;
     }
 
+    /// <summary>
+    /// The picture names each case's strip can show, per grade array in grade order, as the data file
+    /// lists them: what a case can drop, for readers that hold no pictures (the server's audit).
+    /// </summary>
+    public static string[][][] PictureNames(IAssetSource assets)
+    {
+        var rows = Read(assets, CasesPath, CaseDataJson.Default.ListCaseRow);
+        if (rows.Count != CaseCount) throw Fault(assets, CasesPath, $"expected {CaseCount} cases, found {rows.Count}");
+        var result = new string[CaseCount][][];
+        for (var k = 0; k < CaseCount; k++)
+        {
+            var row = rows[k] ?? throw Fault(assets, CasesPath, $"case {k} is null");
+            result[k] = [.. new[] { row.simpleW, row.aquaW, row.blueW, row.fioletW, row.pinkW, row.redW }.Select(names => (names ?? []).ToArray())];
+        }
+        return result;
+    }
+
     /// <summary>The large picture sets weaps0..weaps3, resolved in "Large/".</summary>
     public static List<Sprite>[] LoadLargeSets(IAssetSource assets, ISpriteCatalogue sprites)
     {

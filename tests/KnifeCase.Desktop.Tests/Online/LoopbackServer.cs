@@ -33,6 +33,9 @@ internal sealed class LoopbackServer : IDisposable
     /// <summary>The record the server holds for the player, or null.</summary>
     public string? RecordOf(string player) => Store.SaveAsync(player).GetAwaiter().GetResult()?.Record;
 
+    /// <summary>Why the server's economy audit left the player off the board, or null while ranked.</summary>
+    public UnrankedMark? MarkOf(string player) => Store.UnrankedAsync(player).GetAwaiter().GetResult();
+
     public void Dispose() => Stop();
 
     private static GameServer Start(string folder, int port) => GameServer.StartAsync(

@@ -93,6 +93,18 @@ internal sealed class OnlineGame
         Settle();
     }
 
+    /// <summary>
+    /// Coins as free openings sold from the strip would bring them, without the rolls: the case count
+    /// rises by one opening per price of the free case's dearest knife, so the server's rules explain them.
+    /// </summary>
+    public void Earn(int coins)
+    {
+        Store.SetInt("Coins", Store.GetInt("Coins") + coins);
+        Store.SetInt("CaseCount", Store.GetInt("CaseCount") + ((coins + FreeCaseDearest - 1) / FreeCaseDearest));
+    }
+
+    private const int FreeCaseDearest = 15000;
+
     /// <summary>A paid opening of case <paramref name="k"/> rolled to rest, then kept or sold.</summary>
     public void Open(int k, bool keep)
     {

@@ -29,7 +29,7 @@ public sealed class OnlineProgressTests
 
         var first = new OnlineGame(address, player, client: client);
         first.SignIn();
-        first.Store.SetInt("Coins", 5000);
+        first.Earn(5000);
         MainMenu.mainMenu.promo.Add(new promolist("WINTER26", 1));
         MainMenu.mainMenu.IF.Text = "Bob";
         MainMenu.mainMenu.ChangeName();
@@ -68,7 +68,7 @@ public sealed class OnlineProgressTests
         server.Restart();
         g.SignIn();
         var id = g.Store.GetString("googleid");
-        g.Store.SetInt("Coins", 3000);
+        g.Earn(3000);
         g.Open(1, keep: true);
         g.Settle();
         Assert.Equal(g.Store.GetString("SaveData"), server.RecordOf(id));
@@ -100,6 +100,7 @@ public sealed class OnlineProgressTests
         var random = new Random(2026);
         var uploads = 0;
         var counts = new Dictionary<string, int>();
+        var accepted = new List<string>();
 
         for (var action = 0; action < 1000; action++)
         {
@@ -112,6 +113,20 @@ public sealed class OnlineProgressTests
             Assert.False(g.Db.UploadPending);
             Assert.Equal(g.Store.GetString("SaveData"), g.Db.LastAccepted);
             Assert.True(server.RecordOf(id) == g.Db.LastAccepted, $"after action {action} ({kind}) the server holds another record");
+            accepted.Add(g.Db.LastAccepted!);
+        }
+
+        // The server's audit explained every upload, and the same records sent only now and then (offline play, batched saves) are explained too.
+        Assert.Null(server.MarkOf(id));
+        var audit = new Server.Saves.EconomyAudit(EconomyOf(Assets));
+        var records = accepted.Select(t => SaveRecordJson.TryRead(t, out var d, out _) ? d : throw new InvalidDataException(t)).ToList();
+        foreach (var stride in new[] { 3, 10, 100, records.Count - 1 })
+        {
+            for (var i = 0; i + stride < records.Count; i += stride)
+            {
+                var fault = audit.Audit(records[i], records[i + stride]).Fault;
+                Assert.True(fault == null, $"uploads {i} → {i + stride}: {fault}");
+            }
         }
 
         Assert.DoesNotContain(g.Log, l => l.StartsWith("Ошибка", StringComparison.Ordinal));
@@ -127,8 +142,8 @@ public sealed class OnlineProgressTests
         var roll = random.Next(100);
         if (coins < 5000)
         {
-            // A redeemed promo code stands in here: it adds coins and saves.
-            g.Store.SetInt("Coins", coins + 20000);
+            // Free openings sold stand in here: they add coins and save.
+            g.Earn(20000);
             SaveLoad.saveload.Saving();
             return "coins";
         }
@@ -152,6 +167,12 @@ public sealed class OnlineProgressTests
         SaveWeapon.saveWeapon.SavingWeap(i, 1, card.itemStat.Text != "");
         g.Step();
         return "buy";
+    }
+
+    private static Server.Saves.EconomyRules EconomyOf(string root)
+    {
+        var assets = new FolderAssetSource(root);
+        return new(Shop.CatalogueFile.Load(assets), Cases.CaseData.PictureNames(assets), Cases.CaseData.LoadTemplates(assets), Contract.ContractTable.Load(assets).Rows);
     }
 
     private static string Snapshot(OnlineGame g)

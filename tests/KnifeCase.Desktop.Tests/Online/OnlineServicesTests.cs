@@ -20,7 +20,7 @@ public sealed class OnlineServicesTests
         {
             var g = new OnlineGame(server.Address, folder.File(name), name: name);
             g.SignIn();
-            g.Store.SetInt("Coins", coins);
+            g.Earn(coins);
             SaveLoad.saveload.Saving();
             g.Settle();
             // The profile tab reports the balance as the score.
@@ -57,7 +57,7 @@ public sealed class OnlineServicesTests
         using var server = new LoopbackServer(folder.File("server"));
         var g = new OnlineGame(server.Address, folder.File("Ann"), name: "Ann");
         g.SignIn();
-        g.Store.SetInt("Coins", 3000);
+        g.Earn(3000);
         SaveLoad.saveload.Saving();
         g.Settle();
         MainMenu.mainMenu.settings();

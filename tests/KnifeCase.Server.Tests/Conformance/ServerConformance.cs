@@ -270,6 +270,45 @@ public abstract class ServerConformance(ServerFixture fixture)
     }
 
     [SkippableFact]
+    public async Task A_record_the_rules_cannot_explain_is_stored_but_leaves_the_board_until_the_operator_ranks_the_player()
+    {
+        var s = Server;
+        var forger = await s.SignInAsync("Forger");
+        var epoch = (await forger.FetchAsync()).Epoch;
+        Assert.Equal("saved", (await forger.UploadAsync(Records.Text(), epoch, 1)).Body);
+        Assert.Null(await s.Store.UnrankedAsync(forger.Id));
+        async Task<LeaderboardReply> BoardAsync() => (await (await forger.ApiAsync(HttpMethod.Get, "/api/leaderboard?top=100")).Content.ReadFromJsonAsync<LeaderboardReply>())!;
+        Assert.NotNull((await BoardAsync()).Own);
+
+        // Far more coins than a record at rank 18 with three openings can hold, yet below the board test's four.
+        var forged = Records.With(d => (d.money, d.rank, d.exp) = (1_500_000_000, 18, 0));
+        Assert.Equal("saved", (await forger.UploadAsync(forged, epoch, 2)).Body);
+        Assert.Equal(forged, (await forger.FetchAsync()).Body);
+        epoch = (await forger.FetchAsync()).Epoch;
+        var mark = await s.Store.UnrankedAsync(forger.Id);
+        Assert.NotNull(mark);
+        Assert.Contains("coins 100 → 1500000000", mark.Reason);
+        Assert.Equal(s.Clock.GetUtcNow().ToUnixTimeMilliseconds(), mark.At);
+        var board = await BoardAsync();
+        Assert.Null(board.Own);
+        Assert.DoesNotContain(board.Top, r => r.PlayerId == forger.Id);
+        Assert.Null(await s.Store.StandingAsync(forger.Id));
+        Assert.DoesNotContain(await s.Store.TopAsync(1000), r => r.PlayerId == forger.Id);
+        Assert.DoesNotContain(1_500_000_000, await s.Store.BoardCoinsAsync());
+
+        // An upload the rules explain does not lift the mark; the first reason stays.
+        s.Clock.Step(TimeSpan.FromMinutes(1));
+        Assert.Equal("saved", (await forger.UploadAsync(Records.With(d => (d.money, d.rank, d.exp, d.name2) = (1_500_000_000, 18, 0, "same")), epoch, 1)).Body);
+        Assert.Equal(mark, await s.Store.UnrankedAsync(forger.Id));
+
+        Assert.True(await s.Store.RankAsync(forger.Id));
+        Assert.False(await s.Store.RankAsync(forger.Id));
+        Assert.Null(await s.Store.UnrankedAsync(forger.Id));
+        Assert.Equal(1_500_000_000, (await BoardAsync()).Own!.Coins);
+        Assert.Equal(1_500_000_000, (await s.Store.StandingAsync(forger.Id))!.Coins);
+    }
+
+    [SkippableFact]
     public async Task The_leaderboard_ranks_by_the_records_coins_with_ties_sharing_a_rank()
     {
         // Far above what any other test stores, so these four are the top of a shared board.
@@ -279,8 +318,10 @@ public abstract class ServerConformance(ServerFixture fixture)
         {
             var p = await Server.SignInAsync("P" + i);
             var epoch = (await p.FetchAsync()).Epoch;
-            // The loose "Coins" field claims more; the board believes the record.
-            Assert.Equal("saved", (await p.UploadAsync(Records.Text(money: c), epoch, 1, coins: int.MaxValue.ToString())).Body);
+            // The loose "Coins" field claims more; the board believes the record, whose four thousand
+            // openings explain that many coins.
+            var record = Records.With(d => (d.money, d.cases) = (c, 4000));
+            Assert.Equal("saved", (await p.UploadAsync(record, epoch, 1, coins: int.MaxValue.ToString())).Body);
             players.Add(p);
         }
         var board = (await (await players[3].ApiAsync(HttpMethod.Get, "/api/leaderboard?top=4")).Content.ReadFromJsonAsync<LeaderboardReply>())!;

@@ -1,4 +1,5 @@
 using KnifeCase.Server.Hosting;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
 
@@ -27,7 +28,10 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>A record limit small enough that the oversized case stays cheap, large enough for 1,000 knives.</summary>
     public const int TestRecordLimit = 400_000;
 
-    public static async Task<TestServer> StartAsync(StoreChoice store, params string[] extra)
+    public static Task<TestServer> StartAsync(StoreChoice store, params string[] extra) => StartAsync(store, _ => { }, extra);
+
+    /// <summary>A server with services of the test's own added (a watcher, say).</summary>
+    public static async Task<TestServer> StartAsync(StoreChoice store, Action<IServiceCollection> services, params string[] extra)
     {
         var clock = new StepClock();
         var log = new LogSink();
@@ -41,6 +45,7 @@ public sealed class TestServer : IAsyncDisposable
         {
             b.Services.TryAddSingleton(new ServerClock(clock));
             b.Logging.AddProvider(log);
+            services(b.Services);
         });
         return new TestServer(server, clock, log, store);
     }

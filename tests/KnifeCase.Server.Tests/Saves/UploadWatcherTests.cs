@@ -1,0 +1,82 @@
+using System.Collections.Concurrent;
+using KnifeCase.Persistence;
+using KnifeCase.Server.Saves;
+using KnifeCase.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace KnifeCase.Server.Tests.Saves;
+
+/// <summary>What the server's upload watchers are told: after each stored upload, whether the account is ranked and the knives drops and contracts brought.</summary>
+public sealed class UploadWatcherTests : IAsyncLifetime
+{
+    private readonly Watcher watcher = new();
+    private TestServer server = null!;
+
+    public async Task InitializeAsync() => server = await TestServer.StartAsync(StoreChoice.Sqlite(), s =>
+    {
+        // The first one fails every time: the upload and the next watcher must not notice.
+        s.AddSingleton<IUploadWatcher>(new Failing());
+        s.AddSingleton<IUploadWatcher>(watcher);
+    });
+
+    public async Task DisposeAsync() => await server.DisposeAsync();
+
+    [Fact]
+    public async Task Watchers_hear_of_drops_and_contracts_of_a_ranked_account_not_of_purchases_and_the_unranked_too()
+    {
+        var ann = await server.SignInAsync("Ann");
+        var epoch = (await ann.FetchAsync()).Epoch;
+        var play = new LegalPlay(3);
+        play.Redeem("CODE4");
+        await server.Store.SetPromoAsync("4", "CODE4");
+        Assert.Equal("saved", (await ann.UploadAsync(SaveRecordJson.Write(play.Record()), epoch, 1)).Body);
+        var first = Single();
+        Assert.Equal((ann.Id, "Ann", true, 0), (first.PlayerId, first.DisplayName, first.Ranked, first.Received.Count));
+
+        play.Open(1, 0);
+        var drop = play.State.shopList[^1];
+        play.Buy(Records.Catalogue.First(k => k.type == "simple"), 3);
+        Assert.Equal("saved", (await ann.UploadAsync(SaveRecordJson.Write(play.Record()), epoch, 2)).Body);
+        var told = Single();
+        Assert.True(told.Ranked);
+        var knife = Assert.Single(told.Received);
+        var entry = Records.Catalogue.Last(k => k.SpriteName == drop.SpriteName);
+        Assert.Equal(new ReceivedKnife(entry.knifeID, entry.type, entry.SpriteName, entry.weapName, drop.stattrack), knife);
+
+        var forged = play.Record();
+        forged.money += 1_000_000;
+        Assert.Equal("saved", (await ann.UploadAsync(SaveRecordJson.Write(forged), epoch, 3)).Body);
+        Assert.False(Single().Ranked);
+        Assert.Contains(server.Log.Lines, l => l.Contains("Upload watcher Failing failed", StringComparison.Ordinal));
+        Assert.Contains(server.Log.Lines, l => l.Contains($"Player {ann.Id} is off the board", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_first_record_is_checked_from_a_fresh_account()
+    {
+        var bob = await server.SignInAsync("Bob");
+        var fresh = new SaveData { money = 50_000 };
+        Assert.Equal("registered", (await bob.RegisterAsync(SaveRecordJson.Write(fresh))).Body);
+        Assert.False(Single().Ranked);
+        Assert.Contains("coins 0 → 50000", (await server.Store.UnrankedAsync(bob.Id))!.Reason);
+    }
+
+    private AcceptedUpload Single()
+    {
+        var all = watcher.Heard.ToArray();
+        watcher.Heard.Clear();
+        return Assert.Single(all);
+    }
+
+    private sealed class Watcher : IUploadWatcher
+    {
+        public ConcurrentQueue<AcceptedUpload> Heard { get; } = new();
+
+        public void Accepted(AcceptedUpload upload) => Heard.Enqueue(upload);
+    }
+
+    private sealed class Failing : IUploadWatcher
+    {
+        public void Accepted(AcceptedUpload upload) => throw new InvalidOperationException("a watcher's own fault");
+    }
+}
