@@ -96,7 +96,23 @@ public static class AdminCommands
             var save = await s.SaveAsync(who, ct);
             o.WriteLine($"player {account.PlayerId}\nname {PrintedName.Of(account.DisplayName)}\ncreated {Time(account.CreatedAt)}");
             if (save == null || save.Record == null) o.WriteLine("no save record");
-            else o.WriteLine($"revision {save.Revision}\nepoch {save.Epoch}\nsequence {save.Sequence}\ncoins {save.Coins}\nsaved {Time(save.UpdatedAt)}\nrecord {save.Record}");
+            else o.WriteLine($"revision {save.Revision}\nepoch {save.Epoch}\nsequence {save.Sequence}\ncoins {save.Coins}\nsaved {Time(save.UpdatedAt)}");
+            // Off the board: a record the game's rules cannot explain; "player rank" puts the account back.
+            var mark = await s.UnrankedAsync(who, ct);
+            o.WriteLine(mark == null ? "ranked yes" : $"ranked no, since {Time(mark.At)}: {mark.Reason}");
+            if (save?.Record != null) o.WriteLine($"record {save.Record}");
+            return 0;
+        }));
+        var playerRank = new Command("rank", "put a player the economy audit left off the board back on it") { id };
+        playerRank.SetAction((r, ct) => WithStore(context, async s =>
+        {
+            var who = r.GetValue(id)!;
+            if (await s.FindAccountAsync(who, ct) == null)
+            {
+                o.WriteLine($"no player {who}");
+                return 1;
+            }
+            o.WriteLine(await s.RankAsync(who, ct) ? $"player {who} is ranked again" : $"player {who} was already ranked");
             return 0;
         }));
         var playerHistory = new Command("history", "list the kept revisions of a player's record") { id };
@@ -120,6 +136,7 @@ public static class AdminCommands
         player.Subcommands.Add(playerShow);
         player.Subcommands.Add(playerHistory);
         player.Subcommands.Add(playerRestore);
+        player.Subcommands.Add(playerRank);
 
         var quarantine = new Command("quarantine", "uploads kept aside");
         var quarantineList = new Command("list", "list quarantined uploads, newest first");

@@ -184,4 +184,28 @@ public sealed class AdminCommandTests : IAsyncLifetime
         Assert.Contains("superseded epoch", quarantine);
         Assert.DoesNotContain("shopList", quarantine);
     }
+
+    [Fact]
+    public async Task Player_show_says_why_an_account_is_off_the_board_and_player_rank_puts_it_back()
+    {
+        var account = await store.SignInAsync("hash", "p1", "Ann", 0);
+        var epoch = (await store.FetchAsync(account.PlayerId)).Epoch;
+        await store.UploadAsync("p1", epoch, 1, RecordCodec.Pack(Records.Text()), 100, 1000);
+        Assert.Contains("ranked yes\n", (await RunAsync("player", "show", "p1")).Output);
+
+        var at = DateTimeOffset.Parse("2026-03-04T05:06:07Z").ToUnixTimeMilliseconds();
+        Assert.True(await store.MarkUnrankedAsync("p1", "coins 100 → 900: more than the rules allow", at));
+        var show = (await RunAsync("player", "show", "p1")).Output;
+        Assert.Contains("ranked no, since 2026-03-04 05:06:07Z: coins 100 → 900: more than the rules allow\n", show);
+        Assert.Contains("record {", show);
+        Assert.Null(await store.StandingAsync("p1"));
+
+        var rank = await RunAsync("player", "rank", "p1");
+        Assert.Equal((0, "player p1 is ranked again\n"), (rank.Code, rank.Output.Replace("\r", "")));
+        Assert.Contains("ranked yes\n", (await RunAsync("player", "show", "p1")).Output);
+        Assert.Equal(100, (await store.StandingAsync("p1"))!.Coins);
+        Assert.Contains("already ranked", (await RunAsync("player", "rank", "p1")).Output);
+        Assert.Equal(1, (await RunAsync("player", "rank", "nobody")).Code);
+        Assert.Contains("put a player the economy audit left off the board back on it", (await RunAsync("player", "--help")).Output);
+    }
 }
