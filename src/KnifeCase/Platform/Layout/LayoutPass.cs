@@ -53,38 +53,32 @@ internal static class LayoutPass
     /// <summary>Whether no child's subtree carries a component the pass acts on (kept as <see cref="LayoutFree"/> is).</summary>
     internal static bool ChildrenLayoutFree(SceneObject o)
     {
-        var now = SceneObject.Additions;
-        if (o.ChildrenLayoutFreeAt == now) return true;
-        // Answered at this count already, and not free: the walk would have set it.
-        if (o.LayoutFreeAt == now || o.LayoutBearingAt == now) return false;
-        LayoutFree(o);
-        return o.ChildrenLayoutFreeAt == now;
+        if (!o.LayoutAnswered) LayoutFree(o);
+        return o.ChildrenAreLayoutFree;
     }
 
     /// <summary>
     /// Whether no object of the subtree, shown or not, carries a component the pass acts on. The
-    /// answer is kept until anything is added anywhere in the scene: only an addition can make a
-    /// free subtree bear one.
+    /// answer is kept on each object until something is added below it: only an addition can make
+    /// a free subtree bear one, and every addition forgets the answers of the objects above it.
     /// </summary>
     internal static bool LayoutFree(SceneObject o)
     {
-        var now = SceneObject.Additions;
-        if (o.LayoutFreeAt == now) return true;
-        if (o.LayoutBearingAt == now) return false;
+        if (o.LayoutAnswered) return o.LayoutIsFree;
         var free = true;
         var comps = o.ComponentList;
         for (var i = 0; i < comps.Count && free; i++)
         {
             if (comps[i] is HorizontalLayout or GridLayout or ScrollView) free = false;
         }
-        // Every child is answered, so a later look at any of them is one comparison.
+        // Every child is answered before this object, so a later look at any of them is one test,
+        // and an object answered always has its whole subtree answered.
         var kids = o.ChildList;
         var kidsFree = true;
         for (var i = 0; i < kids.Count; i++) kidsFree &= LayoutFree(kids[i]);
-        if (kidsFree) o.ChildrenLayoutFreeAt = now;
-        free &= kidsFree;
-        if (free) o.LayoutFreeAt = now;
-        else o.LayoutBearingAt = now;
-        return free;
+        o.ChildrenAreLayoutFree = kidsFree;
+        o.LayoutIsFree = free && kidsFree;
+        o.LayoutAnswered = true;
+        return o.LayoutIsFree;
     }
 }

@@ -31,29 +31,31 @@ public sealed class SceneObject
     /// <summary>Counts additions anywhere, so a walk can tell whether the tree grew under it.</summary>
     internal static int Changes;
 
-    /// <summary>
-    /// Counts every way something can come to lie below an object (a component added, a child
-    /// attached), so a walk's finding about a subtree holds until the next one. Starts at 1: 0 is
-    /// "never looked". Scenes on other threads (tests) share it: it only ever rises, so their
-    /// additions can only make a finding be worked out again.
-    /// </summary>
-    internal static int Additions = 1;
+    // The layout pass's finding about this subtree: whether it was worked out, and then whether no
+    // object in it (and in its children's subtrees) carries what the pass acts on. Every way
+    // something can come to lie below an object (a component added, a child attached) forgets the
+    // finding of that object and of each ancestor, so a finding holds until the subtree grows;
+    // an addition elsewhere in the scene leaves it standing.
+    internal bool LayoutAnswered;
+    internal bool LayoutIsFree;
+    internal bool ChildrenAreLayoutFree;
 
-    // The layout pass's finding about this subtree, valid while Additions still has the value stored.
-    internal int LayoutFreeAt;
-    internal int LayoutBearingAt;
-    internal int ChildrenLayoutFreeAt;
-
-    /// <summary>Something new below: this object and every ancestor may hold steps not yet run.</summary>
+    /// <summary>Something new below: this object and every ancestor may hold steps not yet run, and a layout component.</summary>
     private void SubtreeChanged()
     {
         Changes++;
-        Interlocked.Increment(ref Additions);
         for (var o = this; o != null; o = o.Parent)
         {
             o.SubtreeAwake = false;
             o.SubtreeStarted = false;
+            o.LayoutAnswered = false;
         }
+    }
+
+    /// <summary>Forgets the layout finding of this object and its ancestors: something was moved in below.</summary>
+    private void LayoutGrew()
+    {
+        for (var o = this; o != null; o = o.Parent) o.LayoutAnswered = false;
     }
 
     public string Name { get; set; }
@@ -384,7 +386,7 @@ public sealed class SceneObject
     public void AppendChildren(IReadOnlyList<SceneObject> moving)
     {
         if (moving.Count == 0) return;
-        Interlocked.Increment(ref Additions);
+        LayoutGrew();
         var set = new HashSet<SceneObject>(moving.Count);
         var formerParents = new HashSet<SceneObject>();
         for (var i = 0; i < moving.Count; i++)
