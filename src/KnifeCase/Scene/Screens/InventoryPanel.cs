@@ -22,7 +22,7 @@ internal static class InventoryPanel
         var card = InventoryCard.Build(ctx, out var sellPanel);
         var inventory = new SaveWeapon { dropLabel = filter.Chosen, IF = filter.Search, itemHolderPrefab = card };
         FilterRow.Connect(filter, inventory);
-        var content = UiKit.GridContent("Content2", GameScene.CanvasWidth, 10, new GridLayout { CellSize = new Vector2(InventoryCard.Width, InventoryCard.Height), Columns = 3, MinHeight = ListHeight, ScaleToCell = true });
+        var content = UiKit.GridContent("Content2", GameScene.CanvasWidth, 10, new GridLayout { CellSize = new Vector2(InventoryCard.Width, InventoryCard.Height), Columns = 3, MinHeight = ListHeight, ScaleToCell = true, Cull = true });
         content.Components.Add(inventory);
         var pages = new InventoryManager();
         var summary = new InventoryHeader { inventory = inventory, Pages = pages };
