@@ -70,7 +70,7 @@ public sealed partial class SaveWeapon : CardList
     /// </summary>
     internal void AddCard(InvWeapon saved, Sprite picture, bool adopt, string language)
     {
-        if (TakeRecycled() is { } refilled)
+        if ((TakeRecycled() ?? TakeSpare()) is { } refilled)
         {
             (holder, holderScript) = refilled;
         }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using KnifeCase.Core;
+using KnifeCase.Inventory;
 using KnifeCase.Localisation;
 using KnifeCase.Platform.Online;
 using KnifeCase.Platform.SceneGraph;
@@ -120,8 +121,9 @@ public sealed class DBManager : Behaviour
         // only with its epoch: without one it is no answer of the game server at all.
         var hasEpoch = long.TryParse(reply.Header(EpochHeader), NumberStyles.None, CultureInfo.InvariantCulture, out var e) && e > 0;
         string? fault = null;
+        SaveData? arriving = null;
         if (!hasEpoch) fault = $"it has no {EpochHeader}";
-        else if (reply.Body.Length > 0 && !SaveRecordJson.TryRead(reply.Body, out _, out var notRecord)) fault = notRecord;
+        else if (reply.Body.Length > 0 && !SaveRecordJson.TryRead(reply.Body, out arriving, out var notRecord)) fault = notRecord;
         if (fault != null)
         {
             Log($"Login1 reply is not a save record, not stored: {fault} ({LogText.Brief(reply.Body)})");
@@ -130,6 +132,11 @@ public sealed class DBManager : Behaviour
             RankManager.rankManager.progressbar?.SetActive(false);
             ShowError(SignInFailure.ServerFault);
             yield break;
+        }
+        // A large record's cards are made ahead, a batch a frame, before anything of the reply is taken.
+        if (arriving != null && SaveWeapon.saveWeapon is { } cards)
+        {
+            foreach (var w in cards.MakeSpares(arriving)) yield return w;
         }
         Log("Login1 Сервер ответил: " + LogText.Brief(reply.Body));
         epoch = e;
@@ -143,6 +150,7 @@ public sealed class DBManager : Behaviour
             superseded = false;
             if (!string.Equals(reply.Body, PlayerPrefs.GetString("SaveData"), StringComparison.Ordinal))
             {
+                SaveWeapon.saveWeapon?.DropSpares();
                 AfterFetch();
                 Ask("Fetched record differs from this run's latest after a takeover: asking which progress to keep");
                 Pump();
@@ -153,12 +161,15 @@ public sealed class DBManager : Behaviour
         if (again && string.Equals(reply.Body, PlayerPrefs.GetString("SaveData"), StringComparison.Ordinal))
         {
             // The server holds exactly this run's latest: nothing to load, uploads go on from here.
+            SaveWeapon.saveWeapon?.DropSpares();
             AfterFetch();
             Pump();
             yield break;
         }
         PlayerPrefs.SetString("SaveData", reply.Body);
-        SaveLoad.saveload.Loading();
+        // The reply was parsed above: the load takes that record instead of parsing the text again.
+        SaveLoad.saveload.Loading(arriving);
+        SaveWeapon.saveWeapon?.DropSpares();
         AfterFetch();
         switch (SaveLoad.saveload.LastOutcome)
         {

@@ -1,6 +1,6 @@
 namespace KnifeCase.Persistence;
 
-/// <summary>What the last <see cref="SaveLoad.Loading"/> did with the text under "SaveData".</summary>
+/// <summary>What the last <see cref="SaveLoad.Loading()"/> did with the text under "SaveData".</summary>
 public enum LoadOutcome
 {
     /// <summary>No record: the fresh state stays.</summary>

@@ -114,7 +114,15 @@ public sealed class SaveLoad : Behaviour
         Log("Saved");
     }
 
-    public void Loading()
+    public void Loading() => Loading(null);
+
+    /// <summary>
+    /// Loads the record under "SaveData". <paramref name="parsed"/>, when given, is that very text
+    /// as its caller already parsed it (a fetch checks every reply before storing it), so a large
+    /// record is not parsed twice in the frame that applies it; it stands for the parse only where
+    /// the inventory cap lets every one of its knives in, as the parse here would.
+    /// </summary>
+    public void Loading(SaveData? parsed)
     {
         var text = StoredText(out var stamp);
         var menu = MainMenu.mainMenu;
@@ -139,8 +147,12 @@ public sealed class SaveLoad : Behaviour
         }
         // The text this run wrote last reads back as the values it wrote. A text that is not a save
         // record must not wipe what this run holds: apply nothing.
-        if (!(stamp != 0 && stamp == writtenStamp && texts.TryLastWritten(out var record))
-            && !SaveRecordJson.TryRead(text.Span, out record, out var fault, Cap))
+        var fault = "";
+        SaveData? record = null;
+        if (stamp != 0 && stamp == writtenStamp && texts.TryLastWritten(out var written)) record = written;
+        else if (parsed != null && parsed.shopList.Count <= Cap) record = parsed;
+        else if (SaveRecordJson.TryRead(text.Span, out var read, out fault, Cap)) record = read;
+        if (record == null)
         {
             Log("Save record not loaded, keeping the current state: " + fault);
             LastOutcome = LoadOutcome.Unreadable;
@@ -200,16 +212,23 @@ public sealed class SaveLoad : Behaviour
         PlayerPrefs.SetInt("WeapCount", inventory.invitems.Count);
     }
 
-    private void RebuildCards(SaveData record)
+    /// <summary>Every knife picture by its name, in folder order: each picture of a knife's name makes a card of it.</summary>
+    internal Dictionary<string, List<Sprite>> PicturesByName()
     {
-        var inventory = SaveWeapon.saveWeapon;
-        // Every picture of that name makes a card, in folder order; grouped once, not scanned per knife.
+        // Grouped once, not scanned per knife.
         var byName = new Dictionary<string, List<Sprite>>(StringComparer.Ordinal);
         foreach (var picture in Platform.Sprites.LoadAll("Sprites/"))
         {
             if (!byName.TryGetValue(picture.Name, out var same)) byName[picture.Name] = same = new List<Sprite>(1);
             same.Add(picture);
         }
+        return byName;
+    }
+
+    private void RebuildCards(SaveData record)
+    {
+        var inventory = SaveWeapon.saveWeapon;
+        var byName = PicturesByName();
         // Cards added to empty lists are numbered as they are added; anything else is renumbered after.
         var renumber = inventory.itemHolderList.Count != 0 || inventory.invitems.Count != 0;
         var made = false;
@@ -224,6 +243,8 @@ public sealed class SaveLoad : Behaviour
             for (var i = 0; i < matches.Count; i++) inventory.AddCard(k, matches[i], adopt: i == 0, language);
             made |= matches.Count > 0;
         }
+        // Cards made ahead of this load join the others before anything looks at them.
+        inventory.DropSpares();
         if (made) PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
         if (renumber) inventory.SortFunc2();
     }

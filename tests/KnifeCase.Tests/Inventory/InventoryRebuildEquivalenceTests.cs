@@ -26,6 +26,9 @@ public sealed class InventoryRebuildEquivalenceTests
     /// (record N M [P]: another choice of knives, M places further through the catalogue, P coins
     /// dearer), and
     /// language NAME: the player picks another language. "cap N" first makes N the inventory cap.
+    /// fetch N [M [LANGUAGE]]: a fresh run's first fetch of a large record: the inventory emptied,
+    /// its cards made ahead a batch a frame (the language changed halfway when named), then the
+    /// record applied from the fetch's own parse.
     /// </summary>
     public static TheoryData<string, string> Cases => new()
     {
@@ -50,6 +53,10 @@ public sealed class InventoryRebuildEquivalenceTests
         { "25", "tab inv; language German; keep red; language Japanese; tab inv; sell middle; language English; record 25 2" },
         // Onto the cap, and a save past it refused: the last good text stays the one copied from.
         { "cap 8", "keep red; keep blue; sell middle; keep pink stat; keep purple; tab inv; sell first" },
+        // Cards made ahead of a large first load, then taken by it, by the rebuilds after it, by another fetch.
+        { "0", "fetch 700; tab inv; right; sell middle; keep red stat; tab inv; right" },
+        { "12", "tab inv; fetch 650 2; search a; sell first; fetch 900 1 German; tab inv; grade red" },
+        { "0", "fetch 1300 0 Japanese; keep blue; record 700; tab inv; sell last" },
     };
 
     [Theory]
@@ -143,6 +150,10 @@ public sealed class InventoryRebuildEquivalenceTests
                 Inv.Destroychild();
                 view.Rebuilt(g);
                 break;
+            case "fetch":
+                Fetch(g, step);
+                view.Rebuilt(g);
+                break;
             case "language":
                 typeof(KnifeCase.Localisation.LokalizationManager).GetMethod(words[1])!.Invoke(KnifeCase.Localisation.LokalizationManager.lokalizationManager, null);
                 break;
@@ -157,6 +168,31 @@ public sealed class InventoryRebuildEquivalenceTests
             default:
                 throw new ArgumentException("unknown step " + step);
         }
+    }
+
+    /// <summary>A fetch's first load, as the sign-in's fetch does it: the record's cards made ahead over frames.</summary>
+    private static void Fetch(GameHarness g, string step)
+    {
+        var words = step.Split(' ');
+        Inv.invitems.Clear();
+        Inv.itemHolderList.Clear();
+        foreach (var c in Inv.Owner.Children) g.Scene.Destroy(c);
+        g.Step();
+        var text = ArrivingRecord(string.Join(' ', words.Take(3)));
+        Assert.True(SaveRecordJson.TryRead(text, out var arriving, out var fault), fault);
+        var frames = 0;
+        foreach (var _ in Inv.MakeSpares(arriving))
+        {
+            if (++frames == 2 && words.Length > 3) typeof(KnifeCase.Localisation.LokalizationManager).GetMethod(words[3])!.Invoke(KnifeCase.Localisation.LokalizationManager.lokalizationManager, null);
+            g.Step();
+        }
+        // Spread over frames, every card made ahead.
+        Assert.True(frames > 1, step + ": made in one frame");
+        Assert.True(Inv.SpareCount == arriving.shopList.Count, $"{step}: {Inv.SpareCount} cards made ahead");
+        g.Store.SetString("SaveData", text);
+        SaveLoad.saveload.Loading(arriving);
+        Inv.DropSpares();
+        Assert.Equal(0, Inv.SpareCount);
     }
 
     /// <summary>The text of the record a "record N [M]" step brings.</summary>
@@ -216,6 +252,9 @@ public sealed class InventoryRebuildEquivalenceTests
                     break;
                 case "record":
                     arriving = ArrivingRecord(step);
+                    break;
+                case "fetch":
+                    arriving = ArrivingRecord(string.Join(' ', words.Take(3)));
                     break;
                 default:
                     // Browsing saves nothing.
@@ -280,6 +319,7 @@ public sealed class InventoryRebuildEquivalenceTests
             Assert.Equal(Rarity.CardColor(k.type), card.GradeBar?.Color);
             if (card.Started) Assert.True(CatalogueLookup.Last(catalogue, picture.Name)?.knifeID == card.OldID, at + " catalogue identifier");
             Assert.True(card.sellbutton == null || !card.sellbutton.ActiveInHierarchy, at + " sell panel left open");
+            Assert.True(card.Owner.Scale == System.Numerics.Vector2.One, at + " left unseen");
             var r = Inv.invitems[i];
             Assert.Equal((k.SpriteName, i, k.type, k.weapName, k.knifePrice, k.stattrack, false), (r.SpriteName, r.knifeID, r.type, r.weapName, r.knifePrice, r.stattrack, r.bought));
             Assert.True(view.Shows(i, card) == card.Owner.ActiveSelf, $"{at} shown should be {view.Shows(i, card)}");

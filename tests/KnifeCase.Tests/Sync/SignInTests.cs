@@ -43,6 +43,45 @@ public sealed class SignInTests
     }
 
     [Fact]
+    public void A_large_fetched_record_has_its_cards_made_over_frames_then_loads_as_a_plain_load_would()
+    {
+        var catalogue = KnifeCase.Shop.Knifeshop.knifeshop.knifelist;
+        var knives = Enumerable.Range(0, 1_000).Select(i => InventoryFixture.Owned(catalogue[(i * 3) % catalogue.Count], stat: i % 4 == 0)).ToArray();
+        var record = Record(900, 2, "", knives);
+        var g = New();
+        g.SignIn();
+        g.Http().Next(Fetch).Answer(record, 200, (KnifeCase.Persistence.DBManager.EpochHeader, "1"));
+        var frames = 0;
+        for (; g.Shown("autpan") && frames < 100; frames++)
+        {
+            g.Step();
+            // Nothing of the record is taken while its cards are made.
+            if (g.Shown("autpan")) Assert.Empty(InventoryFixture.Inv.invitems);
+        }
+
+        Assert.InRange(frames, 3, 99);
+        var fetched = Faces(g);
+        Assert.Equal(0, InventoryFixture.Inv.SpareCount);
+        Assert.Equal(InventoryFixture.Inv.itemHolderList, InventoryFixture.Inv.Owner.Children.Where(c => !c.IsDestroyed));
+        Assert.Equal(900, g.Store.GetInt("Coins"));
+        // The same record loaded as it stands, with every card made in the load.
+        var plain = new GameHarness();
+        plain.Store.SetString("SaveData", record);
+        KnifeCase.Persistence.SaveLoad.saveload.Loading();
+        plain.Step();
+        Assert.Equal(Faces(plain), fetched);
+    }
+
+    // Each card as the player sees it and as the game numbers it, and its record.
+    private static List<string> Faces(GameHarness g) =>
+        InventoryFixture.Inv.itemHolderList.Select((o, i) =>
+        {
+            var c = o.Get<KnifeCase.Inventory.HolderItem>();
+            var r = InventoryFixture.Inv.invitems[i];
+            return $"{c.Owner.Tag} {c.weapName} {c.itemID} {c.itemPrice.Text} {c.ItemSale?.Text} {c.stattrack} {c.SpriteName} {c.itemImage.Sprite?.Name} {c.OldID} {c.itemStat.Text} {c.GradeBar?.Color} {o.ActiveSelf} {o.Scale} | {r.knifeID} {r.SpriteName} {r.type} {r.weapName} {r.knifePrice} {r.stattrack} {r.bought}";
+        }).ToList();
+
+    [Fact]
     public void Connecting_asks_for_the_pictures_the_main_screen_shows_as_its_tabs_open_while_the_panel_is_up()
     {
         var g = New();

@@ -47,6 +47,8 @@ internal static class SyncSteps
         g.SignIn();
         g.Http().Next(Fetch).Answer(record, 200, (DBManager.EpochHeader, epoch.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         g.Step();
+        // A large record's cards are made ahead over frames before it loads.
+        while (KnifeCase.Inventory.SaveWeapon.saveWeapon.SpareCount > 0) g.Step();
     }
 
     public static string Record(int money, int cases = 0, string name2 = "", params InvWeapon[] knives)
