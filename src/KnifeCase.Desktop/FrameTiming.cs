@@ -131,12 +131,16 @@ internal sealed class FrameTiming
         return s.ToString();
     }
 
-    /// <summary>Every frame's update, draw and present times in ms, one frame a line, numbered as in the report.</summary>
+    /// <summary>Every frame's update, draw and present times in ms and its scripted action, one frame a line, numbered as in the report.</summary>
     public void WriteFrames(string file)
     {
-        var s = new StringBuilder("frame update draw present\n");
+        var s = new StringBuilder("frame update draw present action\n");
         var n = Math.Min(update.Count, Math.Min(draw.Count, present.Count));
-        for (var i = 0; i < n; i++) s.Append(CultureInfo.InvariantCulture, $"{i} {update[i]:0.000} {draw[i]:0.000} {present[i]:0.000}\n");
+        for (var i = 0; i < n; i++)
+        {
+            var action = i < frameActions.Count && frameActions[i] >= 0 ? $"{actionNames[frameActions[i]]}#{frameActions[i]}" : "-";
+            s.Append(CultureInfo.InvariantCulture, $"{i} {update[i]:0.000} {draw[i]:0.000} {present[i]:0.000} {action}\n");
+        }
         File.WriteAllText(file, s.ToString());
     }
 
