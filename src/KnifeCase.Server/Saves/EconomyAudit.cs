@@ -29,8 +29,9 @@ public sealed class EconomyAudit(EconomyRules rules)
     public AuditResult Audit(SaveData? previous, SaveData next, IReadOnlyDictionary<string, int>? promoCoins = null)
     {
         var first = Explain(previous ?? Fresh, next, promoCoins);
-        // Fewer openings than before: a reset, or progress kept on a device over the server's, that started from nothing.
-        if (first != null && previous != null && next.cases < previous.cases && Explain(Fresh, next, promoCoins) == null) first = null;
+        // Fewer openings than before, or a redeemed code gone: a reset, or progress kept on a device over
+        // the server's, that started from nothing.
+        if (first != null && previous != null && (next.cases < previous.cases || NewCodes(next.promo, previous.promo).Any()) && Explain(Fresh, next, promoCoins) == null) first = null;
         return new AuditResult(first, Received(previous ?? Fresh, next));
     }
 

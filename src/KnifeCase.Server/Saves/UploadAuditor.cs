@@ -62,14 +62,14 @@ public sealed class UploadAuditor(EconomyAudit audit, IGameStore store, IEnumera
         return marked;
     }
 
-    /// <summary>The coins each code the server holds gives, as the game's chain of lookups finds it: the first slot holding it.</summary>
+    /// <summary>The most coins each code a slot has ever held gives by the game's chain of lookups (a slot's coins are the chain's).</summary>
     private async Task<Dictionary<string, int>> PromoCoinsAsync()
     {
-        var slots = (await store.PromosAsync()).ToDictionary(p => p.Slot, p => p.Code, StringComparer.Ordinal);
+        var bySlot = PromoLookup.Chain.ToDictionary(l => l.Slot, l => l.Coins, StringComparer.Ordinal);
         var coins = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var lookup in PromoLookup.Chain)
+        foreach (var p in await store.PromoHistoryAsync())
         {
-            if (slots.TryGetValue(lookup.Slot, out var code) && code.Length > 0) coins.TryAdd(code, lookup.Coins);
+            if (p.Code.Length > 0 && bySlot.TryGetValue(p.Slot, out var c)) coins[p.Code] = Math.Max(coins.GetValueOrDefault(p.Code), c);
         }
         return coins;
     }

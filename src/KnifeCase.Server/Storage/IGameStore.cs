@@ -72,6 +72,8 @@ public interface IGameStore : IAsyncDisposable
     Task<string?> PromoAsync(string slot, CancellationToken ct = default);
     Task SetPromoAsync(string slot, string code, CancellationToken ct = default);
     Task<IReadOnlyList<PromoSlot>> PromosAsync(CancellationToken ct = default);
+    /// <summary>Every code each slot has held, the current ones included: what a redeemed code in a record may be.</summary>
+    Task<IReadOnlyList<PromoSlot>> PromoHistoryAsync(CancellationToken ct = default);
     Task<string?> VersionAsync(CancellationToken ct = default);
     Task SetVersionAsync(string text, CancellationToken ct = default);
 

@@ -82,6 +82,8 @@ public sealed class PostgresGameStore : SqlGameStore
         // A record the game's rules cannot explain leaves the account off the board, with the reason and when.
         new("unranked accounts", "ALTER TABLE saves ADD COLUMN unranked_reason text; ALTER TABLE saves ADD COLUMN unranked_at bigint; " +
             "CREATE INDEX ix_saves_ranked ON saves (coins DESC, player_id) WHERE record IS NOT NULL AND unranked_at IS NULL"),
+        // Every code a promo slot has held: a code redeemed before its slot changed still explains its coins.
+        new("promo codes ever set", "CREATE TABLE promo_history (slot text NOT NULL, code text NOT NULL, PRIMARY KEY (slot, code))"),
     ];
 
     // Two batches of one player at once take turns over the player's next seq.

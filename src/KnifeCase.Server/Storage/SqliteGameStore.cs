@@ -84,6 +84,8 @@ public sealed class SqliteGameStore : SqlGameStore
         // A record the game's rules cannot explain leaves the account off the board, with the reason and when.
         new("unranked accounts", "ALTER TABLE saves ADD COLUMN unranked_reason TEXT; ALTER TABLE saves ADD COLUMN unranked_at INTEGER; " +
             "CREATE INDEX ix_saves_ranked ON saves (coins DESC, player_id) WHERE record IS NOT NULL AND unranked_at IS NULL"),
+        // Every code a promo slot has held: a code redeemed before its slot changed still explains its coins.
+        new("promo codes ever set", "CREATE TABLE promo_history (slot TEXT NOT NULL, code TEXT NOT NULL, PRIMARY KEY (slot, code))"),
     ];
 
     public override string Description => "Sqlite " + Path;

@@ -61,6 +61,27 @@ public sealed class UploadWatcherTests : IAsyncLifetime
         Assert.Contains("coins 0 → 50000", (await server.Store.UnrankedAsync(bob.Id))!.Reason);
     }
 
+    [Fact]
+    public async Task A_code_redeemed_before_its_slot_changed_still_explains_its_coins_and_an_unknown_one_does_not()
+    {
+        var cid = await server.SignInAsync("Cid");
+        var epoch = (await cid.FetchAsync()).Epoch;
+        await server.Store.SetPromoAsync("25", "WINTER");
+        var play = new LegalPlay(4);
+        play.Redeem("CODE25");
+        var record = play.Record();
+        record.promo[0].name = "WINTER";
+        // The operator moved on before the game's upload arrived.
+        await server.Store.SetPromoAsync("25", "SPRING");
+        Assert.Equal("saved", (await cid.UploadAsync(SaveRecordJson.Write(record), epoch, 1)).Body);
+        Assert.True(Single().Ranked);
+
+        record.promo.Add(new KnifeCase.Core.promolist("SUMMER", 1));
+        record.money += 30000;
+        Assert.Equal("saved", (await cid.UploadAsync(SaveRecordJson.Write(record), epoch, 2)).Body);
+        Assert.False(Single().Ranked);
+    }
+
     private AcceptedUpload Single()
     {
         var all = watcher.Heard.ToArray();
