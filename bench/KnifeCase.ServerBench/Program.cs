@@ -37,10 +37,12 @@ var formBytes = await body.ReadAsByteArrayAsync();
     Console.WriteLine($"  the server's record scan (both checks in one pass) {Microseconds(() => scan.TryAccept(utf8, out _)):0}");
     Console.WriteLine($"  packing {Microseconds(() => RecordCodec.Pack(utf8)):0} ({RecordCodec.Pack(utf8).Length:N0} bytes stored)");
     var assets = new FolderAssetSource(FolderAssetSource.Locate(AppContext.BaseDirectory)!);
-    var economy = new EconomyAudit(new EconomyRules(catalogue, KnifeCase.Cases.CaseData.PictureNames(assets), KnifeCase.Cases.CaseData.LoadTemplates(assets), KnifeCase.Contract.ContractTable.Load(assets).Rows));
-    var previous = Realistic(catalogue, Math.Max(0, options.Knives - 3));
-    var previousUtf8 = System.Text.Encoding.UTF8.GetBytes(SaveRecordJson.Write(previous));
-    Console.WriteLine($"  economy audit against a previous record, both read {Microseconds(() => { SaveRecordJson.TryRead(utf8, out var next, out _); SaveRecordJson.TryRead(previousUtf8, out var before, out _); economy.Audit(before, next); }):0} (the audit alone {Microseconds(() => economy.Audit(previous, parsed)):0})");
+    var rules = new EconomyRules(catalogue, KnifeCase.Cases.CaseData.PictureNames(assets), KnifeCase.Cases.CaseData.LoadTemplates(assets), KnifeCase.Contract.ContractTable.Load(assets).Rows);
+    var economy = new EconomyAudit(rules);
+    var tally = new RecordTally(scan.PictureCount);
+    scan.TryAccept(utf8, out _, tally);
+    var previous = RecordTally.Of(Realistic(catalogue, Math.Max(0, options.Knives - 3)), rules);
+    Console.WriteLine($"  the scan filling the economy audit's tally {Microseconds(() => scan.TryAccept(utf8, out _, new RecordTally(scan.PictureCount))):0}, the audit of two tallies {Microseconds(() => economy.Audit(previous, tally)):0}");
 }
 Console.WriteLine();
 Console.WriteLine("| run | per second | p50 ms | p99 ms | p99.9 ms | CPU ms an operation | failures |");

@@ -65,7 +65,7 @@ public static class DbEndpoints
         if (result.Created)
         {
             // A first record is explained from a fresh account's start.
-            await auditor.AfterStoredAsync(player, form.Memory("SaveFile"), null, first: true, unranked: false);
+            await auditor.AfterStoredAsync(player, result.Revision, form.Memory("SaveFile"), verdict.Tally, null, first: true, unranked: false);
             board.Changed();
         }
         ctx.Response.Headers[SyncHeaders.Revision] = result.Revision.ToString(CultureInfo.InvariantCulture);
@@ -97,7 +97,7 @@ public static class DbEndpoints
         switch (result.Status)
         {
             case UploadStatus.Stored:
-                await auditor.AfterStoredAsync(player, form.Memory("SaveFile"), result.Previous, result.First, result.Unranked);
+                await auditor.AfterStoredAsync(player, result.Revision, form.Memory("SaveFile"), verdict.Tally, result.Previous, result.First, result.Unranked);
                 board.Changed();
                 return DbText.Of("saved");
             case UploadStatus.NotNewer:

@@ -20,25 +20,28 @@ public sealed class EconomyAudit(EconomyRules rules)
     // additions (and lowered by promotions after), so it no longer counts what was done.
     private const int CappedExp = int.MaxValue - 300_000;
 
-    /// <summary>A fresh account: what a first record is explained from.</summary>
-    public static SaveData Fresh { get; } = new();
+    private readonly RecordTally fresh = new(rules.PictureCount);
 
     public EconomyRules Rules => rules;
 
     /// <summary>The audit of <paramref name="next"/> against <paramref name="previous"/> (null: a fresh account), with promo rewards the server knows of by code.</summary>
-    public AuditResult Audit(SaveData? previous, SaveData next, IReadOnlyDictionary<string, int>? promoCoins = null)
+    public AuditResult Audit(SaveData? previous, SaveData next, IReadOnlyDictionary<string, int>? promoCoins = null) =>
+        Audit(previous == null ? null : RecordTally.Of(previous, rules), RecordTally.Of(next, rules), promoCoins);
+
+    /// <summary>The audit of two tallies, as the server's scan makes them.</summary>
+    public AuditResult Audit(RecordTally? previous, RecordTally next, IReadOnlyDictionary<string, int>? promoCoins = null)
     {
-        var first = Explain(previous ?? Fresh, next, promoCoins);
+        var first = Explain(previous ?? fresh, next, promoCoins);
         // Fewer openings than before, or a redeemed code gone: a reset, or progress kept on a device over
         // the server's, that started from nothing.
-        if (first != null && previous != null && (next.cases < previous.cases || NewCodes(next.promo, previous.promo).Any()) && Explain(Fresh, next, promoCoins) == null) first = null;
-        return new AuditResult(first, Received(previous ?? Fresh, next));
+        if (first != null && previous != null && (next.Cases < previous.Cases || NewCodes(next.Promo, previous.Promo).Any()) && Explain(fresh, next, promoCoins) == null) first = null;
+        return new AuditResult(first, Received(previous ?? fresh, next));
     }
 
-    private string? Explain(SaveData prev, SaveData next, IReadOnlyDictionary<string, int>? promoCoins)
+    private string? Explain(RecordTally prev, RecordTally next, IReadOnlyDictionary<string, int>? promoCoins)
     {
-        if (next.cases < prev.cases) return $"the case count fell from {prev.cases} to {next.cases}";
-        var added = Added(prev.shopList, next.shopList, out var removedStatTrack, out var removed);
+        if (next.Cases < prev.Cases) return $"the case count fell from {prev.Cases} to {next.Cases}";
+        var added = Added(prev, next, out var removedStatTrack, out var removed);
         // The same unfinished opening on both sides is most likely still open; if not, it is read as finished and a new one.
         if (prev.Opening != null && next.Opening != null && prev.Opening == next.Opening)
         {
@@ -49,18 +52,18 @@ public sealed class EconomyAudit(EconomyRules rules)
         return Explain(prev, next, added, removedStatTrack, removed, promoCoins, prev.Opening != null, next.Opening != null);
     }
 
-    private string? Explain(SaveData prev, SaveData next, Dictionary<(string, bool), int> addedCounts, int[] removedStatTrack, int removed, IReadOnlyDictionary<string, int>? promoCoins,
+    private string? Explain(RecordTally prev, RecordTally next, Dictionary<(string, bool), int> addedCounts, int[] removedStatTrack, int removed, IReadOnlyDictionary<string, int>? promoCoins,
         bool finishedPrevious, bool newOpening)
     {
         var added = new Dictionary<(string Picture, bool StatTrack), int>(addedCounts);
-        long openings = (long)next.cases - prev.cases;
+        long openings = (long)next.Cases - prev.Cases;
         double bound = 0;
         var observedExp = 0L;
 
         if (newOpening)
         {
             var o = next.Opening!;
-            if (--openings < 0) return $"an unfinished opening of case {o.Case} that the case count ({next.cases}) does not count";
+            if (--openings < 0) return $"an unfinished opening of case {o.Case} that the case count ({next.Cases}) does not count";
             bound += rules.Value(o.SpriteName, o.StatTrack) - (Cases.casechoose.Price(o.Case) ?? 0);
             if (o.ExpGranted) observedExp += Math.Min(rules.Drop(o.SpriteName)?.Exp ?? 0, EconomyRules.DropExp(rules.Picture(o.SpriteName)?.type));
         }
@@ -124,15 +127,15 @@ public sealed class EconomyAudit(EconomyRules rules)
         bound += openings * (double)rules.OpeningGain;
 
         long promo = 0;
-        foreach (var code in NewCodes(prev.promo, next.promo))
+        foreach (var code in NewCodes(prev.Promo, next.Promo))
         {
             if (promoCoins != null && promoCoins.TryGetValue(code, out var coins)) promo += coins;
         }
         bound += promo;
 
-        var spare = next.exp >= CappedExp || prev.exp >= CappedExp
+        var spare = next.Exp >= CappedExp || prev.Exp >= CappedExp
             ? double.PositiveInfinity
-            : Math.Max(0, EconomyRules.TotalExp(next.rank, next.exp) - EconomyRules.TotalExp(prev.rank, prev.exp));
+            : Math.Max(0, EconomyRules.TotalExp(next.Rank, next.Exp) - EconomyRules.TotalExp(prev.Rank, prev.Exp));
         if (unbounded || double.IsPositiveInfinity(spare)) return null;
         // The experience the seen actions spent is charged above at the same rate; the rest may have gone to contracts nobody sees.
         // Free inputs: the knives the record gave up and the openings no added knife took.
@@ -142,54 +145,52 @@ public sealed class EconomyAudit(EconomyRules rules)
         if (gained <= bound + 0.5) return null;
         var promoText = promo > 0 ? string.Create(CultureInfo.InvariantCulture, $", {promo} from new promo codes") : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"coins {prev.money} → {next.money}: worth (coins and knives at sale value) rose by {gained}, more than the {Math.Max(0, Math.Floor(bound))} that {(long)next.cases - prev.cases} opening(s), the knives' sources{promoText} and the experience gained ({spare}) allow");
+            $"coins {prev.Money} → {next.Money}: worth (coins and knives at sale value) rose by {gained}, more than the {Math.Max(0, Math.Floor(bound))} that {(long)next.Cases - prev.Cases} opening(s), the knives' sources{promoText} and the experience gained ({spare}) allow");
     }
 
     /// <summary>Coins plus every held knife and the unfinished opening at their sale values.</summary>
-    private long Worth(SaveData d)
+    private long Worth(RecordTally t)
     {
-        long sum = d.money;
-        foreach (var k in d.shopList) sum += rules.Value(k.SpriteName, k.stattrack);
-        if (d.Opening is { } o) sum += rules.Value(o.SpriteName, o.StatTrack);
+        long sum = t.Money;
+        for (var i = 0; i < t.Knives.Length; i++)
+        {
+            if (t.Knives[i] != 0) sum += t.Knives[i] * rules.ValueAt(i);
+        }
+        if (t.Opening is { } o) sum += rules.Value(o.SpriteName, o.StatTrack);
         return sum;
     }
 
-    /// <summary>The knives <paramref name="next"/> holds beyond <paramref name="prev"/>, by picture and mark, with their counts.</summary>
-    private Dictionary<(string Picture, bool StatTrack), int> Added(List<InvWeapon> prev, List<InvWeapon> next, out int[] removedStatTrack, out int removed)
+    /// <summary>The knives <paramref name="next"/> holds beyond <paramref name="prev"/>, by picture and mark, with their counts; and what it gave up.</summary>
+    private Dictionary<(string Picture, bool StatTrack), int> Added(RecordTally prev, RecordTally next, out int[] removedStatTrack, out int removed)
     {
         removed = 0;
         removedStatTrack = new int[Rarity.Grades.Count + 1];
-        var counts = new Dictionary<(string Picture, bool StatTrack), int>(Math.Min(next.Count, 256));
-        foreach (var k in next)
+        var counts = new Dictionary<(string Picture, bool StatTrack), int>();
+        for (var i = 0; i < next.Knives.Length; i++)
         {
-            var key = (k.SpriteName, k.stattrack);
-            counts[key] = counts.GetValueOrDefault(key) + 1;
-        }
-        foreach (var k in prev)
-        {
-            var key = (k.SpriteName, k.stattrack);
-            if (counts.TryGetValue(key, out var n) && n > 0)
+            var change = next.Knives[i] - prev.Knives[i];
+            if (change > 0)
             {
-                counts[key] = n - 1;
+                counts[(rules.PictureAt(i / 2), i % 2 == 1)] = change;
                 continue;
             }
-            removed++;
-            if (k.stattrack) removedStatTrack[rules.GradeOrder(k.SpriteName)]++;
+            if (change == 0) continue;
+            removed -= change;
+            if (i % 2 == 1) removedStatTrack[rules.GradeOrder(rules.PictureAt(i / 2))] -= change;
         }
-        foreach (var key in counts.Where(p => p.Value <= 0).Select(p => p.Key).ToList()) counts.Remove(key);
         return counts;
     }
 
     /// <summary>Whether <paramref name="next"/> holds a promo code <paramref name="prev"/> (null: a fresh account) did not: only then are the server's codes needed.</summary>
-    public static bool HasNewCodes(SaveData? prev, SaveData next) => NewCodes(prev?.promo ?? [], next.promo).Any();
+    public static bool HasNewCodes(RecordTally? prev, RecordTally next) => next.Promo.Count > 0 && NewCodes(prev?.Promo ?? [], next.Promo).Any();
 
-    private static IEnumerable<string> NewCodes(List<promolist> prev, List<promolist> next)
+    private static IEnumerable<string> NewCodes(List<string> prev, List<string> next)
     {
-        var had = new HashSet<string>(prev.Select(p => p.name), StringComparer.Ordinal);
+        var had = new HashSet<string>(prev, StringComparer.Ordinal);
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in next)
         {
-            if (!had.Contains(p.name) && seen.Add(p.name)) yield return p.name;
+            if (!had.Contains(p) && seen.Add(p)) yield return p;
         }
     }
 
@@ -199,12 +200,12 @@ public sealed class EconomyAudit(EconomyRules rules)
     /// cell gives, the rarest first; then StatTrack knives, which no shop sells; then a knife a
     /// contract gives when the record gave up ten of its row's knives.
     /// </summary>
-    private List<ReceivedKnife> Received(SaveData prev, SaveData next)
+    private List<ReceivedKnife> Received(RecordTally prev, RecordTally next)
     {
         var received = new List<ReceivedKnife>();
-        var added = Added(prev.shopList, next.shopList, out _, out _);
+        var added = Added(prev, next, out _, out _);
         if (added.Count == 0) return received;
-        var openings = (long)next.cases - prev.cases - (next.Opening != null && next.Opening != prev.Opening ? 1 : 0);
+        var openings = (long)next.Cases - prev.Cases - (next.Opening != null && next.Opening != prev.Opening ? 1 : 0);
         void Take((string Picture, bool StatTrack) key, int count)
         {
             added[key] -= count;
@@ -223,7 +224,7 @@ public sealed class EconomyAudit(EconomyRules rules)
             if (added[key] > 0) Take(key, added[key]);
         }
         var gaveUp = new Dictionary<(int, bool), int>();
-        foreach (var k in Added(next.shopList, prev.shopList, out _, out _)) gaveUp[(rules.GradeOrder(k.Key.Item1), k.Key.Item2)] = gaveUp.GetValueOrDefault((rules.GradeOrder(k.Key.Item1), k.Key.Item2)) + k.Value;
+        foreach (var k in Added(next, prev, out _, out _)) gaveUp[(rules.GradeOrder(k.Key.Item1), k.Key.Item2)] = gaveUp.GetValueOrDefault((rules.GradeOrder(k.Key.Item1), k.Key.Item2)) + k.Value;
         foreach (var key in added.Keys.ToList())
         {
             foreach (var grade in rules.ContractInputs(key.Picture, key.StatTrack))

@@ -19,10 +19,24 @@ public sealed class EconomyRules
     private readonly Dictionary<(string Picture, bool StatTrack), long> contractGain = new();
     private readonly Dictionary<(string Picture, bool StatTrack), List<int>> contractRows = new();
 
+    private readonly Dictionary<string, int> indexOf = new(StringComparer.Ordinal);
+    private readonly List<string> pictures = [];
+    private readonly long[] values;
+
     public EconomyRules(IReadOnlyCollection<Knifes> catalogue, string[][][] casePictures, IReadOnlyList<CellTemplate> templates, IEnumerable<ContractRow> contracts)
     {
-        // As the game finds a knife: by picture name, the last entry winning.
-        foreach (var k in catalogue) byPicture[k.SpriteName] = k;
+        // As the game finds a knife: by picture name, the last entry winning; numbered by first appearance.
+        foreach (var k in catalogue)
+        {
+            byPicture[k.SpriteName] = k;
+            if (indexOf.TryAdd(k.SpriteName, pictures.Count)) pictures.Add(k.SpriteName);
+        }
+        values = new long[pictures.Count * 2];
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            values[i * 2] = Worth(byPicture[pictures[i]].knifePrice, false);
+            values[(i * 2) + 1] = Worth(byPicture[pictures[i]].knifePrice, true);
+        }
         long top = 0;
         foreach (var k in catalogue) top = Math.Max(top, k.knifePrice);
 
@@ -106,6 +120,21 @@ public sealed class EconomyRules
 
     /// <summary>The most contracts nobody sees can gain per free input: a knife the record held or an opening brought (chains of contracts included).</summary>
     public double FreeInputGain { get; }
+
+    /// <summary>How many distinct pictures the catalogue has: the size of a record's tally.</summary>
+    public int PictureCount => pictures.Count;
+
+    /// <summary>The pictures in tally order.</summary>
+    public IReadOnlyList<string> Pictures => pictures;
+
+    /// <summary>A picture's number in the tally, or null off the catalogue.</summary>
+    public int? IndexOf(string picture) => indexOf.TryGetValue(picture, out var i) ? i : null;
+
+    /// <summary>The picture of a tally number.</summary>
+    public string PictureAt(int index) => pictures[index];
+
+    /// <summary>What a knife counted at this tally slot (picture × 2 + mark) sells for.</summary>
+    public long ValueAt(int slot) => values[slot];
 
     /// <summary>The catalogue knife a picture names, as the game finds it.</summary>
     public Knifes? Picture(string picture) => byPicture.GetValueOrDefault(picture);

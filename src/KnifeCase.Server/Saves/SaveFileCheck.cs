@@ -9,6 +9,16 @@ public sealed class SaveFileCheck(IReadOnlyCollection<Knifes> knives, int maxCha
     private readonly CatalogueCheck catalogue = new(knives);
     private readonly SaveRecordScan scan = new(knives);
 
+    /// <summary>The pictures in the order the scan's tallies number them.</summary>
+    public IEnumerable<string> TallyPictures => scan.Pictures;
+
+    /// <summary>A stored record's tally by the fast scan, or null when only the strict reader can tell.</summary>
+    public RecordTally? Tally(ReadOnlySpan<byte> utf8)
+    {
+        var tally = new RecordTally(scan.PictureCount);
+        return scan.TryAccept(utf8, out _, tally) ? tally : null;
+    }
+
     public SaveFileVerdict Check(string text) => Check(System.Text.Encoding.UTF8.GetBytes(text));
 
     /// <summary>Checks a record from its UTF-8 bytes, as the form decoder holds them.</summary>
@@ -16,7 +26,8 @@ public sealed class SaveFileCheck(IReadOnlyCollection<Knifes> knives, int maxCha
     {
         var chars = System.Text.Encoding.UTF8.GetCharCount(utf8);
         if (chars > maxChars) return SaveFileVerdict.Refused(StatusCodes.Status413PayloadTooLarge, $"the record is {chars} characters, more than {maxChars}");
-        if (scan.TryAccept(utf8, out var coins)) return new SaveFileVerdict(true, coins, StatusCodes.Status200OK, "");
+        var tally = new RecordTally(scan.PictureCount);
+        if (scan.TryAccept(utf8, out var coins, tally)) return new SaveFileVerdict(true, coins, StatusCodes.Status200OK, "") { Tally = tally };
         // Refusals (and the rare record the scan leaves open) take the strict path, which names the fault.
         if (!SaveRecordJson.TryRead(utf8, out var record, out var fault)) return SaveFileVerdict.Refused(StatusCodes.Status422UnprocessableEntity, fault);
         if (catalogue.Fault(record) is { } wrong) return SaveFileVerdict.Refused(StatusCodes.Status422UnprocessableEntity, wrong);

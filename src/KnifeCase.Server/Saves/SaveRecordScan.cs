@@ -24,17 +24,32 @@ public sealed class SaveRecordScan
     public SaveRecordScan(IEnumerable<Knifes> catalogue)
     {
         // As the game finds a knife: by picture name, the last entry winning.
-        foreach (var k in catalogue) byPicture[Encoding.UTF8.GetBytes(k.SpriteName)] = new Entry(Encoding.UTF8.GetBytes(k.weapName), Encoding.UTF8.GetBytes(k.type), k.knifePrice);
+        // Numbered by first appearance, as the economy rules number them for a record's tally.
+        foreach (var k in catalogue)
+        {
+            var key = Encoding.UTF8.GetBytes(k.SpriteName);
+            var index = byPicture.TryGetValue(key, out var before) ? before.Index : byPicture.Count;
+            byPicture[key] = new Entry(Encoding.UTF8.GetBytes(k.weapName), Encoding.UTF8.GetBytes(k.type), k.knifePrice, index);
+        }
         picture = byPicture.GetAlternateLookup<ReadOnlySpan<byte>>();
     }
 
+    /// <summary>How many distinct pictures the catalogue has: the size of a tally this scan fills.</summary>
+    public int PictureCount => byPicture.Count;
+
+    /// <summary>The pictures in the order a tally numbers them.</summary>
+    public IEnumerable<string> Pictures => byPicture.OrderBy(p => p.Value.Index).Select(p => Encoding.UTF8.GetString(p.Key));
+
     /// <summary>True when the record would be accepted, with its coins; false when it would be refused or the scan cannot tell.</summary>
-    public bool TryAccept(ReadOnlySpan<byte> utf8, out int money)
+    public bool TryAccept(ReadOnlySpan<byte> utf8, out int money) => TryAccept(utf8, out money, null);
+
+    /// <summary>As <see cref="TryAccept(ReadOnlySpan{byte}, out int)"/>, filling <paramref name="tally"/> (when given) with what the economy audit reads; valid only when true.</summary>
+    public bool TryAccept(ReadOnlySpan<byte> utf8, out int money, RecordTally? tally)
     {
         money = 0;
         try
         {
-            return Record(utf8, out money);
+            return Record(utf8, out money, tally);
         }
         catch (JsonException)
         {
@@ -46,7 +61,7 @@ public sealed class SaveRecordScan
         }
     }
 
-    private bool Record(ReadOnlySpan<byte> utf8, out int money)
+    private bool Record(ReadOnlySpan<byte> utf8, out int money, RecordTally? tally)
     {
         money = 0;
         var r = new Utf8JsonReader(utf8, Options);
@@ -57,8 +72,9 @@ public sealed class SaveRecordScan
             // A repeated key replaces the earlier value, as in the reader.
             var fine = key switch
             {
-                _ when key.SequenceEqual("shopList"u8) => Knives(ref r),
-                _ when key.SequenceEqual("promo"u8) => Promos(ref r),
+                _ when key.SequenceEqual("shopList"u8) => Knives(ref r, tally),
+                _ when key.SequenceEqual("promo"u8) => Promos(ref r, tally),
+                _ when tally != null && key.SequenceEqual("opening"u8) => Opening(ref r, tally),
                 _ when key.SequenceEqual("rank"u8) => Int(ref r, out rank),
                 _ when key.SequenceEqual("exp"u8) => Int(ref r, out exp),
                 _ when key.SequenceEqual("money"u8) => Int(ref r, out money),
@@ -70,6 +86,7 @@ public sealed class SaveRecordScan
             if (!fine) return false;
         }
         if (!Ended(ref r) || r.Read()) return false;
+        if (tally != null) (tally.Money, tally.Cases, tally.Rank, tally.Exp) = (money, cases, rank, exp);
         return rank >= 0 && rank <= RankManager.LastRank && exp >= 0 && money >= 0 && weaps >= 0 && cases >= 0;
     }
 
@@ -88,19 +105,21 @@ public sealed class SaveRecordScan
 
     // Any knife off the catalogue leaves the record to the strict path, even in a list a later one
     // replaces: such a record is refused, or too odd to be worth a fast answer.
-    private bool Knives(ref Utf8JsonReader r)
+    private bool Knives(ref Utf8JsonReader r, RecordTally? tally)
     {
+        // A repeated key replaces the earlier list.
+        if (tally != null) Array.Clear(tally.Knives);
         if (r.TokenType == JsonTokenType.Null) return true;
         if (r.TokenType != JsonTokenType.StartArray) return false;
         for (var count = 0; ; count++)
         {
             if (!r.Read()) return false;
             if (r.TokenType == JsonTokenType.EndArray) return true;
-            if (count == SaveRecordLimits.MaxKnives || !Knife(ref r)) return false;
+            if (count == SaveRecordLimits.MaxKnives || !Knife(ref r, tally)) return false;
         }
     }
 
-    private bool Knife(ref Utf8JsonReader r)
+    private bool Knife(ref Utf8JsonReader r, RecordTally? tally)
     {
         if (r.TokenType != JsonTokenType.StartObject) return false;
         int price = 0;
@@ -123,12 +142,15 @@ public sealed class SaveRecordScan
             if (!fine) return false;
         }
         // Texts equal to the catalogue's bytes are valid UTF-8 as well.
-        return Ended(ref r) && !bought && picture.TryGetValue(sprite, out var entry) && name.SequenceEqual(entry.Name) && grade.SequenceEqual(entry.Grade)
-            && price == (stattrack ? 2L * entry.Price : entry.Price);
+        if (!(Ended(ref r) && !bought && picture.TryGetValue(sprite, out var entry) && name.SequenceEqual(entry.Name) && grade.SequenceEqual(entry.Grade)
+            && price == (stattrack ? 2L * entry.Price : entry.Price))) return false;
+        if (tally != null) tally.Knives[(entry.Index * 2) + (stattrack ? 1 : 0)]++;
+        return true;
     }
 
-    private static bool Promos(ref Utf8JsonReader r)
+    private static bool Promos(ref Utf8JsonReader r, RecordTally? tally)
     {
+        tally?.Promo.Clear();
         if (r.TokenType == JsonTokenType.Null) return true;
         if (r.TokenType != JsonTokenType.StartArray) return false;
         for (var count = 0; ; count++)
@@ -136,18 +158,55 @@ public sealed class SaveRecordScan
             if (!r.Read()) return false;
             if (r.TokenType == JsonTokenType.EndArray) return true;
             if (count == SaveRecordLimits.MaxPromoCodes || r.TokenType != JsonTokenType.StartObject) return false;
+            var code = "";
             while (Key(ref r, out var key))
             {
+                var isName = key.SequenceEqual("name"u8);
+                if (isName && tally != null) code = r.TokenType == JsonTokenType.String ? r.GetString() ?? "" : "";
                 var fine = key switch
                 {
                     _ when key.SequenceEqual("boolean"u8) => Int(ref r, out _),
-                    _ when key.SequenceEqual("name"u8) => FreeText(ref r),
+                    _ when isName => FreeText(ref r),
                     _ => Skip(ref r),
                 };
                 if (!fine) return false;
             }
             if (!Ended(ref r)) return false;
+            tally?.Promo.Add(code);
         }
+    }
+
+    /// <summary>The unfinished opening, read as the game's reader reads it: one of another shape is none.</summary>
+    private static bool Opening(ref Utf8JsonReader r, RecordTally tally)
+    {
+        tally.Opening = null;
+        if (r.TokenType != JsonTokenType.StartObject)
+        {
+            r.Skip();
+            return true;
+        }
+        int? caseIndex = null;
+        string? sprite = null;
+        bool stat = false, granted = false, fine = true;
+        while (Key(ref r, out var key))
+        {
+            var t = r.TokenType;
+            if (key.SequenceEqual("case"u8) && t == JsonTokenType.Number && r.TryGetInt32(out var c)) caseIndex = c;
+            else if (key.SequenceEqual("SpriteName"u8) && t == JsonTokenType.String) sprite = r.GetString();
+            else if ((key.SequenceEqual("stattrack"u8) || key.SequenceEqual("granted"u8)) && t is JsonTokenType.True or JsonTokenType.False)
+            {
+                if (key[0] == (byte)'s') stat = t == JsonTokenType.True;
+                else granted = t == JsonTokenType.True;
+            }
+            else
+            {
+                if (key.SequenceEqual("case"u8) || key.SequenceEqual("SpriteName"u8) || key.SequenceEqual("stattrack"u8) || key.SequenceEqual("granted"u8)) fine = false;
+                r.Skip();
+            }
+        }
+        if (!Ended(ref r)) return false;
+        tally.Opening = fine && caseIndex is { } index && sprite is { Length: > 0 } ? new PendingOpening(index, sprite, stat, granted) : null;
+        return true;
     }
 
     private static bool Int(ref Utf8JsonReader r, out int value)
@@ -198,7 +257,7 @@ public sealed class SaveRecordScan
         return true;
     }
 
-    private sealed record Entry(byte[] Name, byte[] Grade, int Price);
+    private sealed record Entry(byte[] Name, byte[] Grade, int Price, int Index);
 
     private sealed class BytesComparer : IEqualityComparer<byte[]>, IAlternateEqualityComparer<ReadOnlySpan<byte>, byte[]>
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using KnifeCase.Core;
 using KnifeCase.Persistence;
 using KnifeCase.Server.Hosting;
@@ -10,16 +11,24 @@ namespace KnifeCase.Server.Saves;
 /// a record the rules cannot explain, and the watchers told. Nothing here refuses or loses the upload:
 /// it is stored before this runs, and every fault here is logged and left behind.
 /// </summary>
-public sealed class UploadAuditor(EconomyAudit audit, IGameStore store, IEnumerable<IUploadWatcher> watchers, ServerClock clock, ILogger<UploadAuditor> log)
+public sealed class UploadAuditor(EconomyAudit audit, SaveFileCheck check, IGameStore store, IEnumerable<IUploadWatcher> watchers, ServerClock clock, ILogger<UploadAuditor> log)
 {
+    // The tally of each player's latest record this instance stored, by revision: the next upload's
+    // audit needs no second reading of the record it follows. Bounded; a miss reads the stored one.
+    private const int Remembered = 20_000;
+
     private readonly IUploadWatcher[] watchers = [.. watchers];
+    private readonly ConcurrentDictionary<string, (long Revision, RecordTally Tally)> latest = new(StringComparer.Ordinal);
+    // The scan numbers knives as the rules do when both read one catalogue; otherwise its tallies are not used.
+    private readonly bool sameNumbering = check.TallyPictures.SequenceEqual(audit.Rules.Pictures, StringComparer.Ordinal);
 
     /// <summary>
-    /// Audits a stored <paramref name="record"/>. <paramref name="previous"/> is the record it follows
-    /// when the store held it; <paramref name="first"/> says nothing came before it. With neither, what
-    /// it follows is unknown and the account keeps its standing. True when this marked the account.
+    /// Audits a stored <paramref name="record"/> (revision <paramref name="revision"/>), whose tally the
+    /// check may have made. <paramref name="previous"/> is the record it follows when the store held
+    /// it; <paramref name="first"/> says nothing came before it. With neither, what it follows is
+    /// unknown and the account keeps its standing. True when this marked the account.
     /// </summary>
-    public async Task<bool> AfterStoredAsync(string player, ReadOnlyMemory<byte> record, byte[]? previous, bool first, bool unranked)
+    public async Task<bool> AfterStoredAsync(string player, long revision, ReadOnlyMemory<byte> record, RecordTally? tally, byte[]? previous, bool first, bool unranked)
     {
         var marked = false;
         var ranked = !unranked;
@@ -27,29 +36,35 @@ public sealed class UploadAuditor(EconomyAudit audit, IGameStore store, IEnumera
         try
         {
             // An account already off the board stays off until the operator says otherwise: nothing to check.
-            if (unranked || !SaveRecordJson.TryRead(record.Span, out var next, out _))
+            var next = unranked ? null : (sameNumbering ? tally : null) ?? TallyOf(record.Span);
+            if (next != null)
             {
-                await TellAsync(player, ranked, received);
-                return false;
-            }
-            SaveData? prev = null;
-            var known = first;
-            if (!first && previous != null && SaveRecordJson.TryRead(previous, out var before, out _))
-            {
-                prev = before;
-                known = true;
-            }
-            if (known)
-            {
-                var result = audit.Audit(prev, next, EconomyAudit.HasNewCodes(prev, next) ? await PromoCoinsAsync() : null);
-                received = result.Received;
-                if (result.Fault != null)
+                RecordTally? prev = null;
+                var known = first;
+                if (!first && latest.TryGetValue(player, out var kept) && kept.Revision == revision - 1)
                 {
-                    ranked = false;
-                    if (await store.MarkUnrankedAsync(player, result.Fault, clock.UnixMs))
+                    prev = kept.Tally;
+                    known = true;
+                }
+                else if (!first && previous != null && TallyOf(previous) is { } before)
+                {
+                    prev = before;
+                    known = true;
+                }
+                if (latest.Count >= Remembered) latest.Clear();
+                latest[player] = (revision, next);
+                if (known)
+                {
+                    var result = audit.Audit(prev, next, EconomyAudit.HasNewCodes(prev, next) ? await PromoCoinsAsync() : null);
+                    received = result.Received;
+                    if (result.Fault != null)
                     {
-                        marked = true;
-                        log.LogWarning("Player {Player} is off the board: {Reason}", player, result.Fault);
+                        ranked = false;
+                        if (await store.MarkUnrankedAsync(player, result.Fault, clock.UnixMs))
+                        {
+                            marked = true;
+                            log.LogWarning("Player {Player} is off the board: {Reason}", player, result.Fault);
+                        }
                     }
                 }
             }
@@ -61,6 +76,10 @@ public sealed class UploadAuditor(EconomyAudit audit, IGameStore store, IEnumera
         await TellAsync(player, ranked, received);
         return marked;
     }
+
+    /// <summary>A stored record's tally: the fast scan's, or the strict reader's for the rare record the scan leaves open.</summary>
+    private RecordTally? TallyOf(ReadOnlySpan<byte> utf8) =>
+        (sameNumbering ? check.Tally(utf8) : null) ?? (SaveRecordJson.TryRead(utf8, out var d, out _) ? RecordTally.Of(d, audit.Rules) : null);
 
     /// <summary>The most coins each code a slot has ever held gives by the game's chain of lookups (a slot's coins are the chain's).</summary>
     private async Task<Dictionary<string, int>> PromoCoinsAsync()

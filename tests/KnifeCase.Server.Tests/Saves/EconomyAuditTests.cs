@@ -44,6 +44,29 @@ public sealed class EconomyAuditTests
     }
 
     [Fact]
+    public void The_servers_record_scan_tallies_a_record_as_the_reader_does()
+    {
+        var check = new SaveFileCheck(Records.Catalogue, int.MaxValue);
+        Assert.Equal(LegalPlay.Rules.Pictures, check.TallyPictures);
+        var play = new LegalPlay(9);
+        for (var i = 0; i < 300; i++)
+        {
+            play.Act();
+            var text = SaveRecordJson.Write(play.State);
+            var scanned = check.Tally(System.Text.Encoding.UTF8.GetBytes(text));
+            Assert.NotNull(scanned);
+            var read = RecordTally.Of(play.Record(), LegalPlay.Rules);
+            Assert.Equal((read.Money, read.Cases, read.Rank, read.Exp, read.Opening), (scanned.Money, scanned.Cases, scanned.Rank, scanned.Exp, scanned.Opening));
+            Assert.Equal(read.Knives, scanned.Knives);
+            Assert.Equal(read.Promo, scanned.Promo);
+        }
+        // A repeated list replaces the earlier one, as in the reader.
+        var knives = SaveRecordJson.Write(play.State).Split("\"shopList\":[")[1].Split("],\"promo\"")[0];
+        var twice = check.Tally(System.Text.Encoding.UTF8.GetBytes("{\"shopList\":[" + knives + "],\"shopList\":[],\"money\":5}"));
+        Assert.Equal((0, 5), (twice!.Knives.Sum(), twice.Money));
+    }
+
+    [Fact]
     public void The_game_tests_record_table_and_a_reset_are_explained()
     {
         Assert.Null(Fault(null, Records.Data()));
