@@ -77,6 +77,41 @@ public sealed class EconomyAuditTests
         Assert.Null(Fault(play.Record(), new SaveData { name = "Ann" }));
     }
 
+    [Fact]
+    public void The_save_fuzzers_seed_records_are_explained_each_from_a_fresh_account_and_one_after_another()
+    {
+        // Made as tools/SaveFuzz makes its seeds: by the game itself, keeping knives, with coins, names and codes.
+        var platform = new KnifeCase.Platform.Headless.HeadlessPlatform(seed: 99);
+        var scene = KnifeCase.Scene.GameBootstrap.Create(platform);
+        var store = platform.Store;
+        var catalogue = KnifeCase.Shop.Knifeshop.knifeshop.knifelist;
+        var records = new List<SaveData>();
+        var knives = 0;
+        foreach (var (count, coins, name, codes) in new[] { (0, 0, "", 0), (1, 150, "Ann", 0), (3, 5000, "Ёжик", 1), (12, 123456, "名前テスト", 2), (40, int.MaxValue, "a\tb", 3) })
+        {
+            store.SetInt("Coins", coins);
+            store.SetInt("Exp", coins / 7);
+            store.SetInt("Rank", 1 + (count % 18));
+            store.SetInt("CaseCount", count * 3);
+            store.SetString("AnotherName", name);
+            while (MainMenu.mainMenu.promo.Count < codes) MainMenu.mainMenu.promo.Add(new promolist("CODE-" + MainMenu.mainMenu.promo.Count, 1));
+            for (; knives < count; knives++)
+            {
+                var k = catalogue[(knives * 37) % catalogue.Count];
+                KnifeCase.Inventory.SaveWeapon.saveWeapon.SavingWeap2(platform.Sprites.Get("Sprites", k.SpriteName), knives % 3 == 0);
+                scene.Step(0.01f);
+            }
+            SaveLoad.saveload.Saving();
+            Assert.True(SaveRecordJson.TryRead(store.GetString("SaveData"), out var d, out var fault), fault);
+            records.Add(d);
+        }
+        for (var i = 0; i < records.Count; i++)
+        {
+            Assert.Null(Fault(null, records[i]));
+            if (i > 0) Assert.Null(Fault(records[i - 1], records[i]));
+        }
+    }
+
     public static TheoryData<string, string> Forgeries => new()
     {
         { "coins from nothing", "coins" },
