@@ -1,5 +1,8 @@
+using KnifeCase.Core;
+using KnifeCase.Persistence;
 using KnifeCase.Server.Live;
 using KnifeCase.Server.Saves;
+using KnifeCase.Server.Tests.Saves;
 using KnifeCase.Server.Tests.Support;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -56,6 +59,51 @@ public sealed class FeedTests : IAsyncLifetime
             Assert.Equal(server.Clock.GetUtcNow().ToUnixTimeMilliseconds(), first.At);
         }
         Assert.Equal([1, 3], (await bob.RecentFeedAsync()).Select(l => l.KnifeId));
+    }
+
+    /// <summary>Free openings, kept, until one draws a Legendary or Arcane (StatTrack in the strip); that knife's catalogue entry.</summary>
+    private static Knifes RareDrop(LegalPlay play)
+    {
+        for (var i = 0; i < 200; i++)
+        {
+            Assert.Equal("open, kept", play.Open(0, 0));
+            var drop = play.State.shopList[^1];
+            if (drop.stattrack) return Records.Catalogue.Last(k => k.SpriteName == drop.SpriteName);
+        }
+        throw new InvalidOperationException("no rare drop in 200 openings");
+    }
+
+    [Fact]
+    public async Task A_real_upload_of_a_ranked_player_announces_its_drop_and_a_forged_one_nothing()
+    {
+        await using var bob = await LiveClient.ConnectAsync(server.Server.BaseAddress, await server.SignInAsync("Bob"));
+
+        var ann = await server.SignInAsync("Ann");
+        var annEpoch = (await ann.FetchAsync()).Epoch;
+        var annPlay = new LegalPlay(5);
+        Assert.Equal("saved", (await ann.UploadAsync(SaveRecordJson.Write(annPlay.Record()), annEpoch, 1)).Body);
+        var rare = RareDrop(annPlay);
+        Assert.Equal("saved", (await ann.UploadAsync(SaveRecordJson.Write(annPlay.Record()), annEpoch, 2)).Body);
+        var line = await bob.NextFeedAsync();
+        Assert.Equal((ann.Id, "Ann", rare.knifeID, rare.type, rare.weapName, true), (line.PlayerId, line.Name, line.KnifeId, line.Grade, line.KnifeName, line.StatTrack));
+
+        // Coins from nothing: stored, but the account is off the board and its next drop is no news.
+        RareDrop(annPlay);
+        var forged = annPlay.Record();
+        forged.money += 1_000_000;
+        Assert.Equal("saved", (await ann.UploadAsync(SaveRecordJson.Write(forged), annEpoch, 3)).Body);
+        Assert.NotNull(await server.Store.UnrankedAsync(ann.Id));
+        var cat = await server.SignInAsync("Cat");
+        var catEpoch = (await cat.FetchAsync()).Epoch;
+        var catPlay = new LegalPlay(6);
+        Assert.Equal("saved", (await cat.UploadAsync(SaveRecordJson.Write(catPlay.Record()), catEpoch, 1)).Body);
+        var catRare = RareDrop(catPlay);
+        Assert.Equal("saved", (await cat.UploadAsync(SaveRecordJson.Write(catPlay.Record()), catEpoch, 2)).Body);
+
+        // The feed keeps the uploads' order: had the forged drop been announced, it would come first.
+        var next = await bob.NextFeedAsync();
+        Assert.Equal((cat.Id, catRare.knifeID), (next.PlayerId, next.KnifeId));
+        Assert.Equal([ann.Id, cat.Id], (await bob.RecentFeedAsync()).Select(l => l.PlayerId));
     }
 
     [Fact]
