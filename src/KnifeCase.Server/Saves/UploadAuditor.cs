@@ -57,6 +57,7 @@ public sealed class UploadAuditor(EconomyAudit audit, SaveFileCheck check, IGame
                 {
                     var result = audit.Audit(prev, next, EconomyAudit.HasNewCodes(prev, next) ? await PromoCoinsAsync() : null);
                     received = result.Received;
+                    if (result.Fault != null && prev != null && await FollowsAnOlderRevisionAsync(player, revision, next)) result = result with { Fault = null };
                     if (result.Fault != null)
                     {
                         ranked = false;
@@ -76,6 +77,24 @@ public sealed class UploadAuditor(EconomyAudit audit, SaveFileCheck check, IGame
         await TellAsync(player, ranked, received);
         return marked;
     }
+
+    /// <summary>
+    /// Whether an older kept revision explains the record: progress a device kept over the server's
+    /// after another took the account goes on from the record that device had. Read only for a record
+    /// the previous one does not explain, which an honest account rarely sends.
+    /// </summary>
+    private async Task<bool> FollowsAnOlderRevisionAsync(string player, long revision, RecordTally next)
+    {
+        var kept = await store.HistoryAsync(player);
+        var codes = next.Promo.Count > 0 ? await PromoCoinsAsync() : null;
+        foreach (var older in kept.Where(r => r.Number < revision - 1).OrderByDescending(r => r.Number).Take(OlderRevisions))
+        {
+            if (TallyOf(System.Text.Encoding.UTF8.GetBytes(older.Record)) is { } before && audit.Audit(before, next, codes).Fault == null) return true;
+        }
+        return false;
+    }
+
+    private const int OlderRevisions = 50;
 
     /// <summary>A stored record's tally: the fast scan's, or the strict reader's for the rare record the scan leaves open.</summary>
     private RecordTally? TallyOf(ReadOnlySpan<byte> utf8) =>

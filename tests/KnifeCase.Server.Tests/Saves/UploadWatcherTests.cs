@@ -82,6 +82,33 @@ public sealed class UploadWatcherTests : IAsyncLifetime
         Assert.False(Single().Ranked);
     }
 
+    [Fact]
+    public async Task Progress_a_device_kept_over_another_devices_goes_on_from_the_record_it_had()
+    {
+        var dee = await server.SignInAsync("Dee");
+        var epoch = (await dee.FetchAsync()).Epoch;
+        var first = new LegalPlay(6);
+        var pink = Records.Catalogue.Last(k => k.SpriteName == LegalPlay.CasePictures[0][4][0]);
+        for (var i = 0; i < 3; i++) first.Keep(pink);
+        Assert.Equal("saved", (await dee.UploadAsync(SaveRecordJson.Write(first.Record()), epoch, 1)).Body);
+        Assert.True(Single().Ranked);
+        // The other device sells all three drops.
+        var other = first.Record();
+        foreach (var k in other.shopList) other.money += k.knifePrice / 2;
+        other.shopList.Clear();
+        epoch = (await dee.FetchAsync()).Epoch;
+        Assert.Equal("saved", (await dee.UploadAsync(SaveRecordJson.Write(other), epoch, 1)).Body);
+        Assert.True(Single().Ranked);
+        // This device had the first record, opened one more case and keeps its own progress: the
+        // record the server holds now does not explain it, the one before does.
+        first.Keep(pink);
+        Assert.NotNull(new EconomyAudit(LegalPlay.Rules).Audit(other, first.Record()).Fault);
+        epoch = (await dee.FetchAsync()).Epoch;
+        Assert.Equal("saved", (await dee.UploadAsync(SaveRecordJson.Write(first.Record()), epoch, 1)).Body);
+        Assert.True(Single().Ranked);
+        Assert.Null(await server.Store.UnrankedAsync(dee.Id));
+    }
+
     private AcceptedUpload Single()
     {
         var all = watcher.Heard.ToArray();
