@@ -138,8 +138,11 @@ public sealed class EconomyAudit(EconomyRules rules)
             : Math.Max(0, EconomyRules.TotalExp(next.Rank, next.Exp) - EconomyRules.TotalExp(prev.Rank, prev.Exp));
         if (unbounded || double.IsPositiveInfinity(spare)) return null;
         // The experience the seen actions spent is charged above at the same rate; the rest may have gone to contracts nobody sees.
-        // Free inputs: the knives the record gave up and the openings no added knife took.
-        bound += (rate * (spare - observedExp)) + (rules.FreeInputGain * (removed + openings));
+        // Free inputs: the knives the record gave up and the openings no added knife took; but every
+        // contract gives experience, so no more contracts ran on them than the experience gained allows.
+        var onFree = rules.FreeInputGain * (removed + openings);
+        if (rules.LeastContractExp > 0) onFree = Math.Min(onFree, Math.Floor(spare / rules.LeastContractExp) * rules.BestContractGain);
+        bound += (rate * (spare - observedExp)) + onFree;
 
         var gained = Worth(next) - Worth(prev);
         if (gained <= bound + 0.5) return null;

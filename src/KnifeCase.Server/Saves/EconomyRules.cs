@@ -99,10 +99,13 @@ public sealed class EconomyRules
             }
             rowGains.Add((row, best, leastExp == int.MaxValue ? 0 : leastExp));
         }
+        int? least = null;
         foreach (var (row, gain, exp) in rowGains)
         {
             if (gain <= 0) continue;
             FreeInputGain = Math.Max(FreeInputGain, gain / 9.0);
+            BestContractGain = Math.Max(BestContractGain, gain);
+            least = least == null ? exp : Math.Min(least.Value, exp);
             // StatTrack inputs are never bought: they come from the record, openings or contracts fed by those.
             var acquire = madeExp.GetValueOrDefault((row.Grade, row.StatTrack), int.MaxValue);
             if (!row.StatTrack) acquire = Math.Min(acquire, Rarity.Of(row.Grade)?.BuyExp ?? 0);
@@ -110,6 +113,7 @@ public sealed class EconomyRules
             var perInput = acquire + (exp / 10.0);
             GainPerExp = perInput <= 0 ? double.PositiveInfinity : Math.Max(GainPerExp, gain / 10.0 / perInput);
         }
+        LeastContractExp = least ?? 0;
     }
 
     /// <summary>The most one opening can add to a player's worth: its drop's best value less its price.</summary>
@@ -117,6 +121,12 @@ public sealed class EconomyRules
 
     /// <summary>The most contracts nobody sees can gain per point of experience their bought or traded inputs and they themselves gave.</summary>
     public double GainPerExp { get; }
+
+    /// <summary>The most one contract can gain.</summary>
+    public long BestContractGain { get; }
+
+    /// <summary>The least experience a contract that can gain gives (0: such a contract may give none).</summary>
+    public int LeastContractExp { get; }
 
     /// <summary>The most contracts nobody sees can gain per free input: a knife the record held or an opening brought (chains of contracts included).</summary>
     public double FreeInputGain { get; }

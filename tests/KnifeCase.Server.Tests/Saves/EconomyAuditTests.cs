@@ -118,6 +118,7 @@ public sealed class EconomyAuditTests
         { "a knife from nothing", "appeared" },
         { "an opening not paid", "coins" },
         { "a contract of nine", "appeared" },
+        { "a contract of nine without its experience", "coins" },
         { "money 2,147,483,647 at rank 18", "coins" },
         { "a StatTrack knife from a purchase", "coins|appeared" },
         { "a promo code the server does not hold", "coins" },
@@ -132,7 +133,7 @@ public sealed class EconomyAuditTests
         var play = new LegalPlay(7);
         play.Redeem("CODE24");
         var pink = Records.Catalogue.Where(k => k.type == "pink").MinBy(k => k.knifePrice)!;
-        play.Buy(pink, 2);
+        play.Buy(pink, 9);
         play.Open(1, 0);
         // Nine StatTrack Legendary knives, kept from free openings.
         var free = Records.Catalogue.Single(k => k.SpriteName == LegalPlay.CasePictures[0][4][0]);
@@ -160,6 +161,11 @@ public sealed class EconomyAuditTests
                 after.shopList.RemoveAll(k => k.SpriteName == free.SpriteName);
                 after.shopList.Add(Knife(ContractResult("pink", statTrack: true), statTrack: true));
                 after.exp += Rarity.Of("red")!.ContractExp;
+                break;
+            case "a contract of nine without its experience":
+                // Plain knives: a tenth could have been bought, but that and the contract would both have given experience.
+                after.shopList.RemoveAll(k => k.SpriteName == pink.SpriteName);
+                after.shopList.Add(Knife(ContractResult("pink", statTrack: false), statTrack: false));
                 break;
             case "money 2,147,483,647 at rank 18":
                 (after.money, after.rank, after.exp) = (int.MaxValue, 18, 0);
