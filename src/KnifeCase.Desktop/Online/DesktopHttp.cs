@@ -34,6 +34,9 @@ internal sealed class DesktopHttp(HttpClient client, FirstFrameGate? gate = null
         });
     }
 
+    public Task<HttpReply> PostJson(string url, string json, IReadOnlyList<(string Name, string Value)> headers) =>
+        OnPool(() => SendNow(client, HttpMethod.Post, url, new StringContent(json, System.Text.Encoding.UTF8, "application/json"), headers));
+
     // A send runs up to its first wait on the caller's thread, and the first one sets up the whole HTTP
     // stack (the form encoding included, some milliseconds in the first frame's start): everything of
     // a send happens on the pool, so the frame that asks does not pay for it.

@@ -48,15 +48,17 @@ public sealed class DropCheck
         if (!string.Equals(e.Grade, knife.type, StringComparison.Ordinal)) return $"the grade is not catalogue knife {knife.knifeID}'s";
         if (e.SpriteName is { Length: > 0 } sprite && !string.Equals(sprite, knife.SpriteName, StringComparison.Ordinal)) return $"the picture is not catalogue knife {knife.knifeID}'s";
         var worth = e.StatTrack ? Math.Min(2L * knife.knifePrice, int.MaxValue) : knife.knifePrice;
-        if (e.Worth != worth) return $"worth {e.Worth} is not catalogue knife {knife.knifeID}'s {worth}";
         var given = e.Given ?? [];
         if (e.Kind == HistoryKind.Opening)
         {
+            if (e.Worth != worth) return $"worth {e.Worth} is not catalogue knife {knife.knifeID}'s {worth}";
             if (e.Case is < 0 or >= CaseData.CaseCount) return $"case must be 0 to {CaseData.CaseCount - 1}";
             if (e.Price != 0 && e.Price != casechoose.Price(e.Case)) return $"price {e.Price} is neither 0 nor case {e.Case}'s";
             if (given.Count != 0) return "an opening gives nothing up";
             return null;
         }
+        // A contract's knife is worth what the inventory stored: its price, doubled when the result list marks it.
+        if (e.Worth != knife.knifePrice && e.Worth != Math.Min(2L * knife.knifePrice, int.MaxValue)) return $"worth {e.Worth} is not catalogue knife {knife.knifeID}'s price or twice it";
         if (e.Case != -1) return "a contract's case must be -1";
         if (e.Price != 0) return "a contract costs no coins";
         if (given.Count != ContractManager.Needed) return $"a contract gives up {ContractManager.Needed} knives";

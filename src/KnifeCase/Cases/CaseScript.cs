@@ -114,6 +114,11 @@ public sealed class CaseScript : Behaviour
     /// <summary>How far the rest point stays from a cell's edges, so no frame time can tip it into the next.</summary>
     public const float EdgeMargin = 12;
 
+    /// <summary>The key and price of the opening under way, for its history entry; null once recorded.</summary>
+    private History.OpeningKey? openingKey;
+    // The drop's catalogue knife, found when the strip rests.
+    private Knifes? dropKnife;
+
     /// <summary>The opening whose drop is decided and not yet sold or kept; every save carries it.</summary>
     public PendingOpening? Pending { get; private set; }
 
@@ -139,8 +144,9 @@ public sealed class CaseScript : Behaviour
     public void caseBttn(int caseint)
     {
         casechoose.Casechoose.ShowOpenButtons(false);
-        if (casechoose.Price(caseint) is { } price) PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") - price);
-        Begin(caseint);
+        var price = casechoose.Price(caseint);
+        if (price != null) PlayerPrefs.SetInt("Coins", PlayerPrefs.GetInt("Coins") - price.Value);
+        Begin(caseint, price ?? 0);
         SaveLoad.saveload.Saving();
     }
 
@@ -148,12 +154,12 @@ public sealed class CaseScript : Behaviour
     public void caseBttnRew(int caseint)
     {
         casechoose.Casechoose.ShowOpenButtons(false);
-        Begin(caseint);
+        Begin(caseint, 0);
         SaveLoad.saveload.Saving();
         MainMenu.mainMenu.TempTime();
     }
 
-    private void Begin(int caseint)
+    private void Begin(int caseint, int price)
     {
         PlayerPrefs.SetInt("CaseCount", PlayerPrefs.GetInt("CaseCount") + 1);
         sc.Owner.WorldPosition = fakescroll.WorldPosition;
@@ -164,6 +170,10 @@ public sealed class CaseScript : Behaviour
         velocity = Platform.Random.Range(3f, 3.5f);
         simulateCase();
         Decide();
+        // The key is the opening's from here on: a game that dies before the choice records it under the same one.
+        dropKnife = null;
+        openingKey = Pending is { } p ? new History.OpeningKey(History.DropRecords.NewId(History.HistoryKind.Opening), caseint, p.SpriteName, p.StatTrack, PlayerPrefs.GetInt("CaseCount"), price) : null;
+        openingKey?.Keep(Platform.System);
     }
 
     /// <summary>
@@ -339,6 +349,7 @@ public sealed class CaseScript : Behaviour
         EnlargedView.SetLargePicture(LargeSet(currentCase), picture, finalDrop);
         if (CatalogueLookup.Last(Knifeshop.knifeshop.knifelist, picture) is { } knife)
         {
+            dropKnife = knife;
             sellcost = statTrack ? knife.knifePrice : knife.knifePrice / 2;
             nametemp = knife.weapName;
             // What keeping it would store: twice the catalogue price for StatTrack.
@@ -426,6 +437,7 @@ public sealed class CaseScript : Behaviour
         var menu = MainMenu.mainMenu;
         menu.StartCoroutine(menu.RewardedVideoBut());
         Pending = null;
+        RecordDrop(History.DropFate.Sold);
         PlayerPrefs.AddSaturating("Coins", sellcost);
         blockimage.SetActive(false);
         menu.Tell(nametemp + LocalizedText.Message(Platform, "soldPhrase") + NumberText.Decimal(sellcost), NoteKind.Success);
@@ -442,9 +454,19 @@ public sealed class CaseScript : Behaviour
         menu.StartCoroutine(menu.RewardedVideoBut());
         var stat = hit2 != null && hit2.Children.Count > 0;
         Pending = null;
+        RecordDrop(History.DropFate.Kept);
         SaveWeapon.saveWeapon.SavingWeap2(hit2 == null ? null : PictureOf(hit2)?.Sprite, stat);
         blockimage.SetActive(false);
         CLoseAll();
+    }
+
+    /// <summary>The player's choice is final: the opening goes into the history, once.</summary>
+    private void RecordDrop(History.DropFate fate)
+    {
+        if (openingKey is not { } key || dropKnife is not { } knife || hit2 == null) return;
+        openingKey = null;
+        var statTrack = hit2.Children.Count > 0;
+        DBManager.dBManager?.History.Record(History.DropRecords.Opening(key.Id, History.DropRecords.At(Platform.Clock.Now), currentCase, knife, statTrack, key.Price, fate));
     }
 
     /// <summary>

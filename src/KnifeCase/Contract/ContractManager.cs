@@ -122,9 +122,13 @@ public sealed class ContractManager : Behaviour
 
         // What the ten were worth, read before their records are marked given up.
         long givenUp = 0;
+        var given = new List<int>(Needed);
+        var catalogue = Shop.Knifeshop.knifeshop.knifelist;
         for (var i = 0; i < inventory.itemHolderList.Count && i < inventory.invitems.Count; i++)
         {
-            if (inventory.itemHolderList[i].Parent == contractlist) givenUp += inventory.invitems[i].knifePrice;
+            if (inventory.itemHolderList[i].Parent != contractlist) continue;
+            givenUp += inventory.invitems[i].knifePrice;
+            if (Shop.CatalogueLookup.Last(catalogue, inventory.invitems[i].SpriteName) is { } k) given.Add(k.knifeID);
         }
 
         var rest = new List<SceneObject>(inventory.itemHolderList.Count);
@@ -143,7 +147,14 @@ public sealed class ContractManager : Behaviour
 
         var b = Platform.Random.Range(0, range);
         var stat = chosen[3].Get<HolderItem>().stattrack;
+        var before = inventory.invitems.Count;
         inventory.SavingWeap3(column.Results[b], newId, stat);
+        if (inventory.invitems.Count > before && Shop.CatalogueLookup.Last(catalogue, inventory.invitems[^1].SpriteName) is { } received)
+        {
+            var got = inventory.invitems[^1];
+            DBManager.dBManager?.History.Record(History.DropRecords.Contract(History.DropRecords.NewId(History.HistoryKind.Contract),
+                History.DropRecords.At(Platform.Clock.Now), received, got.stattrack, got.knifePrice, given));
+        }
         ShowResult(inventory, givenUp);
         contractdrop?.SetActive(true);
         if (blockimage != null)

@@ -43,6 +43,8 @@ public sealed class DBManager : Behaviour
     public Label? ErrorReason;
     /// <summary>The game server's base address (scheme and host); every path is appended to it.</summary>
     public string Server = "";
+    /// <summary>The player's drop history: what waits of it goes up after the record's uploads, in order.</summary>
+    public History.IDropHistory History = new History.MemoryDropHistory();
 
     private long epoch;
     private long sequence;
@@ -50,6 +52,7 @@ public sealed class DBManager : Behaviour
     private bool superseded;
     private bool asking;
     private bool inFlight;
+    private bool historyInFlight;
     private string fetchedText = "";
 
     // The waiting record is the store's "SaveData" as it was at that save (its stamp), read only when
@@ -383,7 +386,11 @@ public sealed class DBManager : Behaviour
 
     private void Pump()
     {
-        if (inFlight || !waiting || !CanSend) return;
+        if (inFlight || !waiting || !CanSend)
+        {
+            SendHistory();
+            return;
+        }
         // The form is encoded from the record's UTF-8 straight into the request body.
         var body = new FormBody.Builder()
             .Add("Id", PlayerPrefs.GetString("googleid"))
@@ -394,6 +401,20 @@ public sealed class DBManager : Behaviour
         var save = waitingSave;
         Drop();
         StartCoroutine(SetCoin(body, save));
+    }
+
+    /// <summary>The waiting history entries go once no record is on its way or waiting: one run of batches at a time.</summary>
+    private void SendHistory()
+    {
+        if (historyInFlight || inFlight || waiting || !CanSend || History is not History.ServerDropHistory history || history.Pending.Count == 0) return;
+        StartCoroutine(SendingHistory(history));
+    }
+
+    private IEnumerator SendingHistory(History.ServerDropHistory history)
+    {
+        historyInFlight = true;
+        foreach (var w in history.Send()) yield return w;
+        historyInFlight = false;
     }
 
     private ServerCall Signed(string path, IReadOnlyList<(string Name, string Value)> form, Func<IReadOnlyList<(string Name, string Value)>>? headers = null) =>

@@ -60,8 +60,12 @@ public sealed class SaveLoad : Behaviour
         if (!o.ExpGranted && o.Case != 11 && Rarity.Of(knife.type) is { } grade) PlayerPrefs.AddSaturating("Exp", grade.DropExp);
         RankManager.rankManager.Levels();
         var inventory = SaveWeapon.saveWeapon;
+        var key = History.OpeningKey.ForUnfinished(Platform.System, o, PlayerPrefs.GetInt("CaseCount"), Cases.casechoose.Price(o.Case) ?? 0);
+        void Record(History.DropFate fate) =>
+            DBManager.dBManager?.History.Record(History.DropRecords.Opening(key.Id, History.DropRecords.At(Platform.Clock.Now), o.Case, knife, o.StatTrack, key.Price, fate));
         if (inventory.HasRoomFor(1, out _))
         {
+            Record(History.DropFate.Kept);
             // As keeping the drop would: twice the catalogue price for StatTrack, then the cards from the record.
             inventory.invitems.Add(new InvWeapon(knife.SpriteName, inventory.invitems.Count, knife.type, knife.weapName, o.StatTrack ? (int)Math.Min(2L * knife.knifePrice, int.MaxValue) : knife.knifePrice, o.StatTrack));
             Saving();
@@ -73,6 +77,7 @@ public sealed class SaveLoad : Behaviour
             return;
         }
         var sale = o.StatTrack ? knife.knifePrice : knife.knifePrice / 2;
+        Record(History.DropFate.Sold);
         PlayerPrefs.AddSaturating("Coins", sale);
         Saving();
         Log($"Unfinished opening of case {o.Case} finished: {knife.weapName} sold for {sale}, the inventory being full");

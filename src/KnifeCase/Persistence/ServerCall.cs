@@ -9,7 +9,7 @@ namespace KnifeCase.Persistence;
 /// waits. A signed request carries the player's credentials; a 401 (the token has expired) signs in
 /// again once, silently, and sends the request once more.
 /// </summary>
-internal sealed class ServerCall(IPlatform platform, string url, IReadOnlyList<(string Name, string Value)>? form, bool signed, Func<IReadOnlyList<(string Name, string Value)>>? extraHeaders = null, FormBody? body = null)
+internal sealed class ServerCall(IPlatform platform, string url, IReadOnlyList<(string Name, string Value)>? form, bool signed, Func<IReadOnlyList<(string Name, string Value)>>? extraHeaders = null, FormBody? body = null, string? json = null)
 {
     public HttpReply Reply { get; private set; } = HttpReply.Transport("not sent");
 
@@ -20,7 +20,8 @@ internal sealed class ServerCall(IPlatform platform, string url, IReadOnlyList<(
     {
         for (var attempt = 0; ; attempt++)
         {
-            var sent = body != null ? platform.Http.PostForm(url, body, Headers())
+            var sent = json != null ? platform.Http.PostJson(url, json, Headers())
+                : body != null ? platform.Http.PostForm(url, body, Headers())
                 : form == null ? platform.Http.Get(url, Headers()) : platform.Http.PostForm(url, form, Headers());
             yield return Wait.ForTask(sent);
             Reply = HttpReply.Of(sent);

@@ -18,7 +18,12 @@ internal static class SceneBuilder
 {
     public static SceneContext Build(GameScene scene, GameConfig config)
     {
-        var ctx = new SceneContext(scene, config) { Languages = Languages.Load(scene.Platform.Assets) };
+        var ctx = new SceneContext(scene, config)
+        {
+            Languages = Languages.Load(scene.Platform.Assets),
+            // The account's history on the game server, its outbox kept on this machine; with no server it only keeps.
+            History = new History.ServerDropHistory(scene.Platform, config.ServerAddress),
+        };
         var k = ctx.Kit;
 
         // The main menu is the first controller in the scene: it runs before the screens' own each frame.
@@ -47,7 +52,7 @@ internal static class SceneBuilder
         m.inventorypanel = InventoryPanel.Build(ctx);
         m.shop = ShopView.Build(ctx);
         var ranks = new RankManager();
-        var db = new DBManager { Server = config.ServerAddress };
+        var db = new DBManager { Server = config.ServerAddress, History = ctx.History };
         var screens = new ServicesScreens { RowColor = Theme.PanelRaised, OwnColor = Theme.Line };
         // The history's screens read the scene's history when they open, whichever history it is by then.
         var history = new HistoryScreen { History = () => ctx.History };

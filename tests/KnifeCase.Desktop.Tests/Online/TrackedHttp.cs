@@ -14,6 +14,9 @@ internal sealed class TrackedHttp(IHttp inner, Traffic traffic) : IHttp
     public Task<HttpReply> PostForm(string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers) =>
         Note(url, inner.PostForm(url, body, headers));
 
+    public Task<HttpReply> PostJson(string url, string json, IReadOnlyList<(string Name, string Value)> headers) =>
+        Note(url, inner.PostJson(url, json, headers));
+
     private Task<HttpReply> Note(string url, Task<HttpReply> sent) => traffic.Track(sent.ContinueWith(t =>
     {
         var reply = t.Result;

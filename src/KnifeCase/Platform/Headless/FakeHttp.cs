@@ -25,6 +25,9 @@ public sealed class FakeHttp : IHttp
     public Task<HttpReply> PostForm(string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers) =>
         Add(new FakeHttpRequest("POST", url, body, headers));
 
+    public Task<HttpReply> PostJson(string url, string json, IReadOnlyList<(string Name, string Value)> headers) =>
+        Add(new FakeHttpRequest("POST", url, [], headers) { Json = json });
+
     /// <summary>The oldest waiting request to a path ending like this ("/db/lognew3.php").</summary>
     public FakeHttpRequest Next(string path) =>
         Waiting.FirstOrDefault(r => r.Path == path) ?? throw new InvalidOperationException($"no waiting request to {path}; sent: {string.Join(", ", Requests.Select(r => r.Path + (r.Answered ? " (answered)" : "")))}");

@@ -18,6 +18,9 @@ public sealed class FakeHttpRequest(string method, string url, IReadOnlyList<(st
     public string Path { get; } = System.Uri.TryCreate(url, UriKind.Absolute, out var u) ? u.AbsolutePath : url;
     public IReadOnlyList<(string Name, string Value)> Fields => body == null ? fields : decoded ??= body.Fields();
 
+    /// <summary>The JSON body of a JSON post, or null.</summary>
+    public string? Json { get; init; }
+
     /// <summary>The encoded body as sent, or null for a request given as fields.</summary>
     public FormBody? Body => body;
     public IReadOnlyList<(string Name, string Value)> Headers { get; } = headers;

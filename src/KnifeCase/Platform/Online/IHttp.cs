@@ -16,4 +16,7 @@ public interface IHttp
 
     /// <summary>Posts a form body that is already encoded, as it stands.</summary>
     Task<HttpReply> PostForm(string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers);
+
+    /// <summary>Posts a JSON text as an application/json UTF-8 body.</summary>
+    Task<HttpReply> PostJson(string url, string json, IReadOnlyList<(string Name, string Value)> headers);
 }
