@@ -21,7 +21,7 @@ namespace KnifeCase.ServerBench;
 /// loopback and prints one line per store and endpoint, and the stored bytes a player with a full
 /// history costs:
 ///   dotnet run -c Release --project bench/KnifeCase.ServerBench -- --scale 1000000 [--stores postgres] [--rate 200] [--seconds 10]
-///     [--endpoints leaderboard,score,fetch,upload,bytes]
+///     [--endpoints leaderboard,score,fetch,upload,bytes,history,historybytes] [--drops 50]
 /// </summary>
 public static class ScaleRun
 {
@@ -31,6 +31,9 @@ public static class ScaleRun
     /// <summary>Players given a full history (20 revisions of a thousand-knife record) for the bytes a player costs.</summary>
     private const int HistorySample = 1000;
     private const int Revisions = 20;
+
+    /// <summary>Players given a full drop history (the server's 10,000 entries) for the bytes one costs.</summary>
+    private const int DropSample = 50;
 
     public static async Task<int> RunAsync(string[] args, List<Knifes> catalogue)
     {
@@ -44,7 +47,9 @@ public static class ScaleRun
         var seconds = int.Parse(Get("seconds", "10"), CultureInfo.InvariantCulture);
         var knives = int.Parse(Get("knives", "1000"), CultureInfo.InvariantCulture);
         var stores = Get("stores", "sqlite,postgres").Split(',');
-        var only = Get("endpoints", "leaderboard,score,fetch,upload,bytes").Split(',');
+        var only = Get("endpoints", "leaderboard,score,fetch,upload,bytes,history,historybytes").Split(',');
+        // Every player's drop history: this many entries each (a player of some weeks), loaded with the players.
+        var drops = only.Contains("history") ? int.Parse(Get("drops", "50"), CultureInfo.InvariantCulture) : 0;
         var big = Record(catalogue, knives, 0);
         var small = RecordCodec.Pack(Record(catalogue, 5, 0));
         Console.WriteLine($"scale run: {players:N0} players, {Clients:N0} of them with tokens and a {knives}-knife record ({big.Length:N0} characters, {RecordCodec.Pack(big).Length:N0} bytes packed), {rate}/s for {seconds} s an endpoint, cores {Environment.ProcessorCount}");
@@ -74,9 +79,9 @@ public static class ScaleRun
             await using (var schema = StoreFactory.Open(settings)) await schema.MigrateAsync();
 
             var load = Stopwatch.StartNew();
-            if (name == "postgres") await PostgresLoad(settings.ConnectionString, players, small, RecordCodec.Pack(big));
-            else SqliteLoad(StoreFactory.SqlitePath(settings), players, small, RecordCodec.Pack(big));
-            Console.WriteLine($"{label}: {players:N0} players loaded in {load.Elapsed.TotalSeconds:0} s");
+            if (name == "postgres") await PostgresLoad(settings.ConnectionString, players, small, RecordCodec.Pack(big), catalogue, drops);
+            else SqliteLoad(StoreFactory.SqlitePath(settings), players, small, RecordCodec.Pack(big), catalogue, drops);
+            Console.WriteLine($"{label}: {players:N0} players loaded in {load.Elapsed.TotalSeconds:0} s" + (drops > 0 ? $", {drops} history entries each" : ""));
 
             await using (var server = await GameServer.StartAsync(
                 ["--urls", "http://127.0.0.1:0", "--Logging:LogLevel:Default", "Warning", "--Server:Limits:SignInsPerMinute", "1000000", .. storeArgs]))
@@ -87,6 +92,11 @@ public static class ScaleRun
                 {
                     var bytes = await HistoryBytesAsync(name, settings, server.Store, catalogue, knives);
                     Console.WriteLine($"scale players={players} store={label} bytes_per_player={bytes:0}");
+                }
+                if (only.Contains("historybytes"))
+                {
+                    var bytes = await DropBytesAsync(name, settings, server.Store, catalogue);
+                    Console.WriteLine($"scale players={players} store={label} history_entries=10000 history_bytes_per_player={bytes:0}");
                 }
             }
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
@@ -101,7 +111,23 @@ public static class ScaleRun
     // The same spread for both stores: most players poor, a few very rich.
     private static int Coins(int i) => (int)(Math.Pow((uint)(i * 2654435761u) / (double)uint.MaxValue, 3) * 50_000_000);
 
-    private static async Task PostgresLoad(string connection, int players, byte[] small, byte[] big)
+    /// <summary>Entry n of player i's history: mostly openings of every case, one in twenty-five a contract.</summary>
+    private static KnifeCase.History.HistoryEntry Drop(List<Knifes> catalogue, int i, int n)
+    {
+        var k = catalogue[(int)((uint)((i * 31) + (n * 2654435761u)) % catalogue.Count)];
+        var stat = (n + i) % 10 == 0;
+        var id = "o-" + i.ToString("x8", CultureInfo.InvariantCulture) + n.ToString("x12", CultureInfo.InvariantCulture);
+        if (n % 25 == 24)
+        {
+            return KnifeCase.History.DropRecords.Contract(id, 1_700_000_000_000 + n, k, false, k.knifePrice, Enumerable.Range(0, 10).Select(g => catalogue[(n + g) % catalogue.Count].knifeID).ToList());
+        }
+        var @case = n % 4;
+        return KnifeCase.History.DropRecords.Opening(id, 1_700_000_000_000 + n, @case, k, stat, KnifeCase.Cases.casechoose.Price(@case) ?? 0, n % 3 == 0 ? KnifeCase.History.DropFate.Sold : KnifeCase.History.DropFate.Kept);
+    }
+
+    private static string Given(KnifeCase.History.HistoryEntry e) => string.Join(',', e.Given.Select(g => g.ToString(CultureInfo.InvariantCulture)));
+
+    private static async Task PostgresLoad(string connection, int players, byte[] small, byte[] big, List<Knifes> catalogue, int drops)
     {
         await using var c = new NpgsqlConnection(connection);
         await c.OpenAsync();
@@ -144,12 +170,39 @@ public static class ScaleRun
             }
             await w.CompleteAsync();
         }
+        if (drops > 0)
+        {
+            await using var w = await c.BeginBinaryImportAsync("COPY drop_history (player_id, seq, entry_id, kind, at, case_index, knife_id, grade, stat_track, worth, price, fate, given, bytes) FROM STDIN (FORMAT BINARY)");
+            for (var i = 0; i < players; i++)
+            {
+                for (var n = 0; n < drops; n++)
+                {
+                    var e = Drop(catalogue, i, n);
+                    await w.StartRowAsync();
+                    await w.WriteAsync(Id(i), NpgsqlDbType.Text);
+                    await w.WriteAsync((long)n + 1, NpgsqlDbType.Bigint);
+                    await w.WriteAsync(e.Id, NpgsqlDbType.Text);
+                    await w.WriteAsync((short)e.Kind, NpgsqlDbType.Smallint);
+                    await w.WriteAsync(e.At, NpgsqlDbType.Bigint);
+                    await w.WriteAsync((short)e.Case, NpgsqlDbType.Smallint);
+                    await w.WriteAsync(e.KnifeId, NpgsqlDbType.Integer);
+                    await w.WriteAsync(e.Grade, NpgsqlDbType.Text);
+                    await w.WriteAsync((short)(e.StatTrack ? 1 : 0), NpgsqlDbType.Smallint);
+                    await w.WriteAsync(e.Worth, NpgsqlDbType.Integer);
+                    await w.WriteAsync(e.Price, NpgsqlDbType.Integer);
+                    await w.WriteAsync((short)e.Fate, NpgsqlDbType.Smallint);
+                    await w.WriteAsync(Given(e), NpgsqlDbType.Text);
+                    await w.WriteAsync(SqlGameStore.DropBytes(e), NpgsqlDbType.Integer);
+                }
+            }
+            await w.CompleteAsync();
+        }
         await using var vacuum = new NpgsqlCommand("VACUUM ANALYZE", c);
         vacuum.CommandTimeout = 0;
         await vacuum.ExecuteNonQueryAsync();
     }
 
-    private static void SqliteLoad(string path, int players, byte[] small, byte[] big)
+    private static void SqliteLoad(string path, int players, byte[] small, byte[] big, List<Knifes> catalogue, int drops)
     {
         using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         c.Open();
@@ -166,11 +219,18 @@ public static class ScaleRun
             using var account = Prepared(c, t, "INSERT INTO accounts (player_id, device_key_hash, display_name, created_at) VALUES ($p, $k, $n, $t)", "$p", "$k", "$n", "$t");
             using var save = Prepared(c, t, "INSERT INTO saves (player_id, epoch, seq, revision, coins, record, updated_at) VALUES ($p, 0, 0, 1, $c, $r, 0)", "$p", "$c", "$r");
             using var session = Prepared(c, t, "INSERT INTO sessions (token_hash, player_id, expires_at) VALUES ($h, $p, $e)", "$h", "$p", "$e");
+            using var drop = Prepared(c, t, "INSERT INTO drop_history (player_id, seq, entry_id, kind, at, case_index, knife_id, grade, stat_track, worth, price, fate, given, bytes) " +
+                "VALUES ($p, $s, $i, $k, $a, $c, $n, $g, $t, $w, $r, $f, $v, $b)", "$p", "$s", "$i", "$k", "$a", "$c", "$n", "$g", "$t", "$w", "$r", "$f", "$v", "$b");
             for (var i = from; i < Math.Min(players, from + batch); i++)
             {
                 Run(account, Id(i), "key" + Id(i), "Player " + i.ToString(CultureInfo.InvariantCulture), (long)i);
                 Run(save, Id(i), Coins(i), i < Clients ? big : small);
                 if (i < Clients) Run(session, Secrets.Hash(Token(i)), Id(i), expires);
+                for (var n = 0; n < drops; n++)
+                {
+                    var e = Drop(catalogue, i, n);
+                    Run(drop, Id(i), (long)n + 1, e.Id, (int)e.Kind, e.At, e.Case, e.KnifeId, e.Grade, e.StatTrack ? 1 : 0, e.Worth, e.Price, (int)e.Fate, Given(e), SqlGameStore.DropBytes(e));
+                }
             }
             t.Commit();
         }
@@ -238,6 +298,7 @@ public static class ScaleRun
                 m.Content = new FormUrlEncodedContent([new("Id", Id(i)), new("SaveFile", "")]);
                 return Send(m);
             }),
+            ("history", n => Send(Signed(HttpMethod.Get, "/api/me/history?limit=50", n % clients))),
             ("upload", n =>
             {
                 var u = n % uploaders.Length;
@@ -283,6 +344,24 @@ public static class ScaleRun
         return (after - before) / (double)HistorySample;
     }
 
+    /// <summary>Gives a sample of players the full 10,000 history entries through the store and measures what the store grew by.</summary>
+    private static async Task<double> DropBytesAsync(string name, ServerSettings settings, IGameStore store, List<Knifes> catalogue)
+    {
+        var first = 20_000_000;
+        var before = await StoreBytesAsync(name, settings);
+        await Parallel.ForEachAsync(Enumerable.Range(first, DropSample), new ParallelOptions { MaxDegreeOfParallelism = 8 }, async (i, ct) =>
+        {
+            var id = Id(i);
+            await store.SignInAsync("key" + id, id, "Sample", 0, ct);
+            for (var from = 0; from < SqlGameStore.DefaultDropHistoryPerPlayer; from += 1000)
+            {
+                await store.AddDropsAsync(id, Enumerable.Range(from, 1000).Select(n => Drop(catalogue, i, n)).ToList(), ct);
+            }
+        });
+        var after = await StoreBytesAsync(name, settings);
+        return (after - before) / (double)DropSample;
+    }
+
     private static async Task<long> StoreBytesAsync(string name, ServerSettings settings)
     {
         if (name == "postgres")
@@ -291,7 +370,7 @@ public static class ScaleRun
             await c.OpenAsync();
             // Compacted first, so dead row versions (reused by the next writes anyway) are not counted as kept bytes.
             var tables = new List<string>();
-            await using (var list = new NpgsqlCommand("SELECT tablename FROM pg_tables WHERE schemaname = 'public' AND tablename IN ('saves', 'save_history', 'save_revisions')", c))
+            await using (var list = new NpgsqlCommand("SELECT tablename FROM pg_tables WHERE schemaname = 'public' AND tablename IN ('saves', 'save_history', 'save_revisions', 'drop_history')", c))
             await using (var r = await list.ExecuteReaderAsync())
             {
                 while (await r.ReadAsync()) tables.Add(r.GetString(0));

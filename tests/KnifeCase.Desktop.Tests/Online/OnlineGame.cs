@@ -23,10 +23,12 @@ internal sealed class OnlineGame
     private static readonly HttpClient Client = new();
     private readonly Traffic traffic = new();
 
-    public OnlineGame(string server, string dataFolder, ulong seed = 7, string name = "Ann", HttpClient? client = null)
+    public OnlineGame(string server, string dataFolder, ulong seed = 7, string name = "Ann", HttpClient? client = null, Dictionary<string, string>? localSettings = null)
     {
         client ??= Client;
         Headless = new HeadlessPlatform(seed: seed);
+        // The machine's local settings from an earlier run, as the settings file would keep them.
+        if (localSettings != null) Headless.FakeSystem.LocalSettings = new(localSettings, StringComparer.Ordinal);
         Http = new TrackedHttp(new DesktopHttp(client), traffic);
         services = new DesktopGameServices(client, server, new DeviceKeyFile(Path.Combine(dataFolder, "device.key")), name, Path.Combine(dataFolder, "online"), Headless.FakeSystem.Log);
         Scene = GameBootstrap.Create(new Platform(Headless, Http, new TrackedServices(services, traffic)), new GameConfig { ServerAddress = server });
