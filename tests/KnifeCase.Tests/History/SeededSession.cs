@@ -31,7 +31,7 @@ internal sealed class SeededSession
             var (template, picture) = CaseScript.Draw(random, caseIndex, Cases)!.Value;
             var knife = CatalogueLookup.Last(Catalogue, picture.Name)!;
             var statTrack = Templates[template].StatTrack;
-            var worth = statTrack ? knife.knifePrice : knife.knifePrice / 2;
+            var worth = DropRecords.Worth(knife, statTrack);
             var kept = random.Range(0, 3) == 0;
             Actions.Add(new(HistoryKind.Opening, caseIndex, knife, statTrack, worth, casechoose.Price(caseIndex) ?? 0, kept, []));
             at += 1000 + random.Range(0, 60_000);
@@ -44,9 +44,9 @@ internal sealed class SeededSession
         {
             var given = Enumerable.Range(0, 10).Select(_ => Catalogue[random.Range(0, Catalogue.Count)].knifeID).ToList();
             var knife = Catalogue[random.Range(0, Catalogue.Count)];
-            Actions.Add(new(HistoryKind.Contract, -1, knife, false, knife.knifePrice / 2, 0, true, given));
+            Actions.Add(new(HistoryKind.Contract, -1, knife, false, knife.knifePrice, 0, true, given));
             at += 1000;
-            Entries.Add(new HistoryEntry("c" + n, HistoryKind.Contract, at, -1, knife.knifeID, knife.type, knife.SpriteName, false, knife.knifePrice / 2, 0, DropFate.Kept, given));
+            Entries.Add(DropRecords.Contract("c" + n, at, knife, false, knife.knifePrice, given));
             Inventory.Add(knife.SpriteName);
         }
 
