@@ -6,8 +6,9 @@ namespace KnifeCase.Inventory;
 
 // A large record's first load would make every card in the frame that applies it: a hundred ms at
 // ten thousand knives. Its cards are made ahead instead, a batch a frame while the record waits,
-// each showing its knife, in a holder beside the cards that is never seen; the load takes them in
-// its order, as a rebuild takes back its own cards, and moves them to the cards in one pass.
+// each showing its knife: made in a holder beside the cards that is never seen, where they are set
+// up and started, then moved a frame later, hidden, to the end of the cards. The load shows them in
+// its order, as a rebuild takes back its own cards.
 public sealed partial class SaveWeapon
 {
     /// <summary>Cards made ahead a frame: each costs its clone and show, and its start on the next frame.</summary>
@@ -16,10 +17,10 @@ public sealed partial class SaveWeapon
     /// <summary>Records below this many knives are loaded as they come: their cards fit in a frame.</summary>
     public const int SparesFrom = 600;
 
-    // The cards made ahead, in the load's order, taken from the front; those taken wait in
-    // `takenSpares` for the end of the load, which moves them to the cards.
+    // The cards made ahead, in the load's order, taken from the front; the last batch made may
+    // still wait in the holder for its start.
     private readonly List<(SceneObject Card, HolderItem Item)> spares = new();
-    private readonly List<SceneObject> takenSpares = new();
+    private readonly List<SceneObject> starting = new();
     private int nextSpare;
     private SceneObject? spareHolder;
 
@@ -46,6 +47,8 @@ public sealed partial class SaveWeapon
         {
             // The player may have gained knives meanwhile: the load then makes no cards.
             if (itemHolderList.Count != 0 || invitems.Count != 0) yield break;
+            // The batch made a frame ago has started: hidden, it joins the cards.
+            JoinStarted();
             var made = 0;
             while (made < SparesPerFrame && knife < arriving.shopList.Count)
             {
@@ -61,11 +64,21 @@ public sealed partial class SaveWeapon
                 var item = card.Get<HolderItem>();
                 item.Show(k, pictures[picture++], language);
                 spares.Add((card, item));
+                starting.Add(card);
                 made++;
             }
             // Knives without a picture make no card: a frame is waited only for cards made.
             if (made > 0) yield return Wait.NextFrame;
         }
+        JoinStarted();
+    }
+
+    private void JoinStarted()
+    {
+        if (starting.Count == 0) return;
+        foreach (var card in starting) card.SetActive(false);
+        Content.AppendChildren(starting);
+        starting.Clear();
     }
 
     /// <summary>The next card made ahead, made fresh as a refilled one is; null when none is left.</summary>
@@ -74,29 +87,29 @@ public sealed partial class SaveWeapon
         while (nextSpare < spares.Count)
         {
             var (card, item) = spares[nextSpare++];
-            if (card.IsDestroyed || card.Parent != spareHolder) continue;
+            if (card.IsDestroyed || card.Parent != Content || card.ActiveSelf) continue;
             item.Recycle();
-            takenSpares.Add(card);
+            card.SetActive(true);
             return (card, item);
         }
         return null;
     }
 
-    /// <summary>
-    /// The end of a load: the cards it took from those made ahead join the others, in the cards'
-    /// order, and those it did not take are destroyed.
-    /// </summary>
+    /// <summary>The end of a load: the cards made ahead that it did not show are destroyed.</summary>
     public void DropSpares()
     {
-        if (takenSpares.Count > 0)
-        {
-            Content.AppendChildren(takenSpares);
-            // Cards made anew once the spares ran out were placed before the spares joined.
-            Content.ReorderChildren(itemHolderList);
-            takenSpares.Clear();
-        }
         for (var i = nextSpare; i < spares.Count; i++) Scene.Destroy(spares[i].Card);
+        ForgetSpares();
+    }
+
+    // A rebuild's doomed cards are the container's children, the hidden ones made ahead among
+    // them: it takes them back or destroys them, and the list of them no longer holds.
+    private void ForgetSpares()
+    {
+        // Those still starting in the holder are no children of the container: they go here.
+        foreach (var card in starting) Scene.Destroy(card);
         spares.Clear();
+        starting.Clear();
         nextSpare = 0;
     }
 }

@@ -214,6 +214,7 @@ public sealed partial class SaveWeapon : CardList
 
     private void DestroyCardsOf(SceneObject container)
     {
+        ForgetSpares();
         DestroyUntaken();
         (doomedIn, nextDoomed, doomedEnd) = (container, 0, container.ChildList.Count);
     }

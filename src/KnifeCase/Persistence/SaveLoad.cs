@@ -248,7 +248,7 @@ public sealed class SaveLoad : Behaviour
             for (var i = 0; i < matches.Count; i++) inventory.AddCard(k, matches[i], adopt: i == 0, language);
             made |= matches.Count > 0;
         }
-        // Cards made ahead of this load join the others before anything looks at them.
+        // Cards made ahead of this load that it did not show go.
         inventory.DropSpares();
         if (made) PlayerPrefs.SetInt("WeapCount", record.shopList.Count);
         if (renumber) inventory.SortFunc2();
