@@ -23,16 +23,14 @@ internal sealed class DesktopHttp(HttpClient client, FirstFrameGate? gate = null
         return OnPool(() => SendNow(client, HttpMethod.Post, url, Form(copy), headers));
     }
 
-    public Task<HttpReply> PostForm(string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers)
-    {
-        var bytes = body.Bytes;
-        return OnPool(() =>
+    public Task<HttpReply> PostForm(string url, FormBody body, IReadOnlyList<(string Name, string Value)> headers) =>
+        // A body built to be encoded later is encoded here, on the pool.
+        OnPool(() =>
         {
-            var content = new ByteArrayContent(bytes);
+            var content = new ByteArrayContent(body.Bytes);
             content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
             return SendNow(client, HttpMethod.Post, url, content, headers);
         });
-    }
 
     public Task<HttpReply> PostJson(string url, string json, IReadOnlyList<(string Name, string Value)> headers) =>
         OnPool(() => SendNow(client, HttpMethod.Post, url, new StringContent(json, System.Text.Encoding.UTF8, "application/json"), headers));

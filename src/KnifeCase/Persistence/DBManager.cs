@@ -391,13 +391,14 @@ public sealed class DBManager : Behaviour
             SendHistory();
             return;
         }
-        // The form is encoded from the record's UTF-8 straight into the request body.
+        // The form is encoded from the record's UTF-8 straight into the request body, where the
+        // request is sent: not on the frame.
         var body = new FormBody.Builder()
             .Add("Id", PlayerPrefs.GetString("googleid"))
             .Add("SaveFile", WaitingText())
             .Add("LastSeen", PlayerPrefs.GetString("LastSeen"))
             .Add("Coins", PlayerPrefs.GetInt("Coins").ToString(CultureInfo.InvariantCulture))
-            .Build();
+            .BuildLater();
         var save = waitingSave;
         Drop();
         StartCoroutine(SetCoin(body, save));

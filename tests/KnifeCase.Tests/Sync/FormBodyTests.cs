@@ -23,15 +23,22 @@ public sealed class FormBodyTests
         using var framework = new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Name, f.Value)));
         var expected = await framework.ReadAsByteArrayAsync();
 
-        var body = new FormBody.Builder()
-            .Add("Id", "player 1")
-            .Add("SaveFile", Encoding.UTF8.GetBytes(value).AsMemory())
-            .Add("LastSeen", "")
-            .Add("Coins", "-12")
-            .Build();
+        // Encoded at once, and encoded later from its values as they were when it was built: the
+        // record's bytes in the store are overwritten by the next save before the upload reads them.
+        foreach (var later in new[] { false, true })
+        {
+            var utf8 = Encoding.UTF8.GetBytes(value);
+            var builder = new FormBody.Builder()
+                .Add("Id", "player 1")
+                .Add("SaveFile", utf8.AsMemory())
+                .Add("LastSeen", "")
+                .Add("Coins", "-12");
+            var body = later ? builder.BuildLater() : builder.Build();
+            Array.Fill(utf8, (byte)'x');
 
-        Assert.Equal(Encoding.ASCII.GetString(expected), Encoding.ASCII.GetString(body.Bytes));
-        Assert.Equal(fields, body.Fields());
-        Assert.Equal(value, body.Field("SaveFile"));
+            Assert.Equal(Encoding.ASCII.GetString(expected), Encoding.ASCII.GetString(body.Bytes));
+            Assert.Equal(fields, body.Fields());
+            Assert.Equal(value, body.Field("SaveFile"));
+        }
     }
 }

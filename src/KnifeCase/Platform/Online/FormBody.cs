@@ -9,10 +9,14 @@ namespace KnifeCase.Platform.Online;
 /// </summary>
 public sealed class FormBody
 {
-    private FormBody(byte[] bytes) => Bytes = bytes;
+    private readonly Lazy<byte[]> bytes;
 
-    /// <summary>The encoded body; its length is exactly the body's.</summary>
-    public byte[] Bytes { get; }
+    private FormBody(byte[] bytes) => this.bytes = new Lazy<byte[]>(bytes);
+
+    private FormBody(Func<byte[]> encode) => bytes = new Lazy<byte[]>(encode, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The encoded body; its length is exactly the body's. A body built to be encoded later is encoded at the first look.</summary>
+    public byte[] Bytes => bytes.Value;
 
     /// <summary>The body's fields, decoded again (for logs and tests; the request sends <see cref="Bytes"/>).</summary>
     public IReadOnlyList<(string Name, string Value)> Fields()
@@ -47,7 +51,23 @@ public sealed class FormBody
         /// <summary>A value given as UTF-8; the bytes must stay unchanged until <see cref="Build"/>.</summary>
         public Builder Add(string name, ReadOnlyMemory<byte> utf8) { fields.Add((null, utf8, name)); return this; }
 
-        public FormBody Build()
+        public FormBody Build() => new(Encoded());
+
+        /// <summary>
+        /// The body, encoded only when its bytes are first read, on whichever thread reads them: a
+        /// record's encoding (milliseconds at ten thousand knives) then stays off the frame. The
+        /// UTF-8 values are copied now, so they may change as soon as this returns.
+        /// </summary>
+        public FormBody BuildLater()
+        {
+            for (var i = 0; i < fields.Count; i++)
+            {
+                if (fields[i].Text == null) fields[i] = (fields[i].Utf8.ToArray(), default, fields[i].Name);
+            }
+            return new FormBody(Encoded);
+        }
+
+        private byte[] Encoded()
         {
             var length = 0;
             for (var i = 0; i < fields.Count; i++)
@@ -64,7 +84,7 @@ public sealed class FormBody
                 bytes[at++] = (byte)'=';
                 at = Encode(Value(fields[i]), bytes, at);
             }
-            return new FormBody(bytes);
+            return bytes;
         }
 
         private static ReadOnlySpan<byte> Value((byte[]? Text, ReadOnlyMemory<byte> Utf8, string Name) f) => f.Text ?? f.Utf8.Span;
