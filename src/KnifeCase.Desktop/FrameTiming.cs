@@ -27,6 +27,8 @@ internal sealed class FrameTiming
     private readonly List<int> frameActions = new();
     private readonly List<string> actionNames = new();
     private int currentAction = -1;
+    // The collections so far (all, then full ones) at each shown frame's end, to tell a frame that paid one.
+    private readonly List<(int All, int Full)> collections = new();
 
     public FrameTiming(bool paced) => Paced = paced;
 
@@ -82,6 +84,7 @@ internal sealed class FrameTiming
         draw.Add(pendingDraw);
         pendingUpdate = pendingDraw = 0;
         frameActions.Add(currentAction);
+        collections.Add((GC.CollectionCount(0), GC.CollectionCount(2)));
         if (lastPresent != 0) between.Add(Stopwatch.GetElapsedTime(lastPresent, now).TotalMilliseconds);
         lastPresent = now;
         if (firstFrameMs != null) return;
@@ -131,15 +134,16 @@ internal sealed class FrameTiming
         return s.ToString();
     }
 
-    /// <summary>Every frame's update, draw and present times in ms and its scripted action, one frame a line, numbered as in the report.</summary>
+    /// <summary>Every frame's update, draw and present times in ms, its scripted action and the collections it paid (full ones in brackets), one frame a line, numbered as in the report.</summary>
     public void WriteFrames(string file)
     {
-        var s = new StringBuilder("frame update draw present action\n");
+        var s = new StringBuilder("frame update draw present action collections(full)\n");
         var n = Math.Min(update.Count, Math.Min(draw.Count, present.Count));
         for (var i = 0; i < n; i++)
         {
             var action = i < frameActions.Count && frameActions[i] >= 0 ? $"{actionNames[frameActions[i]]}#{frameActions[i]}" : "-";
-            s.Append(CultureInfo.InvariantCulture, $"{i} {update[i]:0.000} {draw[i]:0.000} {present[i]:0.000} {action}\n");
+            var gc = i > 0 && i < collections.Count ? (collections[i].All - collections[i - 1].All, collections[i].Full - collections[i - 1].Full) : (0, 0);
+            s.Append(CultureInfo.InvariantCulture, $"{i} {update[i]:0.000} {draw[i]:0.000} {present[i]:0.000} {action} {gc.Item1}({gc.Item2})\n");
         }
         File.WriteAllText(file, s.ToString());
     }
