@@ -61,5 +61,6 @@ internal static class SignedInGame
         public IHttp Http { get; } = http;
         public IGameServices GameServices { get; } = services;
         public IRewardedVideo RewardedVideo => inner.RewardedVideo;
+        public ILiveService Live => inner.Live;
     }
 }

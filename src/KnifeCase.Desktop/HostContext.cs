@@ -93,6 +93,8 @@ internal sealed class HostContext : IDisposable
         PrivateFolder.Ensure(folders.OnlineFolder, log.Info);
         var firstFrame = new FirstFrameGate();
         var services = new DesktopGameServices(http, address, new DeviceKeyFile(folders.DeviceKeyFile), Environment.UserName, folders.OnlineFolder, log.Info);
+        // The live hub's connection takes its own handler: it closes the handler it was given when it stops.
+        var live = new DesktopLiveService(address, services, embedded == null ? null : embedded.CreateHandler, log.Info);
         var platform = new DesktopPlatform(
             assets,
             new ManifestSpriteCatalogue(manifest, assets.Root),
@@ -103,8 +105,9 @@ internal sealed class HostContext : IDisposable
             new FontTextMeasurer(fonts),
             new DesktopHttp(http, firstFrame),
             services,
-            new SponsoredClip(settings.SponsoredClip, system.Log));
-        return new HostContext(settings, log, fonts, audio, system, platform, script) { Embedded = embedded, Http = http, FirstFrame = firstFrame };
+            new SponsoredClip(settings.SponsoredClip, system.Log),
+            live);
+        return new HostContext(settings, log, fonts, audio, system, platform, script) { Embedded = embedded, Http = http, FirstFrame = firstFrame, Live = live };
     }
 
     /// <summary>The game's requests wait at it until the first frame is shown.</summary>
@@ -115,8 +118,12 @@ internal sealed class HostContext : IDisposable
 
     private HttpClient? Http { get; init; }
 
+    private DesktopLiveService? Live { get; init; }
+
     public void Dispose()
     {
+        // Before the embedded server stops: the hub's connection closes rather than breaks.
+        Live?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));
         Http?.Dispose();
         Embedded?.Dispose();
         Audio.Dispose();

@@ -46,6 +46,26 @@ internal static class RunTimeTexts
         yield return ("dropPan", "costtxt", [half]);
         yield return ("noverspan", "updatelinkfield", [link]);
         yield return ("contractdrop", "contractworth", [F(E("contractWorth"), worth, (10 * most).ToString("N0", culture))]);
+        string[] status =
+        [
+            M("chatSignIn"), M("chatConnecting"), M("chatOffline"), F(M("chatMutedUntil"), "2027-01-03 23:59"), M("chatMuted"), M("chatBanned"),
+            M("chatTooFast"), M("chatEmpty"), M("chatNoRoom"), M("chatReportFailed"),
+        ];
+        yield return ("chatpan", "chatstatus", status);
+        yield return ("chatpan", "chatnote", [M("chatEmbedded")]);
+        yield return ("chatpan", "chatempty", [M("chatNoMessages")]);
+        yield return ("chatpan", "roomall", [M("chatEveryone")]);
+        yield return ("chatpan", "roomlang", [.. Languages.Names.Select(n => LokalizationManager.Texts(scene.Platform)[n].OwnName)]);
+        yield return ("chatpan", "unmuteall", [F(M("chatUnmuteAll"), 999)]);
+        yield return ("chatrow", "mutebut", [M("chatMute")]);
+        yield return ("chatrow", "reportbut", [M("chatReport"), M("chatReported")]);
+        string[] ago = [F(M("feedSeconds"), 59), F(M("feedMinutes"), 59), F(M("feedHours"), 23), F(M("feedDays"), 999)];
+        var knife = Rarity.StatTrackLabel + " " + Rarity.Grades.MaxBy(g => g.DisplayName.Length)!.DisplayName + " " + name;
+        foreach (var strip in new[] { "casefeed", "chatfeed" })
+        {
+            yield return (strip, "Ago", ago);
+            yield return (strip, "Knife", [knife]);
+        }
         yield return ("InventorySummary", "count",
         [
             F(PluralForm.Pick(t, language, "invCount", 10_000), 10_000.ToString("N0", culture)),

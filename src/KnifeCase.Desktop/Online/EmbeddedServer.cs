@@ -102,6 +102,14 @@ internal sealed class EmbeddedServer : IDisposable
     /// <summary>An HTTP client whose every connection goes to this server's socket, pipe or port.</summary>
     public HttpClient CreateClient(TimeSpan? timeout = null)
     {
+        var client = new HttpClient(CreateHandler());
+        if (timeout is { } t) client.Timeout = t;
+        return client;
+    }
+
+    /// <summary>A handler whose every connection goes to this server's socket, pipe or port (the live hub's connection takes its own).</summary>
+    public SocketsHttpHandler CreateHandler()
+    {
         var handler = new SocketsHttpHandler();
         if (SocketPath is { } path)
         {
@@ -138,9 +146,7 @@ internal sealed class EmbeddedServer : IDisposable
                 }
             };
         }
-        var client = new HttpClient(handler);
-        if (timeout is { } t) client.Timeout = t;
-        return client;
+        return handler;
     }
 
     /// <summary>Starts the server in the background; a second call does nothing.</summary>

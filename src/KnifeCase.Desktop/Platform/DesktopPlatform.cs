@@ -18,7 +18,8 @@ internal sealed class DesktopPlatform(
     ITextMeasurer text,
     IHttp http,
     IGameServices gameServices,
-    IRewardedVideo rewardedVideo) : IPlatform
+    IRewardedVideo rewardedVideo,
+    ILiveService live) : IPlatform
 {
     public IPlayerStore Store { get; } = new MemoryPlayerStore();
     public ISpriteCatalogue Sprites { get; } = sprites;
@@ -31,4 +32,5 @@ internal sealed class DesktopPlatform(
     public IHttp Http { get; } = http;
     public IGameServices GameServices { get; } = gameServices;
     public IRewardedVideo RewardedVideo { get; } = rewardedVideo;
+    public ILiveService Live { get; } = live;
 }

@@ -1,4 +1,5 @@
 using KnifeCase.Cases;
+using KnifeCase.Chat;
 using KnifeCase.Core;
 using KnifeCase.History;
 using KnifeCase.Localisation;
@@ -44,6 +45,7 @@ internal static class SceneBuilder
             clicktabs = ctx.Clip("clicktabs"),
         };
         var m = ctx.Menu;
+        ctx.Chat = new LiveChat();
         var large = CaseData.LoadLargeSets(scene.Platform.Assets, scene.Platform.Sprites);
         (m.weaps0, m.weaps1, m.weaps2, m.weaps3) = (large[0], large[1], large[2], large[3]);
 
@@ -81,7 +83,7 @@ internal static class SceneBuilder
                 (m.settingspan = SettingsPanel.Build(ctx, ranks)),
                 (m.contrpan = ContractPanel.Build(ctx)),
                 (m.tradepan = QuietPanels.Trade(ctx)),
-                (m.chatpan = QuietPanels.Chat(ctx)),
+                (m.chatpan = ChatPanel.Build(ctx)),
                 (m.shoppanel = QuietPanels.OldShop(ctx)),
                 new SceneObject("Bars")
                 {
@@ -110,7 +112,7 @@ internal static class SceneBuilder
                 menuObject,
                 // The notes above every panel, dialog and block; the sponsored clip alone covers them.
                 Overlays.Notes(ctx),
-                (controllers = new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks, screens, new KeyCommands(), history, statistics, collection } }),
+                (controllers = new SceneObject("Controllers") { Components = { new SaveLoad(), db, ranks, screens, new KeyCommands(), history, statistics, collection, ctx.Chat } }),
                 // The sponsored clip covers everything, the main menu's blocks included.
                 SponsoredClipView.Build(ctx, scene.Platform.RewardedVideo as SponsoredClip),
             },

@@ -19,6 +19,9 @@ internal sealed class SceneContext(GameScene scene, GameConfig config)
     /// <summary>The player's drop history, for the screens that show it and the controllers that add to it.</summary>
     public History.IDropHistory History { get; set; } = new History.MemoryDropHistory();
 
+    /// <summary>The chat and rare-drop feed's controller, for the screens that show them.</summary>
+    public Chat.LiveChat Chat { get; set; } = null!;
+
     /// <summary>Every caption label of the scene, keyed by the localisation field that fills it.</summary>
     public Dictionary<string, List<Label>> Captions { get; } = new(StringComparer.Ordinal);
 

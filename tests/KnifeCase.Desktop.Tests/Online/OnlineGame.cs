@@ -139,5 +139,6 @@ internal sealed class OnlineGame
         public IHttp Http { get; } = http;
         public IGameServices GameServices { get; } = services;
         public IRewardedVideo RewardedVideo => inner.RewardedVideo;
+        public ILiveService Live => inner.Live;
     }
 }

@@ -105,8 +105,7 @@ public sealed class SmallPanelTests
 
     [Theory]
     [InlineData("tradeshow", "tradepan", "Trade offers", "Here you will swap knives with other players. Trading is not open yet.")]
-    [InlineData("chatshow", "chatpan", "Chat", "Here you will talk with other players. The chat is not open yet.")]
-    public void Trade_and_chat_say_what_they_will_hold_and_wait_for_nothing(string tab, string panel, string title, string text)
+    public void Trade_says_what_it_will_hold_and_waits_for_nothing(string tab, string panel, string title, string text)
     {
         var g = new GameHarness();
         typeof(MainMenu).GetMethod(tab)!.Invoke(g.Menu, null);

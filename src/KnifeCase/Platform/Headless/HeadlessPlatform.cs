@@ -45,4 +45,7 @@ public sealed class HeadlessPlatform : IPlatform
     /// <summary>The fake by default; a test of the sponsored clip puts the real service here.</summary>
     public IRewardedVideo RewardedVideo { get; set; } = new FakeRewardedVideo();
     public FakeRewardedVideo FakeVideo => (FakeRewardedVideo)RewardedVideo;
+
+    public ILiveService Live => FakeLive;
+    public FakeLiveService FakeLive { get; } = new();
 }

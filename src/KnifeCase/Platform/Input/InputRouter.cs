@@ -134,8 +134,10 @@ public sealed class InputRouter(GameScene scene)
             case InputKey.Copy: Clipboard?.Invoke(focused.Text); break;
             case InputKey.Enter:
             case InputKey.Escape:
-                focused.Blur();
+                var field = focused;
+                field.Blur();
                 focused = null;
+                if (key == InputKey.Enter) field.OnSubmit?.Invoke(field.Text);
                 break;
         }
     }

@@ -20,4 +20,7 @@ public interface IPlatform
     IHttp Http { get; }
     IGameServices GameServices { get; }
     IRewardedVideo RewardedVideo { get; }
+
+    /// <summary>The game server's live hub: chat and the feed of rare drops.</summary>
+    ILiveService Live { get; }
 }

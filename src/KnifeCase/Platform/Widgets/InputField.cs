@@ -13,6 +13,8 @@ public sealed class InputField : Component
     public SceneObject? Selection;
     public Action<string>? OnValueChanged;
     public Action<string>? OnEndEdit;
+    /// <summary>Enter in the focused field, after it lost the focus (a chat's message is sent with it).</summary>
+    public Action<string>? OnSubmit;
 
     public InputContent Content { get; set; }
     public int CharacterLimit { get; set; }

@@ -35,7 +35,7 @@ internal static class CasePanel
                 // Under the tiles: the countdown, and the free-opening button once a video is ready.
                 new SceneObject("freebar")
                 {
-                    Place = new(40, 1340, 1000, 100),
+                    Place = new(40, 1266, 1000, 100),
                     Components = { k.Face(Theme.Panel) },
                     Children =
                     {
@@ -43,6 +43,8 @@ internal static class CasePanel
                         (m.rewardbut1 = ctx.Captioned("free", k.Hide(k.Button("rewardbut1", new(600, 10, 380, 80), "FREE", () => m.RewardVideo(0), Theme.Good, bold: true)))),
                     },
                 },
+                // Under the free bar: the latest rare drop of the players on the server.
+                FeedStrip.Build(ctx, "casefeed", new(40, 1378, 1000, 76)),
             },
         };
         return new SceneObject("casepan")
@@ -67,7 +69,7 @@ internal static class CasePanel
         var k = ctx.Kit;
         return new SceneObject("case" + index)
         {
-            Place = new(40 + (index % 2 * 512), 40 + (index / 2 * 660), 488, 620),
+            Place = new(40 + (index % 2 * 512), 30 + (index / 2 * 620), 488, 600),
             Components = { k.Face(Theme.Panel), new Button { OnClick = () => choose.opencase(index) } },
             Children =
             {

@@ -4,14 +4,12 @@ using KnifeCase.Platform.Widgets;
 namespace KnifeCase.Scene.Screens;
 
 /// <summary>
-/// The trade and chat tabs, which the game only shows and hides: each a plain card saying what the
+/// The trade tab, which the game only shows and hides: a plain card saying what the
 /// tab will hold (a spinner there would promise something that never comes); and the old shop panel.
 /// </summary>
 internal static class QuietPanels
 {
     public static SceneObject Trade(SceneContext ctx) => Coming(ctx, "tradepan", "tab_trade", "tradeTitle", "tradeBody");
-
-    public static SceneObject Chat(SceneContext ctx) => Coming(ctx, "chatpan", "tab_chat", "chatTitle", "chatBody");
 
     public static SceneObject OldShop(SceneContext ctx) => new("shoppanel") { Place = Theme.TabArea, Components = { ctx.Kit.Backdrop() } };
 

@@ -4,7 +4,7 @@ using KnifeCase.Progress;
 
 namespace KnifeCase.Scene.Screens;
 
-/// <summary>The settings tab: language, sound, promo codes and the policy.</summary>
+/// <summary>The settings tab: language, sound, promo codes, the policy, the account and the rare-drop feed.</summary>
 internal static class SettingsPanel
 {
     /// <summary>The tab's panel; its account card shows the pictures <paramref name="ranks"/> fills.</summary>
@@ -69,6 +69,27 @@ internal static class SettingsPanel
                 },
                 ctx.ExtraCaptioned("policyTitle", k.Button("policybut", Place.Row(896, 110, 40), "", m.PolicyOn, Theme.PanelRaised, Theme.Body, Theme.Text)),
                 AccountCard.Build(ctx, ranks),
+                FeedCard(ctx),
+            },
+        };
+    }
+
+    /// <summary>Whether the rare-drop strips show: the player's own setting, kept on this machine.</summary>
+    private static SceneObject FeedCard(SceneContext ctx)
+    {
+        var k = ctx.Kit;
+        var chat = ctx.Chat;
+        var on = ctx.ExtraCaptioned("feedOn", k.Button("feedon", new(0, 0, 240, 76), "", () => chat.SetFeedHidden(false), Theme.Accent, Theme.Small, Theme.Text));
+        var off = ctx.ExtraCaptioned("feedOff", k.Button("feedoff", new(260, 0, 240, 76), "", () => chat.SetFeedHidden(true), Theme.PanelRaised, Theme.Small, Theme.Text));
+        (chat.FeedOn, chat.FeedOff) = (on, off);
+        return new SceneObject("FeedCard")
+        {
+            Place = Place.Row(1478, 96, 40),
+            Components = { k.Face(Theme.Panel) },
+            Children =
+            {
+                ctx.Extra("feedSetting", k.Text("feedsetting", new(40, 0, 440, 96), "", Theme.Small, TextAlign.Left)).Owner,
+                new SceneObject("FeedToggle") { Place = Place.RightMiddle(40, 500, 76), Children = { on, off } },
             },
         };
     }
