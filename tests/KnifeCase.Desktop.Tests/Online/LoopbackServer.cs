@@ -1,6 +1,7 @@
 using KnifeCase.Platform.Assets;
 using KnifeCase.Server.Hosting;
 using KnifeCase.Server.Storage;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace KnifeCase.Desktop.Tests.Online;
 
@@ -21,6 +22,9 @@ internal sealed class LoopbackServer : IDisposable
     public string Address { get; }
     public int Port { get; }
     public IGameStore Store => (server ?? throw new InvalidOperationException("the server is down")).Store;
+
+    /// <summary>One of the running server's own services (its rare-drop feed, say).</summary>
+    public T Services<T>() where T : notnull => (server ?? throw new InvalidOperationException("the server is down")).App.Services.GetRequiredService<T>();
 
     public void Stop()
     {

@@ -23,7 +23,9 @@ internal sealed class OnlineGame
     private static readonly HttpClient Client = new();
     private readonly Traffic traffic = new();
 
-    public OnlineGame(string server, string dataFolder, ulong seed = 7, string name = "Ann", HttpClient? client = null, Dictionary<string, string>? localSettings = null)
+    // live: with the desktop's own client of the live hub (over liveHandler's connections, the
+    // embedded server's socket say) instead of the headless one.
+    public OnlineGame(string server, string dataFolder, ulong seed = 7, string name = "Ann", HttpClient? client = null, Dictionary<string, string>? localSettings = null, bool live = false, Func<HttpMessageHandler>? liveHandler = null)
     {
         client ??= Client;
         Headless = new HeadlessPlatform(seed: seed);
@@ -31,8 +33,12 @@ internal sealed class OnlineGame
         if (localSettings != null) Headless.FakeSystem.LocalSettings = new(localSettings, StringComparer.Ordinal);
         Http = new TrackedHttp(new DesktopHttp(client), traffic);
         services = new DesktopGameServices(client, server, new DeviceKeyFile(Path.Combine(dataFolder, "device.key")), name, Path.Combine(dataFolder, "online"), Headless.FakeSystem.Log);
-        Scene = GameBootstrap.Create(new Platform(Headless, Http, new TrackedServices(services, traffic)), new GameConfig { ServerAddress = server });
+        Live = live ? new DesktopLiveService(server, services, liveHandler, Headless.FakeSystem.Log) : null;
+        Scene = GameBootstrap.Create(new Platform(Headless, Http, new TrackedServices(services, traffic), Live ?? Headless.Live), new GameConfig { ServerAddress = server });
     }
+
+    /// <summary>The desktop's live client, when the game was made with it.</summary>
+    public DesktopLiveService? Live { get; }
 
     private readonly DesktopGameServices services;
 
@@ -126,7 +132,7 @@ internal sealed class OnlineGame
         Step();
     }
 
-    private sealed class Platform(HeadlessPlatform inner, IHttp http, IGameServices services) : IPlatform
+    private sealed class Platform(HeadlessPlatform inner, IHttp http, IGameServices services, ILiveService live) : IPlatform
     {
         public IPlayerStore Store => inner.Store;
         public ISpriteCatalogue Sprites => inner.Sprites;
@@ -139,6 +145,6 @@ internal sealed class OnlineGame
         public IHttp Http { get; } = http;
         public IGameServices GameServices { get; } = services;
         public IRewardedVideo RewardedVideo => inner.RewardedVideo;
-        public ILiveService Live => inner.Live;
+        public ILiveService Live { get; } = live;
     }
 }

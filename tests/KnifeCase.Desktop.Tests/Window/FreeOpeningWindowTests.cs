@@ -9,7 +9,7 @@ public sealed class FreeOpeningWindowTests
 {
     // Window pixels (the window is half the canvas).
     private const int FreeButtonX = 330;
-    private const int FreeButtonY = 835;
+    private const int FreeButtonY = 798;
     private const int BandRow = 480;
     private const uint Good = 0x3DBE7A;
     private const uint ClipBackground = 0x07090F;

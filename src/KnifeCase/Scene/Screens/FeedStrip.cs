@@ -11,7 +11,8 @@ internal static class FeedStrip
     {
         var k = ctx.Kit;
         var row = new FeedRow();
-        var width = place.In(default).Width;
+        var box = place.In(default);
+        var (width, height) = (box.Width, box.Height);
         var strip = new SceneObject(name)
         {
             Place = place,
@@ -19,10 +20,10 @@ internal static class FeedStrip
             Components = { k.Face(Theme.PanelRaised), row },
             Children =
             {
-                k.Picture("Icon", new(16, 12, 56, 56), k.Ui("coin")).Owner,
-                (row.Name = UiKit.Name(k.Text("Name", new(88, 0, 250, 80), "", Theme.Small, TextAlign.Left, bold: true))).Owner,
-                (row.Knife = UiKit.Name(k.Text("Knife", new(350, 0, width - 570, 80), "", Theme.Small, TextAlign.Left))).Owner,
-                (row.Ago = k.Text("Ago", new(width - 210, 0, 190, 80), "", Theme.Small, TextAlign.Right, Theme.TextDim)).Owner,
+                k.Picture("Icon", new(16, (height - 52) / 2, 52, 52), k.Ui("medal_diamond")).Owner,
+                (row.Name = UiKit.Name(k.Text("Name", new(80, 0, 186, height), "", Theme.Small, TextAlign.Left, bold: true))).Owner,
+                (row.Knife = UiKit.Name(k.Text("Knife", new(276, 0, width - 276 - 212, height), "", Theme.Small, TextAlign.Left))).Owner,
+                (row.Ago = k.Text("Ago", new(width - 206, 0, 190, height), "", Theme.Small, TextAlign.Right, Theme.TextDim)).Owner,
             },
         };
         ctx.Chat.Strips.Add(row);
