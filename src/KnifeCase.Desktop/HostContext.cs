@@ -94,7 +94,7 @@ internal sealed class HostContext : IDisposable
         var firstFrame = new FirstFrameGate();
         var services = new DesktopGameServices(http, address, new DeviceKeyFile(folders.DeviceKeyFile), Environment.UserName, folders.OnlineFolder, log.Info);
         // The live hub's connection takes its own handler: it closes the handler it was given when it stops.
-        var live = new DesktopLiveService(address, services, embedded == null ? null : embedded.CreateHandler, log.Info);
+        var live = new DesktopLiveService(address, services, embedded == null ? null : embedded.CreateHandler, log.Detail);
         var platform = new DesktopPlatform(
             assets,
             new ManifestSpriteCatalogue(manifest, assets.Root),

@@ -197,6 +197,7 @@ internal sealed class DesktopLiveService : ILiveService, IAsyncDisposable
         try
         {
             await socket.ConnectAsync(uri, invoker, ct).ConfigureAwait(false);
+            log("live: WebSocket open over the server's private connection");
             return socket;
         }
         catch

@@ -80,6 +80,10 @@ public sealed class LiveChat : Behaviour
     private int pinFrames;
     private string shownLanguage = "";
     private long feedSecond = -1;
+    // The status line is set every frame: a composed text is made again only when its parts change.
+    private readonly ComposedText unmuteText = new();
+    private readonly ComposedText mutedText = new();
+    private Func<long, string>? clockText;
 
     /// <summary>The messages the player sees in the room, oldest first (muted players' left out).</summary>
     public IEnumerable<ChatMessage> Shown => messages.Where(m => !muted.Contains(m.PlayerId));
@@ -390,6 +394,7 @@ public sealed class LiveChat : Behaviour
         row.Face.Color = mine ? OwnColor : RowColor;
         var badge = NumberText.Decimal(message.Rank);
         row.Badge.Sprite = message.Rank is >= 1 and <= RankManager.LastRank ? RankManager.rankManager.ranks.FirstOrDefault(s => s.Name == badge) : null;
+        row.Badge.Owner.SetActive(row.Badge.Sprite != null);
         row.Mute.Owner.SetActive(!mine);
         row.Report.Owner.SetActive(!mine);
         var player = message.PlayerId;
@@ -446,7 +451,7 @@ public sealed class LiveChat : Behaviour
         Light(RoomEveryone, !inLanguageRoom);
         Light(RoomLanguage, inLanguageRoom);
         UnmuteButton.SetActive(muted.Count > 0);
-        if (muted.Count > 0) Caption(UnmuteButton).Text = string.Format(CultureInfo.InvariantCulture, texts.Message("chatUnmuteAll"), muted.Count);
+        if (muted.Count > 0) Caption(UnmuteButton).Text = unmuteText.For(texts.Message("chatUnmuteAll"), muted.Count, n => n.ToString(CultureInfo.InvariantCulture));
         Note.Text = LocalServer ? texts.Message("chatEmbedded") : "";
         Status.Text = StatusText(texts, live.State);
         Status.Color = outcomeKey.Length > 0 || standing != "ok" || live.State == LiveState.Offline ? NoticeText : PlainText;
@@ -474,7 +479,7 @@ public sealed class LiveChat : Behaviour
     {
         "empty" => texts.Message("chatEmpty"),
         "too-fast" => texts.Message("chatTooFast"),
-        "muted" => until is { } u ? string.Format(CultureInfo.InvariantCulture, texts.Message("chatMutedUntil"), Clock(u)) : texts.Message("chatMuted"),
+        "muted" => until is { } u ? mutedText.For(texts.Message("chatMutedUntil"), u, clockText ??= Clock) : texts.Message("chatMuted"),
         "banned" => texts.Message("chatBanned"),
         "no-room" => texts.Message("chatNoRoom"),
         "reportFailed" => texts.Message("chatReportFailed"),

@@ -81,8 +81,17 @@ internal static class ChatPanel
             Children =
             {
                 (row.Avatar = k.Picture("Avatar", new(16, 16, 96, 96), k.Ui("avatar"))).Owner,
-                (row.Badge = k.Picture("Badge", new(128, 16, 60, 60), null)).Owner,
-                (row.Name = UiKit.Name(k.Text("Name", new(200, 12, ListWidth - 630, 64), "", Theme.Small, TextAlign.Left, bold: true))).Owner,
+                // The badge, when the rank is known, then the name: a hidden badge takes no room.
+                new SceneObject("Header")
+                {
+                    Place = new(128, 12, ListWidth - 560, 64),
+                    Components = { new HorizontalLayout { Spacing = 12, PaddingTop = 2 } },
+                    Children =
+                    {
+                        (row.Badge = k.Picture("Badge", new(0, 0, 60, 60), null)).Owner,
+                        (row.Name = UiKit.Name(k.Text("Name", new(0, 0, ListWidth - 632, 60), "", Theme.Small, TextAlign.Left, bold: true))).Owner,
+                    },
+                },
                 mute,
                 report,
                 (row.Text = k.Text("Text", new(128, 84, ListWidth - 152, 100), "", Theme.Small, TextAlign.Left, wrap: true)).Owner,

@@ -88,7 +88,7 @@ internal static class SettingsPanel
             Components = { k.Face(Theme.Panel) },
             Children =
             {
-                ctx.Extra("feedSetting", k.Text("feedsetting", new(40, 0, 440, 96), "", Theme.Small, TextAlign.Left)).Owner,
+                ctx.Extra("feedSetting", k.Text("feedsetting", new(40, 0, 400, 96), "", Theme.Small, TextAlign.Left)).Owner,
                 new SceneObject("FeedToggle") { Place = Place.RightMiddle(40, 500, 76), Children = { on, off } },
             },
         };
