@@ -5,7 +5,7 @@ namespace KnifeCase.Desktop.Tests.Online;
 public sealed class ReconnectDelaysTests
 {
     [Theory]
-    [InlineData(0, 0.0)]
+    [InlineData(0, 1.0)]
     [InlineData(1, 2.0)]
     [InlineData(2, 5.0)]
     [InlineData(3, 10.0)]
@@ -13,7 +13,7 @@ public sealed class ReconnectDelaysTests
     [InlineData(5, 30.0)]
     [InlineData(6, null)]
     [InlineData(100, null)]
-    public void A_lost_connection_is_retried_at_once_then_after_growing_waits_then_given_up(long attempt, double? seconds)
+    public void A_lost_connection_is_retried_after_a_second_then_after_growing_waits_then_given_up(long attempt, double? seconds)
     {
         var middle = new ReconnectDelays(() => 0.5);
         Assert.Equal(seconds, middle.ReconnectAfter(attempt)?.TotalSeconds);
@@ -40,7 +40,6 @@ public sealed class ReconnectDelaysTests
         var spread = new ReconnectDelays(() => unit);
         Assert.Equal(10 * factor, spread.ReconnectAfter(3)!.Value.TotalSeconds, 6);
         Assert.Equal(ReconnectDelays.MaxRestart * factor, spread.RestartAfter(40).TotalSeconds, 6);
-        // The first retry is at once, whatever the spread.
-        Assert.Equal(TimeSpan.Zero, spread.ReconnectAfter(0));
+        Assert.Equal(factor, spread.ReconnectAfter(0)!.Value.TotalSeconds, 6);
     }
 }
