@@ -55,10 +55,10 @@ public sealed class LiveChatOnlineTests
         ann.Click("tab_chat");
         StepUntil(ann, () => ann.Log.Exists(l => l.StartsWith("chat: joined everyone", StringComparison.Ordinal)), "Ann joined the room");
 
-        var beaLog = new List<string>();
-        var bea = new DesktopGameServices(client, address, new DeviceKeyFile(folder.File("bea.key")), "Bea", folder.File("bea"), beaLog.Add);
+        var beaLog = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var bea = new DesktopGameServices(client, address, new DeviceKeyFile(folder.File("bea.key")), "Bea", folder.File("bea"), beaLog.Enqueue);
         Assert.True(bea.Authenticate().GetAwaiter().GetResult(), string.Join('\n', beaLog));
-        var beaLive = new DesktopLiveService(address, bea, handler, beaLog.Add);
+        var beaLive = new DesktopLiveService(address, bea, handler, beaLog.Enqueue);
         beaLive.Connect();
         var waited = Stopwatch.StartNew();
         while (beaLive.State != LiveState.Online && waited.Elapsed < Patience) Thread.Yield();
@@ -71,8 +71,9 @@ public sealed class LiveChatOnlineTests
 
         LiveChat.Current.Input.Text = "hi Bea";
         LiveChat.Current.Send();
-        StepUntil(ann, () => LiveChat.Current.Shown.Any(m => m.Text == "hi Bea"), "Ann's own message back from the hub");
-        Assert.Equal("", LiveChat.Current.Input.Text);
+        // The hub's copy may come before the send's answer, which clears the field.
+        StepUntil(ann, () => LiveChat.Current.Shown.Any(m => m.Text == "hi Bea") && LiveChat.Current.Input.Text == "", "Ann's own message sent and back from the hub");
+        Assert.Single(LiveChat.Current.Shown, m => m.Text == "hi Bea");
         beaLive.DisposeAsync().AsTask().GetAwaiter().GetResult();
 
         // Neither the session token nor a message's text is in the game's log.

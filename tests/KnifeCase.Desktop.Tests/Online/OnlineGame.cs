@@ -33,7 +33,8 @@ internal sealed class OnlineGame
         if (localSettings != null) Headless.FakeSystem.LocalSettings = new(localSettings, StringComparer.Ordinal);
         Http = new TrackedHttp(new DesktopHttp(client), traffic);
         services = new DesktopGameServices(client, server, new DeviceKeyFile(Path.Combine(dataFolder, "device.key")), name, Path.Combine(dataFolder, "online"), Headless.FakeSystem.Log);
-        Live = live ? new DesktopLiveService(server, services, liveHandler, Headless.FakeSystem.Log) : null;
+        // The live client logs from the pool; its lines join the game's log on the frame thread.
+        Live = live ? new DesktopLiveService(server, services, liveHandler, liveLines.Enqueue) : null;
         Scene = GameBootstrap.Create(new Platform(Headless, Http, new TrackedServices(services, traffic), Live ?? Headless.Live), new GameConfig { ServerAddress = server });
     }
 
@@ -41,6 +42,7 @@ internal sealed class OnlineGame
     public DesktopLiveService? Live { get; }
 
     private readonly DesktopGameServices services;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> liveLines = new();
 
     public HeadlessPlatform Headless { get; }
 
@@ -53,7 +55,11 @@ internal sealed class OnlineGame
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Scene.Step(0.01f);
+        for (var i = 0; i < frames; i++)
+        {
+            while (liveLines.TryDequeue(out var line)) Headless.FakeSystem.Log(line);
+            Scene.Step(0.01f);
+        }
     }
 
     /// <summary>Steps until no request is out and the routines waiting for replies have had their frames.</summary>

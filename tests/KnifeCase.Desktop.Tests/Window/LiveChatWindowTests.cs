@@ -25,7 +25,8 @@ public sealed class LiveChatWindowTests
             "clickname tab_cases", "wait 0.3", "shot cases",
         ]) + "\n");
         var shots = Environment.GetEnvironmentVariable("KNIFECASE_TEST_SHOTS") is { Length: > 0 } keep ? keep : folder.File("shots");
-        var beaLog = new List<string>();
+        // Written from the pool by the live client.
+        var beaLog = new System.Collections.Concurrent.ConcurrentQueue<string>();
         using var client = new HttpClient();
 
         var run = HostProcess.UnderXvfbWatched(folder, ["--script", script, "--screenshot", shots, "--seed", "1", "--Language", "English", "--Server:Address", server.Address], (process, log) =>
@@ -34,12 +35,12 @@ public sealed class LiveChatWindowTests
             while (!process.HasExited && !LogFileText.Read(log).Contains("chat: joined everyone", StringComparison.Ordinal) && waited.Elapsed < Patience) process.WaitForExit(20);
             if (process.HasExited) return;
             // Another player: signed in with a device key of its own, writing over its own SignalR connection.
-            var bea = new DesktopGameServices(client, server.Address, new DeviceKeyFile(folder.File("bea.key")), "PlayerB", folder.File("bea"), beaLog.Add);
+            var bea = new DesktopGameServices(client, server.Address, new DeviceKeyFile(folder.File("bea.key")), "PlayerB", folder.File("bea"), beaLog.Enqueue);
             if (!bea.Authenticate().GetAwaiter().GetResult()) return;
-            var live = new DesktopLiveService(server.Address, bea, null, beaLog.Add);
+            var live = new DesktopLiveService(server.Address, bea, null, beaLog.Enqueue);
             live.Connect();
             while (live.State != LiveState.Online && waited.Elapsed < Patience) process.WaitForExit(20);
-            beaLog.Add("send " + live.Send(KnifeCase.Chat.ChatRooms.Everyone, "hello from PlayerB").GetAwaiter().GetResult()?.Result);
+            beaLog.Enqueue("send " + live.Send(KnifeCase.Chat.ChatRooms.Everyone, "hello from PlayerB").GetAwaiter().GetResult()?.Result);
             // The server announces a rare drop once an upload holding it is accepted.
             var feed = server.Services<LiveFeed>();
             feed.Accepted(new AcceptedUpload(bea.PlayerId, "PlayerB", Ranked: true, [new ReceivedKnife(3, "red", "knife3", "Harpoon | Ash Drift", StatTrack: true)]));
