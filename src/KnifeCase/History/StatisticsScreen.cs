@@ -39,6 +39,8 @@ public sealed class StatisticsScreen : Behaviour
     public Label NoOpenings = null!;
     public LuckRow[] Luck = [];
     public HistoryRow[] Best = [];
+    /// <summary>Says so when a case had openings but none of the summary's best drops.</summary>
+    public Label BestNone = null!;
     public Rgba GainColor;
     public Rgba LossColor;
     public Rgba KeptColor;
@@ -130,6 +132,9 @@ public sealed class StatisticsScreen : Behaviour
             if (i < stats.Luck.Count) Chart(row, stats.Luck[i]);
         }
         var best = summary.Best.Where(e => Scope is not { } c || e.Case == c).Take(Best.Length).ToList();
+        // The summary keeps the account's ten best drops; a case may have had none of them.
+        BestNone.Text = HistoryText.Message(Platform, "statsBestNone");
+        BestNone.Owner.SetActive(best.Count == 0 && Scope != null && stats.Openings > 0);
         for (var i = 0; i < Best.Length; i++)
         {
             if (i < best.Count) HistoryScreen.Fill(Best[i], best[i], Shop.knifelist, KeptColor, SoldColor);

@@ -157,7 +157,7 @@ public sealed class HistoryScreensTests
         var stats = StatisticsScreen.Current;
         var en = System.Globalization.CultureInfo.GetCultureInfo("en-US");
 
-        foreach (var (item, scope) in new[] { (0, (int?)null), (4, 3), (2, 1) })
+        foreach (var (item, scope) in new[] { (0, (int?)null), (4, 3), (2, 1), (1, 0) })
         {
             if (item > 0)
             {
@@ -183,6 +183,9 @@ public sealed class HistoryScreensTests
                 Assert.True(luck.High <= scale && luck.Share <= scale);
             }
             var best = Session.Summary.Best.Where(e => scope is not { } c || e.Case == c).Take(3).ToList();
+            // The free case's cheap knives are none of the session's ten best: the screen says so.
+            if (scope == 0) Assert.Empty(best);
+            Assert.Equal(best.Count == 0 && scope != null, g.Shown(stats.BestNone.Owner));
             Assert.Equal(best.Select(e => CatalogueLookup.Last(SeededSession.Catalogue, e.SpriteName)!.weapName), stats.Best.Where(r => r.Owner.ActiveSelf).Select(r => r.Name.Text.Replace("StatTrack* ", "", StringComparison.Ordinal)));
         }
         Assert.Equal(Session.Summary.Contracts.ToString(en), stats.Contracts.Text);

@@ -36,6 +36,7 @@ internal static class StatisticsPanel
                 HistoryParts.Caption(ctx, "statsLegend", "statslegend", new(40, LuckTop + (3 * LuckStep) - 4, 920, 96),
                     "Bar: your share. Line: the odds. Band: what chance alone gives at this many openings, 19 times in 20.", HistoryParts.Tiny, color: Theme.TextDim, wrap: true).Owner,
                 HistoryParts.Caption(ctx, "statsBest", "statsbest", new(40, BestTop - 66, 920, 60), "Best drops", Theme.Body, bold: true).Owner,
+                (screen.BestNone = k.Text("statsbestnone", new(40, BestTop, 920, HistoryParts.RowHeight), "", HistoryParts.Tiny, TextAlign.Left, Theme.TextDim, wrap: true)).Owner,
             },
         };
         screen.Luck = new LuckRow[3];
