@@ -108,7 +108,12 @@ public sealed class GameServer : IAsyncDisposable
         });
         // A start that fails is reported by the caller in one line; the host's own report is a stack trace.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
-        builder.Services.AddHealthChecks().AddCheck<StoreHealthCheck>(StoreHealthCheck.Name, tags: [ReadyTag]);
+        var health = builder.Services.AddHealthChecks().AddCheck<StoreHealthCheck>(StoreHealthCheck.Name, tags: [ReadyTag]);
+        if (settings.Redis.Length > 0)
+        {
+            builder.Services.AddSingleton<RedisHealthCheck>();
+            health.AddCheck<RedisHealthCheck>(RedisHealthCheck.Name, tags: [ReadyTag]);
+        }
         builder.Services.AddSingleton<RequestFailures>();
         builder.Services.AddSingleton<RequestLog>();
         builder.Services.Configure<ServerSettings>(builder.Configuration.GetSection("Server"));
@@ -155,7 +160,7 @@ public sealed class GameServer : IAsyncDisposable
 
     private const string ReadyTag = "ready";
 
-    /// <summary>Live: the process answers. Ready (and the old /healthz): the store answers too; otherwise 503 with the reason.</summary>
+    /// <summary>Live: the process answers. Ready (and the old /healthz): the store (and Redis, when set) answers too; otherwise 503 with the reason.</summary>
     private static void MapHealth(WebApplication app)
     {
         var live = new HealthCheckOptions { Predicate = _ => false, ResponseWriter = HealthText };

@@ -42,7 +42,7 @@ public sealed class ServerSettings
     /// <summary>One log line per request (method, path, status, time, the player's id hashed); off unless set.</summary>
     public bool RequestLog { get; set; }
 
-    /// <summary>How long /healthz/ready waits for the store before it answers 503.</summary>
+    /// <summary>How long /healthz/ready waits for the store (and Redis, when set) before it answers 503.</summary>
     public double HealthTimeoutSeconds { get; set; } = 2;
 
     /// <summary>A StackExchange.Redis connection string ("redis:6379,password=…"): several instances then share the live hub's messages. Empty: this instance alone. Its password is never logged.</summary>

@@ -41,6 +41,26 @@ public sealed class HealthTests
         Assert.DoesNotContain("hunter2", body);
     }
 
+    [SkippableFact]
+    public async Task Ready_goes_503_with_the_reason_when_the_configured_Redis_stops()
+    {
+        var (redis, reason) = RedisServer.StartOwn();
+        if (redis == null)
+        {
+            if (Environment.GetEnvironmentVariable("CI") == "true") Assert.Fail($"Redis: {reason} (CI=true: nothing may be skipped)");
+            Skip.If(true, "Redis: " + reason);
+        }
+        await using var s = await TestServer.StartAsync(StoreChoice.Sqlite(), "--Server:Redis", redis!.ConnectionString, "--Server:HealthTimeoutSeconds", "2");
+        await AssertHealth(s, HttpStatusCode.OK);
+
+        redis.Stop();
+        var (_, body) = await AssertHealth(s, HttpStatusCode.ServiceUnavailable);
+        Assert.StartsWith($"unavailable: Redis (127.0.0.1:{redis.Port}) ", body);
+        Assert.DoesNotContain(redis.Password, body);
+        Assert.Contains(s.Log.Lines, l => l.Contains($"Not ready: Redis (127.0.0.1:{redis.Port})", StringComparison.Ordinal));
+        Assert.All(s.Log.Lines, l => Assert.DoesNotContain(redis.Password, l));
+    }
+
     /// <summary>Ready and /healthz answer <paramref name="ready"/>; live answers 200 either way.</summary>
     private static async Task<(HttpStatusCode, string)> AssertHealth(TestServer s, HttpStatusCode ready)
     {

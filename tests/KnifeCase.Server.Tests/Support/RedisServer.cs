@@ -13,10 +13,13 @@ public sealed class RedisServer
 {
     private static readonly Lazy<(RedisServer? Server, string Reason)> SharedServer = new(Start);
 
-    private RedisServer(int port, string password)
+    private readonly Process process;
+
+    private RedisServer(int port, string password, Process process)
     {
         Port = port;
         Password = password;
+        this.process = process;
     }
 
     public int Port { get; }
@@ -26,6 +29,12 @@ public sealed class RedisServer
     public string ConnectionString => $"127.0.0.1:{Port},password={Password}";
 
     public static (RedisServer? Server, string Reason) Shared => SharedServer.Value;
+
+    /// <summary>A server of the caller's own, for a test that stops it.</summary>
+    public static (RedisServer? Server, string Reason) StartOwn() => Start();
+
+    /// <summary>Ends the server (its folder goes with it).</summary>
+    public void Stop() => End(process);
 
     private static string? FindBinary() =>
         new[] { "/usr/bin/redis-server", "/usr/local/bin/redis-server" }.FirstOrDefault(File.Exists);
@@ -48,7 +57,7 @@ public sealed class RedisServer
             // The shell ends the server when its standard input closes, that is when this process ends
             // however it ends (a test host is often killed rather than let exit).
             var psi = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true, WorkingDirectory = folder };
-            foreach (var a in new[] { "-c", "\"$1\" \"$2\" & p=$!; cat >/dev/null; kill $p; rm -rf \"$3\"", "sh", bin, config, folder }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-c", "\"$1\" \"$2\" & p=$!; cat >/dev/null; kill $p; wait $p; rm -rf \"$3\"", "sh", bin, config, folder }) psi.ArgumentList.Add(a);
             Process process;
             try
             {
@@ -67,7 +76,7 @@ public sealed class RedisServer
             {
                 // The handler also keeps the process object, and so the shell's standard input, alive.
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => End(process);
-                return (new RedisServer(port, password), "");
+                return (new RedisServer(port, password, process), "");
             }
             End(process);
             lock (output)
