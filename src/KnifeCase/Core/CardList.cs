@@ -154,6 +154,40 @@ public abstract class CardList : Behaviour
         return low;
     }
 
+    /// <summary>The cards a grade's first screen shows: four rows of three.</summary>
+    public const int FirstScreenful = 12;
+
+    /// <summary>
+    /// Asks ahead for the pictures of the first screenful of each grade's cards, while the grade
+    /// chooser is open: the host decodes them then, and the grade chosen shows without decoding
+    /// a screenful of pictures in its frame.
+    /// </summary>
+    public void WantChoicePictures()
+    {
+        var grades = Rarity.Grades;
+        var left = new int[grades.Count];
+        Array.Fill(left, FirstScreenful);
+        var wanting = grades.Count;
+        foreach (var card in itemHolderList)
+        {
+            if (wanting == 0) break;
+            var g = IndexOfGrade(card.Tag);
+            if (g < 0 || left[g] == 0 || !MayShow(card)) continue;
+            if (--left[g] == 0) wanting--;
+            Scene.Pictures.Want(card.GetComponent<KnifeCard>()?.itemImage.Sprite);
+        }
+    }
+
+    private static int IndexOfGrade(string tag)
+    {
+        var grades = Rarity.Grades;
+        for (var i = 0; i < grades.Count; i++)
+        {
+            if (grades[i].Tag == tag) return i;
+        }
+        return -1;
+    }
+
     /// <summary>Grade filter <paramref name="number"/> (1..6, lowest grade first).</summary>
     private void ViewGrade(int number)
     {

@@ -24,6 +24,8 @@ public sealed class Dropdown : Component
     public float FontSize = 40;
     /// <summary>Option labels may change with the language; read when the list opens.</summary>
     public Func<int, string>? OptionText;
+    /// <summary>Called as the list opens, while the player reads it: the place to prepare what a choice will show.</summary>
+    public Action? Opening;
 
     public bool IsOpen => Owner.Scene?.Find(ListName) != null;
 
@@ -31,6 +33,7 @@ public sealed class Dropdown : Component
     {
         var scene = Owner.Scene!;
         if (IsOpen) return;
+        Opening?.Invoke();
         var rect = Owner.WorldRect;
 
         var blocker = scene.Create(BlockerName);

@@ -69,5 +69,6 @@ internal static class FilterRow
         for (var i = 1; i < choices.Length; i++) chooser.Options.Add(new DropdownOption(Rarity.Grades[i - 1].DisplayName, choices[i]));
         // Grade names are the same in every language.
         chooser.OptionText = i => i == 0 ? row.ShowAll.Text : chooser.Options[i].Text;
+        chooser.Opening = list.WantChoicePictures;
     }
 }
