@@ -56,7 +56,9 @@ internal static class RunTimeTexts
         yield return ("chatpan", "chatempty", [M("chatNoMessages")]);
         yield return ("chatpan", "roomall", [M("chatEveryone")]);
         yield return ("chatpan", "roomlang", [.. Languages.Names.Select(n => LokalizationManager.Texts(scene.Platform)[n].OwnName)]);
+        yield return ("chatpan", "mutedbut", [F(M("chatMutedList"), 999)]);
         yield return ("chatpan", "unmuteall", [F(M("chatUnmuteAll"), 999)]);
+        yield return ("mutedrow", "unmutebut", [M("chatUnmute")]);
         yield return ("chatrow", "mutebut", [M("chatMute")]);
         yield return ("chatrow", "reportbut", [M("chatReport"), M("chatReported")]);
         string[] ago = [F(M("feedSeconds"), 59), F(M("feedMinutes"), 59), F(M("feedHours"), 23), F(M("feedDays"), 999)];

@@ -33,6 +33,12 @@ public sealed class LiveChat : Behaviour
     public SceneObject Panel = null!;
     public SceneObject RoomEveryone = null!;
     public SceneObject RoomLanguage = null!;
+    /// <summary>"Muted (N)": opens and closes the muted list.</summary>
+    public SceneObject MutedButton = null!;
+    /// <summary>The muted list: a row per muted player with its own unmute, and "Unmute all (N)".</summary>
+    public SceneObject MutedList = null!;
+    public SceneObject MutedContent = null!;
+    public MutedRow MutedTemplate = null!;
     public SceneObject UnmuteButton = null!;
     public Label Note = null!;
     public Label Status = null!;
@@ -77,11 +83,14 @@ public sealed class LiveChat : Behaviour
     private long? outcomeUntil;
     private float outcomeLeft;
     private bool wasShown;
+    private bool mutedListOpen;
+    private bool mutedListStale = true;
     private int pinFrames;
     private string shownLanguage = "";
     private long feedSecond = -1;
     // The status line is set every frame: a composed text is made again only when its parts change.
     private readonly ComposedText unmuteText = new();
+    private readonly ComposedText mutedCountText = new();
     private readonly ComposedText mutedText = new();
     private Func<long, string>? clockText;
 
@@ -99,6 +108,11 @@ public sealed class LiveChat : Behaviour
     public bool FeedHidden => Platform.System.LocalSetting(FeedSetting) == "1";
 
     public int MutedCount => muted.Count;
+
+    /// <summary>The muted players, in the order they were muted.</summary>
+    public IReadOnlyList<MutedPlayer> Muted => muted.Players;
+
+    public bool MutedListOpen => mutedListOpen && muted.Count > 0;
 
     public bool WasReported(long messageId) => reported.Contains(messageId);
 
@@ -132,6 +146,7 @@ public sealed class LiveChat : Behaviour
         if (language != shownLanguage)
         {
             shownLanguage = language;
+            mutedListStale = true;
             if (inLanguageRoom && room != language) SwitchTo(language, languageRoom: true);
         }
         var shown = Panel.ActiveInHierarchy;
@@ -175,11 +190,20 @@ public sealed class LiveChat : Behaviour
     }
 
     /// <summary>Hides a player's messages from this player's view, here and after a restart.</summary>
-    public void Mute(string playerId)
+    public void Mute(string playerId, string name = "")
     {
         if (playerId == Platform.GameServices.PlayerId) return;
-        muted.Mute(playerId);
+        muted.Mute(playerId, name);
         Log($"chat: muted a player ({muted.Count} muted)");
+        Rebuild();
+    }
+
+    /// <summary>Shows one muted player's messages again; the others stay hidden.</summary>
+    public void Unmute(string playerId)
+    {
+        if (!muted.Contains(playerId)) return;
+        muted.Unmute(playerId);
+        Log($"chat: unmuted a player ({muted.Count} muted)");
         Rebuild();
     }
 
@@ -188,6 +212,14 @@ public sealed class LiveChat : Behaviour
         muted.UnmuteAll();
         Log("chat: unmuted every player");
         Rebuild();
+    }
+
+    /// <summary>"Muted (N)": opens the list of muted players, or closes it.</summary>
+    public void ToggleMutedList()
+    {
+        mutedListOpen = !mutedListOpen && muted.Count > 0;
+        mutedListStale = true;
+        Refresh();
     }
 
     /// <summary>Reports a message to the moderators, once.</summary>
@@ -226,6 +258,7 @@ public sealed class LiveChat : Behaviour
                 {
                     Log($"chat: message {message.Id} in {message.Room}");
                     if (!muted.Contains(message.PlayerId)) Append(message);
+                    else Learn(message);
                 }
                 break;
             case LiveEventKind.Feed when next.Feed is { } line:
@@ -378,8 +411,16 @@ public sealed class LiveChat : Behaviour
         foreach (var m in messages)
         {
             if (!muted.Contains(m.PlayerId)) Append(m);
+            else Learn(m);
         }
         pinFrames = 2;
+        mutedListStale = true;
+    }
+
+    /// <summary>A muted player kept without a name (by an older version) gets the one their message carries.</summary>
+    private void Learn(ChatMessage message)
+    {
+        if (muted.Players.Any(p => p.Id == message.PlayerId && p.Name.Length == 0)) muted.Learn(message.PlayerId, message.Name);
     }
 
     private void Append(ChatMessage message)
@@ -398,8 +439,9 @@ public sealed class LiveChat : Behaviour
         row.Mute.Owner.SetActive(!mine);
         row.Report.Owner.SetActive(!mine);
         var player = message.PlayerId;
+        var name = message.Name;
         var id = message.Id;
-        row.Mute.OnClick = () => Mute(player);
+        row.Mute.OnClick = () => Mute(player, name);
         row.Report.OnClick = () => Report(id);
         FillRow(row, id);
         if (pictures.TryGetValue(player, out var picture)) row.Avatar.Sprite = picture;
@@ -450,8 +492,16 @@ public sealed class LiveChat : Behaviour
         Caption(RoomLanguage).Text = LanguageOwnName(shownLanguage);
         Light(RoomEveryone, !inLanguageRoom);
         Light(RoomLanguage, inLanguageRoom);
-        UnmuteButton.SetActive(muted.Count > 0);
-        if (muted.Count > 0) Caption(UnmuteButton).Text = unmuteText.For(texts.Message("chatUnmuteAll"), muted.Count, n => n.ToString(CultureInfo.InvariantCulture));
+        MutedButton.SetActive(muted.Count > 0);
+        if (muted.Count > 0)
+        {
+            Caption(MutedButton).Text = mutedCountText.For(texts.Message("chatMutedList"), muted.Count, n => n.ToString(CultureInfo.InvariantCulture));
+            Caption(UnmuteButton).Text = unmuteText.For(texts.Message("chatUnmuteAll"), muted.Count, n => n.ToString(CultureInfo.InvariantCulture));
+        }
+        else mutedListOpen = false;
+        Light(MutedButton, mutedListOpen);
+        MutedList.SetActive(mutedListOpen);
+        if (mutedListOpen && mutedListStale) FillMutedList(texts);
         Note.Text = LocalServer ? texts.Message("chatEmbedded") : "";
         Status.Text = StatusText(texts, live.State);
         Status.Color = outcomeKey.Length > 0 || standing != "ok" || live.State == LiveState.Offline ? NoticeText : PlainText;
@@ -461,6 +511,22 @@ public sealed class LiveChat : Behaviour
         Light(FeedOn, !hidden);
         Light(FeedOff, hidden);
         RefreshFeed(texts, hidden);
+    }
+
+    /// <summary>One row per muted player, oldest mute first, each with its own unmute.</summary>
+    private void FillMutedList(LanguageTexts texts)
+    {
+        mutedListStale = false;
+        foreach (var child in MutedContent.Children.ToList()) Scene.Destroy(child);
+        foreach (var player in muted.Players)
+        {
+            var row = Scene.Instantiate(MutedTemplate.Owner, MutedContent).Get<MutedRow>();
+            row.Owner.SetActive(true);
+            row.Name.Text = player.Shown;
+            row.UnmuteText.Text = texts.Message("chatUnmute");
+            var id = player.Id;
+            row.Unmute.OnClick = () => Unmute(id);
+        }
     }
 
     private string StatusText(LanguageTexts texts, LiveState state)

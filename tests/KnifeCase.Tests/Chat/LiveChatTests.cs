@@ -167,7 +167,7 @@ public sealed class LiveChatTests
         g.Step();
         Assert.DoesNotContain(Rows(g), r => r.Name.Text == "Name player-bob");
         Assert.Equal(3, Rows(g).Count);
-        Assert.True(g.Shown("unmuteall"));
+        Assert.True(g.Shown("mutedbut"));
 
         // A new message of Bob's stays hidden too.
         g.Platform.FakeLive.Push(Message(7, "player-bob", "still here"));
@@ -193,10 +193,90 @@ public sealed class LiveChatTests
         OpenChat(other);
         Assert.Equal(6, Rows(other).Count);
 
+        again.Click("mutedbut");
         again.Click("unmuteall");
         again.Step();
         Assert.Equal(6, Rows(again).Count);
+        Assert.False(again.Shown("mutedbut"));
         Assert.False(again.Shown("unmuteall"));
+    }
+
+    private static string Caption(GameHarness g, string button) => g.Find(button).FindChild("Text")!.Get<Label>().Text;
+
+    private static List<MutedRow> MutedRows(GameHarness g) =>
+        g.Find("mutedrows").Children.Where(c => c.ActiveSelf && !g.Scene.IsPendingDestroy(c)).Select(c => c.Get<MutedRow>()).ToList();
+
+    /// <summary>
+    /// Muted before: the setting as kept (an old entry is an id alone). Unmuted: the muted list's
+    /// row clicked. Then the list, the messages shown, and what a restart shows.
+    /// </summary>
+    [Theory]
+    [InlineData("", "player-bob,player-cid", "player-bob", "Name player-cid", 3)]
+    [InlineData("", "player-bob,player-cid", "player-cid", "Name player-bob", 3)]
+    [InlineData("player-cid player-bob", "", "player-cid", "Name player-bob", 3)]
+    [InlineData("player-someone-long player-bob/Bobby%20B", "", "player-bob", "player-s…", 6)]
+    public void Unmuting_one_player_from_the_muted_list_keeps_the_others_muted_across_a_restart(string kept, string muteByRow, string unmute, string left, int shownAfter)
+    {
+        var g = Signed(p =>
+        {
+            Fill(p, 6);
+            if (kept.Length > 0) p.FakeSystem.LocalSettings["chatMuted.player-ann"] = kept;
+        });
+        OpenChat(g);
+        foreach (var player in muteByRow.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Rows(g).First(r => r.Name.Text == "Name " + player).Mute.Click();
+            g.Step();
+        }
+        Assert.False(g.Shown("mutedpan"));
+        g.Click("mutedbut");
+        Assert.True(g.Shown("mutedpan"));
+        Assert.Equal("Muted (2)", Caption(g, "mutedbut"));
+        Assert.Equal("Unmute all (2)", Caption(g, "unmuteall"));
+        var muted = MutedRows(g);
+        Assert.Equal(2, muted.Count);
+        Assert.All(muted, r => Assert.Equal("Unmute", r.UnmuteText.Text));
+
+        var target = LiveChat.Current.Muted.Single(m => m.Id == unmute);
+        muted.Single(r => r.Name.Text == target.Shown).Unmute.Click();
+        g.Step();
+        Assert.Equal([left], MutedRows(g).Select(r => r.Name.Text));
+        Assert.Equal("Muted (1)", Caption(g, "mutedbut"));
+        Assert.Equal(shownAfter, Rows(g).Count);
+        Assert.Contains(Rows(g), r => r.Name.Text == "Name " + unmute);
+
+        var settings = new Dictionary<string, string>(g.Platform.FakeSystem.LocalSettings);
+        var again = Signed(p =>
+        {
+            Fill(p, 6);
+            p.FakeSystem.LocalSettings = new Dictionary<string, string>(settings);
+        });
+        OpenChat(again);
+        Assert.Equal(shownAfter, Rows(again).Count);
+        again.Click("mutedbut");
+        Assert.Equal([left], MutedRows(again).Select(r => r.Name.Text));
+
+        // The last one unmuted (through the real hit path: nothing covers the list): the list and its button go.
+        again.Click("unmutebut");
+        again.Step();
+        Assert.False(again.Shown("mutedbut"));
+        Assert.False(again.Shown("mutedpan"));
+        Assert.Equal(6, Rows(again).Count);
+    }
+
+    [Fact]
+    public void An_old_mute_without_a_name_learns_it_from_a_message_and_keeps_it()
+    {
+        var g = Signed(p =>
+        {
+            Fill(p, 6);
+            p.FakeSystem.LocalSettings["chatMuted.player-ann"] = "player-bob";
+        });
+        OpenChat(g);
+        Assert.Equal(3, Rows(g).Count);
+        Assert.Equal("player-bob/Name%20player-bob", g.Platform.FakeSystem.LocalSettings["chatMuted.player-ann"]);
+        g.Click("mutedbut");
+        Assert.Equal(["Name player-bob"], MutedRows(g).Select(r => r.Name.Text));
     }
 
     [Fact]

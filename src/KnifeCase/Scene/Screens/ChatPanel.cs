@@ -29,9 +29,9 @@ internal static class ChatPanel
         chat.LocalServer = ctx.Config.LocalServer;
         var everyone = k.Button("roomall", new(40, 24, 300, 96), "", chat.ShowEveryone, Theme.Accent, Theme.Body, Theme.Text);
         var language = k.Button("roomlang", new(360, 24, 300, 96), "", chat.ShowLanguageRoom, Theme.PanelRaised, Theme.Body, Theme.Text);
-        var unmute = k.Button("unmuteall", new(680, 24, 360, 96), "", chat.UnmuteAll, Theme.PanelRaised, Theme.Small, Theme.Text);
-        (chat.RoomEveryone, chat.RoomLanguage, chat.UnmuteButton) = (everyone, language, unmute);
-        unmute.SetActive(false);
+        var muted = k.Button("mutedbut", new(680, 24, 360, 96), "", chat.ToggleMutedList, Theme.PanelRaised, Theme.Small, Theme.Text);
+        (chat.RoomEveryone, chat.RoomLanguage, chat.MutedButton) = (everyone, language, muted);
+        muted.SetActive(false);
 
         var grid = new GridLayout { CellSize = new Vector2(ListWidth, RowHeight), Columns = 1, Spacing = new Vector2(0, 12), Padding = 0, MinHeight = Theme.PanelHeight - ListTop - ListBottom };
         var content = UiKit.GridContent("chatlist", ListWidth, 10, grid);
@@ -53,7 +53,7 @@ internal static class ChatPanel
             {
                 everyone,
                 language,
-                unmute,
+                muted,
                 (chat.Note = k.Text("chatnote", new(40, 128, 1000, 70), "", Theme.Small, TextAlign.Left, Theme.TextDim, wrap: true)).Owner,
                 FeedStrip.Build(ctx, "chatfeed", new(40, 204, 1000, 80)),
                 (chat.Status = k.Text("chatstatus", new(40, 290, 1000, 64), "", Theme.Small, TextAlign.Left, Theme.Accent, wrap: true)).Owner,
@@ -61,9 +61,52 @@ internal static class ChatPanel
                 (chat.EmptyNote = k.Text("chatempty", new(60, ListTop + 60, 960, 120), "", Theme.Body, TextAlign.Center, Theme.TextDim, wrap: true)).Owner,
                 input.Owner,
                 send,
-                new SceneObject("Templates") { Place = new(0, 0, 0, 0), ActiveSelf = false, Children = { (chat.Template = Row(ctx)).Owner } },
+                MutedList(ctx),
+                new SceneObject("Templates") { Place = new(0, 0, 0, 0), ActiveSelf = false, Children = { (chat.Template = Row(ctx)).Owner, (chat.MutedTemplate = MutedRow(ctx)).Owner } },
             },
         };
+    }
+
+    private const float MutedWidth = 1000;
+    private const float MutedRowHeight = 100;
+
+    /// <summary>
+    /// Under "Muted (N)", over the messages: the muted players, each with its own unmute, and
+    /// "Unmute all (N)" below them.
+    /// </summary>
+    private static SceneObject MutedList(SceneContext ctx)
+    {
+        var k = ctx.Kit;
+        var chat = ctx.Chat;
+        var grid = new GridLayout { CellSize = new Vector2(MutedWidth - 48, MutedRowHeight), Columns = 1, Spacing = new Vector2(0, 12), Padding = 0, MinHeight = 560 };
+        var content = chat.MutedContent = UiKit.GridContent("mutedrows", MutedWidth - 48, 10, grid);
+        var box = UiKit.ScrollBox("mutedscroll", new(24, 24, MutedWidth - 48, 560), k.Fill(Rgba.Clear), content);
+        box.Get<Image>().RaycastTarget = true;
+        var all = chat.UnmuteButton = k.Button("unmuteall", new(MutedWidth - 484, 604, 460, 96), "", chat.UnmuteAll, Theme.Accent, Theme.Small, Theme.Background);
+        var panel = k.Panel("mutedpan", new(40, 128, MutedWidth, 724), Theme.Line);
+        panel.Children.Add(box);
+        panel.Children.Add(all);
+        panel.SetActive(false);
+        return chat.MutedList = panel;
+    }
+
+    private static MutedRow MutedRow(SceneContext ctx)
+    {
+        var k = ctx.Kit;
+        var row = new MutedRow();
+        var unmute = k.Button("unmutebut", new(MutedWidth - 48 - 276, 14, 260, 72), "", null, Theme.Accent, Theme.Small, Theme.Background);
+        (row.Unmute, row.UnmuteText) = (unmute.Get<Button>(), unmute.FindChild("Text")!.Get<Label>());
+        new SceneObject("mutedrow")
+        {
+            Place = new(0, 0, MutedWidth - 48, MutedRowHeight),
+            Components = { k.Fill(Theme.PanelRaised, k.Ui("panel")), row },
+            Children =
+            {
+                (row.Name = UiKit.Name(k.Text("Name", new(24, 14, MutedWidth - 48 - 324, 72), "", Theme.Small, TextAlign.Left, bold: true))).Owner,
+                unmute,
+            },
+        };
+        return row;
     }
 
     private static ChatRow Row(SceneContext ctx)
