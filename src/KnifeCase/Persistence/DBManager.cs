@@ -4,6 +4,7 @@ using System.Text;
 using KnifeCase.Core;
 using KnifeCase.Inventory;
 using KnifeCase.Localisation;
+using KnifeCase.Platform.Frame;
 using KnifeCase.Platform.Online;
 using KnifeCase.Platform.SceneGraph;
 using KnifeCase.Platform.Services;
@@ -171,6 +172,7 @@ public sealed class DBManager : Behaviour
         }
         PlayerPrefs.SetString("SaveData", reply.Body);
         // The reply was parsed above: the load takes that record instead of parsing the text again.
+        var madeAhead = SaveWeapon.saveWeapon is { SpareCount: > 0 };
         SaveLoad.saveload.Loading(arriving);
         SaveWeapon.saveWeapon?.DropSpares();
         AfterFetch();
@@ -186,6 +188,14 @@ public sealed class DBManager : Behaviour
                 break;
         }
         Pump();
+        if (!madeAhead) yield break;
+        // Thousands of cards just made are young to the collector until it has once moved them to
+        // its old generation, a collection of 10 to 20 ms that would land in whatever frame next
+        // fills the young heap: the player's first keep or sale. It is paid now, while the screen
+        // that the load uncovered is still.
+        yield return Wait.NextFrame;
+        yield return Wait.NextFrame;
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 
     /// <summary>Starts the upload of the stored record, now or once the uploads before it have gone.</summary>
