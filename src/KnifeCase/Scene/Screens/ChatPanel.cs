@@ -67,7 +67,7 @@ internal static class ChatPanel
         };
     }
 
-    private const float MutedWidth = 1000;
+    private const float MutedWidth = ListWidth;
     private const float MutedRowHeight = 100;
 
     /// <summary>
@@ -83,7 +83,7 @@ internal static class ChatPanel
         var box = UiKit.ScrollBox("mutedscroll", new(24, 24, MutedWidth - 48, 560), k.Fill(Rgba.Clear), content);
         box.Get<Image>().RaycastTarget = true;
         var all = chat.UnmuteButton = k.Button("unmuteall", new(MutedWidth - 484, 604, 460, 96), "", chat.UnmuteAll, Theme.Accent, Theme.Small, Theme.Background);
-        var panel = k.Panel("mutedpan", new(40, 128, MutedWidth, 724), Theme.Line);
+        var panel = k.Panel("mutedpan", new(24, 128, MutedWidth, 724), Theme.Line);
         panel.Children.Add(box);
         panel.Children.Add(all);
         panel.SetActive(false);
