@@ -138,6 +138,16 @@ public abstract class CardList : Behaviour
         }
     }
 
+    /// <summary>
+    /// Lowers every card's name ahead, as the search field takes the focus: the first keystroke then
+    /// finds the names lowered instead of lowering thousands in its own frame. Nothing is shown or hidden.
+    /// </summary>
+    public void WarmSearch()
+    {
+        var culture = Platform.System.Culture;
+        for (var i = 0; i < itemHolderList.Count; i++) Finds(i, itemHolderList[i], "", culture);
+    }
+
     // Names lower-cased in the culture they were lowered in: a list holds thousands of cards but
     // few distinct names, so a keystroke lowers each name once, not once a card.
     private readonly Dictionary<string, string> lowered = new(StringComparer.Ordinal);

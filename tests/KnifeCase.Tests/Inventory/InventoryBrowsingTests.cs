@@ -81,6 +81,32 @@ public sealed class InventoryBrowsingTests
         Assert.Equal((false, true), Buttons());
     }
 
+    [Theory]
+    [InlineData("a")]
+    [InlineData("K")]
+    [InlineData("zzz")]
+    public void Focusing_the_search_shows_nothing_new_and_the_keystroke_after_it_finds_by_the_plain_rule(string typed)
+    {
+        var g = new GameHarness();
+        var catalogue = KnifeCase.Shop.Knifeshop.knifeshop.knifelist;
+        LoadKnives(g, Enumerable.Range(0, 120).Select(i => Owned(catalogue[(i * 7) % catalogue.Count])).ToArray());
+        g.Menu.invent();
+        g.Step();
+        var before = ShownPositions();
+
+        g.Click("SearchFieldInv");
+        Assert.True(Inv.IF!.Focused);
+        Assert.Equal(before, ShownPositions());
+
+        g.Scene.Input.Text(typed);
+        g.Step();
+        var culture = g.Platform.FakeSystem.Culture;
+        var expected = Inv.itemHolderList.Select((c, i) => (c, i))
+            .Where(p => p.c.Get<HolderItem>().weapName.ToLower(culture).Contains(typed.ToLower(culture), StringComparison.Ordinal))
+            .Select(p => p.i);
+        Assert.Equal(expected, ShownPositions());
+    }
+
     [Fact]
     public void Choosing_a_grade_in_the_chooser_closes_it()
     {

@@ -13,6 +13,8 @@ public sealed class InputField : Component
     public SceneObject? Selection;
     public Action<string>? OnValueChanged;
     public Action<string>? OnEndEdit;
+    /// <summary>The field took the focus: a list it searches can make ready before the first keystroke.</summary>
+    public Action? OnFocus;
     /// <summary>Enter in the focused field, after it lost the focus (a chat's message is sent with it).</summary>
     public Action<string>? OnSubmit;
 
@@ -31,9 +33,11 @@ public sealed class InputField : Component
 
     public void Focus()
     {
+        var was = Focused;
         Focused = true;
         Caret = value.Length;
         Refresh();
+        if (!was) OnFocus?.Invoke();
     }
 
     public void Blur()

@@ -63,6 +63,7 @@ internal static class FilterRow
     public static void Connect(FilterControls row, CardList list)
     {
         row.Search.OnValueChanged = _ => list.SearchWeap();
+        row.Search.OnFocus = list.WarmSearch;
         var chooser = row.Chooser;
         var choices = list.Choices;
         chooser.Options.Add(new DropdownOption("Show All", choices[0]));
