@@ -5,7 +5,6 @@ using KnifeCase.Inventory;
 using KnifeCase.Platform.Frame;
 using KnifeCase.Platform.SceneGraph;
 using KnifeCase.Platform.Widgets;
-using KnifeCase.Shop;
 
 namespace KnifeCase.History;
 
@@ -14,21 +13,10 @@ namespace KnifeCase.History;
 /// silhouette), with the completion of the case, of its grades and of every case; and the profile's
 /// badges, one per case completed. It reads the history and the inventory and changes nothing.
 /// </summary>
-public sealed class CollectionScreen : Behaviour
+public sealed class CollectionScreen : SummaryScreen
 {
     [ThreadStatic] public static CollectionScreen Current = null!;
 
-    public Func<IDropHistory> History = () => new MemoryDropHistory();
-
-    /// <summary>The scene's opening, whose strip templates and arrays give each case's odds.</summary>
-    public CaseScript Opening = null!;
-
-    /// <summary>The shop, whose catalogue names the knives.</summary>
-    public Knifeshop Shop = null!;
-
-    public SceneObject Panel = null!;
-    public SceneObject Body = null!;
-    public Label Status = null!;
     public Dropdown CaseChooser = null!;
     public Label CaseChosen = null!;
     public Label CaseLine = null!;
@@ -56,7 +44,6 @@ public sealed class CollectionScreen : Behaviour
     /// <summary>The cases the profile's badges last showed complete.</summary>
     public IReadOnlyList<int> BadgesShown { get; private set; } = [];
 
-    private int loads;
     private int badgeLoads;
 
     public override void Awake()
@@ -72,25 +59,15 @@ public sealed class CollectionScreen : Behaviour
         ShowBadgeState([]);
     }
 
-    public void Show()
+    protected override void BeforeLoad()
     {
-        ButtonsAudio.buttonsAudio.Sound();
-        Panel.SetActive(true);
         Shown = null;
-        Body.SetActive(false);
-        Status.Owner.SetActive(true);
-        Status.Text = HistoryText.Message(Platform, "servicesLoading");
         CaseChosen.Text = HistoryText.CaseName(Platform, Case);
-        StartCoroutine(Loading(++loads));
     }
 
-    public void Close()
-    {
-        loads++;
-        Panel.SetActive(false);
-        ButtonsAudio.buttonsAudio.Sound();
-        ShowBadges();
-    }
+    protected override void Loaded(HistorySummary summary) => Fill(Shown = BookOf(summary));
+
+    protected override void Closed() => ShowBadges();
 
     public void ChooseCase(int caseIndex)
     {
@@ -108,21 +85,6 @@ public sealed class CollectionScreen : Behaviour
         var catalogue = Shop.knifelist;
         var inventory = SaveWeapon.saveWeapon?.invitems.Select(w => w.SpriteName) ?? [];
         return CollectionBook.Of(CaseOdds.OfEveryCase(Opening, catalogue), catalogue, inventory, summary.KnivesReceived);
-    }
-
-    private IEnumerator Loading(int load)
-    {
-        var task = History().LoadSummary();
-        yield return Wait.ForTask(task);
-        if (load != loads) yield break;
-        if (!task.IsCompletedSuccessfully || task.GetAwaiter().GetResult() is not { } summary)
-        {
-            Status.Text = HistoryText.Message(Platform, "historyOffline");
-            yield break;
-        }
-        Status.Owner.SetActive(false);
-        Body.SetActive(true);
-        Fill(Shown = BookOf(summary));
     }
 
     private IEnumerator LoadingBadges(int load)

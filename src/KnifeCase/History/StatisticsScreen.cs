@@ -1,10 +1,7 @@
-using System.Collections;
 using KnifeCase.Cases;
 using KnifeCase.Core;
-using KnifeCase.Platform.Frame;
 using KnifeCase.Platform.SceneGraph;
 using KnifeCase.Platform.Widgets;
-using KnifeCase.Shop;
 
 namespace KnifeCase.History;
 
@@ -13,22 +10,10 @@ namespace KnifeCase.History;
 /// and the net; the best drops; and each grade's share beside the odds the case's odds panel shows,
 /// with the band chance alone would give at that many openings, drawn as a small bar chart.
 /// </summary>
-public sealed class StatisticsScreen : Behaviour
+public sealed class StatisticsScreen : SummaryScreen
 {
     [ThreadStatic] public static StatisticsScreen Current = null!;
 
-    public Func<IDropHistory> History = () => new MemoryDropHistory();
-
-    /// <summary>The scene's opening, whose strip templates and arrays give each case's odds.</summary>
-    public CaseScript Opening = null!;
-
-    /// <summary>The shop, whose catalogue names the knives.</summary>
-    public Knifeshop Shop = null!;
-
-    public SceneObject Panel = null!;
-    /// <summary>Everything the summary fills; hidden while it loads or when it cannot be had.</summary>
-    public SceneObject Body = null!;
-    public Label Status = null!;
     public Dropdown ScopeChooser = null!;
     public Label ScopeChosen = null!;
     public Label Openings = null!;
@@ -54,8 +39,6 @@ public sealed class StatisticsScreen : Behaviour
 
     public HistorySummary? Summary { get; private set; }
 
-    private int loads;
-
     public override void Awake()
     {
         Current = this;
@@ -69,26 +52,15 @@ public sealed class StatisticsScreen : Behaviour
         ScopeChooser.OptionText = i => ScopeText(i == 0 ? null : i - 1);
     }
 
-    public void Show()
+    protected override void BeforeLoad()
     {
-        ButtonsAudio.buttonsAudio.Sound();
-        Panel.SetActive(true);
         Scope = null;
         ScopeChosen.Text = ScopeText(null);
         Shown = null;
         Summary = null;
-        Body.SetActive(false);
-        Status.Owner.SetActive(true);
-        Status.Text = HistoryText.Message(Platform, "servicesLoading");
-        StartCoroutine(Loading(++loads));
     }
 
-    public void Close()
-    {
-        loads++;
-        Panel.SetActive(false);
-        ButtonsAudio.buttonsAudio.Sound();
-    }
+    protected override void Loaded(HistorySummary summary) => Fill(Summary = summary);
 
     /// <summary>Shows one case's numbers, or every case's with null; the summary already loaded serves.</summary>
     public void ChooseScope(int? caseIndex)
@@ -96,22 +68,6 @@ public sealed class StatisticsScreen : Behaviour
         Scope = caseIndex;
         ScopeChosen.Text = ScopeText(caseIndex);
         if (Summary != null) Fill(Summary);
-    }
-
-    private IEnumerator Loading(int load)
-    {
-        var task = History().LoadSummary();
-        yield return Wait.ForTask(task);
-        if (load != loads) yield break;
-        if (!task.IsCompletedSuccessfully || task.GetAwaiter().GetResult() is not { } summary)
-        {
-            Status.Text = HistoryText.Message(Platform, "historyOffline");
-            yield break;
-        }
-        Summary = summary;
-        Status.Owner.SetActive(false);
-        Body.SetActive(true);
-        Fill(summary);
     }
 
     private void Fill(HistorySummary summary)
