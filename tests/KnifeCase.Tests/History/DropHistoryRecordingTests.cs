@@ -103,7 +103,7 @@ public sealed class DropHistoryRecordingTests
     [MemberData(nameof(Deaths))]
     public void An_opening_the_game_died_in_is_recorded_once_under_the_key_it_began_with(string moment, DropFate fate)
     {
-        var server = new Stored(Record(1000));
+        var server = new StoredRecord(Record(1000));
         var g = New();
         g.SignInWith(server.Text);
         server.Up(g);
@@ -133,27 +133,6 @@ public sealed class DropHistoryRecordingTests
         else
         {
             Assert.Equal(key, entry.Id);
-        }
-    }
-
-    /// <summary>The server's record: every upload the game sends becomes it.</summary>
-    private sealed class Stored(string text)
-    {
-        public string Text { get; private set; } = text;
-
-        public void Up(GameHarness g)
-        {
-            for (var round = 0; round < 20; round++)
-            {
-                g.Step();
-                var waiting = g.Http().Waiting.Where(r => r.Path == Upload).ToList();
-                if (waiting.Count == 0) return;
-                foreach (var r in waiting)
-                {
-                    Text = r.Field("SaveFile");
-                    r.Answer("saved");
-                }
-            }
         }
     }
 }
