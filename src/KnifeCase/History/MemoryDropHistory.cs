@@ -18,7 +18,7 @@ public sealed class MemoryDropHistory : IDropHistory
     public Task<HistoryPage?> LoadPage(HistoryQuery query)
     {
         var matching = Enumerable.Range(0, entries.Count).Reverse()
-            .Where(i => (query.Case is not { } c || entries[i].Case == c) && (query.Grade is not { } g || entries[i].Grade == g))
+            .Where(i => query.Matches(entries[i]))
             .ToList();
         var start = query.Before is { } cursor && int.TryParse(cursor, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var before)
             ? matching.FindIndex(i => i < before)

@@ -97,7 +97,7 @@ public sealed class ServerDropHistory : IDropHistory
 
     public Task<HistoryPage?> LoadPage(HistoryQuery query)
     {
-        var local = outbox.Where(e => Matches(e, query)).Reverse().ToList();
+        var local = outbox.Where(query.Matches).Reverse().ToList();
         var headers = platform.GameServices.Credentials;
         if (server.Length == 0 || headers.Count == 0 || (query.Before?.StartsWith(LocalCursor, StringComparison.Ordinal) ?? false)) return Task.FromResult(LocalPage(local, query));
         return Remote(local, query, headers);
@@ -132,20 +132,7 @@ public sealed class ServerDropHistory : IDropHistory
     {
         var summary = Parse(await platform.Http.Get(server + Path + "/summary", headers).ConfigureAwait(false), HistoryJson.Default.HistorySummary);
         if (summary == null) return local.Count == 0 ? null : HistorySummary.Of(local);
-        return local.Count == 0 ? summary : Merged(summary, HistorySummary.Of(local));
-    }
-
-    /// <summary>The server's summary with the waiting entries' added, as one summary over both would be.</summary>
-    private static HistorySummary Merged(HistorySummary stored, HistorySummary waiting)
-    {
-        var tallies = stored.Tallies.Concat(waiting.Tallies)
-            .GroupBy(t => (t.Case, t.Grade, t.StatTrack))
-            .Select(g => new HistoryTally(g.Key.Case, g.Key.Grade, g.Key.StatTrack, g.Sum(t => t.Count), g.Sum(t => t.Spent), g.Sum(t => t.Received)))
-            .OrderBy(t => t.Case).ThenBy(t => t.Grade, StringComparer.Ordinal).ThenBy(t => t.StatTrack)
-            .ToList();
-        var best = stored.Best.Concat(waiting.Best).DistinctBy(e => e.Id)
-            .OrderByDescending(e => e.Worth).ThenByDescending(e => e.At).ThenBy(e => e.Id, StringComparer.Ordinal).Take(HistorySummary.BestCount).ToList();
-        return new HistorySummary(tallies, best, stored.KnivesReceived.Union(waiting.KnivesReceived).Order().ToList(), stored.Contracts + waiting.Contracts);
+        return local.Count == 0 ? summary : summary.Plus(HistorySummary.Of(local));
     }
 
     /// <summary>A page of the waiting entries alone (newest first, cursors of their own); null when none waits.</summary>
@@ -158,8 +145,6 @@ public sealed class ServerDropHistory : IDropHistory
         var end = start + page.Count;
         return new HistoryPage(page, end < local.Count ? LocalCursor + end.ToString(CultureInfo.InvariantCulture) : null, local.Count);
     }
-
-    private static bool Matches(HistoryEntry e, HistoryQuery q) => (q.Case is not { } c || e.Case == c) && (q.Grade is not { } g || e.Grade == g);
 
     private T? Parse<T>(HttpReply reply, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> type) where T : class
     {
