@@ -82,6 +82,9 @@ public sealed class WinePackageTests(ReleasePackages packages)
             Assert.DoesNotContain("Exception", log);
             // The embedded server is reached over a named pipe of this user, not a TCP port.
             Assert.Contains("embedded server at http://pipe:/KnifeCase-", log);
+            // The live hub too: its WebSocket goes over the same pipe.
+            Assert.Contains("live: WebSocket open over the server's private connection", log);
+            Assert.Contains("live: connected", log);
             Assert.True(File.Exists(Path.Combine(data, "device.key")), "no device key in %LOCALAPPDATA%\\KnifeCase");
             var rest = Screenshot.Load(Path.Combine(games, "shots1", "rest.png"));
             Assert.True(Screenshot.Near(rest.Pixel(65, 710), 0xF0A323), $"no sell button at rest: {rest.Pixel(65, 710):X6}");
