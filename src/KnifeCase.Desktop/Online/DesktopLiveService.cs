@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Net.WebSockets;
 using KnifeCase.Platform.Online;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace KnifeCase.Desktop.Online;
 
@@ -47,6 +48,7 @@ internal sealed class DesktopLiveService : ILiveService, IAsyncDisposable
                 o.HttpMessageHandlerFactory = _ => handler();
                 o.WebSocketFactory = (context, ct) => WebSocketOver(handler, context.Uri, ct);
             })
+            .AddJsonProtocol(o => o.PayloadSerializerOptions.TypeInfoResolverChain.Insert(0, LiveJson.Default))
             .WithAutomaticReconnect(delays)
             .Build();
         connection.On<ChatMessage>("Message", m => events.Enqueue(new LiveEvent(LiveEventKind.Message, Message: m)));
