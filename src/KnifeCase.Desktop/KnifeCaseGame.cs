@@ -16,6 +16,7 @@ internal sealed class KnifeCaseGame : Game
     private DrawListLog.Writer? drawLog;
     private bool updated;
     private bool presented;
+    private bool garbagePending;
 
     /// <summary>SDL makes the hidden window first; then the window waits for the settings, read beside it.</summary>
     public KnifeCaseGame(Task<HostStart> preparing)
@@ -90,9 +91,17 @@ internal sealed class KnifeCaseGame : Game
         timing?.EndPresent();
         if (!presented)
         {
-            StartGarbage.Release();
+            // With the embedded server, the start's garbage waits until that server has started
+            // too, so one pause gives back the garbage of both.
+            if (context?.Embedded == null) StartGarbage.Release();
+            else garbagePending = true;
             context?.Embedded?.Begin();
             context?.FirstFrame.Release();
+        }
+        else if (garbagePending && context!.Embedded!.StartFinished)
+        {
+            garbagePending = false;
+            StartGarbage.Release();
         }
         presented = true;
         // Outside the timed parts: the log costs the run, not the frame.

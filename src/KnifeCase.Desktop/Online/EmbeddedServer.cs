@@ -152,6 +152,9 @@ internal sealed class EmbeddedServer : IDisposable
     /// <summary>Starts the server in the background; a second call does nothing.</summary>
     public void Begin() => starting ??= Task.Run(Run);
 
+    /// <summary>True once the start has finished, one way or the other (false before <see cref="Begin"/>).</summary>
+    public bool StartFinished => starting is { IsCompleted: true };
+
     /// <summary>Waits until the start has finished, one way or the other.</summary>
     public void WaitStarted() => starting?.Wait();
 
