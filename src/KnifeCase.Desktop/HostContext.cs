@@ -122,6 +122,8 @@ internal sealed class HostContext : IDisposable
 
     public void Dispose()
     {
+        // The game's last sets (the history's outbox, say) are written off the frame: they reach the file before the exit.
+        System.FlushLocalSettings(TimeSpan.FromSeconds(3));
         // Before the embedded server stops: the hub's connection closes rather than breaks.
         Live?.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(2));
         Http?.Dispose();

@@ -35,6 +35,9 @@ internal sealed class DesktopSystemServices(ResolvedLanguage language, HostLog l
 
     public void SetLocalSetting(string key, string value) => local.Set(key, value);
 
+    /// <summary>At exit: waits a bounded time for the local settings' pending write.</summary>
+    public bool FlushLocalSettings(TimeSpan timeout) => local.Flush(timeout);
+
     public bool FileExists(string relativePath) => data.Resolve(relativePath) is { } full && File.Exists(full);
 
     public void DeleteFile(string relativePath)
