@@ -35,6 +35,8 @@ internal sealed class DesktopSystemServices(ResolvedLanguage language, HostLog l
 
     public void SetLocalSetting(string key, string value) => local.Set(key, value);
 
+    public bool LocalSettingsWriting => local.Writing;
+
     /// <summary>At exit: waits a bounded time for the local settings' pending write.</summary>
     public bool FlushLocalSettings(TimeSpan timeout) => local.Flush(timeout);
 

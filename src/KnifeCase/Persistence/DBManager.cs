@@ -242,6 +242,9 @@ public sealed class DBManager : Behaviour
     private IEnumerator SetCoin(FormBody body, int save)
     {
         inFlight = true;
+        // The history's outbox and the opening's key are kept before the record that settles them
+        // leaves: a game that dies after the server has it still finds them at its next start.
+        while (Platform.System.LocalSettingsWriting) yield return Wait.NextFrame;
         var call = new ServerCall(Platform, Url(UploadPath), form: null, signed: true,
             () => [(EpochHeader, epoch.ToString(CultureInfo.InvariantCulture)), (SequenceHeader, (++sequence).ToString(CultureInfo.InvariantCulture))], body);
         foreach (var w in call.Run()) yield return w;

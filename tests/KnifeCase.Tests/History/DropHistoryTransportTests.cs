@@ -146,6 +146,31 @@ public sealed class DropHistoryTransportTests
     }
 
     [Fact]
+    public void The_record_that_settles_an_opening_waits_until_its_history_entry_is_on_disk()
+    {
+        var g = New();
+        g.SignInWith(Record(100_000));
+        UploadsUp(g);
+        g.StartPaid(1);
+        CaseSteps.Cs.Skip();
+        g.RunToDrop();
+        UploadsUp(g);
+
+        // The outbox's write is still under way when the player sells: a crash after the record
+        // reached the server would lose the opening from the history.
+        g.Platform.FakeSystem.LocalSettingsWriting = true;
+        g.Click("sellbttn");
+        g.Step(3);
+        Assert.DoesNotContain(g.Http().Waiting, r => r.Path == Upload);
+        Assert.Single(History.Pending);
+
+        g.Platform.FakeSystem.LocalSettingsWriting = false;
+        g.Step(2);
+        var up = Assert.Single(g.Http().Waiting, r => r.Path == Upload);
+        Assert.DoesNotContain("\"opening\"", up.Field("SaveFile"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task Offline_the_pages_and_the_summary_are_what_waits_here_and_an_unreadable_outbox_is_set_aside()
     {
         var g = new GameHarness();

@@ -37,6 +37,9 @@ public sealed class FakeSystemServices : ISystemServices
 
     public void SetLocalSetting(string key, string value) => LocalSettings[key] = value;
 
+    /// <summary>A test holds it to stand for a write of the local settings still under way.</summary>
+    public bool LocalSettingsWriting { get; set; }
+
     public bool FileExists(string relativePath) => Files.Contains(relativePath);
 
     public void DeleteFile(string relativePath) => Files.Remove(relativePath);

@@ -16,6 +16,11 @@ public interface ISystemServices
     /// </summary>
     string LocalSetting(string key);
     void SetLocalSetting(string key, string value);
+    /// <summary>
+    /// True while a local setting that was set has not reached the disk yet (it is written off the
+    /// frame); a host that writes them at once is never writing.
+    /// </summary>
+    bool LocalSettingsWriting => false;
     /// <summary>Paths are relative to the app's persistent data folder, e.g. "/shop.wok".</summary>
     bool FileExists(string relativePath);
     void DeleteFile(string relativePath);
