@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.IO.Pipes;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.CompilerServices;
 using System.Runtime.ExceptionServices;
 using KnifeCase.Desktop.Platform;
 using KnifeCase.Server.Hosting;
@@ -248,7 +249,7 @@ internal sealed class EmbeddedServer : IDisposable
             {
                 b.Logging.ClearProviders();
                 b.Logging.AddProvider(new EmbeddedServerLog(log));
-                if (OperatingSystem.IsWindows() && PipeName != null) b.WebHost.UseNamedPipes(o => o.CurrentUserOnly = true);
+                if (OperatingSystem.IsWindows() && PipeName != null) UsePipes(b);
                 else b.WebHost.UseSockets(o => o.CreateBoundListenSocket = Listener);
             }).ConfigureAwait(false);
             log.Detail($"embedded server at {listenUrl} ({Path.Combine(dataFolder, StoreFactory.SqliteFileName)}), started in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
@@ -282,6 +283,11 @@ internal sealed class EmbeddedServer : IDisposable
         PrivateFolder.CreateFile(db);
         foreach (var file in new[] { db, db + "-wal", db + "-shm", db + "-journal" }) PrivateFolder.EnsureFile(file, log.Info);
     }
+
+    // Apart, so the pipes' transport is loaded only where it is used (Windows).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    [System.Runtime.Versioning.SupportedOSPlatform("windows")]
+    private static void UsePipes(Microsoft.AspNetCore.Builder.WebApplicationBuilder b) => b.WebHost.UseNamedPipes(o => o.CurrentUserOnly = true);
 
     /// <summary>Kestrel listens on the socket bound at open; any other address it is given is its own.</summary>
     private Socket Listener(EndPoint asked) =>

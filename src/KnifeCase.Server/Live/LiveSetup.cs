@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using KnifeCase.Server.Hosting;
 using KnifeCase.Server.Saves;
 using Microsoft.AspNetCore.SignalR;
@@ -21,17 +22,20 @@ public static class LiveSetup
         services.AddSingleton<IUploadWatcher>(sp => sp.GetRequiredService<LiveFeed>());
         services.AddHostedService(sp => sp.GetRequiredService<LiveFeed>());
         services.AddHostedService<ChatPurgeRelay>();
+        // The gate is the one registered above; added by type, it would also compile an activator.
+        services.AddOptions<HubOptions>().Configure<LiveCallGate>((o, gate) => o.AddFilter(gate));
         var signalR = services.AddSignalR(o =>
         {
-            o.AddFilter<LiveCallGate>();
             // A chat line is at most 200 characters; nothing a client sends needs more.
             o.MaximumReceiveMessageSize = 8 * 1024;
         });
-        if (settings.Redis.Length > 0)
-        {
-            signalR.AddStackExchangeRedis(settings.Redis, o => o.Configuration.ChannelPrefix = RedisChannel.Literal("KnifeCase"));
-        }
+        if (settings.Redis.Length > 0) AddRedis(signalR, settings.Redis);
     }
+
+    // Apart, so a server without Redis (the game's own above all) never loads its assemblies.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void AddRedis(ISignalRServerBuilder signalR, string redis) =>
+        signalR.AddStackExchangeRedis(redis, o => o.Configuration.ChannelPrefix = RedisChannel.Literal("KnifeCase"));
 
     public static void MapLive(WebApplication app)
     {
