@@ -126,6 +126,7 @@ public sealed class GameServer : IAsyncDisposable
         builder.Services.AddSingleton<UploadAuditor>();
         builder.Services.AddSingleton(new FormLimits());
         builder.Services.AddSingleton<SaveDesk>();
+        builder.Services.ConfigureHttpJsonOptions(o => o.SerializerOptions.TypeInfoResolverChain.Insert(0, ServerJson.Default));
         builder.WebHost.ConfigureKestrel(k =>
         {
             k.Limits.MaxRequestBodySize = settings.Limits.MaxDbBodyBytes;

@@ -28,7 +28,7 @@ public static class LiveSetup
         {
             // A chat line is at most 200 characters; nothing a client sends needs more.
             o.MaximumReceiveMessageSize = 8 * 1024;
-        });
+        }).AddJsonProtocol(o => o.PayloadSerializerOptions.TypeInfoResolverChain.Insert(0, ServerJson.Default));
         if (settings.Redis.Length > 0) AddRedis(signalR, settings.Redis);
     }
 
