@@ -120,9 +120,12 @@ public sealed class GameServer : IAsyncDisposable
         builder.Services.AddSingleton(_ => StoreFactory.Open(settings));
         builder.Services.AddSingleton<Authenticator>();
         builder.Services.AddSingleton<RankBoard>();
-        builder.Services.AddSingleton(_ => new SaveFileCheck(Catalogue(settings), settings.Limits.MaxSaveFileChars));
-        builder.Services.AddSingleton(_ => new Drops.DropCheck(Catalogue(settings)));
-        builder.Services.AddSingleton(_ => new EconomyAudit(Economy(settings)));
+        // The assets are found and the catalogue read once, for every check that holds records against it.
+        var assets = new Lazy<FolderAssetSource>(() => Assets(settings));
+        var catalogue = new Lazy<List<Core.Knifes>>(() => Shop.CatalogueFile.Load(assets.Value));
+        builder.Services.AddSingleton(_ => new SaveFileCheck(catalogue.Value, settings.Limits.MaxSaveFileChars));
+        builder.Services.AddSingleton(_ => new Drops.DropCheck(catalogue.Value));
+        builder.Services.AddSingleton(_ => new EconomyAudit(Economy(assets.Value, catalogue.Value)));
         builder.Services.AddSingleton<UploadAuditor>();
         builder.Services.AddSingleton(new FormLimits());
         builder.Services.AddSingleton<SaveDesk>();
@@ -180,14 +183,9 @@ public sealed class GameServer : IAsyncDisposable
         return ctx.Response.WriteAsync("unavailable: " + string.Join("; ", reasons));
     }
 
-    private static List<Core.Knifes> Catalogue(ServerSettings settings) => Shop.CatalogueFile.Load(Assets(settings));
-
     /// <summary>The game's economy from its own data: the catalogue, the cases' pictures and the contract lists.</summary>
-    private static EconomyRules Economy(ServerSettings settings)
-    {
-        var assets = Assets(settings);
-        return new EconomyRules(Shop.CatalogueFile.Load(assets), Cases.CaseData.PictureNames(assets), Cases.CaseData.LoadTemplates(assets), Contract.ContractTable.Load(assets).Rows);
-    }
+    private static EconomyRules Economy(FolderAssetSource assets, List<Core.Knifes> catalogue) =>
+        new(catalogue, Cases.CaseData.PictureNames(assets), Cases.CaseData.LoadTemplates(assets), Contract.ContractTable.Load(assets).Rows);
 
     private static FolderAssetSource Assets(ServerSettings settings)
     {
