@@ -32,13 +32,20 @@ public sealed class Authenticator(IGameStore store, ServerClock clock, IOptions<
     /// <summary>The player a request's bearer token belongs to, or null for a missing, unknown or expired token.</summary>
     public async Task<string?> PlayerAsync(HttpRequest request, CancellationToken ct)
     {
-        var header = request.Headers.Authorization.ToString();
-        const string scheme = "Bearer ";
-        if (!header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase)) return null;
-        var token = header[scheme.Length..].Trim();
-        if (token.Length is 0 or > 256) return null;
+        if (BearerText(request) is not { } token || !HasTokenLength(token)) return null;
         return await PlayerOfHashAsync(Secrets.Hash(token), request, ct);
     }
+
+    /// <summary>What follows the Bearer scheme in the Authorization header, trimmed; null when the header has no such scheme.</summary>
+    public static string? BearerText(HttpRequest request)
+    {
+        var header = request.Headers.Authorization.ToString();
+        const string scheme = "Bearer ";
+        return header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase) ? header[scheme.Length..].Trim() : null;
+    }
+
+    /// <summary>Whether a text is of a length a token can have; no longer one is hashed or looked up.</summary>
+    public static bool HasTokenLength(string token) => token.Length is > 0 and <= 256;
 
     /// <summary>The player a token (given by its hash) belongs to, or null when it is unknown or expired; the live hub asks again on every call.</summary>
     public async Task<string?> PlayerOfHashAsync(string hash, HttpRequest? request, CancellationToken ct)

@@ -34,11 +34,8 @@ public sealed class LiveSignIn(Authenticator auth)
 
     private static string? Token(HttpContext ctx)
     {
-        var header = ctx.Request.Headers.Authorization.ToString();
-        const string scheme = "Bearer ";
-        var token = header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase) ? header[scheme.Length..].Trim()
-            : WebSocketRequest(ctx) ? ctx.Request.Query["access_token"].ToString() : "";
-        return token.Length is 0 or > 256 ? null : token;
+        var token = Authenticator.BearerText(ctx.Request) ?? (WebSocketRequest(ctx) ? ctx.Request.Query["access_token"].ToString() : "");
+        return Authenticator.HasTokenLength(token) ? token : null;
     }
 
     // The WebSocket middleware is not in the slim host, so its own check cannot be asked: an HTTP/1.1
