@@ -308,8 +308,9 @@ public sealed class LiveChat : Behaviour
         joined = target;
         standing = history.Standing;
         mutedUntil = history.MutedUntil;
-        // What came in while the join was out stays; the history fills in before it.
-        foreach (var m in history.Messages.TakeLast(HistorySize)) Add(m);
+        // What came in while the join was out stays; the history fills in before it, and the list
+        // is built once for all of it below.
+        foreach (var m in history.Messages.TakeLast(HistorySize)) Insert(m);
         Log($"chat: joined {target}, {messages.Count} messages");
         Rebuild();
         Refresh();
@@ -384,13 +385,27 @@ public sealed class LiveChat : Behaviour
         feedSecond = -1;
     }
 
-    /// <summary>Adds a message in id order; false when it is already held.</summary>
+    /// <summary>Adds a message in id order; true when it is the newest, for the caller to append its row.</summary>
     private bool Add(ChatMessage message)
+    {
+        var at = Insert(message);
+        if (at < 0) return false;
+        // Only the newest goes straight to the end of the list; anything older rebuilds it.
+        var newest = at == messages.Count - 1;
+        if (!newest) Rebuild();
+        return newest;
+    }
+
+    /// <summary>
+    /// Puts a message in its place by id, the oldest leaving past <see cref="HistorySize"/> with its
+    /// row: where it stands now, or -1 when it was held already or was itself the oldest to leave.
+    /// </summary>
+    private int Insert(ChatMessage message)
     {
         var at = messages.Count;
         while (at > 0 && messages[at - 1].Id >= message.Id)
         {
-            if (messages[at - 1].Id == message.Id) return false;
+            if (messages[at - 1].Id == message.Id) return -1;
             at--;
         }
         messages.Insert(at, message);
@@ -398,10 +413,9 @@ public sealed class LiveChat : Behaviour
         {
             if (rows.Remove(messages[0].Id, out var row)) Scene.Destroy(row.Owner);
             messages.RemoveAt(0);
+            at--;
         }
-        // Only the newest goes straight to the end of the list; anything older rebuilds it.
-        if (at != messages.Count - 1) Rebuild();
-        return at == messages.Count - 1;
+        return at;
     }
 
     private void Rebuild()
@@ -420,7 +434,10 @@ public sealed class LiveChat : Behaviour
     /// <summary>A muted player kept without a name (by an older version) gets the one their message carries.</summary>
     private void Learn(ChatMessage message)
     {
-        if (muted.Players.Any(p => p.Id == message.PlayerId && p.Name.Length == 0)) muted.Learn(message.PlayerId, message.Name);
+        if (!muted.Players.Any(p => p.Id == message.PlayerId && p.Name.Length == 0)) return;
+        muted.Learn(message.PlayerId, message.Name);
+        // An open muted list shows the name from its next refresh on.
+        mutedListStale = true;
     }
 
     private void Append(ChatMessage message)

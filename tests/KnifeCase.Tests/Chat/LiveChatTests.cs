@@ -280,6 +280,22 @@ public sealed class LiveChatTests
     }
 
     [Fact]
+    public void A_new_message_in_a_full_room_keeps_the_rows_already_shown()
+    {
+        var g = Signed(p => Fill(p, LiveChat.HistorySize));
+        OpenChat(g);
+        var before = Rows(g);
+
+        g.Platform.FakeLive.Push(Message(LiveChat.HistorySize + 1, "player-bob", "one more"));
+        g.Step();
+        var after = Rows(g);
+        Assert.Equal(LiveChat.HistorySize, after.Count);
+        // Only the oldest row left and one came at the end: the rest are the very rows shown before.
+        Assert.True(before.Skip(1).SequenceEqual(after.Take(LiveChat.HistorySize - 1)), "the rows shown were made again");
+        Assert.Equal("one more", after[^1].Text.Text);
+    }
+
+    [Fact]
     public void Own_messages_have_no_mute_or_report()
     {
         var g = Signed(p => p.FakeLive.Rooms[ChatRooms.Everyone] = [Message(1, "player-ann", "mine"), Message(2, "player-bob", "theirs")]);
