@@ -353,7 +353,7 @@ public sealed class CaseScript : Behaviour
             sellcost = statTrack ? knife.knifePrice : knife.knifePrice / 2;
             nametemp = knife.weapName;
             // What keeping it would store: twice the catalogue price for StatTrack.
-            DropSaleValue = statTrack ? (int)Math.Min(2L * knife.knifePrice, int.MaxValue) : knife.knifePrice;
+            DropSaleValue = History.DropRecords.Worth(knife, statTrack);
         }
         // Written every frame; a new string only when the value changed.
         if (shownCost != sellcost)

@@ -67,7 +67,7 @@ public sealed class SaveLoad : Behaviour
         {
             Record(History.DropFate.Kept);
             // As keeping the drop would: twice the catalogue price for StatTrack, then the cards from the record.
-            inventory.invitems.Add(new InvWeapon(knife.SpriteName, inventory.invitems.Count, knife.type, knife.weapName, o.StatTrack ? (int)Math.Min(2L * knife.knifePrice, int.MaxValue) : knife.knifePrice, o.StatTrack));
+            inventory.invitems.Add(new InvWeapon(knife.SpriteName, inventory.invitems.Count, knife.type, knife.weapName, History.DropRecords.Worth(knife, o.StatTrack), o.StatTrack));
             Saving();
             inventory.invitems.Clear();
             inventory.itemHolderList.Clear();
