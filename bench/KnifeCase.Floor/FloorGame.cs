@@ -21,9 +21,6 @@ internal sealed class FloorGame : Game
     private readonly DrawListLog.Reader log;
     private readonly FrameTiming timing;
     private readonly List<DrawListLog.Command> frame = new();
-    /// <summary>The game's own budget of pictures uploaded ahead a frame.</summary>
-    private const int UploadBudget = 1 << 20;
-
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
     private readonly List<Texture2D> textures = new();
     private readonly PictureQueue asked = new();
@@ -93,7 +90,8 @@ internal sealed class FloorGame : Game
         timing.BeginDraw();
         GraphicsDevice.Clear(ColorConvert.Bars);
         foreach (var (file, width, height) in log.Asked) asked.Want(Sprite(file, width, height));
-        pictures.Prepare(asked, UploadBudget);
+        // The game's own budget, so the floor uploads ahead as the game does.
+        pictures.Prepare(asked, PictureLoader.UploadBudget);
         var begun = false;
         var scissor = Rectangle.Empty;
         foreach (var c in frame)

@@ -16,9 +16,6 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>The letterbox bars: near-black, a shade darker than any panel.</summary>
     public static readonly Color Bars = ColorConvert.Bars;
 
-    /// <summary>Pixels uploaded ahead a frame: one large drop picture, or a handful of strip pictures.</summary>
-    private const int UploadBudget = 1 << 20;
-
     /// <summary>Hidden texts whose glyphs are made ahead a frame, so a panel uncovered later shows at once.</summary>
     private const int HiddenGlyphBudget = 4;
 
@@ -57,7 +54,7 @@ internal sealed class FrameRenderer : IDisposable
         viewport.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
         if (capture) device.SetRenderTarget(Target(pp.BackBufferWidth, pp.BackBufferHeight));
         device.Clear(Bars);
-        textures.Prepare(scene.Pictures, UploadBudget);
+        textures.Prepare(scene.Pictures, PictureLoader.UploadBudget);
         builder.Build(scene, list);
         covered.Cull(list, hidden);
         if (!drawnOnce)

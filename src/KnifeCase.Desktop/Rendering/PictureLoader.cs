@@ -10,6 +10,9 @@ namespace KnifeCase.Desktop.Rendering;
 /// </summary>
 internal sealed class PictureLoader
 {
+    /// <summary>Pixels uploaded ahead a frame: one large drop picture, or a handful of strip pictures.</summary>
+    public const int UploadBudget = 1 << 20;
+
     private readonly Func<Sprite, Task<DecodedPicture>> decodeAhead;
     private readonly Func<Sprite, DecodedPicture> decodeNow;
     private readonly Func<DecodedPicture, object> upload;
