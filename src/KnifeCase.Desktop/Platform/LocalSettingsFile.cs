@@ -82,15 +82,16 @@ internal sealed class LocalSettingsFile(string path, Action<string> log, Action<
             {
             }
         }
-        catch
+        catch (Exception e)
         {
-            // Not the file system's: the next set starts a writer again, and no flush waits for this one.
+            // Not the file system's. Nothing awaits this writer, so a fault thrown on would vanish
+            // unseen: it is logged, the next set starts a writer again, and no flush waits for this one.
+            log($"cannot keep the local settings in {path}: {e.GetType().Name}: {e.Message}");
             lock (gate)
             {
                 writing = false;
                 Monitor.PulseAll(gate);
             }
-            throw;
         }
     }
 

@@ -140,6 +140,26 @@ public sealed class LocalSettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void A_fault_of_the_writer_itself_is_logged_and_neither_the_exit_nor_the_upload_waits_for_it()
+    {
+        var attempts = 0;
+        var settings = new LocalSettingsFile(SettingsPath, log.Enqueue, (temporary, lines) =>
+        {
+            if (Interlocked.Increment(ref attempts) == 1) throw new InvalidOperationException("writer broke");
+            File.WriteAllLines(temporary, lines);
+        });
+
+        settings.Set("muted", "7/Ann");
+        Assert.True(settings.Flush(Ample));
+        Assert.False(settings.Writing);
+        Assert.Single(log, l => l.Contains("writer broke", StringComparison.Ordinal));
+
+        settings.Set("feed", "1");
+        Assert.True(settings.Flush(Ample));
+        Assert.Equal(["muted=7/Ann", "feed=1"], File.ReadAllLines(SettingsPath));
+    }
+
+    [Fact]
     public void The_exit_waits_for_the_pending_write_and_says_when_it_cannot()
     {
         using var writer = new HeldWriter();
