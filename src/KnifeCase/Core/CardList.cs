@@ -181,21 +181,11 @@ public abstract class CardList : Behaviour
         foreach (var card in itemHolderList)
         {
             if (wanting == 0) break;
-            var g = IndexOfGrade(card.Tag);
+            var g = (Rarity.Of(card.Tag)?.Order ?? 0) - 1;
             if (g < 0 || left[g] == 0 || !MayShow(card)) continue;
             if (--left[g] == 0) wanting--;
             Scene.Pictures.Want(card.GetComponent<KnifeCard>()?.itemImage.Sprite);
         }
-    }
-
-    private static int IndexOfGrade(string tag)
-    {
-        var grades = Rarity.Grades;
-        for (var i = 0; i < grades.Count; i++)
-        {
-            if (grades[i].Tag == tag) return i;
-        }
-        return -1;
     }
 
     /// <summary>Grade filter <paramref name="number"/> (1..6, lowest grade first).</summary>
