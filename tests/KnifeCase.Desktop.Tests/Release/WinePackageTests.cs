@@ -41,6 +41,10 @@ public sealed class WinePackageTests(ReleasePackages packages)
         {
             var (booted, bootLog) = Tool.Run("wineboot", ["--init"], RunTimeout, Env);
             Assert.True(booted == 0, "wineboot failed: " + bootLog);
+            // wineboot returns while the new prefix is still being set up; a program started then can
+            // fail with "ShellExecuteEx failed: Internal error". Wait until the prefix's processes end.
+            var (settled, settleLog) = Tool.Run("wineserver", ["-w"], RunTimeout, Env);
+            Assert.True(settled == 0, "wineserver -w failed: " + settleLog);
             File.Delete(Path.Combine(prefix, "dosdevices", "z:"));
             var games = Path.Combine(prefix, "drive_c", "Games");
             ZipFile.ExtractToDirectory(Path.Combine(packages.Output, ReleasePackages.GameArchive("win-x64")), games);
